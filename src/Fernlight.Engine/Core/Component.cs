@@ -1,0 +1,64 @@
+using System.Collections;
+
+namespace Fernlight.Engine;
+
+/// <summary>
+/// Behaviour attached to a game object. Hooks: Awake (created), OnEnable, Start (before the first update),
+/// Update (every frame), LateUpdate, OnDisable, OnDestroy.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    private bool _live;
+    internal bool Started;
+    internal bool Destroyed;
+    internal bool HasUpdate, HasLateUpdate;
+
+    public GameObject GameObject { get; internal set; } = null!;
+    public Transform Transform => GameObject.Transform;
+    public EngineContext Context => GameObject.Context;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set { if (_enabled == value) return; _enabled = value; RefreshLive(); }
+    }
+
+    /// <summary>Enabled, attached to an active object and not destroyed.</summary>
+    public bool IsActiveAndEnabled => _live;
+
+    internal void RefreshLive()
+    {
+        bool want = _enabled && !Destroyed && GameObject.ActiveInHierarchy;
+        if (want == _live) return;
+        _live = want;
+        if (want) OnEnable(); else OnDisable();
+    }
+
+    internal void CallAwake() => Awake();
+    internal void CallStart() { Started = true; Start(); }
+    internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
+
+    internal void CallDestroy()
+    {
+        if (Destroyed) return;
+        Destroyed = true;
+        if (_live) { _live = false; OnDisable(); }
+        OnDestroy();
+    }
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    public StepHandle StartCoroutine(IEnumerator routine) => Context.Steps.Start(this, routine);
+    public void StopCoroutine(StepHandle? handle) => Context.Steps.Stop(handle);
+    public void StopAllCoroutines() => Context.Steps.StopAllOf(this);
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+}

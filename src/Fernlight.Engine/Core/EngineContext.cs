@@ -1,0 +1,108 @@
+namespace Fernlight.Engine;
+
+/// <summary>
+/// One running world: clock, objects, scenes, timed steps, tweens, pools, input, sound, settings and log.
+/// Each thread has its own current context, so headless games can run side by side.
+/// </summary>
+public sealed class EngineContext
+{
+    [ThreadStatic] private static EngineContext? _current;
+
+    public static EngineContext Current
+    {
+        get => _current ??= new EngineContext();
+        set => _current = value;
+    }
+
+    public FrameClock Clock { get; } = new();
+    public Logger Log { get; } = new();
+    public GameRandom Random { get; } = new(12345);
+    public World World { get; }
+    public SceneManager Scenes { get; }
+    public StepRunner Steps { get; } = new();
+    public TweenEngine Tweens { get; } = new();
+    public PoolManager Pools { get; } = new();
+    public InputState Input { get; } = new();
+    public SoundManager Sound { get; } = new();
+    public PlayerPrefs Prefs { get; } = new();
+    public Localization Localization { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+    public Layers Layers { get; } = new();
+
+    public EngineContext()
+    {
+        World = new World(this);
+        Scenes = new SceneManager(this);
+        Log.FrameSource = () => Clock.FrameCount;
+    }
+
+    /// <summary>Makes a fresh context current for this thread and returns it.</summary>
+    public static EngineContext CreateCurrent(int seed = 12345)
+    {
+        var c = new EngineContext();
+        c.Random.SetSeed(seed);
+        Current = c;
+        return c;
+    }
+
+    /// <summary>
+    /// Runs one frame: clock, scene activation, Start, Update, tweens, timed steps, LateUpdate,
+    /// then the sound front's delayed sounds. Input must have been fed for this frame before the call.
+    /// </summary>
+    public void Step(float unscaledDeltaTime)
+    {
+        var previous = _current;
+        _current = this;
+        try
+        {
+            Clock.Advance(unscaledDeltaTime);
+            Scenes.ProcessPending();
+            World.RunStarts();
+            World.RunUpdates();
+            Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+            Steps.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+            World.RunLateUpdates();
+            Sound.Update(Clock.UnscaledDeltaTime);
+            World.FlushDestroyed();
+            Input.EndFrame();
+        }
+        finally
+        {
+            _current = previous ?? this;
+        }
+    }
+}
+
+/// <summary>Size of the virtual screen the scenes are laid out in.</summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public bool FullScreen { get; set; }
+    public float Aspect => Height == 0 ? 1 : (float)Width / Height;
+}
+
+/// <summary>Display layers by name (up to 32), as cameras select what they see by layer.</summary>
+public sealed class Layers
+{
+    private readonly List<string> _names = new() { "Default" };
+
+    public int this[string name] => NameToLayer(name);
+
+    public int NameToLayer(string name)
+    {
+        int i = _names.IndexOf(name);
+        if (i >= 0) return i;
+        if (_names.Count >= 32) return 0;
+        _names.Add(name);
+        return _names.Count - 1;
+    }
+
+    public string LayerToName(int layer) => layer >= 0 && layer < _names.Count ? _names[layer] : "";
+    public int Mask(params string[] names)
+    {
+        int m = 0;
+        foreach (var n in names) m |= 1 << NameToLayer(n);
+        return m;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Reflection;
+
+namespace Fernlight.Engine;
+
+/// <summary>
+/// Keeps every component and runs the per-frame hooks in registration order, which makes a frame
+/// deterministic: the same objects created in the same order always update in the same order.
+/// </summary>
+public sealed class World
+{
+    private static readonly Dictionary<Type, (bool update, bool late)> HookCache = new();
+    private readonly List<Component> _all = new(1024);
+    private readonly List<Component> _updates = new(1024);
+    private readonly List<Component> _lates = new(64);
+    private readonly List<Component> _toStart = new(256);
+    private readonly List<GameObject> _destroyed = new();
+
+    internal World(EngineContext context) { }
+
+    public int ComponentCount => _all.Count;
+
+    internal void Register(Component c)
+    {
+        var (u, l) = Hooks(c.GetType());
+        c.HasUpdate = u; c.HasLateUpdate = l;
+        _all.Add(c);
+        if (u) _updates.Add(c);
+        if (l) _lates.Add(c);
+        _toStart.Add(c);
+    }
+
+    private static (bool, bool) Hooks(Type t)
+    {
+        lock (HookCache)
+        {
+            if (HookCache.TryGetValue(t, out var h)) return h;
+            const BindingFlags F = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+            bool u = t.GetMethod("Update", F, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+            bool l = t.GetMethod("LateUpdate", F, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+            h = (u, l);
+            HookCache[t] = h;
+            return h;
+        }
+    }
+
+    internal void MarkDestroyed(GameObject go) => _destroyed.Add(go);
+
+    internal void RunStarts()
+    {
+        // Start runs once, before the first update of a live component; components waiting on an
+        // inactive object keep waiting.
+        int n = _toStart.Count;
+        if (n == 0) return;
+        int write = 0;
+        for (int i = 0; i < _toStart.Count; i++)
+        {
+            var c = _toStart[i];
+            if (c.Destroyed) continue;
+            if (i < n && c.IsActiveAndEnabled) c.CallStart();
+            else _toStart[write++] = c;
+        }
+        _toStart.RemoveRange(write, _toStart.Count - write);
+    }
+
+    internal void RunUpdates()
+    {
+        int n = _updates.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _updates[i];
+            if (c.IsActiveAndEnabled && c.Started) c.CallUpdate();
+        }
+    }
+
+    internal void RunLateUpdates()
+    {
+        int n = _lates.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _lates[i];
+            if (c.IsActiveAndEnabled && c.Started) c.CallLateUpdate();
+        }
+    }
+
+    internal void FlushDestroyed()
+    {
+        if (_destroyed.Count == 0) return;
+        _all.RemoveAll(c => c.Destroyed);
+        _updates.RemoveAll(c => c.Destroyed);
+        _lates.RemoveAll(c => c.Destroyed);
+        _toStart.RemoveAll(c => c.Destroyed);
+        _destroyed.Clear();
+    }
+
+    /// <summary>Every live component of type T, in registration order.</summary>
+    public void FindAll<T>(List<T> into) where T : class
+    {
+        for (int i = 0; i < _all.Count; i++)
+            if (_all[i] is T t && _all[i].IsActiveAndEnabled) into.Add(t);
+    }
+
+    public T? FindFirst<T>() where T : class
+    {
+        for (int i = 0; i < _all.Count; i++)
+            if (_all[i] is T t && _all[i].IsActiveAndEnabled) return t;
+        return null;
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+
+namespace Fernlight.Engine;
+
+/// <summary>Components of pooled objects that want to hear when the pool hands them out or takes them back.</summary>
+public interface IPoolable
+{
+    void OnSpawned();
+    void OnDespawned();
+}
+
+/// <summary>
+/// A named pool: templates registered by name are built by a factory, handed out active and taken back
+/// inactive. Every IPoolable component of the object (and its children) is told both times.
+/// </summary>
+public sealed class SpawnPool
+{
+    private readonly Dictionary<string, Func<GameObject>> _factories = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Stack<GameObject>> _free = new(StringComparer.Ordinal);
+    private readonly Dictionary<GameObject, string> _templateOf = new();
+    private readonly HashSet<GameObject> _spawned = new();
+    private readonly List<GameObject> _spawnedOrder = new();
+    private readonly Stack<List<IPoolable>> _lists = new();
+    private GameObject? _root;
+
+    internal SpawnPool(string name) { Name = name; }
+
+    public string Name { get; }
+    public int SpawnedCount => _spawned.Count;
+    public IReadOnlyList<GameObject> Spawned => _spawnedOrder;
+
+    /// <summary>The inactive holder under which free objects wait.</summary>
+    public GameObject Root
+    {
+        get
+        {
+            if (_root == null || _root.IsDestroyed)
+            {
+                _root = new GameObject("Pool:" + Name);
+                EngineContext.Current.Scenes.DontDestroyOnLoad(_root);
+            }
+            return _root;
+        }
+    }
+
+    public void Register(string template, Func<GameObject> factory) => _factories[template] = factory;
+    public bool HasTemplate(string template) => _factories.ContainsKey(template);
+
+    /// <summary>Builds objects ahead of time so play does not allocate them.</summary>
+    public void Prewarm(string template, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var go = Build(template);
+            if (go == null) return;
+            go.SetActive(false);
+            go.Transform.SetParent(Root.Transform);
+            Free(template).Push(go);
+        }
+    }
+
+    private Stack<GameObject> Free(string template)
+    {
+        if (!_free.TryGetValue(template, out var s)) _free[template] = s = new Stack<GameObject>();
+        return s;
+    }
+
+    private GameObject? Build(string template)
+    {
+        if (!_factories.TryGetValue(template, out var f))
+        {
+            Log.Error("Pool " + Name + " has no template " + template);
+            return null;
+        }
+        var go = f();
+        _templateOf[go] = template;
+        return go;
+    }
+
+    public GameObject? Spawn(string template, Vector3 position, Transform? parent = null)
+    {
+        var stack = Free(template);
+        GameObject? go = null;
+        while (stack.Count > 0 && go == null)
+        {
+            var c = stack.Pop();
+            if (!c.IsDestroyed) go = c;
+        }
+        go ??= Build(template);
+        if (go == null) return null;
+        go.Transform.SetParent(parent);
+        go.Transform.Position = position;
+        _spawned.Add(go);
+        _spawnedOrder.Add(go);
+        go.SetActive(true);
+        Notify(go, spawned: true);
+        return go;
+    }
+
+    public T? Spawn<T>(string template, Vector3 position, Transform? parent = null) where T : class =>
+        Spawn(template, position, parent)?.GetComponent<T>();
+
+    public bool IsSpawned(GameObject? go) => go != null && _spawned.Contains(go);
+
+    /// <summary>Takes the object back; an object that is not out of this pool is left alone.</summary>
+    public bool Despawn(GameObject? go)
+    {
+        if (go == null || !_spawned.Remove(go)) return false;
+        _spawnedOrder.Remove(go);
+        // running animations end with the object's life, so a reused object never inherits them
+        EngineContext.Current.Tweens.KillAllOf(go);
+        Notify(go, spawned: false);
+        if (go.IsDestroyed) return true;
+        go.SetActive(false);
+        go.Transform.SetParent(Root.Transform);
+        if (_templateOf.TryGetValue(go, out var template)) Free(template).Push(go);
+        return true;
+    }
+
+    /// <summary>Takes the object back after a delay (game time), unless it was taken back already.</summary>
+    public void Despawn(GameObject go, float delay)
+    {
+        EngineContext.Current.Tweens.DelayedCall(delay, () => Despawn(go));
+    }
+
+    public void DespawnAll()
+    {
+        for (int i = _spawnedOrder.Count - 1; i >= 0; i--)
+        {
+            if (i >= _spawnedOrder.Count) continue;
+            Despawn(_spawnedOrder[i]);
+        }
+    }
+
+    private void Notify(GameObject go, bool spawned)
+    {
+        // notifications may spawn or despawn other objects, so each call has its own list
+        var list = _lists.Count > 0 ? _lists.Pop() : new List<IPoolable>();
+        list.Clear();
+        go.GetComponentsInChildren(list, includeInactive: true);
+        for (int i = 0; i < list.Count; i++)
+        {
+            try
+            {
+                if (spawned) list[i].OnSpawned(); else list[i].OnDespawned();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "Error in pool notification of " + go.Name);
+            }
+        }
+        list.Clear();
+        _lists.Push(list);
+    }
+}
+
+public sealed class PoolManager
+{
+    private readonly Dictionary<string, SpawnPool> _pools = new(StringComparer.Ordinal);
+
+    public SpawnPool this[string name] => Get(name);
+
+    public SpawnPool Get(string name)
+    {
+        if (!_pools.TryGetValue(name, out var p)) _pools[name] = p = new SpawnPool(name);
+        return p;
+    }
+
+    public bool Exists(string name) => _pools.ContainsKey(name);
+}
+
+public static class Pools
+{
+    public static SpawnPool Get(string name) => EngineContext.Current.Pools.Get(name);
+    public static SpawnPool BoardItems => Get("BoardItems");
+    public static SpawnPool UIGlobal => Get("UIGlobal");
+}

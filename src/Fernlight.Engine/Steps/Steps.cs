@@ -1,0 +1,161 @@
+using System.Collections;
+
+namespace Fernlight.Engine;
+
+/// <summary>Wait a number of seconds of game time (scaled by the game speed).</summary>
+public sealed class WaitForSeconds
+{
+    public WaitForSeconds(float seconds) { Seconds = seconds; }
+    public float Seconds { get; }
+}
+
+/// <summary>Wait a number of real seconds (not scaled by the game speed).</summary>
+public sealed class WaitForSecondsRealtime
+{
+    public WaitForSecondsRealtime(float seconds) { Seconds = seconds; }
+    public float Seconds { get; }
+}
+
+/// <summary>Wait until the condition holds; it is tested once per frame.</summary>
+public sealed class WaitUntil
+{
+    public WaitUntil(Func<bool> condition) { Condition = condition; }
+    public Func<bool> Condition { get; }
+}
+
+/// <summary>Wait while the condition holds.</summary>
+public sealed class WaitWhile
+{
+    public WaitWhile(Func<bool> condition) { Condition = condition; }
+    public Func<bool> Condition { get; }
+}
+
+/// <summary>A running timed step. Yield null to wait one frame, or one of the wait objects, another routine or handle.</summary>
+public sealed class StepHandle
+{
+    internal readonly Stack<IEnumerator> Stack = new(2);
+    internal Component? OwnerComponent;
+    internal GameObject? OwnerObject;
+    internal float Remaining;
+    internal bool Realtime;
+    internal bool Timed;
+    internal Func<bool>? Until;
+    internal bool UntilValue;
+    internal StepHandle? WaitingOn;
+    public bool IsDone { get; internal set; }
+}
+
+/// <summary>
+/// Runs timed steps once per frame after the updates, in the order they were started.
+/// A step starts running at once, up to its first wait.
+/// </summary>
+public sealed class StepRunner
+{
+    private readonly List<StepHandle> _running = new(64);
+
+    public int Count => _running.Count;
+
+    public StepHandle Start(Component? owner, IEnumerator routine)
+    {
+        var h = new StepHandle { OwnerComponent = owner, OwnerObject = owner?.GameObject };
+        h.Stack.Push(routine);
+        if (owner != null && !owner.GameObject.ActiveInHierarchy)
+        {
+            // an inactive object cannot run steps
+            h.IsDone = true;
+            return h;
+        }
+        _running.Add(h);
+        Advance(h);
+        return h;
+    }
+
+    /// <summary>Starts a step owned by no component (it runs until it ends or is stopped).</summary>
+    public StepHandle Start(IEnumerator routine) => Start(null, routine);
+
+    public void Stop(StepHandle? h)
+    {
+        if (h == null) return;
+        h.IsDone = true;
+        h.Stack.Clear();
+    }
+
+    public void StopAllOf(Component owner)
+    {
+        for (int i = 0; i < _running.Count; i++)
+            if (_running[i].OwnerComponent == owner) Stop(_running[i]);
+    }
+
+    public void StopAllOf(GameObject owner)
+    {
+        for (int i = 0; i < _running.Count; i++)
+            if (_running[i].OwnerObject == owner) Stop(_running[i]);
+    }
+
+    public void StopAll()
+    {
+        foreach (var h in _running) Stop(h);
+    }
+
+    internal void Update(float dt, float unscaledDt)
+    {
+        int n = _running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var h = _running[i];
+            if (h.IsDone) continue;
+            if (h.Timed)
+            {
+                h.Remaining -= h.Realtime ? unscaledDt : dt;
+                if (h.Remaining > 0) continue;
+                h.Timed = false;
+            }
+            else if (h.Until != null)
+            {
+                bool v;
+                try { v = h.Until(); }
+                catch (Exception ex) { Log.Exception(ex, "Error in a wait condition"); Stop(h); continue; }
+                if (v != h.UntilValue) continue;
+                h.Until = null;
+            }
+            else if (h.WaitingOn != null)
+            {
+                if (!h.WaitingOn.IsDone) continue;
+                h.WaitingOn = null;
+            }
+            Advance(h);
+        }
+        if (n > 0) _running.RemoveAll(static h => h.IsDone);
+    }
+
+    private void Advance(StepHandle h)
+    {
+        while (h.Stack.Count > 0 && !h.IsDone)
+        {
+            var top = h.Stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "Error in a timed step");
+                Stop(h);
+                return;
+            }
+            if (h.IsDone) return;
+            if (!moved) { h.Stack.Pop(); continue; }
+            switch (top.Current)
+            {
+                case null: return;
+                case WaitForSeconds w: h.Timed = true; h.Realtime = false; h.Remaining = w.Seconds; return;
+                case WaitForSecondsRealtime r: h.Timed = true; h.Realtime = true; h.Remaining = r.Seconds; return;
+                case WaitUntil u: if (!u.Condition()) { h.Until = u.Condition; h.UntilValue = true; return; } break;
+                case WaitWhile ww: if (ww.Condition()) { h.Until = ww.Condition; h.UntilValue = false; return; } break;
+                case IEnumerator nested: h.Stack.Push(nested); break;
+                case StepHandle other: if (!other.IsDone) { h.WaitingOn = other; return; } break;
+                case Tween t: if (t.IsActive) { h.Until = t.IsFinishedCheck; h.UntilValue = true; return; } break;
+                default: return; // any other value waits one frame
+            }
+        }
+        if (h.Stack.Count == 0) h.IsDone = true;
+    }
+}

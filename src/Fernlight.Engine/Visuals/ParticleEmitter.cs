@@ -1,0 +1,140 @@
+using System.Numerics;
+
+namespace Fernlight.Engine;
+
+public struct Particle
+{
+    public Vector3 Position;
+    public Vector3 Velocity;
+    public float Age, Life, Size, Rotation, Spin;
+    public Color4 Color;
+}
+
+/// <summary>
+/// Particle system stand-in: emits simple particles (position, velocity, life, size, colour) that the
+/// host draws with <see cref="Sprite"/>. Simulated in the frame loop with the engine's generator.
+/// </summary>
+public sealed class ParticleEmitter : Component
+{
+    private Particle[] _particles = new Particle[64];
+    private int _alive;
+    private float _emitAccumulator;
+    private float _playTime;
+
+    public string Sprite = "particle_soft";
+    public int SortingOrder = 20;
+    public string SortingLayer = "Default";
+    /// <summary>Particles per second while playing.</summary>
+    public float Rate = 20;
+    /// <summary>Particles emitted at once when play starts.</summary>
+    public int Burst;
+    /// <summary>Seconds the emitter plays after Play (0 = until stopped).</summary>
+    public float Duration;
+    public bool PlayOnEnable;
+    public float LifeMin = 0.5f, LifeMax = 1f;
+    public float SpeedMin = 20, SpeedMax = 80;
+    public float SizeStart = 1f, SizeEnd = 0f;
+    public float Spread = 360;
+    public float Direction = 90;
+    public float Gravity;
+    public float Radius;
+    public Color4 ColorStart = Color4.White;
+    public Color4 ColorEnd = new(1, 1, 1, 0);
+    public bool WorldSpace = true;
+
+    public bool IsPlaying { get; private set; }
+    public int AliveCount => _alive;
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _alive);
+    /// <summary>True while playing or while particles are still alive.</summary>
+    public bool IsAlive => IsPlaying || _alive > 0;
+
+    protected override void OnEnable()
+    {
+        if (PlayOnEnable) Play();
+    }
+
+    protected override void OnDisable()
+    {
+        IsPlaying = false;
+        _alive = 0;
+    }
+
+    public void Play()
+    {
+        IsPlaying = true;
+        _playTime = 0;
+        _emitAccumulator = 0;
+        for (int i = 0; i < Burst; i++) Emit();
+    }
+
+    public void Stop(bool clear = false)
+    {
+        IsPlaying = false;
+        if (clear) _alive = 0;
+    }
+
+    public void Clear() => _alive = 0;
+
+    public void Emit(int count)
+    {
+        for (int i = 0; i < count; i++) Emit();
+    }
+
+    private void Emit()
+    {
+        if (_alive == _particles.Length)
+        {
+            if (_particles.Length >= 1024) return;
+            Array.Resize(ref _particles, _particles.Length * 2);
+        }
+        var r = Context.Random;
+        float ang = (Direction + (r.Value - 0.5f) * Spread) * MathF.PI / 180f;
+        float speed = r.Range(SpeedMin, SpeedMax);
+        var origin = WorldSpace ? Transform.Position : Vector3.Zero;
+        if (Radius > 0)
+        {
+            float a2 = r.Value * MathF.PI * 2, d = r.Value * Radius;
+            origin += new Vector3(MathF.Cos(a2) * d, MathF.Sin(a2) * d, 0);
+        }
+        _particles[_alive++] = new Particle
+        {
+            Position = origin,
+            Velocity = new Vector3(MathF.Cos(ang) * speed, MathF.Sin(ang) * speed, 0),
+            Life = r.Range(LifeMin, MathF.Max(LifeMin + 0.0001f, LifeMax)),
+            Size = SizeStart,
+            Rotation = r.Value * 360,
+            Spin = r.Range(-180f, 180f),
+            Color = ColorStart,
+        };
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (IsPlaying)
+        {
+            _playTime += dt;
+            if (Duration > 0 && _playTime >= Duration) IsPlaying = false;
+            else
+            {
+                _emitAccumulator += Rate * dt;
+                while (_emitAccumulator >= 1) { Emit(); _emitAccumulator -= 1; }
+            }
+        }
+        int w = 0;
+        for (int i = 0; i < _alive; i++)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Life) continue;
+            float k = p.Age / p.Life;
+            p.Velocity.Y -= Gravity * dt;
+            p.Position += p.Velocity * dt;
+            p.Rotation += p.Spin * dt;
+            p.Size = SizeStart + (SizeEnd - SizeStart) * k;
+            p.Color = Color4.Lerp(ColorStart, ColorEnd, k);
+            _particles[w++] = p;
+        }
+        _alive = w;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace Fernlight.Engine;
+
+/// <summary>A picture from the atlas, drawn at its object's transform. Data only; the host draws it.</summary>
+public sealed class SpriteRenderer : Component, IColorTarget
+{
+    public string Sprite = "";
+    public Color4 Color { get; set; } = Color4.White;
+    /// <summary>Higher draws in front within a sorting layer.</summary>
+    public int SortingOrder;
+    public string SortingLayer = "Default";
+    public bool FlipX, FlipY;
+    /// <summary>When set, the picture is stretched to this size in world units (else its natural atlas size).</summary>
+    public Vector2? Size;
+    /// <summary>Nine-slice border in source pixels for panels and buttons (0 = plain stretch).</summary>
+    public int SliceBorder;
+
+    public bool Visible { get => Enabled; set => Enabled = value; }
+}
+
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>
+/// A text drawn at its object's transform. Supports the mark-up "&lt;color=name&gt;...&lt;/color&gt;" (names or #rrggbb)
+/// and inline atlas pictures "&lt;sprite=N&gt;" (index into <see cref="InlineSprites"/>).
+/// </summary>
+public sealed class TextLabel : Component, IColorTarget
+{
+    private string _text = "";
+    public string Text { get => _text; set => _text = value ?? ""; }
+    public Color4 Color { get; set; } = Color4.White;
+    public float FontSize = 32;
+    public TextAlign Alignment = TextAlign.Center;
+    public int SortingOrder;
+    public string SortingLayer = "Default";
+    /// <summary>Characters shown (for letter-by-letter reveals); -1 shows all.</summary>
+    public int MaxVisibleCharacters = -1;
+    /// <summary>Outline thickness in pixels (0 = none) and its colour.</summary>
+    public float Outline = 2;
+    public Color4 OutlineColor = new(0.1f, 0.05f, 0.02f, 0.85f);
+    /// <summary>Wrap width in world units (0 = no wrap).</summary>
+    public float WrapWidth;
+    public List<string> InlineSprites { get; } = new();
+    /// <summary>Localisation term shown by this label, refreshed when the language changes.</summary>
+    public string? Term;
+    public object[]? TermArgs;
+
+    public bool Visible { get => Enabled; set => Enabled = value; }
+
+    protected override void OnEnable()
+    {
+        if (Term != null) Refresh();
+    }
+
+    public void SetTerm(string term, params object[] args)
+    {
+        Term = term;
+        TermArgs = args;
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        if (Term == null) return;
+        Text = Context.Localization.Get(Term, TermArgs ?? Array.Empty<object>());
+    }
+}
+
+/// <summary>Group opacity of an object and its children (a fading group).</summary>
+public sealed class GroupAlpha : Component, IColorTarget
+{
+    public float Alpha = 1;
+    public Color4 Color { get => new(1, 1, 1, Alpha); set => Alpha = value.A; }
+    /// <summary>Product of this group's alpha and every enclosing group's.</summary>
+    public static float Of(GameObject go)
+    {
+        float a = 1;
+        for (var t = go.Transform; t != null; t = t.Parent)
+        {
+            var g = t.GameObject.GetComponent<GroupAlpha>();
+            if (g != null && g.Enabled) a *= g.Alpha;
+        }
+        return a;
+    }
+}
