@@ -28,6 +28,9 @@ public sealed class EngineContext
     public Localization Localization { get; } = new();
     public ScreenInfo Screen { get; } = new();
     public Layers Layers { get; } = new();
+    public ResourceStore Resources { get; } = new();
+    /// <summary>The per-user folder where saves, settings and logs live (set by the host).</summary>
+    public string SaveFolder { get; set; } = Path.Combine(Path.GetTempPath(), "Fernlight");
 
     public EngineContext()
     {
