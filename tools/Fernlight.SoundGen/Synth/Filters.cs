@@ -77,16 +77,22 @@ public sealed class OnePole
 
 public static class Filter
 {
+    /// <summary>Longer than any tail used here (the longest reverb dies away in about 3 s).</summary>
+    public const double WarmUpSeconds = 10.0;
+
     /// <summary>
     /// Runs a stateful per-sample process over a buffer in place. For a looping buffer the process
-    /// runs over the loop twice and keeps the second pass, so its state at the top of the loop is
-    /// the state it had at the end and the wrap has no seam.
+    /// first runs round the loop for at least <see cref="WarmUpSeconds"/> (and at least once) without
+    /// keeping the output, so by the top of the kept pass its state is the state it has at the end
+    /// and the wrap has no seam. Processes that track time must count samples modulo the length.
     /// </summary>
     public static void Apply(SampleBuffer b, Func<double, double> process)
     {
         if (b.Loop)
         {
-            for (int i = 0; i < b.Length; i++) process(b.Data[i]);
+            int passes = Math.Max(1, (int)Math.Ceiling(WarmUpSeconds / b.Seconds));
+            for (int p = 0; p < passes; p++)
+                for (int i = 0; i < b.Length; i++) process(b.Data[i]);
         }
         for (int i = 0; i < b.Length; i++) b.Data[i] = process(b.Data[i]);
     }
