@@ -94,7 +94,7 @@ public sealed class Sequence : Tween
             try { a(); } catch (Exception ex) { Log.Exception(ex, "Error in a sequence action"); }
             if (!IsActive) return false;
         }
-        UpdateAction?.Invoke();
+        RunUpdateAction();
         if (now >= Duration)
         {
             CompletedLoops++;

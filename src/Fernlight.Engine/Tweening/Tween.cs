@@ -90,7 +90,8 @@ public class Tween
         Finished = true;
         try { CompleteAction?.Invoke(); }
         catch (Exception ex) { Log.Exception(ex, "Error in a tween end action"); }
-        KillAction?.Invoke();
+        try { KillAction?.Invoke(); }
+        catch (Exception ex) { Log.Exception(ex, "Error in a tween kill action"); }
     }
 
     internal virtual void BeginPlay()
@@ -134,7 +135,7 @@ public class Tween
                 {
                     bool endsBack = LoopKind == LoopType.Yoyo && CompletedLoops % 2 == 0;
                     Apply(endsBack ? 0 : 1);
-                    UpdateAction?.Invoke();
+                    RunUpdateAction();
                     Finish();
                     return false;
                 }
@@ -153,9 +154,14 @@ public class Tween
             Apply(backwards ? 1 - t : t);
             break;
         }
+        RunUpdateAction();
+        return IsActive;
+    }
+
+    internal void RunUpdateAction()
+    {
         try { UpdateAction?.Invoke(); }
         catch (Exception ex) { Log.Exception(ex, "Error in a tween update action"); }
-        return IsActive;
     }
 
     internal void Apply(float linearT)
