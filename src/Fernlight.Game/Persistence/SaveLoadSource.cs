@@ -1,0 +1,17 @@
+namespace Fernlight.Game;
+
+/// <summary>Where the state came from when the save folder was read.</summary>
+public enum SaveLoadSource
+{
+    /// <summary>Neither the save file nor its backup exists: a first run.</summary>
+    NoFile,
+
+    /// <summary>The save file was read.</summary>
+    SaveFile,
+
+    /// <summary>The save file was missing or unreadable and the backup was read instead.</summary>
+    Backup,
+
+    /// <summary>A file was there but nothing could be read; the state stays at its defaults.</summary>
+    Failed,
+}
