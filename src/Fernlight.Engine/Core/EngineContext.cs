@@ -36,6 +36,7 @@ public sealed class EngineContext
     {
         World = new World(this);
         Scenes = new SceneManager(this);
+        Steps.Clock = Clock;
         Log.FrameSource = () => Clock.FrameCount;
     }
 

@@ -42,6 +42,8 @@ public sealed class StepHandle
     internal Func<bool>? Until;
     internal bool UntilValue;
     internal StepHandle? WaitingOn;
+    /// <summary>Frame on which the step last ran; it runs at most once a frame.</summary>
+    internal int RanOnFrame = -1;
     public bool IsDone { get; internal set; }
 }
 
@@ -52,6 +54,9 @@ public sealed class StepHandle
 public sealed class StepRunner
 {
     private readonly List<StepHandle> _running = new(64);
+
+    /// <summary>The frame clock; with it, a step started or resumed during a frame first waits from the next one.</summary>
+    internal FrameClock? Clock;
 
     public int Count => _running.Count;
 
@@ -104,6 +109,9 @@ public sealed class StepRunner
         {
             var h = _running[i];
             if (h.IsDone) continue;
+            // a step started during this frame (in an update, a tween action or another step) has already
+            // run its part for this frame: its wait starts counting on the next one
+            if (Clock != null && h.RanOnFrame == Clock.FrameCount) continue;
             if (h.Timed)
             {
                 h.Remaining -= h.Realtime ? unscaledDt : dt;
@@ -130,6 +138,7 @@ public sealed class StepRunner
 
     private void Advance(StepHandle h)
     {
+        if (Clock != null) h.RanOnFrame = Clock.FrameCount;
         while (h.Stack.Count > 0 && !h.IsDone)
         {
             var top = h.Stack.Peek();
