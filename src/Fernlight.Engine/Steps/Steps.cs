@@ -157,8 +157,8 @@ public sealed class StepRunner
                 case null: return;
                 case WaitForSeconds w: h.Timed = true; h.Realtime = false; h.Remaining = w.Seconds; return;
                 case WaitForSecondsRealtime r: h.Timed = true; h.Realtime = true; h.Remaining = r.Seconds; return;
-                case WaitUntil u: if (!u.Condition()) { h.Until = u.Condition; h.UntilValue = true; return; } break;
-                case WaitWhile ww: if (ww.Condition()) { h.Until = ww.Condition; h.UntilValue = false; return; } break;
+                case WaitUntil u: if (StillWaiting(h, u.Condition, true)) return; break;
+                case WaitWhile ww: if (StillWaiting(h, ww.Condition, false)) return; break;
                 case IEnumerator nested: h.Stack.Push(nested); break;
                 case StepHandle other: if (!other.IsDone) { h.WaitingOn = other; return; } break;
                 case Tween t: if (t.IsActive) { h.Until = t.IsFinishedCheck; h.UntilValue = true; return; } break;
@@ -166,5 +166,17 @@ public sealed class StepRunner
             }
         }
         if (h.Stack.Count == 0) h.IsDone = true;
+    }
+
+    /// <summary>Tests a wait condition once; a condition that throws is logged and stops the step.</summary>
+    private bool StillWaiting(StepHandle h, Func<bool> condition, bool until)
+    {
+        bool v;
+        try { v = condition(); }
+        catch (Exception ex) { Log.Exception(ex, "Error in a wait condition"); Stop(h); return true; }
+        if (v == until) return false;
+        h.Until = condition;
+        h.UntilValue = until;
+        return true;
     }
 }
