@@ -165,7 +165,11 @@ public sealed class StepRunner
                 default: return; // any other value waits one frame
             }
         }
-        if (h.Stack.Count == 0) h.IsDone = true;
+        if (h.Stack.Count == 0)
+        {
+            h.IsDone = true;
+            ResumeWaitersOf(h);
+        }
     }
 
     /// <summary>Tests a wait condition once; a condition that throws is logged and stops the step.</summary>
@@ -178,5 +182,17 @@ public sealed class StepRunner
         h.Until = condition;
         h.UntilValue = until;
         return true;
+    }
+
+    /// <summary>A step waiting on one that just ended goes on in the same frame, wherever it stands in the list.</summary>
+    private void ResumeWaitersOf(StepHandle done)
+    {
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var w = _running[i];
+            if (w.IsDone || w.WaitingOn != done) continue;
+            w.WaitingOn = null;
+            Advance(w);
+        }
     }
 }
