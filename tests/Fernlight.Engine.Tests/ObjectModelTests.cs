@@ -1,0 +1,284 @@
+using System.Numerics;
+using Fernlight.Engine;
+
+namespace Fernlight.Engine.Tests;
+
+public class ObjectModelTests
+{
+    private static void Near(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+    }
+
+    public static TheoryData<Vector3, float, float, Vector3, Vector3> WorldPositions() => new()
+    {
+        // parent position, parent uniform scale, parent z turn (degrees), child local position, child world position
+        { new Vector3(10, 20, 0), 1, 0, new Vector3(1, 2, 0), new Vector3(11, 22, 0) },
+        { new Vector3(10, 20, 0), 2, 0, new Vector3(1, 2, 3), new Vector3(12, 24, 6) },
+        { Vector3.Zero, 1, 90, new Vector3(1, 0, 0), new Vector3(0, 1, 0) },
+        { new Vector3(5, 5, 0), 2, 90, new Vector3(1, 0, 0), new Vector3(5, 7, 0) },
+        { new Vector3(5, 5, 0), 3, 180, new Vector3(1, 1, -1), new Vector3(2, 2, -3) },
+    };
+
+    [Theory]
+    [MemberData(nameof(WorldPositions))]
+    public void ChildWorldPositionFollowsParentPositionScaleAndTurn(Vector3 parentPos, float scale, float turn, Vector3 local, Vector3 world)
+    {
+        var te = new TestEngine();
+        var parent = new GameObject("p");
+        parent.Transform.LocalPosition = parentPos;
+        parent.Transform.LocalScale = new Vector3(scale);
+        parent.Transform.LocalRotationZ = turn;
+        var child = parent.CreateChild("c");
+        child.Transform.LocalPosition = local;
+        Near(world, child.Transform.Position);
+
+        // setting the world position back gives the same local position
+        child.Transform.Position = world;
+        Near(local, child.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void GrandchildComposesBothParents()
+    {
+        var te = new TestEngine();
+        var a = new GameObject("a");
+        a.Transform.LocalPosition = new Vector3(100, 0, 0);
+        a.Transform.LocalRotationZ = 90;
+        var b = a.CreateChild("b");
+        b.Transform.LocalPosition = new Vector3(10, 0, 0);
+        b.Transform.LocalScale = new Vector3(2, 2, 1);
+        var c = b.CreateChild("c");
+        c.Transform.LocalPosition = new Vector3(1, 0, 0);
+        Near(new Vector3(100, 12, 0), c.Transform.Position);
+        Assert.Equal(90f, c.Transform.RotationZ);
+        Assert.Equal(new Vector3(2, 2, 1), c.Transform.LossyScale);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SetParentKeepsTheWorldPositionOnlyWhenAsked(bool stays)
+    {
+        var te = new TestEngine();
+        var parent = new GameObject("p");
+        parent.Transform.LocalPosition = new Vector3(10, 10, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var go = new GameObject("c");
+        go.Transform.LocalPosition = new Vector3(4, 6, 0);
+        go.Transform.SetParent(parent.Transform, stays);
+        if (stays) Near(new Vector3(4, 6, 0), go.Transform.Position);
+        else Near(new Vector3(18, 22, 0), go.Transform.Position);
+
+        go.Transform.SetParent(null, stays);
+        if (stays) Near(new Vector3(4, 6, 0), go.Transform.Position);
+        else Near(new Vector3(4, 6, 0), go.Transform.LocalPosition);
+        Assert.Contains(go, te.Ctx.Scenes.ActiveScene.RootObjects);
+    }
+
+    [Fact]
+    public void AnObjectCannotBecomeItsOwnDescendant()
+    {
+        var te = new TestEngine();
+        var a = new GameObject("a");
+        var b = a.CreateChild("b");
+        Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
+        Assert.Null(a.Transform.Parent);
+    }
+
+    [Fact]
+    public void ActiveInHierarchyFollowsEveryAncestorAndHooksFireOnlyOnChange()
+    {
+        var te = new TestEngine();
+        var journal = new List<string>();
+        var root = new GameObject("root");
+        var mid = root.CreateChild("mid");
+        var leaf = mid.CreateChild("leaf");
+        var r = leaf.AddComponent(new Recorder { Journal = journal, Label = "leaf" });
+        Assert.Equal(1, r.CountOf("OnEnable"));
+
+        mid.SetActive(false);
+        Assert.False(leaf.ActiveInHierarchy);
+        Assert.True(leaf.ActiveSelf);
+        Assert.False(r.IsActiveAndEnabled);
+        root.SetActive(false); // already off below: no second OnDisable
+        leaf.SetActive(false);
+        Assert.Equal(1, r.CountOf("OnDisable"));
+        mid.SetActive(true);
+        root.SetActive(true);
+        Assert.False(leaf.ActiveInHierarchy);
+        Assert.Equal(1, r.CountOf("OnEnable"));
+        leaf.SetActive(true);
+        Assert.True(leaf.ActiveInHierarchy);
+        Assert.Equal(2, r.CountOf("OnEnable"));
+
+        r.Enabled = false;
+        r.Enabled = false;
+        Assert.Equal(2, r.CountOf("OnDisable"));
+        root.SetActive(false);
+        root.SetActive(true);
+        Assert.Equal(2, r.CountOf("OnEnable"));
+        r.Enabled = true;
+        Assert.Equal(3, r.CountOf("OnEnable"));
+    }
+
+    [Fact]
+    public void MovingUnderAnInactiveParentDisablesAndMovingOutEnables()
+    {
+        var te = new TestEngine();
+        var journal = new List<string>();
+        var off = new GameObject("off");
+        off.SetActive(false);
+        var go = new GameObject("go");
+        var r = go.AddComponent(new Recorder { Journal = journal, Label = "go" });
+        go.Transform.SetParent(off.Transform);
+        Assert.False(go.ActiveInHierarchy);
+        Assert.Equal(1, r.CountOf("OnDisable"));
+        go.Transform.SetParent(null);
+        Assert.True(go.ActiveInHierarchy);
+        Assert.Equal(2, r.CountOf("OnEnable"));
+
+        var born = new GameObject("born", off.Transform);
+        var rb = born.AddComponent(new Recorder { Journal = journal, Label = "born" });
+        Assert.False(born.ActiveInHierarchy);
+        Assert.Equal(0, rb.CountOf("OnEnable"));
+    }
+
+    [Fact]
+    public void HooksRunInOrderAndStartRunsOnceBeforeTheFirstUpdate()
+    {
+        var te = new TestEngine();
+        var journal = new List<string>();
+        var go = new GameObject();
+        go.AddComponent(new Recorder { Journal = journal, Label = "a" });
+        go.AddComponent(new Recorder { Journal = journal, Label = "b" });
+        Assert.Equal(new[] { "a:Awake", "a:OnEnable", "b:Awake", "b:OnEnable" }, journal);
+        te.Run(2);
+        Assert.Equal(new[]
+        {
+            "a:Awake", "a:OnEnable", "b:Awake", "b:OnEnable",
+            "a:Start", "b:Start", "a:Update", "b:Update", "a:LateUpdate", "b:LateUpdate",
+            "a:Update", "b:Update", "a:LateUpdate", "b:LateUpdate",
+        }, journal);
+    }
+
+    [Fact]
+    public void ComponentOnAnInactiveObjectStartsWhenItFirstBecomesActive()
+    {
+        var te = new TestEngine();
+        var journal = new List<string>();
+        var go = new GameObject();
+        go.SetActive(false);
+        var r = go.AddComponent(new Recorder { Journal = journal, Label = "a" });
+        te.Run(3);
+        Assert.Equal(0, r.CountOf("Start"));
+        Assert.Equal(0, r.CountOf("Update"));
+        go.SetActive(true);
+        te.Run(2);
+        go.SetActive(false);
+        te.Run(1);
+        go.SetActive(true);
+        te.Run(1);
+        Assert.Equal(1, r.CountOf("Start"));
+        Assert.Equal(3, r.CountOf("Update"));
+    }
+
+    [Fact]
+    public void ComponentsAddedDuringAnUpdateRunFromTheNextFrame()
+    {
+        var te = new TestEngine();
+        var journal = new List<string>();
+        var go = new GameObject();
+        var a = go.AddComponent(new Recorder { Journal = journal, Label = "a" });
+        te.Run(1);
+        journal.Clear();
+        bool added = false;
+        a.OnUpdateDo = () =>
+        {
+            if (added) return;
+            added = true;
+            new GameObject("late").AddComponent(new Recorder { Journal = journal, Label = "n" });
+        };
+        te.Run(1);
+        Assert.Equal(new[] { "a:Update", "n:Awake", "n:OnEnable", "a:LateUpdate" }, journal);
+        journal.Clear();
+        te.Run(1);
+        Assert.Equal(new[] { "n:Start", "a:Update", "n:Update", "a:LateUpdate", "n:LateUpdate" }, journal);
+    }
+
+    [Fact]
+    public void DestroyCallsOnDisableThenOnDestroyOnceForTheObjectAndItsChildren()
+    {
+        var te = new TestEngine();
+        var journal = new List<string>();
+        var parent = new GameObject("p");
+        var child = parent.CreateChild("c");
+        var rp = parent.AddComponent(new Recorder { Journal = journal, Label = "p" });
+        var rc = child.AddComponent(new Recorder { Journal = journal, Label = "c" });
+        te.Run(1);
+        journal.Clear();
+        GameObject.Destroy(parent);
+        GameObject.Destroy(parent);
+        GameObject.Destroy(child);
+        Assert.True(parent.IsDestroyed);
+        Assert.True(child.IsDestroyed);
+        Assert.Equal(1, rp.CountOf("OnDisable"));
+        Assert.Equal(1, rp.CountOf("OnDestroy"));
+        Assert.Equal(1, rc.CountOf("OnDisable"));
+        Assert.Equal(1, rc.CountOf("OnDestroy"));
+        Assert.True(journal.IndexOf("p:OnDisable") < journal.IndexOf("p:OnDestroy"));
+        Assert.True(journal.IndexOf("c:OnDisable") < journal.IndexOf("c:OnDestroy"));
+        te.Run(2);
+        Assert.Equal(4, journal.Count); // no update after destruction
+        Assert.DoesNotContain(parent, te.Ctx.Scenes.ActiveScene.RootObjects);
+        Assert.Equal(0, te.Ctx.World.ComponentCount);
+    }
+
+    [Fact]
+    public void InactiveObjectDestroyedGetsOnDestroyWithoutASecondOnDisable()
+    {
+        var te = new TestEngine();
+        var journal = new List<string>();
+        var go = new GameObject();
+        var r = go.AddComponent(new Recorder { Journal = journal, Label = "a" });
+        go.SetActive(false);
+        GameObject.Destroy(go);
+        Assert.Equal(new[] { "a:Awake", "a:OnEnable", "a:OnDisable", "a:OnDestroy" }, journal);
+    }
+
+    [Fact]
+    public void DestroyedDuringAnUpdateLaterComponentsOfThatFrameDoNotUpdate()
+    {
+        var te = new TestEngine();
+        var journal = new List<string>();
+        var a = new GameObject("a").AddComponent(new Recorder { Journal = journal, Label = "a" });
+        var b = new GameObject("b").AddComponent(new Recorder { Journal = journal, Label = "b" });
+        te.Run(1);
+        a.OnUpdateDo = () => GameObject.Destroy(b.GameObject);
+        journal.Clear();
+        te.Run(1);
+        Assert.Equal(new[] { "a:Update", "b:OnDisable", "b:OnDestroy", "a:LateUpdate" }, journal);
+    }
+
+    [Fact]
+    public void ComponentLookupsFindOwnAndChildComponents()
+    {
+        var te = new TestEngine();
+        var root = new GameObject("r");
+        var kid = root.CreateChild("k");
+        var off = root.CreateChild("off");
+        var s1 = kid.AddComponent<SpriteRenderer>();
+        var s2 = off.AddComponent<SpriteRenderer>();
+        off.SetActive(false);
+        Assert.Null(root.GetComponent<SpriteRenderer>());
+        Assert.Same(s1, root.GetComponentInChildren<SpriteRenderer>());
+        var all = new List<SpriteRenderer>();
+        root.GetComponentsInChildren(all);
+        Assert.Equal(new[] { s1 }, all);
+        all.Clear();
+        root.GetComponentsInChildren(all, includeInactive: true);
+        Assert.Equal(new[] { s1, s2 }, all);
+        Assert.Same(kid.Transform, root.Transform.Find("k"));
+        Assert.Null(root.Transform.Find("k/missing"));
+    }
+}
