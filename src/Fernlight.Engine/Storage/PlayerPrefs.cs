@@ -29,7 +29,8 @@ public sealed class PlayerPrefs
                     case JsonValueKind.String: _values[p.Name] = p.Value.GetString()!; break;
                     case JsonValueKind.Number:
                         if (p.Value.TryGetInt32(out int i) && !p.Value.GetRawText().Contains('.')) _values[p.Name] = i;
-                        else _values[p.Name] = p.Value.GetSingle();
+                        else if (p.Value.TryGetSingle(out float f) && float.IsFinite(f)) _values[p.Name] = f;
+                        else Log.Warning("Preferences value out of range, using its default: " + p.Name + " in " + path);
                         break;
                 }
             }
