@@ -39,7 +39,15 @@ public sealed class PlayerPrefs
         {
             Log.Warning("Preferences file unreadable, using defaults: " + path + " - " + ex.Message);
             _values.Clear();
+            KeepDamagedCopy(path);
         }
+    }
+
+    /// <summary>The next save replaces the damaged file, so its bytes are kept beside it for a look later.</summary>
+    private static void KeepDamagedCopy(string path)
+    {
+        try { File.Copy(path, path + ".damaged", overwrite: true); }
+        catch (Exception ex) { Log.Warning("Damaged preferences file could not be kept aside: " + ex.Message); }
     }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
