@@ -96,6 +96,7 @@ public sealed class InputState
     public bool GetMouseButtonUp(MouseButton b) => _mouseUp[(int)b];
     public bool GetPad(GamepadButton b) => _padHeld.Contains(b);
     public bool GetPadDown(GamepadButton b) => _padDown.Contains(b);
+    public bool GetPadUp(GamepadButton b) => _padUp.Contains(b);
 
     public bool GetButton(string action) => _actions.TryGetValue(action, out var a) && a.Held(this);
     public bool GetButtonDown(string action) => _actions.TryGetValue(action, out var a) && a.Pressed(this);
@@ -162,6 +163,7 @@ public sealed class InputAction
     {
         foreach (var k in _keys) if (s.GetKeyUp(k)) return true;
         foreach (var m in _mouse) if (s.GetMouseButtonUp(m)) return true;
+        foreach (var p in _pad) if (s.GetPadUp(p)) return true;
         return false;
     }
 }
