@@ -155,9 +155,11 @@ public sealed class SoundManager
         Backend.PlaySound(key, MasterVolume, pitch, pan);
     }
 
+    /// <summary>Moves the sound clock to this frame's real time, before anything in the frame asks for a sound.</summary>
+    internal void BeginFrame(float unscaledDt) => _clock += unscaledDt;
+
     internal void Update(float unscaledDt)
     {
-        _clock += unscaledDt;
         for (int i = 0; i < _delayed.Count; i++)
         {
             if (_delayed[i].at > _clock) continue;

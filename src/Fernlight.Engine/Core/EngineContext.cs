@@ -60,6 +60,7 @@ public sealed class EngineContext
         try
         {
             Clock.Advance(unscaledDeltaTime);
+            Sound.BeginFrame(Clock.UnscaledDeltaTime);
             Scenes.ProcessPending();
             World.RunStarts();
             World.RunUpdates();
