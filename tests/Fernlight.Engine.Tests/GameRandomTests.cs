@@ -33,9 +33,8 @@ public class GameRandomTests
     {
         // the generator is part of the replay format: these figures must never change
         var r = new GameRandom(12345);
-        var first = Enumerable.Range(0, 5).Select(_ => r.Range(0, 100)).ToArray();
-        var again = new GameRandom(12345);
-        Assert.Equal(first, Enumerable.Range(0, 5).Select(_ => again.Range(0, 100)).ToArray());
+        Assert.Equal(new[] { 25, 32, 53, 55, 84, 32, 35, 63 }, Enumerable.Range(0, 8).Select(_ => r.Range(0, 100)).ToArray());
+        Assert.Equal(165043914u, r.NextUInt());
         Assert.Equal(12345, r.Seed);
     }
 
