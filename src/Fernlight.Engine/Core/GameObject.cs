@@ -103,9 +103,10 @@ public sealed class GameObject
             var own = GetComponent<T>();
             if (own != null) return own;
         }
-        foreach (var child in Transform.Children)
+        var kids = Transform.Children;
+        for (int i = 0; i < kids.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = kids[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -116,8 +117,9 @@ public sealed class GameObject
         if (!includeInactive && !_activeInHierarchy) return;
         for (int i = 0; i < _components.Count; i++)
             if (_components[i] is T t) into.Add(t);
-        foreach (var child in Transform.Children)
-            child.GameObject.GetComponentsInChildren(into, includeInactive);
+        // index loops: these run on every spawn and despawn, and a foreach here would allocate an enumerator
+        var kids = Transform.Children;
+        for (int i = 0; i < kids.Count; i++) kids[i].GameObject.GetComponentsInChildren(into, includeInactive);
     }
 
     /// <summary>Creates a child object.</summary>
@@ -131,7 +133,8 @@ public sealed class GameObject
     public void SetLayerRecursively(int layer)
     {
         _layer = layer;
-        foreach (var c in Transform.Children) c.GameObject.SetLayerRecursively(layer);
+        var kids = Transform.Children;
+        for (int i = 0; i < kids.Count; i++) kids[i].GameObject.SetLayerRecursively(layer);
     }
 
     /// <summary>Destroys the object and its children at once (OnDisable, OnDestroy); it leaves the world at the end of the frame.</summary>
