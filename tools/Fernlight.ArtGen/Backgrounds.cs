@@ -66,10 +66,10 @@ public static class Backgrounds
         for (int i = 0; i < layers; i++)
         {
             float depth = i / (float)(layers - 1); // 0 far .. 1 near
-            var col = Art.Mix(haze, near, 0.18f + 0.82f * MathF.Pow(depth, 1.3f));
+            var col = Art.Mix(haze, near, 0.16f + 0.74f * MathF.Pow(depth, 1.3f));
             float ground = H * (0.6f + depth * 0.28f);
             float scale = 0.38f + depth * 0.95f;
-            TreeLayer(c, rng, col, fog, ground, scale, s.PineShare, depth, counts[i]);
+            TreeLayer(c, rng, col, fog, ground, scale, s.PineShare, depth, counts[i], lx);
             // Fog between layers: thicker low down, fading upward.
             using var mist = Art.ShaderPaint(Art.Linear(0, ground - 260 * scale, 0, ground + 30,
                 new[] { fog.WithAlpha(0), fog.WithAlpha((byte)(80 - depth * 50)), fog.WithAlpha((byte)(130 - depth * 80)) }));
@@ -85,6 +85,14 @@ public static class Backgrounds
         }
         if (s.Framed)
         {
+            // A pool of light in the clearing where the title sits, framed by great trunks.
+            using (var pool = Art.ShaderPaint(Art.Radial(W / 2f, H * 0.86f, 420, new[] { light.WithAlpha(120), light.WithAlpha(40), light.WithAlpha(0) })))
+            {
+                c.Save();
+                c.Scale(1, 0.35f, W / 2f, H * 0.86f);
+                c.DrawCircle(W / 2f, H * 0.86f, 420, pool);
+                c.Restore();
+            }
             FrameTrunks(c, near, light);
         }
         Foreground(c, rng, near, Art.Hex(s.Mote));
@@ -119,7 +127,7 @@ public static class Backgrounds
         }
     }
 
-    private static void TreeLayer(SKCanvas c, Random rng, SKColor col, SKColor fog, float ground, float scale, float pineShare, float depth, int count)
+    private static void TreeLayer(SKCanvas c, Random rng, SKColor col, SKColor fog, float ground, float scale, float pineShare, float depth, int count, float lightX)
     {
         using var paint = Art.ShaderPaint(Art.Linear(0, ground - 400 * scale, 0, ground,
             new[] { col, Art.Mix(col, fog, 0.25f * (1 - depth)) }));
@@ -136,6 +144,11 @@ public static class Backgrounds
         hill.Close();
 
         float step = (W + 200f) / count;
+        // Edge light: each tree is drawn first in a lighter colour nudged toward the light.
+        var rimCol = Art.Mix(col, Art.Mix(fog, SKColors.White, 0.4f), 0.35f + 0.25f * depth);
+        using var rimPaint = Art.Fill(rimCol.WithAlpha((byte)(120 + 100 * depth)));
+        float nudgeX = (lightX - W / 2f) / W * 8 * (0.5f + depth), nudgeY = -3 * (0.5f + depth);
+        var trees = new List<SKPath>();
         for (int i = 0; i < count; i++)
         {
             float x = -100 + step * (i + 0.2f + (float)rng.NextDouble() * 0.6f);
@@ -147,46 +160,63 @@ public static class Backgrounds
             }
             float h = (300 + (float)rng.NextDouble() * 200) * scale;
             bool pine = rng.NextDouble() < pineShare;
-            if (pine) Pine(c, paint, x, ground + 10, h, scale);
-            else Broadleaf(c, paint, rng, x, ground + 10, h, scale);
+            trees.Add(pine ? Pine(x, ground + 10, h, scale) : Broadleaf(rng, x, ground + 10, h, scale));
+        }
+        // Rims first for the whole layer, so they only show on its outer silhouette.
+        if (depth > 0.2f)
+        {
+            c.Save();
+            c.Translate(nudgeX, nudgeY);
+            foreach (var t in trees) c.DrawPath(t, rimPaint);
+            c.Restore();
+        }
+        foreach (var t in trees)
+        {
+            c.DrawPath(t, paint);
+            t.Dispose();
         }
         c.DrawPath(hill, paint);
     }
 
-    private static void Pine(SKCanvas c, SKPaint paint, float x, float ground, float h, float scale)
+    private static SKPath Pine(float x, float ground, float h, float scale)
     {
+        var parts = new List<SKPath>();
         float trunkW = 10 * scale;
-        c.DrawRect(x - trunkW / 2, ground - h * 0.4f, trunkW, h * 0.4f, paint);
-        int tiers = 5;
+        parts.Add(Art.RoundRect(x - trunkW / 2, ground - h * 0.4f, trunkW, h * 0.4f, 1));
+        const int tiers = 5;
         for (int t = 0; t < tiers; t++)
         {
             float k = t / (float)tiers;
             float y0 = ground - h * (0.18f + k * 0.72f);
             float w = h * 0.36f * (1 - k * 0.7f);
             using var tri = Art.Polygon(new SKPoint[] { new(x, y0 - h * 0.28f), new(x + w, y0), new(x - w, y0) });
-            using var rt = Art.Rounded(tri, 6 * scale);
-            c.DrawPath(rt, paint);
+            parts.Add(Art.Rounded(tri, 6 * scale));
         }
+        return Merge(parts);
     }
 
-    private static void Broadleaf(SKCanvas c, SKPaint paint, Random rng, float x, float ground, float h, float scale)
+    private static SKPath Broadleaf(Random rng, float x, float ground, float h, float scale)
     {
+        var parts = new List<SKPath>();
         float trunkW = (16 + (float)rng.NextDouble() * 10) * scale;
         float lean = ((float)rng.NextDouble() - 0.5f) * 30 * scale;
-        using var trunk = new SKPath();
-        trunk.MoveTo(x - trunkW, ground);
-        trunk.QuadTo(x - trunkW * 0.4f, ground - h * 0.4f, x - trunkW * 0.35f + lean, ground - h * 0.7f);
-        trunk.LineTo(x + trunkW * 0.35f + lean, ground - h * 0.7f);
-        trunk.QuadTo(x + trunkW * 0.4f, ground - h * 0.4f, x + trunkW, ground);
-        trunk.Close();
-        c.DrawPath(trunk, paint);
-        // Branches.
-        using var br = new SKPaint { IsAntialias = true, Shader = paint.Shader, Style = SKPaintStyle.Stroke, StrokeWidth = trunkW * 0.35f, StrokeCap = SKStrokeCap.Round };
+        {
+            var trunk = new SKPath();
+            trunk.MoveTo(x - trunkW, ground);
+            trunk.QuadTo(x - trunkW * 0.4f, ground - h * 0.4f, x - trunkW * 0.35f + lean, ground - h * 0.7f);
+            trunk.LineTo(x + trunkW * 0.35f + lean, ground - h * 0.7f);
+            trunk.QuadTo(x + trunkW * 0.4f, ground - h * 0.4f, x + trunkW, ground);
+            trunk.Close();
+            parts.Add(trunk);
+        }
         for (int b = 0; b < 3; b++)
         {
             float by = ground - h * (0.45f + b * 0.12f);
             float dir = b % 2 == 0 ? 1 : -1;
-            c.DrawLine(x + lean * 0.6f, by, x + lean + dir * h * 0.22f, by - h * 0.12f, br);
+            using var line = new SKPath();
+            line.MoveTo(x + lean * 0.6f, by);
+            line.LineTo(x + lean + dir * h * 0.22f, by - h * 0.12f);
+            parts.Add(Shapes.StrokeToPath(line, trunkW * 0.35f));
         }
         // Canopy as clustered blobs.
         float cx = x + lean, cy = ground - h * 0.78f;
@@ -194,9 +224,25 @@ public static class Backgrounds
         {
             float a = (float)rng.NextDouble() * MathF.PI * 2;
             float d = (float)rng.NextDouble() * h * 0.22f;
-            float r = h * (0.12f + (float)rng.NextDouble() * 0.1f);
-            c.DrawCircle(cx + MathF.Cos(a) * d * 1.3f, cy + MathF.Sin(a) * d * 0.7f, r, paint);
+            float r = h * (0.1f + (float)rng.NextDouble() * 0.09f);
+            parts.Add(Art.Circle(cx + MathF.Cos(a) * d * 1.4f, cy + MathF.Sin(a) * d * 0.7f, r));
         }
+        // Small clumps round the edge break up the outline.
+        for (int k = 0; k < 10; k++)
+        {
+            float a = k / 10f * MathF.PI * 2 + (float)rng.NextDouble() * 0.4f;
+            float r = h * (0.06f + (float)rng.NextDouble() * 0.04f);
+            parts.Add(Art.Circle(cx + MathF.Cos(a) * h * 0.27f, cy + MathF.Sin(a) * h * 0.15f, r));
+        }
+        return Merge(parts);
+    }
+
+    /// <summary>Unites the parts of one tree so overlaps never cancel out.</summary>
+    private static SKPath Merge(List<SKPath> parts)
+    {
+        var merged = Art.Union(parts.ToArray());
+        foreach (var p in parts) p.Dispose();
+        return merged;
     }
 
     private static void FrameTrunks(SKCanvas c, SKColor near, SKColor light)
@@ -210,8 +256,22 @@ public static class Backgrounds
             trunk.LineTo(x + side * 140, -10);
             trunk.CubicTo(x + side * 100, H * 0.3f, x + side * 120, H * 0.7f, x + side * 160, H);
             trunk.Close();
-            using var p = Art.ShaderPaint(Art.Linear(x - side * 60, 0, x + side * 100, 0, new[] { Art.Mix(near, light, 0.22f), near }));
+            var bark = Art.Mix(near, Art.Hex(0x4A3020), 0.5f);
+            using var p = Art.ShaderPaint(Art.Linear(x - side * 90, 0, x + side * 120, 0, new[] { Art.Mix(bark, light, 0.18f), bark, near }, new[] { 0f, 0.35f, 1f }));
             c.DrawPath(trunk, p);
+            // Bark grooves running up the trunk.
+            c.Save();
+            c.ClipPath(trunk, SKClipOperation.Intersect, true);
+            using var groove = Art.Stroke(near.WithAlpha(170), 4);
+            for (int g = 0; g < 7; g++)
+            {
+                float off = side * (-110 + g * 38);
+                using var gp = new SKPath();
+                gp.MoveTo(x + off - side * 20, H + 10);
+                gp.CubicTo(x + off + side * 60, H * 0.6f, x + off + side * 20, H * 0.3f, x + off + side * 90, -20);
+                c.DrawPath(gp, groove);
+            }
+            c.Restore();
             // Rim light on the edge that faces the clearing.
             using var rim = Art.Blurred(light.WithAlpha(90), 4, SKPaintStyle.Stroke, 5);
             using var edge = new SKPath();

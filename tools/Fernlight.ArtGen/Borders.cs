@@ -52,7 +52,9 @@ public static class Borders
         var all = new List<Sprite>();
         foreach (var (name, sides) in Rims)
         {
-            all.Add(new Sprite(name, Render(p => RimDepth(p, sides))));
+            var bmp = Render(p => RimDepth(p, sides));
+            Sprigs(bmp, sides);
+            all.Add(new Sprite(name, bmp));
         }
         foreach (var (name, cx, cy) in Corners)
         {
@@ -61,6 +63,34 @@ public static class Borders
         foreach (var s in all.OrderBy(s => int.Parse(s.Name[1..])))
         {
             set.Add(s);
+        }
+    }
+
+    /// <summary>
+    /// A few leaves and a glowing bud hanging off the middle of each rim side, into the empty cell.
+    /// They keep clear of the cell edges so joins between cells stay clean.
+    /// </summary>
+    private static void Sprigs(SKBitmap bmp, Side sides)
+    {
+        using var c = new SKCanvas(bmp);
+        var list = new (Side Side, float X, float Y, float Angle)[]
+        {
+            (Side.Top, Art.Mid, Thickness - 5, 90), (Side.Bottom, Art.Mid, C - Thickness + 5, -90),
+            (Side.Left, Thickness - 5, Art.Mid, 0), (Side.Right, C - Thickness + 5, Art.Mid, 180),
+        };
+        int k = 0;
+        foreach (var (side, x, y, angle) in list)
+        {
+            if (!sides.HasFlag(side)) continue;
+            float shift = (k++ % 2 == 0 ? -1 : 1) * 12;
+            float ax = x, ay = y;
+            if (side is Side.Top or Side.Bottom) ax += shift; else ay += shift;
+            Shapes.DrawLeaf(c, ax, ay, 26, 12, angle - 38, Art.Hex(0x5CAE3C));
+            Shapes.DrawLeaf(c, ax, ay, 22, 11, angle + 30, Art.Hex(0x4A9A34));
+            Shapes.DrawLeaf(c, ax, ay, 17, 9, angle - 4, Art.Hex(0x6CC046));
+            Art.Glow(c, ax, ay, 11, Art.Hex(0xFFE27A, 170));
+            using var bud = Art.Circle(ax, ay, 3.6f);
+            Gem.Draw(c, bud, Gem.Style.From(0xFFD04A, 0.7f, 0.35f), halo: false, sparkle: false);
         }
     }
 
@@ -165,7 +195,7 @@ public static class Borders
         else if (t < 14f)
         {
             // Moss creeps over the outer part of the log, ragged where it meets the wood.
-            float edge = 5.5f + (moss - 0.5f) * 9f;
+            float edge = 7f + (moss - 0.5f) * 10f;
             float m = Math.Clamp((edge - t) / 1.5f + 0.5f, 0, 1);
             col = Lerp(wood, mossC, m);
         }

@@ -22,13 +22,13 @@ public static class Cells
     /// </summary>
     private static void Tile(SKCanvas c, int variant)
     {
-        var wash = variant == 0 ? Art.Hex(0x0E1A1C, 150) : Art.Hex(0x132326, 150);
+        var wash = variant == 0 ? Art.Hex(0x0A1416, 185) : Art.Hex(0x0E1A1C, 185);
         using (var p = Art.Fill(wash))
         {
             c.DrawRect(0, 0, C, C, p);
         }
-        var top = variant == 0 ? Art.Hex(0x2F4B45, 120) : Art.Hex(0x3A5A50, 125);
-        var bottom = variant == 0 ? Art.Hex(0x142422, 120) : Art.Hex(0x1A2E2B, 125);
+        var top = variant == 0 ? Art.Hex(0x2F4B45, 150) : Art.Hex(0x38574D, 150);
+        var bottom = variant == 0 ? Art.Hex(0x142422, 150) : Art.Hex(0x182B28, 150);
         using var plate = Art.RoundRect(4, 4, C - 8, C - 8, 16);
         using (var p = Art.ShaderPaint(Art.Linear(0, 4, 0, C - 4, new[] { top, bottom })))
         {

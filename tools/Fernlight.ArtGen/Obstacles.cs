@@ -59,19 +59,25 @@ public static class Obstacles
         c.Save();
         c.ClipPath(shape, SKClipOperation.Intersect, true);
         // Bevel: lit upper-left rim, dark lower-right rim.
-        using (var lit = Art.Blurred(SKColors.White.WithAlpha(90), 2.5f, SKPaintStyle.Stroke, 6))
+        using (var lit = Art.Blurred(Art.Hex(0xFFF0D8, 130), 2.5f, SKPaintStyle.Stroke, 7))
         {
             c.Save();
             c.Translate(2.5f, 3f);
             c.DrawPath(shape, lit);
             c.Restore();
         }
-        using (var dark = Art.Blurred(new SKColor(10, 8, 20, 130), 3f, SKPaintStyle.Stroke, 9))
+        using (var dark = Art.Blurred(new SKColor(10, 8, 20, 170), 4f, SKPaintStyle.Stroke, 12))
         {
             c.Save();
             c.Translate(-3f, -3.5f);
             c.DrawPath(shape, dark);
             c.Restore();
+        }
+        // Soft sheen on the upper left, like the pieces but duller.
+        using (var sheen = Art.ShaderPaint(Art.Radial(b.Left + b.Width * 0.3f, b.Top + b.Height * 0.22f, MathF.Max(b.Width, b.Height) * 0.4f,
+                   new[] { SKColors.White.WithAlpha(70), SKColors.White.WithAlpha(0) })))
+        {
+            c.DrawPath(shape, sheen);
         }
         c.Restore();
         using var outline = Art.Stroke(baseCol.Darker(0.75f), 2.5f);
@@ -93,7 +99,7 @@ public static class Obstacles
     private static void Rock(SKCanvas c, bool cracked)
     {
         using var shape = StoneShape(7, 8, 116, 114, 5);
-        StoneBody(c, shape, Art.Hex(0x8E8072));
+        StoneBody(c, shape, Art.Hex(0x857868));
         var rng = new Random(cracked ? 12 : 11);
         c.Save();
         c.ClipPath(shape, SKClipOperation.Intersect, true);
@@ -273,7 +279,7 @@ public static class Obstacles
         using var block = Art.RoundRect(inset, inset, C - 2 * inset, C - 2 * inset, 18);
         using (var p = Art.ShaderPaint(Art.Linear(0, 0, C, C,
                    thick
-                       ? new[] { Art.Hex(0xE8FAFF, 170), Art.Hex(0x9ADCF5, 120), Art.Hex(0x6FC2EA, 150) }
+                       ? new[] { Art.Hex(0xE8FAFF, 140), Art.Hex(0x9ADCF5, 80), Art.Hex(0x6FC2EA, 120) }
                        : new[] { Art.Hex(0xE8FAFF, 110), Art.Hex(0xA8E2F7, 60), Art.Hex(0x80CCEE, 95) })))
         {
             c.DrawPath(block, p);
@@ -281,11 +287,11 @@ public static class Obstacles
         c.Save();
         c.ClipPath(block, SKClipOperation.Intersect, true);
         // Frosted edges and two glassy streaks.
-        using (var frost = Art.Blurred(SKColors.White.WithAlpha(thick ? (byte)200 : (byte)130), thick ? 6 : 4, SKPaintStyle.Stroke, thick ? 16 : 9))
+        using (var frost = Art.Blurred(SKColors.White.WithAlpha(thick ? (byte)210 : (byte)130), thick ? 6 : 4, SKPaintStyle.Stroke, thick ? 18 : 9))
         {
             c.DrawPath(block, frost);
         }
-        using (var streak = Art.Fill(SKColors.White.WithAlpha(thick ? (byte)90 : (byte)60)))
+        using (var streak = Art.Fill(SKColors.White.WithAlpha(thick ? (byte)70 : (byte)50)))
         {
             using var s1 = Art.Polygon(new SKPoint[] { new(20, 70), new(70, 20), new(86, 20), new(20, 86) });
             using var s2 = Art.Polygon(new SKPoint[] { new(28, 104), new(104, 28), new(110, 34), new(34, 110) });
@@ -326,7 +332,7 @@ public static class Obstacles
             using var c = new SKCanvas(bmp);
             c.Clear(SKColors.Transparent);
             using var shape = StoneShape(10, 12, S - 20, S - 22, 9);
-            StoneBody(c, shape, Art.Hex(0x8A7C70));
+            StoneBody(c, shape, Art.Hex(0x7C7068));
             var rng = new Random(900);
             c.Save();
             c.ClipPath(shape, SKClipOperation.Intersect, true);

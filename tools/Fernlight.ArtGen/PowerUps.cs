@@ -224,13 +224,13 @@ public static class PowerUps
         if (vertical)
         {
             // 0 deg points left; +90 turns it to point up.
-            Rocket(c, M, 38, 0.95f, 90);
-            Rocket(c, M, 92, 0.95f, -90);
+            Rocket(c, M, 36, 1.3f, 90);
+            Rocket(c, M, 94, 1.3f, -90);
         }
         else
         {
-            Rocket(c, 38, M, 0.95f, 0);
-            Rocket(c, 92, M, 0.95f, 180);
+            Rocket(c, 36, M, 1.3f, 0);
+            Rocket(c, 94, M, 1.3f, 180);
         }
     }
 

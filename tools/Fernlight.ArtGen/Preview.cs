@@ -15,7 +15,7 @@ public static class Preview
         int cols = 12;
         int cellW = 140;
         int gridRows = (sprites.Count + cols - 1) / cols;
-        int boardW = 10 * C, boardH = 9 * C;
+        int boardW = 12 * C, boardH = 10 * C;
         int width = Math.Max(cols * cellW, boardW + 40);
         int height = boardH + 40 + gridRows * cellW + 20;
         using var bmp = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -23,6 +23,11 @@ public static class Preview
         using (var bg = Art.ShaderPaint(Art.Linear(0, 0, 0, height, new[] { Art.Hex(0x1B2B2E), Art.Hex(0x0A1214) })))
         {
             c.DrawRect(0, 0, width, height, bg);
+        }
+        using (var backdrop = Backgrounds.Render(Backgrounds.Scenes[0]))
+        using (var img = SKImage.FromBitmap(backdrop))
+        {
+            c.DrawImage(img, new SKRect(0, 0, boardW + 40, (boardW + 40) * 720f / 1280f * 1.0f), new SKSamplingOptions(SKFilterMode.Linear));
         }
 
         Board(set, c, 20, 20);
@@ -45,19 +50,46 @@ public static class Preview
         Png.Save(bmp, path);
     }
 
-    // Board layout: '.' empty, digits = pieces on tiles, letters = special cells.
+    // Board layout: ' ' no cell; digits = pieces; letters = pieces under overlays or special cells.
     private static readonly string[] Layout =
     {
-        "          ",
-        " 12345671 ",
-        " 2345 R12 ",
-        " 34 C  23 ",
-        " 45 I5634 ",
-        " 5612 G45 ",
-        " 67123456 ",
-        " 71234567 ",
-        "          ",
+        "            ",
+        " 1234567123 ",
+        " 23G5 R12M4 ",
+        " 34 C  23g5 ",
+        " 45 X5634I6 ",
+        " 56BBB245H7 ",
+        " 67BBB56L12 ",
+        " 71BBB712P3 ",
+        " 1O2V34567K ",
+        "            ",
     };
+
+    private static IEnumerable<string> CellSprites(char ch, int r, int q, int bigRow, int bigCol)
+    {
+        string piece = "Token" + (1 + (r * 3 + q * 5) % 7);
+        switch (ch)
+        {
+            case >= '1' and <= '7': yield return "Token" + ch; break;
+            case 'R': yield return "rock_02"; break;
+            case 'M': yield return "metal_02"; break;
+            case 'C': yield return "chest_closed"; break;
+            case 'X': yield return "imp"; break;
+            case 'G': yield return "gold_tile"; yield return piece; break;
+            case 'g': yield return "gate"; break;
+            case 'I': yield return piece; yield return "ice_01"; break;
+            case 'H': yield return piece; yield return "chain"; break;
+            case 'L': yield return "lock_mask"; yield return "lock_3"; break;
+            case 'P': yield return "onboard_powerup_01"; break;
+            case 'O': yield return "onboard_powerup_02"; break;
+            case 'V': yield return "onboard_powerup_03b"; break;
+            case 'K': yield return "key_1"; break;
+            case 'B':
+                int idx = bigRow * 3 + bigCol;
+                yield return idx == 4 ? "bigrock_09" : $"bigrock_0{(idx < 4 ? idx + 1 : idx)}_1";
+                break;
+        }
+    }
 
     private static void Board(SpriteSet set, SKCanvas c, int ox, int oy)
     {
@@ -86,18 +118,27 @@ public static class Preview
                     continue;
                 }
                 Put((r + q) % 2 == 0 ? "tile1" : "tile2", r, q);
-                string? piece = ch switch
-                {
-                    >= '1' and <= '7' => "Token" + ch,
-                    'R' => "rock_01",
-                    'C' => "chest_closed",
-                    'I' => "imp",
-                    'G' => "gold_tile",
-                    _ => null,
-                };
-                if (piece != null && set.Sprites.Any(s => s.Name == piece)) Put(piece, r, q);
             }
         }
+        for (int r = 0; r < rows; r++)
+        {
+            for (int q = 0; q < cols; q++)
+            {
+                char ch = Layout[r][q];
+                int br = 0, bc = 0;
+                if (ch == 'B')
+                {
+                    while (br < 2 && r - br - 1 >= 0 && Layout[r - br - 1][q] == 'B') br++;
+                    while (bc < 2 && q - bc - 1 >= 0 && Layout[r][q - bc - 1] == 'B') bc++;
+                }
+                foreach (var name in CellSprites(ch, r, q, br, bc))
+                {
+                    Put(name, r, q);
+                }
+            }
+        }
+        Put("focus", 1, 3);
+        Put("cursor", 4, 7);
     }
 
     /// <summary>Which border images an empty cell gets, from which neighbours are board cells.</summary>
