@@ -15,6 +15,10 @@ public sealed class World
     private readonly List<Component> _toStart = new(256);
     private readonly List<GameObject> _destroyed = new();
 
+    /// <summary>Enabled cameras and hit areas of this world, in the order they were enabled.</summary>
+    internal readonly List<Camera> LiveCameras = new();
+    internal readonly List<HitArea> LiveHitAreas = new();
+
     internal World(EngineContext context) { }
 
     public int ComponentCount => _all.Count;

@@ -10,8 +10,6 @@ public enum CameraClear { SolidColor, DepthOnly, Nothing }
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> All = new();
-
     public float OrthographicSize = 384;
     public float Depth;
     public int Priority;
@@ -64,17 +62,14 @@ public sealed class Camera : Component
     /// <summary>Screen pixels per world unit.</summary>
     public float PixelsPerUnit => Screen.Height * Viewport.W / ViewHeight;
 
-    protected override void OnEnable() { lock (All) if (!All.Contains(this)) All.Add(this); }
-    protected override void OnDisable() { lock (All) All.Remove(this); }
+    // the live lists belong to the world, so a finished game's context is not held by a static list
+    protected override void OnEnable() { var all = Context.World.LiveCameras; if (!all.Contains(this)) all.Add(this); }
+    protected override void OnDisable() => Context.World.LiveCameras.Remove(this);
 
     /// <summary>Live cameras of the current context in drawing order (depth, then creation).</summary>
     public static List<Camera> AllCameras(List<Camera> into)
     {
-        var ctx = EngineContext.Current;
-        lock (All)
-        {
-            foreach (var c in All) if (c.Context == ctx) into.Add(c);
-        }
+        into.AddRange(EngineContext.Current.World.LiveCameras);
         into.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         return into;
     }
@@ -93,13 +88,12 @@ public sealed class Camera : Component
 /// <summary>A clickable rectangle (centred on the object, scaled with it).</summary>
 public sealed class HitArea : Component
 {
-    private static readonly List<HitArea> All = new();
     public Vector2 Size = new(60, 60);
     public Vector2 Offset;
     public int Order;
 
-    protected override void OnEnable() { lock (All) All.Add(this); }
-    protected override void OnDisable() { lock (All) All.Remove(this); }
+    protected override void OnEnable() => Context.World.LiveHitAreas.Add(this);
+    protected override void OnDisable() => Context.World.LiveHitAreas.Remove(this);
 
     public bool Contains(Vector2 world)
     {
@@ -114,14 +108,13 @@ public sealed class HitArea : Component
     {
         HitArea? best = null;
         float bestZ = float.MaxValue;
-        lock (All)
+        var all = ctx.World.LiveHitAreas;
+        for (int i = 0; i < all.Count; i++)
         {
-            foreach (var h in All)
-            {
-                if (h.Context != ctx || !cam.Sees(h.GameObject.Layer) || !h.Contains(world)) continue;
-                float z = h.Transform.Position.Z;
-                if (best == null || z < bestZ || (z == bestZ && h.Order > best.Order)) { best = h; bestZ = z; }
-            }
+            var h = all[i];
+            if (!cam.Sees(h.GameObject.Layer) || !h.Contains(world)) continue;
+            float z = h.Transform.Position.Z;
+            if (best == null || z < bestZ || (z == bestZ && h.Order > best.Order)) { best = h; bestZ = z; }
         }
         return best?.GameObject;
     }
