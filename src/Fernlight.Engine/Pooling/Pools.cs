@@ -26,8 +26,21 @@ public sealed class SpawnPool
     internal SpawnPool(string name) { Name = name; }
 
     public string Name { get; }
-    public int SpawnedCount => _spawned.Count;
-    public IReadOnlyList<GameObject> Spawned => _spawnedOrder;
+    public int SpawnedCount { get { ForgetDestroyed(); return _spawned.Count; } }
+    public IReadOnlyList<GameObject> Spawned { get { ForgetDestroyed(); return _spawnedOrder; } }
+
+    /// <summary>Objects handed out and then destroyed with their scene are no longer out of the pool.</summary>
+    private void ForgetDestroyed()
+    {
+        for (int i = _spawnedOrder.Count - 1; i >= 0; i--)
+        {
+            var go = _spawnedOrder[i];
+            if (!go.IsDestroyed) continue;
+            _spawnedOrder.RemoveAt(i);
+            _spawned.Remove(go);
+            _templateOf.Remove(go);
+        }
+    }
 
     /// <summary>The inactive holder under which free objects wait.</summary>
     public GameObject Root
@@ -86,6 +99,7 @@ public sealed class SpawnPool
             var c = stack.Pop();
             if (!c.IsDestroyed) go = c;
         }
+        ForgetDestroyed();
         go ??= Build(template);
         if (go == null) return null;
         go.Transform.SetParent(parent);
@@ -100,7 +114,7 @@ public sealed class SpawnPool
     public T? Spawn<T>(string template, Vector3 position, Transform? parent = null) where T : class =>
         Spawn(template, position, parent)?.GetComponent<T>();
 
-    public bool IsSpawned(GameObject? go) => go != null && _spawned.Contains(go);
+    public bool IsSpawned(GameObject? go) => go != null && !go.IsDestroyed && _spawned.Contains(go);
 
     /// <summary>Takes the object back; an object that is not out of this pool is left alone.</summary>
     public bool Despawn(GameObject? go)
@@ -125,6 +139,7 @@ public sealed class SpawnPool
 
     public void DespawnAll()
     {
+        ForgetDestroyed();
         for (int i = _spawnedOrder.Count - 1; i >= 0; i--)
         {
             if (i >= _spawnedOrder.Count) continue;
