@@ -171,4 +171,23 @@ public class PoolTests
         Assert.Null(pool.Spawn("nope", Vector3.Zero));
         Assert.True(te.Log.Contains(LogKind.Error, "nope"));
     }
+
+    [Fact]
+    public void ObjectsDestroyedWithTheirSceneAreNoLongerCountedAsOut()
+    {
+        var te = new TestEngine();
+        var pool = NewPool(te);
+        var left = pool.Spawn("gem", Vector3.Zero)!;
+        var (own, _) = Counters(left);
+        te.Ctx.Scenes.Register("Next", _ => { });
+        te.Ctx.Scenes.LoadScene("Next");
+        Assert.True(left.IsDestroyed);
+        Assert.False(pool.IsSpawned(left));
+        pool.DespawnAll();
+        Assert.Equal(0, own.Despawned);
+        Assert.Equal(0, pool.SpawnedCount);
+        var fresh = pool.Spawn("gem", Vector3.Zero)!;
+        Assert.NotSame(left, fresh);
+        Assert.Equal(new[] { fresh }, pool.Spawned);
+    }
 }
