@@ -1,19 +1,24 @@
 namespace Fernlight.ArtGen;
 
 /// <summary>
-/// Smooth value noise on a lattice that repeats every <c>period</c> cells, so a texture sampled with
+/// Smooth value noise on a lattice that repeats every <c>period</c> cells (separately in x and y), so a texture sampled with
 /// it tiles without seams (used for stone, wood and moss that must join across board cells).
 /// </summary>
 public sealed class Noise
 {
     private readonly float[] _values;
-    private readonly int _period;
+    private readonly int _periodX, _periodY;
 
-    public Noise(int seed, int period)
+    public Noise(int seed, int period) : this(seed, period, period)
     {
-        _period = period;
+    }
+
+    public Noise(int seed, int periodX, int periodY)
+    {
+        _periodX = Math.Max(1, periodX);
+        _periodY = Math.Max(1, periodY);
         var rng = new Random(seed);
-        _values = new float[period * period];
+        _values = new float[_periodX * _periodY];
         for (int i = 0; i < _values.Length; i++)
         {
             _values[i] = (float)rng.NextDouble();
@@ -22,9 +27,9 @@ public sealed class Noise
 
     private float At(int x, int y)
     {
-        x = ((x % _period) + _period) % _period;
-        y = ((y % _period) + _period) % _period;
-        return _values[y * _period + x];
+        x = ((x % _periodX) + _periodX) % _periodX;
+        y = ((y % _periodY) + _periodY) % _periodY;
+        return _values[y * _periodX + x];
     }
 
     /// <summary>Noise in [0,1] at lattice coordinates (x,y).</summary>

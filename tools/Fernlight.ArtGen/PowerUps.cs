@@ -224,13 +224,13 @@ public static class PowerUps
         if (vertical)
         {
             // 0 deg points left; +90 turns it to point up.
-            Rocket(c, M, 36, 1.3f, 90);
-            Rocket(c, M, 94, 1.3f, -90);
+            Rocket(c, M, 33, 1f, 90);
+            Rocket(c, M, 97, 1f, -90);
         }
         else
         {
-            Rocket(c, 36, M, 1.3f, 0);
-            Rocket(c, 94, M, 1.3f, 180);
+            Rocket(c, 33, M, 1f, 0);
+            Rocket(c, 97, M, 1f, 180);
         }
     }
 

@@ -27,7 +27,12 @@ public static class Preview
         using (var backdrop = Backgrounds.Render(Backgrounds.Scenes[0]))
         using (var img = SKImage.FromBitmap(backdrop))
         {
-            c.DrawImage(img, new SKRect(0, 0, boardW + 40, (boardW + 40) * 720f / 1280f * 1.0f), new SKSamplingOptions(SKFilterMode.Linear));
+            // Cover the board area, keeping the backdrop's aspect.
+            float bh = boardH + 40, bw = bh * 1280f / 720f;
+            c.Save();
+            c.ClipRect(new SKRect(0, 0, width, bh));
+            c.DrawImage(img, new SKRect((width - bw) / 2, 0, (width + bw) / 2, bh), new SKSamplingOptions(SKFilterMode.Linear));
+            c.Restore();
         }
 
         Board(set, c, 20, 20);

@@ -5,16 +5,22 @@ namespace Fernlight.ArtGen;
 /// <summary>Grey noise layers that are blended over shapes for stone, metal and wood surfaces.</summary>
 public static class Texture
 {
-    /// <summary>A w x h grey noise image; scale is the feature size in pixels, stretch elongates along x.</summary>
+    /// <summary>
+    /// A w x h grey noise image that tiles seamlessly; scale is the feature size in pixels (rounded so
+    /// a whole number of features fits), stretch elongates features along x.
+    /// </summary>
     public static SKBitmap Grey(int w, int h, int seed, float scale, float contrast = 1f, float stretch = 1f)
     {
-        var noise = new Noise(seed, 64);
+        int cellsX = Math.Max(1, (int)MathF.Round(w / (scale * stretch)));
+        int cellsY = Math.Max(1, (int)MathF.Round(h / scale));
+        var noise = new Noise(seed, cellsX, cellsY);
+        float fx = w / (float)cellsX, fy = h / (float)cellsY;
         var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
             {
-                float v = noise.Fractal(x / (scale * stretch), y / scale);
+                float v = noise.Fractal(x / fx, y / fy);
                 v = 0.5f + (v - 0.5f) * 2f * contrast;
                 byte g = (byte)Math.Clamp(v * 255f, 0, 255);
                 bmp.SetPixel(x, y, new SKColor(g, g, g, 255));
@@ -28,10 +34,13 @@ public static class Texture
     {
         c.Save();
         c.ClipPath(clip, SKClipOperation.Intersect, true);
-        using var p = new SKPaint { BlendMode = mode, Color = SKColors.White.WithAlpha(alpha) };
-        using var img = SKImage.FromBitmap(tex);
         var b = clip.Bounds;
-        c.DrawImage(img, new SKRect(b.Left, b.Top, b.Left + tex.Width, b.Top + tex.Height), new SKSamplingOptions(SKFilterMode.Linear), p);
+        using var img = SKImage.FromBitmap(tex);
+        // Repeat the noise so shapes wider than the texture are covered too.
+        using var shader = img.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, new SKSamplingOptions(SKFilterMode.Linear),
+            SKMatrix.CreateTranslation(b.Left, b.Top));
+        using var p = new SKPaint { BlendMode = mode, Shader = shader, Color = SKColors.White.WithAlpha(alpha) };
+        c.DrawRect(b, p);
         c.Restore();
     }
 

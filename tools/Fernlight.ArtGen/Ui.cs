@@ -183,7 +183,7 @@ public static class Ui
         foreach (var s in new[] { -1f, 1f })
         {
             float x0 = s < 0 ? 6 : 506, x1 = s < 0 ? 74 : 438;
-            using var tail = Art.Polygon(new SKPoint[] { new(x0, 40), new(x1, 40), new(x1, 112), new(x0, 112), new(x0 - s * -22, 76) });
+            using var tail = Art.Polygon(new SKPoint[] { new(x0, 40), new(x1, 40), new(x1, 112), new(x0, 112), new(x0 - s * 22, 76) });
             using var tp = Art.ShaderPaint(Art.Linear(0, 40, 0, 112, new[] { green.Darker(0.25f), green.Darker(0.55f) }));
             Art.Shadow(c, tail, 3, 3, 120);
             c.DrawPath(tail, tp);
