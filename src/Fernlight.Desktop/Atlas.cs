@@ -1,0 +1,220 @@
+using System.Text.Json;
+using Fernlight.Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Fernlight.Desktop;
+
+/// <summary>One picture of the atlas: its pixel rectangle, pivot (fractions, y from the top) and atlas pixels per world unit.</summary>
+public readonly record struct AtlasEntry(string Name, int X, int Y, int W, int H, float PivotX, float PivotY, float PixelsPerUnit);
+
+/// <summary>Reads the atlas description: {"image":"atlas.png","sprites":[{"name":..,"x","y","w","h","px","py","ppu"}]}.</summary>
+public static class AtlasFile
+{
+    public sealed record Description(string Image, IReadOnlyDictionary<string, AtlasEntry> Sprites);
+
+    /// <summary>Parses the description; bad entries are reported and skipped, a damaged file gives an empty atlas.</summary>
+    public static Description Parse(string json, Action<string> warn)
+    {
+        var sprites = new Dictionary<string, AtlasEntry>(StringComparer.Ordinal);
+        string image = "atlas.png";
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json); }
+        catch (JsonException ex)
+        {
+            warn("Atlas description unreadable, no atlas pictures: " + ex.Message);
+            return new Description(image, sprites);
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                warn("Atlas description is not an object, no atlas pictures.");
+                return new Description(image, sprites);
+            }
+            if (root.TryGetProperty("image", out var img) && img.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(img.GetString()))
+                image = img.GetString()!;
+            if (!root.TryGetProperty("sprites", out var list) || list.ValueKind != JsonValueKind.Array)
+            {
+                warn("Atlas description has no sprite list.");
+                return new Description(image, sprites);
+            }
+            int index = 0;
+            foreach (var e in list.EnumerateArray())
+            {
+                index++;
+                if (e.ValueKind != JsonValueKind.Object
+                    || !e.TryGetProperty("name", out var n) || n.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(n.GetString()))
+                {
+                    warn($"Atlas entry {index} has no name; skipped.");
+                    continue;
+                }
+                string name = n.GetString()!;
+                int x = Int(e, "x", -1), y = Int(e, "y", -1), w = Int(e, "w", 0), h = Int(e, "h", 0);
+                float px = Float(e, "px", 0.5f), py = Float(e, "py", 0.5f), ppu = Float(e, "ppu", 1f);
+                if (x < 0 || y < 0 || w <= 0 || h <= 0 || !(ppu > 0) || !float.IsFinite(px) || !float.IsFinite(py))
+                {
+                    warn($"Atlas entry \"{name}\" has a bad rectangle or scale; skipped.");
+                    continue;
+                }
+                if (!sprites.TryAdd(name, new AtlasEntry(name, x, y, w, h, px, py, ppu)))
+                    warn($"Atlas entry \"{name}\" appears twice; the first is kept.");
+            }
+        }
+        return new Description(image, sprites);
+    }
+
+    private static int Int(JsonElement e, string key, int fallback) =>
+        e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : fallback;
+
+    private static float Float(JsonElement e, string key, float fallback) =>
+        e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) ? (float)d : fallback;
+
+    /// <summary>True for a name that can be a picture file beside the atlas (no folders, no dots up).</summary>
+    public static bool IsPlainPictureName(string name) =>
+        name.Length > 0 && name.Length < 128 && name.IndexOfAny(new[] { '/', '\\', ':' }) < 0 && !name.Contains("..", StringComparison.Ordinal);
+}
+
+/// <summary>A drawable picture: texture, source rectangle, pivot in source pixels, pixels per world unit.</summary>
+public readonly record struct SpriteFrame(Texture2D Texture, Rectangle Source, Vector2 Pivot, float PixelsPerUnit)
+{
+    /// <summary>Natural size in world units.</summary>
+    public Vector2 WorldSize => new(Source.Width / PixelsPerUnit, Source.Height / PixelsPerUnit);
+}
+
+/// <summary>
+/// Looks pictures up by name: the atlas first, then a standalone "art/NAME.png" (backgrounds), then
+/// offscreen targets drawn by cameras. A missing name is logged once and drawn as a magenta square.
+/// </summary>
+public sealed class Atlas : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly string _artFolder;
+    private readonly Dictionary<string, SpriteFrame> _frames = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpriteFrame?> _standalone = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RenderTarget2D> _targets = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+    private readonly List<Texture2D> _owned = new();
+    private readonly Texture2D _white;
+    private readonly Texture2D _softDot;
+
+    public Atlas(GraphicsDevice device, string assetsRoot)
+    {
+        _device = device;
+        _artFolder = Path.Combine(assetsRoot, "art");
+        _white = new Texture2D(device, 1, 1);
+        _white.SetData(new[] { Color.White });
+        _owned.Add(_white);
+        _softDot = MakeSoftDot(device, 32);
+        _owned.Add(_softDot);
+        Load();
+    }
+
+    public Texture2D White => _white;
+    public int Count => _frames.Count;
+
+    /// <summary>Magenta square, 64 world units wide, shown for pictures that do not exist.</summary>
+    public SpriteFrame Placeholder => new(_white, new Rectangle(0, 0, 1, 1), new Vector2(0.5f, 0.5f), 1f / 64f);
+
+    /// <summary>A soft round dot used for particles whose picture is missing.</summary>
+    public SpriteFrame SoftDot => new(_softDot, _softDot.Bounds, new Vector2(_softDot.Width / 2f, _softDot.Height / 2f), 2f);
+
+    private void Load()
+    {
+        string json = Path.Combine(_artFolder, "atlas.json");
+        if (!File.Exists(json))
+        {
+            Log.Warning("No atlas at " + json + "; pictures are drawn as placeholders.");
+            return;
+        }
+        AtlasFile.Description desc;
+        try { desc = AtlasFile.Parse(File.ReadAllText(json), Log.Warning); }
+        catch (Exception ex) { Log.Warning("Atlas description unreadable: " + ex.Message); return; }
+        var texture = LoadTexture(Path.Combine(_artFolder, desc.Image));
+        if (texture == null) return;
+        foreach (var e in desc.Sprites.Values)
+        {
+            if (e.X + e.W > texture.Width || e.Y + e.H > texture.Height)
+            {
+                Log.Warning($"Atlas entry \"{e.Name}\" lies outside the atlas picture; skipped.");
+                continue;
+            }
+            _frames[e.Name] = new SpriteFrame(texture, new Rectangle(e.X, e.Y, e.W, e.H), new Vector2(e.PivotX * e.W, e.PivotY * e.H), e.PixelsPerUnit);
+        }
+        Log.Message($"Atlas: {_frames.Count} pictures from {desc.Image}");
+    }
+
+    private Texture2D? LoadTexture(string path)
+    {
+        try
+        {
+            using var stream = File.OpenRead(path);
+            var t = Texture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            _owned.Add(t);
+            return t;
+        }
+        catch (Exception ex)
+        {
+            Log.Warning("Picture not loaded: " + path + " - " + ex.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Makes an offscreen target usable as a picture of that name.</summary>
+    public void RegisterTarget(string name, RenderTarget2D target) => _targets[name] = target;
+
+    public bool Contains(string name) => _frames.ContainsKey(name);
+
+    /// <summary>Finds a picture; false (with the placeholder in frame) when there is none.</summary>
+    public bool TryGet(string name, out SpriteFrame frame)
+    {
+        if (_frames.TryGetValue(name, out frame)) return true;
+        if (_targets.TryGetValue(name, out var rt))
+        {
+            frame = new SpriteFrame(rt, rt.Bounds, new Vector2(rt.Width / 2f, rt.Height / 2f), 1f);
+            return true;
+        }
+        if (!_standalone.TryGetValue(name, out var single))
+        {
+            single = null;
+            if (AtlasFile.IsPlainPictureName(name))
+            {
+                string file = Path.Combine(_artFolder, name + ".png");
+                if (File.Exists(file) && LoadTexture(file) is Texture2D t)
+                    single = new SpriteFrame(t, t.Bounds, new Vector2(t.Width / 2f, t.Height / 2f), 1f);
+            }
+            _standalone[name] = single;
+        }
+        if (single.HasValue) { frame = single.Value; return true; }
+        if (_missing.Add(name)) Log.Warning("Sprite not found: \"" + name + "\"");
+        frame = Placeholder;
+        return false;
+    }
+
+    private static Texture2D MakeSoftDot(GraphicsDevice device, int size)
+    {
+        var data = new Color[size * size];
+        float r = size / 2f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f - r) / r, dy = (y + 0.5f - r) / r;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp(1 - d, 0, 1);
+                a *= a;
+                data[y * size + x] = new Color(a, a, a, a); // premultiplied white
+            }
+        }
+        var t = new Texture2D(device, size, size);
+        t.SetData(data);
+        return t;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _owned) t.Dispose();
+        _owned.Clear();
+    }
+}

@@ -1,0 +1,231 @@
+using System.Diagnostics;
+using Fernlight.Engine;
+using Fernlight.Game.Shell;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XKeys = Microsoft.Xna.Framework.Input.Keys;
+
+namespace Fernlight.Desktop;
+
+/// <summary>
+/// The window and its frame loop: feeds input, steps the engine with the frame's time, draws the scene
+/// into the 1280x720 virtual screen and scales that into the window with letterbox bars.
+/// </summary>
+public sealed class GameHost : Microsoft.Xna.Framework.Game
+{
+    public const int VirtualWidth = 1280, VirtualHeight = 720;
+    private const double FrameBudgetMs = 1000.0 / 60 - 0.4; // a touch under 60 Hz, so that vsync sets the pace where it works
+
+    private readonly EngineContext _ctx;
+    private readonly LaunchOptions _options;
+    private readonly string _assets;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly InputBackend _input = new();
+    private readonly RenderBench? _bench;
+
+    private RenderTarget2D _screen = null!;
+    private SpriteBatch _present = null!;
+    private Atlas _atlas = null!;
+    private FontCache _fonts = null!;
+    private SceneRenderer _renderer = null!;
+    private ISoundBackend _sound = null!;
+
+    private int _framesDrawn;
+    private bool _fullScreenApplied;
+    private Point _windowedSize;
+    private bool _resizing;
+    private long _lastFrameStart;
+    private double _drawMs;
+
+    public int ExitCode { get; private set; }
+
+    public GameHost(EngineContext ctx, LaunchOptions options, string assetsRoot)
+    {
+        _ctx = ctx;
+        _options = options;
+        _assets = assetsRoot;
+        if (options.BenchRender) _bench = new RenderBench();
+        _windowedSize = new Point(options.WindowWidth > 0 ? options.WindowWidth : VirtualWidth, options.WindowHeight > 0 ? options.WindowHeight : VirtualHeight);
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = _windowedSize.X,
+            PreferredBackBufferHeight = _windowedSize.Y,
+            SynchronizeWithVerticalRetrace = !options.BenchRender,
+            HardwareModeSwitch = false,
+            IsFullScreen = false,
+            PreferMultiSampling = false,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        // scripted and timed runs keep going at full pace even when the window has no focus
+        InactiveSleepTime = options.Frames > 0 || options.BenchRender ? TimeSpan.Zero : TimeSpan.FromMilliseconds(20);
+    }
+
+    protected override void Initialize()
+    {
+        Window.Title = "Fernlight";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        _input.Attach(Window);
+        _input.RawKeyPressed += OnRawKey;
+        Deactivated += (_, _) => _input.LoseFocus();
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        _screen = new RenderTarget2D(GraphicsDevice, VirtualWidth, VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        _present = new SpriteBatch(GraphicsDevice);
+        _atlas = new Atlas(GraphicsDevice, _assets);
+        _fonts = new FontCache(_assets);
+        _renderer = new SceneRenderer(GraphicsDevice, _atlas, new TextDrawer(_fonts, _atlas));
+
+        _sound = AudioBackend.Create(_assets);
+        _ctx.Sound.Backend = _sound;
+        _ctx.Screen.Width = VirtualWidth;
+        _ctx.Screen.Height = VirtualHeight;
+
+        var first = GameBootstrap.Configure(_ctx, _options);
+        _ctx.Scenes.LoadScene(first);
+        _lastFrameStart = Stopwatch.GetTimestamp();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_bench == null) WaitForFrameSlot();
+        _lastFrameStart = Stopwatch.GetTimestamp();
+
+        var box = Letterbox.Fit(Window.ClientBounds.Width, Window.ClientBounds.Height, VirtualWidth, VirtualHeight);
+        _input.Feed(_ctx.Input, box, IsActive);
+        float dt = _options.FixedStep ? 1f / 60f : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        EngineContext.Current = _ctx;
+        _ctx.Step(dt);
+        ApplyScreenMode();
+        base.Update(gameTime);
+    }
+
+    /// <summary>Keeps to 60 frames a second when the display's vsync does not (Xvfb, some drivers).</summary>
+    private void WaitForFrameSlot()
+    {
+        while (true)
+        {
+            double elapsed = Stopwatch.GetElapsedTime(_lastFrameStart).TotalMilliseconds;
+            double left = FrameBudgetMs - elapsed;
+            if (left <= 0) return;
+            if (left > 1.5) Thread.Sleep(1);
+            else Thread.SpinWait(50);
+        }
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        _renderer.Draw(_ctx, _screen);
+        _drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+
+        GraphicsDevice.SetRenderTarget(null);
+        GraphicsDevice.Clear(Color.Black);
+        var pp = GraphicsDevice.PresentationParameters;
+        var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, VirtualWidth, VirtualHeight);
+        var sampler = box.Width == VirtualWidth && box.Height == VirtualHeight ? SamplerState.PointClamp : SamplerState.LinearClamp;
+        _present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, sampler, DepthStencilState.None, RasterizerState.CullNone);
+        _present.Draw(_screen, new Rectangle(box.X, box.Y, box.Width, box.Height), Color.White);
+        _present.End();
+
+        _framesDrawn++;
+        if (_options.Frames > 0 && _framesDrawn >= _options.Frames) Finish();
+        base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (_bench != null && _bench.FramePresented(_drawMs))
+        {
+            Console.WriteLine(_bench.Report(VirtualWidth, VirtualHeight, _renderer.ItemsDrawn));
+            Finish();
+        }
+    }
+
+    private bool _finished;
+
+    private void Finish()
+    {
+        if (_finished) return;
+        _finished = true;
+        if (_options.ScreenshotPath.Length > 0 && !Screenshot.Save(GraphicsDevice, _screen, _options.ScreenshotPath)) ExitCode = 2;
+        Exit();
+    }
+
+    private void OnRawKey(XKeys key)
+    {
+        bool alt = _input.IsHeld(XKeys.LeftAlt) || _input.IsHeld(XKeys.RightAlt);
+        if (key == XKeys.F11 || (key == XKeys.Enter && alt)) _ctx.Screen.FullScreen = !_ctx.Screen.FullScreen;
+    }
+
+    /// <summary>Follows the game's full-screen wish (F11 and Alt+Enter flip it) unless the run is held windowed.</summary>
+    private void ApplyScreenMode()
+    {
+        if (_options.Windowed) _ctx.Screen.FullScreen = false;
+        bool want = _ctx.Screen.FullScreen;
+        if (want == _fullScreenApplied) return;
+        _fullScreenApplied = want;
+        _resizing = true;
+        try
+        {
+            if (want)
+            {
+                _windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+                var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                _graphics.PreferredBackBufferWidth = mode.Width;
+                _graphics.PreferredBackBufferHeight = mode.Height;
+                _graphics.IsFullScreen = true;
+            }
+            else
+            {
+                _graphics.IsFullScreen = false;
+                _graphics.PreferredBackBufferWidth = _windowedSize.X;
+                _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+            }
+            _graphics.ApplyChanges();
+        }
+        catch (Exception ex)
+        {
+            Log.Warning("Screen mode not changed: " + ex.Message);
+        }
+        finally
+        {
+            _resizing = false;
+        }
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_resizing || _graphics.IsFullScreen) return;
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        if (b.Width == _graphics.PreferredBackBufferWidth && b.Height == _graphics.PreferredBackBufferHeight) return;
+        _resizing = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = b.Width;
+            _graphics.PreferredBackBufferHeight = b.Height;
+            _graphics.ApplyChanges();
+        }
+        finally
+        {
+            _resizing = false;
+        }
+    }
+
+    protected override void UnloadContent()
+    {
+        _renderer?.Dispose();
+        _atlas?.Dispose();
+        _fonts?.Dispose();
+        _screen?.Dispose();
+        _present?.Dispose();
+        if (_sound is IDisposable d) d.Dispose();
+        base.UnloadContent();
+    }
+}

@@ -1,0 +1,164 @@
+using Fernlight.Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using EngineTouch = Fernlight.Engine.Touch;
+using XKeys = Microsoft.Xna.Framework.Input.Keys;
+
+namespace Fernlight.Desktop;
+
+/// <summary>
+/// Feeds the window's input into the engine before each frame. Keys and typed text come from the
+/// window's events (a tap shorter than a frame is never lost); the mouse, gamepad and touches are read
+/// once per frame. Pointer positions go through the letterbox into virtual pixels.
+/// </summary>
+public sealed class InputBackend
+{
+    private readonly Queue<(Key key, bool down)> _keys = new();
+    private readonly System.Text.StringBuilder _typed = new();
+    private readonly HashSet<XKeys> _heldRaw = new();
+    private readonly List<EngineTouch> _touches = new(10);
+    private readonly Dictionary<int, System.Numerics.Vector2> _lastTouch = new();
+    private bool _touchesLastFrame;
+    private MouseState _lastMouse;
+    private GamePadState _lastPad;
+    private bool _padConnected;
+    private bool _releasePending;
+
+    /// <summary>Raised on a key press that is not a repeat (the host uses it for its own shortcuts).</summary>
+    public event Action<XKeys>? RawKeyPressed;
+
+    public void Attach(GameWindow window)
+    {
+        window.KeyDown += (_, e) => OnKey(e.Key, true);
+        window.KeyUp += (_, e) => OnKey(e.Key, false);
+        window.TextInput += (_, e) =>
+        {
+            if (!char.IsControl(e.Character)) lock (_typed) _typed.Append(e.Character);
+        };
+        _lastMouse = Mouse.GetState();
+    }
+
+    private void OnKey(XKeys raw, bool down)
+    {
+        if (down)
+        {
+            if (!_heldRaw.Add(raw)) return; // the system's key repeat
+            RawKeyPressed?.Invoke(raw);
+        }
+        else if (!_heldRaw.Remove(raw)) return;
+        var key = KeyMap.ToEngine(raw);
+        if (key != Key.None) lock (_keys) _keys.Enqueue((key, down));
+    }
+
+    public bool IsHeld(XKeys raw) => _heldRaw.Contains(raw);
+
+    /// <summary>Forget everything held, as the window lost focus.</summary>
+    public void LoseFocus()
+    {
+        _heldRaw.Clear();
+        lock (_keys) _keys.Clear();
+        _releasePending = true;
+    }
+
+    public void Feed(InputState input, in Letterbox box, bool active)
+    {
+        input.HasFocus = active;
+        if (_releasePending)
+        {
+            _releasePending = false;
+            input.ReleaseAll();
+            _lastMouse = default;
+            _lastPad = default;
+        }
+
+        lock (_keys)
+        {
+            while (_keys.Count > 0)
+            {
+                var (k, d) = _keys.Dequeue();
+                input.FeedKey(k, d);
+            }
+        }
+        lock (_typed)
+        {
+            if (_typed.Length > 0)
+            {
+                input.FeedText(_typed.ToString());
+                _typed.Clear();
+            }
+        }
+
+        if (active) FeedMouse(input, box);
+        FeedPad(input, active);
+        FeedTouches(input, box);
+    }
+
+    private void FeedMouse(InputState input, in Letterbox box)
+    {
+        var m = Mouse.GetState();
+        var p = box.WindowToVirtual(new System.Numerics.Vector2(m.X, m.Y));
+        if (m.X != _lastMouse.X || m.Y != _lastMouse.Y || input.MousePosition != p) input.FeedMouseMove(p);
+        Button(input, MouseButton.Left, m.LeftButton, _lastMouse.LeftButton);
+        Button(input, MouseButton.Right, m.RightButton, _lastMouse.RightButton);
+        Button(input, MouseButton.Middle, m.MiddleButton, _lastMouse.MiddleButton);
+        int wheel = m.ScrollWheelValue - _lastMouse.ScrollWheelValue;
+        if (wheel != 0 && _lastMouse != default) input.FeedScroll(wheel / 120f);
+        _lastMouse = m;
+    }
+
+    private static void Button(InputState input, MouseButton b, ButtonState now, ButtonState before)
+    {
+        if (now != before) input.FeedMouseButton(b, now == ButtonState.Pressed);
+    }
+
+    private void FeedPad(InputState input, bool active)
+    {
+        GamePadState pad;
+        try { pad = GamePad.GetState(PlayerIndex.One); }
+        catch (Exception) { return; }
+        if (!pad.IsConnected || !active)
+        {
+            if (_padConnected)
+            {
+                // a pad unplugged (or the window left) mid-press lets go of everything it held
+                foreach (var (_, engine) in KeyMap.PadButtons) input.FeedPad(engine, false);
+                input.FeedAxis(System.Numerics.Vector2.Zero);
+                _padConnected = false;
+                _lastPad = default;
+            }
+            return;
+        }
+        _padConnected = true;
+        foreach (var (raw, engine) in KeyMap.PadButtons)
+        {
+            bool now = pad.IsButtonDown(raw), before = _lastPad.IsButtonDown(raw);
+            if (now != before) input.FeedPad(engine, now);
+        }
+        var stick = pad.ThumbSticks.Left;
+        var axis = new System.Numerics.Vector2(stick.X, stick.Y);
+        if (axis != input.Axis) input.FeedAxis(axis);
+        _lastPad = pad;
+    }
+
+    private void FeedTouches(InputState input, in Letterbox box)
+    {
+        TouchCollection state;
+        try { state = TouchPanel.GetState(); }
+        catch (Exception) { return; }
+        if (state.Count == 0 && !_touchesLastFrame) return;
+        _touches.Clear();
+        foreach (var t in state)
+        {
+            var p = box.WindowToVirtual(new System.Numerics.Vector2(t.Position.X, t.Position.Y));
+            _lastTouch.TryGetValue(t.Id, out var last);
+            var phase = KeyMap.ToPhase(t.State, p != last);
+            var delta = phase == TouchPhase.Began ? System.Numerics.Vector2.Zero : p - last;
+            _touches.Add(new EngineTouch(t.Id, phase, p, delta));
+            if (phase is TouchPhase.Ended or TouchPhase.Canceled) _lastTouch.Remove(t.Id);
+            else _lastTouch[t.Id] = p;
+        }
+        input.FeedTouches(_touches);
+        _touchesLastFrame = state.Count > 0;
+    }
+}

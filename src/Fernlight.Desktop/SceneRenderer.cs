@@ -1,0 +1,284 @@
+using Fernlight.Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Fernlight.Desktop;
+
+/// <summary>
+/// Draws the engine's scene data into the virtual screen: for each live camera in depth order it clears
+/// as the camera says, gathers the sprites, labels and particle emitters on layers it sees, sorts them
+/// (sorting layer, order in layer, farther first, creation) and draws them through the camera's mapping.
+/// Cameras that name an offscreen target draw first, into that target. Nothing is allocated per frame.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly Atlas _atlas;
+    private readonly TextDrawer _text;
+    private readonly SpriteBatch _batch;
+    private readonly RasterizerState _scissor = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private readonly Dictionary<string, RenderTarget2D> _targets = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _clearedThisFrame = new(StringComparer.Ordinal);
+
+    private readonly List<Camera> _cameras = new(8);
+    private readonly List<SpriteRenderer> _sprites = new(1024);
+    private readonly List<TextLabel> _labels = new(128);
+    private readonly List<ParticleEmitter> _emitters = new(64);
+    private readonly List<DrawItem> _items = new(1024);
+
+    public SceneRenderer(GraphicsDevice device, Atlas atlas, TextDrawer text)
+    {
+        _device = device;
+        _atlas = atlas;
+        _text = text;
+        _batch = new SpriteBatch(device);
+    }
+
+    /// <summary>Sprites, labels and particle emitters drawn last frame (all cameras together).</summary>
+    public int ItemsDrawn { get; private set; }
+
+    /// <summary>Draws one frame of the context into <paramref name="screen"/> (the virtual screen target).</summary>
+    public void Draw(EngineContext ctx, RenderTarget2D screen)
+    {
+        int w = screen.Width, h = screen.Height;
+        _cameras.Clear();
+        _sprites.Clear();
+        _labels.Clear();
+        _emitters.Clear();
+        _clearedThisFrame.Clear();
+        ItemsDrawn = 0;
+
+        var previous = EngineContext.Current;
+        EngineContext.Current = ctx;
+        try
+        {
+            Camera.AllCameras(_cameras);
+            ctx.World.FindAll(_sprites);
+            ctx.World.FindAll(_labels);
+            ctx.World.FindAll(_emitters);
+
+            // offscreen targets first, so that the screen cameras can show them this frame
+            for (int i = 0; i < _cameras.Count; i++)
+            {
+                var cam = _cameras[i];
+                if (cam.RenderTarget.Length == 0) continue;
+                var target = TargetFor(cam.RenderTarget, w, h);
+                _device.SetRenderTarget(target);
+                bool first = _clearedThisFrame.Add(cam.RenderTarget);
+                DrawCamera(cam, w, h, clearTransparent: first);
+            }
+
+            _device.SetRenderTarget(screen);
+            _device.Clear(Color.Black);
+            for (int i = 0; i < _cameras.Count; i++)
+            {
+                var cam = _cameras[i];
+                if (cam.RenderTarget.Length != 0) continue;
+                DrawCamera(cam, w, h, clearTransparent: false);
+            }
+        }
+        finally
+        {
+            EngineContext.Current = previous;
+        }
+        _text.EndFrame();
+    }
+
+    private RenderTarget2D TargetFor(string name, int w, int h)
+    {
+        if (_targets.TryGetValue(name, out var rt)) return rt;
+        rt = new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        _targets[name] = rt;
+        _atlas.RegisterTarget(name, rt);
+        return rt;
+    }
+
+    private void DrawCamera(Camera cam, int w, int h, bool clearTransparent)
+    {
+        var view = CameraView.Of(cam, w, h);
+        bool full = view.CoversScreen(w, h);
+        var clip = new Rectangle(view.ViewportX, view.ViewportY, view.ViewportWidth, view.ViewportHeight);
+        clip = Rectangle.Intersect(clip, new Rectangle(0, 0, w, h));
+        if (clip.Width <= 0 || clip.Height <= 0) return;
+
+        if (cam.Clear == CameraClear.SolidColor || clearTransparent)
+        {
+            var bc = cam.Clear == CameraClear.SolidColor ? cam.BackgroundColor : Color4.Clear;
+            var color = TextDrawer.Premultiply(bc.R, bc.G, bc.B, bc.A);
+            if (full) _device.Clear(color);
+            else
+            {
+                _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, null, RasterizerState.CullNone);
+                _batch.Draw(_atlas.White, clip, color);
+                _batch.End();
+            }
+        }
+
+        Collect(cam);
+        if (_items.Count == 0) return;
+        _items.Sort(DrawItemComparer.Instance);
+
+        if (!full) _device.ScissorRectangle = clip;
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
+            full ? RasterizerState.CullNone : _scissor);
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            switch (item.Kind)
+            {
+                case DrawKind.Sprite: DrawSprite(_sprites[item.Source], view); break;
+                case DrawKind.Text:
+                    {
+                        var label = _labels[item.Source];
+                        _text.Draw(_batch, label, view, GroupAlpha.Of(label.GameObject));
+                        break;
+                    }
+                case DrawKind.Particles: DrawParticles(_emitters[item.Source], view); break;
+            }
+        }
+        _batch.End();
+        ItemsDrawn += _items.Count;
+    }
+
+    private void Collect(Camera cam)
+    {
+        _items.Clear();
+        int seq = 0;
+        for (int i = 0; i < _sprites.Count; i++)
+        {
+            var s = _sprites[i];
+            if (!cam.Sees(s.GameObject.Layer) || s.Sprite.Length == 0) continue;
+            _items.Add(new DrawItem { Kind = DrawKind.Sprite, Source = i, Layer = SortingLayers.IndexOf(s.SortingLayer), Order = s.SortingOrder, Z = s.Transform.Position.Z, Sequence = seq++ });
+        }
+        for (int i = 0; i < _labels.Count; i++)
+        {
+            var l = _labels[i];
+            if (!cam.Sees(l.GameObject.Layer) || l.Text.Length == 0) continue;
+            _items.Add(new DrawItem { Kind = DrawKind.Text, Source = i, Layer = SortingLayers.IndexOf(l.SortingLayer), Order = l.SortingOrder, Z = l.Transform.Position.Z, Sequence = seq++ });
+        }
+        for (int i = 0; i < _emitters.Count; i++)
+        {
+            var e = _emitters[i];
+            if (!cam.Sees(e.GameObject.Layer) || e.AliveCount == 0) continue;
+            _items.Add(new DrawItem { Kind = DrawKind.Particles, Source = i, Layer = SortingLayers.IndexOf(e.SortingLayer), Order = e.SortingOrder, Z = e.Transform.Position.Z, Sequence = seq++ });
+        }
+    }
+
+    private void DrawSprite(SpriteRenderer sr, in CameraView view)
+    {
+        float alpha = sr.Color.A * GroupAlpha.Of(sr.GameObject);
+        if (alpha <= 0.002f) return;
+        var tr = sr.Transform;
+        bool found = _atlas.TryGet(sr.Sprite, out var frame);
+        var tint = found ? sr.Color : new Color4(1, 0, 1, 1);
+        var color = TextDrawer.Premultiply(tint.R, tint.G, tint.B, alpha);
+
+        var scale = tr.LossyScale;
+        var size = sr.Size ?? ToNumerics(frame.WorldSize);
+        float dw = size.X * scale.X * view.PixelsPerUnit;
+        float dh = size.Y * scale.Y * view.PixelsPerUnit;
+        if (dw == 0 || dh == 0 || !float.IsFinite(dw) || !float.IsFinite(dh)) return;
+        bool flipX = sr.FlipX ^ (dw < 0), flipY = sr.FlipY ^ (dh < 0);
+        dw = MathF.Abs(dw);
+        dh = MathF.Abs(dh);
+
+        var at = ToXna(view.ToScreen(tr.Position));
+        float rotation = -tr.RotationZ * (MathF.PI / 180f);
+        var src = frame.Source;
+
+        if (found && sr.SliceBorder > 0 && sr.Size.HasValue)
+        {
+            // corners keep their natural size (shrunk only when the panel is smaller than two corners)
+            float border = Math.Min(sr.SliceBorder, Math.Min(src.Width, src.Height) / 2f);
+            float bx = border / frame.PixelsPerUnit * MathF.Abs(scale.X) * view.PixelsPerUnit;
+            float by = border / frame.PixelsPerUnit * MathF.Abs(scale.Y) * view.PixelsPerUnit;
+            bx = MathF.Min(bx, dw / 2);
+            by = MathF.Min(by, dh / 2);
+            DrawNineSlice(frame, at, rotation, color, dw, dh, (int)border, bx, by, flipX, flipY);
+            return;
+        }
+
+        var effects = (flipX ? SpriteEffects.FlipHorizontally : 0) | (flipY ? SpriteEffects.FlipVertically : 0);
+        var pivot = frame.Pivot;
+        // a flipped picture mirrors about its pivot
+        if (flipX) pivot.X = src.Width - pivot.X;
+        if (flipY) pivot.Y = src.Height - pivot.Y;
+        _batch.Draw(frame.Texture, at, src, color, rotation, pivot, new XVector2(dw / src.Width, dh / src.Height), effects, 0);
+    }
+
+    private void DrawNineSlice(in SpriteFrame frame, XVector2 at, float rotation, Color color, float dw, float dh, int border,
+        float bx, float by, bool flipX, bool flipY)
+    {
+        var src = frame.Source;
+        float pivotX = frame.Pivot.X / src.Width * dw, pivotY = frame.Pivot.Y / src.Height * dh;
+        Span<int> sx = stackalloc int[] { 0, border, src.Width - border, src.Width };
+        Span<int> sy = stackalloc int[] { 0, border, src.Height - border, src.Height };
+        Span<float> dx = stackalloc float[] { 0, bx, dw - bx, dw };
+        Span<float> dy = stackalloc float[] { 0, by, dh - by, dh };
+        var effects = (flipX ? SpriteEffects.FlipHorizontally : 0) | (flipY ? SpriteEffects.FlipVertically : 0);
+        for (int row = 0; row < 3; row++)
+        {
+            int srcH = sy[row + 1] - sy[row];
+            float dstH = dy[row + 1] - dy[row];
+            if (srcH <= 0 || dstH <= 0.01f) continue;
+            for (int col = 0; col < 3; col++)
+            {
+                int srcW = sx[col + 1] - sx[col];
+                float dstW = dx[col + 1] - dx[col];
+                if (srcW <= 0 || dstW <= 0.01f) continue;
+                // the piece's top-left relative to the pivot, mirrored when flipped
+                float left = dx[col] - pivotX, top = dy[row] - pivotY;
+                if (flipX) left = -(left + dstW);
+                if (flipY) top = -(top + dstH);
+                var scale = new XVector2(dstW / srcW, dstH / srcH);
+                var origin = new XVector2(-left / scale.X, -top / scale.Y);
+                var piece = new Rectangle(src.X + sx[col], src.Y + sy[row], srcW, srcH);
+                _batch.Draw(frame.Texture, at, piece, color, rotation, origin, scale, effects, 0);
+            }
+        }
+    }
+
+    private void DrawParticles(ParticleEmitter e, in CameraView view)
+    {
+        float group = GroupAlpha.Of(e.GameObject);
+        if (group <= 0.002f) return;
+        var frame = _atlas.Contains(e.Sprite) ? Get(e.Sprite) : _atlas.SoftDot;
+        var src = frame.Source;
+        var tr = e.Transform;
+        var scale = tr.LossyScale;
+        float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
+        // a particle's size multiplies its picture's natural size
+        float baseW = src.Width / frame.PixelsPerUnit * view.PixelsPerUnit * sx / src.Width;
+        float baseH = src.Height / frame.PixelsPerUnit * view.PixelsPerUnit * sy / src.Height;
+        var particles = e.Particles;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            if (p.Size <= 0) continue;
+            float a = p.Color.A * group;
+            if (a <= 0.002f) continue;
+            var world = e.WorldSpace ? p.Position : tr.TransformPoint(p.Position);
+            var at = ToXna(view.ToScreen(world));
+            var color = TextDrawer.Premultiply(p.Color.R, p.Color.G, p.Color.B, a);
+            _batch.Draw(frame.Texture, at, src, color, -p.Rotation * (MathF.PI / 180f), frame.Pivot,
+                new XVector2(baseW * p.Size, baseH * p.Size), SpriteEffects.None, 0);
+        }
+    }
+
+    private SpriteFrame Get(string name)
+    {
+        _atlas.TryGet(name, out var f);
+        return f;
+    }
+
+    private static XVector2 ToXna(System.Numerics.Vector2 v) => new(v.X, v.Y);
+    private static System.Numerics.Vector2 ToNumerics(XVector2 v) => new(v.X, v.Y);
+
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _scissor.Dispose();
+        foreach (var rt in _targets.Values) rt.Dispose();
+    }
+}

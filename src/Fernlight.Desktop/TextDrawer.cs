@@ -1,0 +1,172 @@
+using Fernlight.Engine;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Fernlight.Desktop;
+
+/// <summary>
+/// Draws text labels: colour mark-up, inline pictures, alignment, wrapping, an outline drawn as eight
+/// offset copies in the outline colour, and letter-by-letter reveals. Layouts are cached per label and
+/// rebuilt only when the text, size, wrap or alignment change.
+/// </summary>
+public sealed class TextDrawer
+{
+    private static readonly XVector2[] OutlineDirections =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
+    private sealed class Cached
+    {
+        public string Text = "";
+        public int Step;
+        public float WrapPixels;
+        public TextAlign Align;
+        public int InlineCount;
+        public TextLayout Layout = null!;
+        public float LineHeight;
+    }
+
+    private readonly FontCache _fonts;
+    private readonly Atlas _atlas;
+    private readonly Dictionary<TextLabel, Cached> _cache = new();
+    private readonly List<TextLabel> _stale = new();
+    private int _frame;
+
+    public TextDrawer(FontCache fonts, Atlas atlas)
+    {
+        _fonts = fonts;
+        _atlas = atlas;
+    }
+
+    public int CachedLabels => _cache.Count;
+
+    /// <summary>Forgets the layouts of destroyed labels now and then.</summary>
+    public void EndFrame()
+    {
+        if (++_frame % 300 != 0) return;
+        _stale.Clear();
+        foreach (var label in _cache.Keys)
+            if (label.GameObject == null || label.GameObject.IsDestroyed) _stale.Add(label);
+        foreach (var label in _stale) _cache.Remove(label);
+    }
+
+    public void Draw(SpriteBatch batch, TextLabel label, in CameraView view, float groupAlpha)
+    {
+        if (!_fonts.Available || label.Text.Length == 0) return;
+        var tr = label.Transform;
+        var scale = tr.LossyScale;
+        float sy = MathF.Abs(scale.Y), sx = MathF.Abs(scale.X);
+        float wanted = label.FontSize * view.PixelsPerUnit * sy;
+        if (!(wanted >= 1) || !float.IsFinite(wanted)) return;
+        float alpha = label.Color.A * groupAlpha;
+        if (alpha <= 0.002f) return;
+
+        int step = FontCache.StepFor(wanted);
+        var font = _fonts.Get(step);
+        if (font == null) return;
+        float k = wanted / step;
+        float wrap = label.WrapWidth > 0 ? label.WrapWidth * view.PixelsPerUnit * sx / k : 0;
+        var layout = LayoutFor(label, font, step, wrap, out float lineHeight);
+
+        var anchor = ToXna(view.ToScreen(tr.Position));
+        float rotation = -tr.RotationZ * (MathF.PI / 180f);
+        float cos = MathF.Cos(rotation), sin = MathF.Sin(rotation);
+        var textScale = new XVector2(k, k);
+        int visible = label.MaxVisibleCharacters < 0 ? int.MaxValue : label.MaxVisibleCharacters;
+
+        float outline = label.Outline * sy;
+        if (outline >= 0.5f)
+        {
+            var oc = label.OutlineColor;
+            var outlineColor = Premultiply(oc.R, oc.G, oc.B, oc.A * alpha);
+            foreach (var dir in OutlineDirections)
+            {
+                var shift = dir * outline;
+                DrawPieces(batch, font, layout, anchor + shift, cos, sin, rotation, textScale, k, lineHeight, visible, label, outlineColor, alpha, outlinePass: true);
+            }
+        }
+        DrawPieces(batch, font, layout, anchor, cos, sin, rotation, textScale, k, lineHeight, visible, label, default, alpha, outlinePass: false);
+    }
+
+    private void DrawPieces(SpriteBatch batch, DynamicSpriteFont font, TextLayout layout, XVector2 anchor, float cos, float sin, float rotation,
+        XVector2 textScale, float k, float lineHeight, int visible, TextLabel label, Color outlineColor, float alpha, bool outlinePass)
+    {
+        var pieces = layout.Pieces;
+        var baseColor = label.Color;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var p = pieces[i];
+            if (p.CharStart >= visible) break;
+            float lx = p.X * k, ly = p.Y * k;
+            if (p.IsSprite)
+            {
+                if (outlinePass || p.SpriteIndex >= label.InlineSprites.Count) continue;
+                float h = lineHeight * k * 0.95f;
+                float cx = lx + p.Width * k / 2, cy = ly + lineHeight * k / 2;
+                var at = anchor + new XVector2(cx * cos - cy * sin, cx * sin + cy * cos);
+                _atlas.TryGet(label.InlineSprites[p.SpriteIndex], out var frame);
+                float s = h / frame.Source.Height;
+                var c = Premultiply(1, 1, 1, alpha);
+                batch.Draw(frame.Texture, at, frame.Source, c, rotation, new XVector2(frame.Source.Width / 2f, frame.Source.Height / 2f), s, SpriteEffects.None, 0);
+                continue;
+            }
+            var pos = anchor + new XVector2(lx * cos - ly * sin, lx * sin + ly * cos);
+            Color color;
+            if (outlinePass) color = outlineColor;
+            else
+            {
+                // a mark-up colour replaces the label's tint; the label's alpha still applies
+                var c = p.Color ?? baseColor;
+                color = Premultiply(c.R, c.G, c.B, (p.Color.HasValue ? c.A : 1f) * alpha);
+            }
+            int count = Math.Min(p.CharCount, visible - p.CharStart);
+            if (count <= 0) continue;
+            var segment = count == p.Text.Length ? new StringSegment(p.Text) : new StringSegment(p.Text, 0, count);
+            font.DrawText(batch, segment, pos, color, rotation, XVector2.Zero, textScale);
+        }
+    }
+
+    private TextLayout LayoutFor(TextLabel label, DynamicSpriteFont font, int step, float wrap, out float lineHeight)
+    {
+        if (!_cache.TryGetValue(label, out var c))
+        {
+            c = new Cached();
+            _cache[label] = c;
+        }
+        else if ((ReferenceEquals(c.Text, label.Text) || c.Text == label.Text) && c.Step == step && c.Align == label.Alignment
+                 && MathF.Abs(c.WrapPixels - wrap) < 0.5f && c.InlineCount == label.InlineSprites.Count)
+        {
+            lineHeight = c.LineHeight;
+            return c.Layout;
+        }
+        c.Text = label.Text;
+        c.Step = step;
+        c.Align = label.Alignment;
+        c.WrapPixels = wrap;
+        c.InlineCount = label.InlineSprites.Count;
+        float lh = font.LineHeight;
+        c.LineHeight = lh;
+        var sprites = label.InlineSprites;
+        c.Layout = TextLayout.Build(label.Text, s => font.MeasureString(s).X, lh, wrap, label.Alignment, index =>
+        {
+            if (index >= sprites.Count) return 0;
+            _atlas.TryGet(sprites[index], out var f);
+            return lh * 0.95f * f.Source.Width / MathF.Max(1, f.Source.Height) + lh * 0.1f;
+        });
+        lineHeight = lh;
+        return c.Layout;
+    }
+
+    private static XVector2 ToXna(System.Numerics.Vector2 v) => new(v.X, v.Y);
+
+    /// <summary>A straight-alpha colour as the premultiplied colour the sprite batch blends with.</summary>
+    public static Color Premultiply(float r, float g, float b, float a)
+    {
+        a = Math.Clamp(a, 0, 1);
+        return new Color(Math.Clamp(r, 0, 1) * a, Math.Clamp(g, 0, 1) * a, Math.Clamp(b, 0, 1) * a, a);
+    }
+}

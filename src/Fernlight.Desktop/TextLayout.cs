@@ -1,0 +1,142 @@
+using Fernlight.Engine;
+
+namespace Fernlight.Desktop;
+
+/// <summary>One placed piece of a label: a run of text in one colour, or an inline picture.</summary>
+public readonly record struct TextPiece(string Text, float X, float Y, float Width, Color4? Color, int CharStart, int CharCount, int SpriteIndex)
+{
+    public bool IsSprite => SpriteIndex >= 0;
+}
+
+/// <summary>
+/// Lays out a label's mark-up in font pixels: words are measured, wrapped at the wrap width, lines are
+/// aligned around the anchor (left edge, centre or right edge) and the block is centred vertically on it.
+/// Characters are counted in reading order (line breaks excluded, a picture counts as one) so that a
+/// letter-by-letter reveal can cut the text anywhere.
+/// </summary>
+public sealed class TextLayout
+{
+    public List<TextPiece> Pieces { get; } = new();
+    public float Width { get; private set; }
+    public float Height { get; private set; }
+    public int LineCount { get; private set; }
+    public int CharCount { get; private set; }
+
+    private enum TokenKind { Word, Space, Break, Sprite }
+    private readonly record struct Token(TokenKind Kind, string Text, Color4? Color, int Sprite, float Width);
+
+    /// <param name="measure">advance width of a string in font pixels</param>
+    /// <param name="inlineWidth">width of inline picture N (its height is one line)</param>
+    public static TextLayout Build(string text, Func<string, float> measure, float lineHeight, float wrapWidth, TextAlign align, Func<int, float> inlineWidth)
+    {
+        var layout = new TextLayout();
+        var tokens = Tokenize(text, measure, inlineWidth);
+
+        // break into lines
+        var lines = new List<List<Token>> { new() };
+        float x = 0;
+        bool wrapped = false;
+        foreach (var t in tokens)
+        {
+            var line = lines[^1];
+            if (t.Kind == TokenKind.Break)
+            {
+                lines.Add(new List<Token>());
+                x = 0;
+                wrapped = false;
+                continue;
+            }
+            if (wrapWidth > 0 && t.Kind is (TokenKind.Word or TokenKind.Sprite) && x > 0 && x + t.Width > wrapWidth + 0.01f)
+            {
+                TrimTrailingSpaces(line);
+                line = new List<Token>();
+                lines.Add(line);
+                x = 0;
+                wrapped = true;
+            }
+            // a wrapped line does not start with the space that stood at the break
+            if (t.Kind == TokenKind.Space && x == 0 && wrapped) continue;
+            line.Add(t);
+            x += t.Width;
+        }
+
+        layout.LineCount = lines.Count;
+        layout.Height = lines.Count * lineHeight;
+        float top = -layout.Height / 2;
+        int chars = 0;
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            float lineWidth = 0;
+            foreach (var t in line) lineWidth += t.Width;
+            layout.Width = MathF.Max(layout.Width, lineWidth);
+            float start = align switch { TextAlign.Left => 0, TextAlign.Right => -lineWidth, _ => -lineWidth / 2 };
+            float y = top + li * lineHeight;
+            float cx = start;
+            int i = 0;
+            while (i < line.Count)
+            {
+                var t = line[i];
+                if (t.Kind == TokenKind.Sprite)
+                {
+                    layout.Pieces.Add(new TextPiece("", cx, y, t.Width, null, chars, 1, t.Sprite));
+                    chars++;
+                    cx += t.Width;
+                    i++;
+                    continue;
+                }
+                // join neighbouring words and spaces of one colour into one piece
+                int j = i;
+                float w = 0;
+                var sb = new System.Text.StringBuilder();
+                while (j < line.Count && line[j].Kind != TokenKind.Sprite && line[j].Color == t.Color)
+                {
+                    sb.Append(line[j].Text);
+                    w += line[j].Width;
+                    j++;
+                }
+                string s = sb.ToString();
+                layout.Pieces.Add(new TextPiece(s, cx, y, w, t.Color, chars, s.Length, -1));
+                chars += s.Length;
+                cx += w;
+                i = j;
+            }
+        }
+        layout.CharCount = chars;
+        return layout;
+    }
+
+    private static void TrimTrailingSpaces(List<Token> line)
+    {
+        while (line.Count > 0 && line[^1].Kind == TokenKind.Space) line.RemoveAt(line.Count - 1);
+    }
+
+    private static List<Token> Tokenize(string text, Func<string, float> measure, Func<int, float> inlineWidth)
+    {
+        var tokens = new List<Token>();
+        foreach (var run in RichText.Parse(text))
+        {
+            if (run.IsSprite)
+            {
+                tokens.Add(new Token(TokenKind.Sprite, "", null, run.SpriteIndex, inlineWidth(run.SpriteIndex)));
+                continue;
+            }
+            string s = run.Text;
+            int i = 0;
+            while (i < s.Length)
+            {
+                char c = s[i];
+                if (c == '\r') { i++; continue; }
+                if (c == '\n') { tokens.Add(new Token(TokenKind.Break, "", run.Color, -1, 0)); i++; continue; }
+                bool space = c == ' ' || c == '\t';
+                int j = i + 1;
+                while (j < s.Length && s[j] != '\n' && s[j] != '\r' && (s[j] == ' ' || s[j] == '\t') == space) j++;
+                string part = s.Substring(i, j - i);
+                if (space) part = part.Replace('\t', ' ');
+                tokens.Add(new Token(space ? TokenKind.Space : TokenKind.Word, part, run.Color, -1, measure(part)));
+                i = j;
+            }
+        }
+        return tokens;
+    }
+}

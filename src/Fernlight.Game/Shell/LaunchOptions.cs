@@ -1,0 +1,39 @@
+namespace Fernlight.Game.Shell;
+
+/// <summary>
+/// What the player (or a script) asked for on the command line, as plain values the game can read.
+/// The desktop host fills it; the game's screens read the parts they care about.
+/// </summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Folder of the save file, settings and log.</summary>
+    public string SaveFolder { get; init; } = "";
+
+    /// <summary>Quit after this many frames (0 = run until closed).</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Write the last frame to this PNG file before quitting (empty = none).</summary>
+    public string ScreenshotPath { get; init; } = "";
+
+    /// <summary>Seed of the engine's random generator; null keeps the engine's default.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Every frame advances the clock by exactly 1/60 s.</summary>
+    public bool FixedStep { get; init; }
+
+    /// <summary>Window client size; 0 means the default 1280x720.</summary>
+    public int WindowWidth { get; init; }
+    public int WindowHeight { get; init; }
+
+    /// <summary>Stay in a window even when the game asks for full screen.</summary>
+    public bool Windowed { get; init; }
+
+    /// <summary>Draw a busy scene for a while and print frame-time figures.</summary>
+    public bool BenchRender { get; init; }
+
+    /// <summary>Level to open straight away (null = start normally).</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Open the Expert variant of that level.</summary>
+    public bool Expert { get; init; }
+}
