@@ -135,7 +135,8 @@ public static class PowerUps
         using var fp = Art.Stroke(Art.Hex(0x6A4A24), 5);
         c.DrawPath(fuse, fp);
         using var pod = Art.Circle(M, 78, 44);
-        Gem.Draw(c, pod, Gem.Style.From(0x3A5A2E, 0.5f, 0.6f), sparkle: false);
+        Art.Glow(c, M, 78, 60, Art.Hex(0xFFC860, 70));
+        Gem.Draw(c, pod, Gem.Style.From(0x4E8236, 0.55f, 0.55f), sparkle: false);
         // Glowing seams of the pod.
         c.Save();
         c.ClipPath(pod, SKClipOperation.Intersect, true);
