@@ -8,7 +8,7 @@ public abstract class UiElement : Component
     public bool Interactable = true;
     public bool Hovered { get; internal set; }
     public bool Pressed { get; internal set; }
-    public bool Focused { get; internal set; }
+    public bool Focused { get; set; }
     internal virtual void Press() { }
     internal virtual void Click() { }
     internal virtual void Drag(Vector2 worldPoint) { }

@@ -1,0 +1,118 @@
+using System.Collections;
+using System.Numerics;
+using Fernlight.Engine;
+
+namespace Fernlight.Game;
+
+public partial class Board
+{
+    /// <summary>An empty grid of invisible cells (the editor's new level).</summary>
+    public void NewBoard()
+    {
+        BoardSaveLoad.ClearCurrentBoard();
+        BuildGrid();
+    }
+
+    /// <summary>Takes a cell from the pool for every slot of the grid, columns outermost.</summary>
+    internal void BuildGrid()
+    {
+        int w = Math.Max(0, Info.TotalColunas), h = Math.Max(0, Info.TotalLinhas);
+        Tabs = new BoardTab[w, h];
+        for (int c = 0; c < w; c++)
+            for (int r = 0; r < h; r++)
+            {
+                var go = Pools.BoardItems.Spawn(BoardTab.PoolTemplate, Transform.Position, Transform);
+                var tab = go!.GetComponent<BoardTab>()!;
+                tab.Init(this, c, r);
+                Tabs[c, r] = tab;
+            }
+    }
+
+    private bool Has(BoardTab? cell, string name) =>
+        cell != null && (cell.Border1 == name || cell.Border2 == name || cell.TabSprite.Sprite == name);
+
+    private bool HasAny(BoardTab? cell, string a, string b, string c) => Has(cell, a) || Has(cell, b) || Has(cell, c);
+    private bool HasAny(BoardTab? cell, string a, string b, string c, string d) => Has(cell, a) || Has(cell, b) || Has(cell, c) || Has(cell, d);
+
+    /// <summary>Recomputes the border and corner decoration of every cell from which cells are in play.</summary>
+    public void CreateBorders()
+    {
+        if (Tabs == null) return;
+        int w = Tabs.GetLength(0), h = Tabs.GetLength(1);
+        foreach (var tab in Tabs)
+        {
+            tab._border1 = "";
+            tab.Border2 = "";
+            tab._quina1 = tab._quina2 = tab._quina3 = tab._quina4 = false;
+            foreach (var b in new[] { tab.border1Sprite, tab.border2Sprite, tab.border3Sprite, tab.border4Sprite }) BoardTab.Show(b, false);
+            tab.TabSprite.Sprite = EditorMode && tab.IsInvisibleOrLocked ? "tab_grid" : "tile1";
+            var r2 = tab.border2Sprite.Transform.LocalEulerAngles;
+            tab.border2Sprite.Transform.LocalEulerAngles = new Vector3(r2.X, r2.Y, 360 - tab.Transform.LocalEulerAngles.Z);
+        }
+        for (int c = 0; c < w; c++)
+            for (int r = 0; r < h; r++)
+            {
+                var tab = Tabs[c, r];
+                if (!EmptyTab(c, r)) continue;
+                bool L = !EmptyTab(c - 1, r), R = !EmptyTab(c + 1, r), U = !EmptyTab(c, r - 1), D = !EmptyTab(c, r + 1);
+                string b1 = "";
+                if (L && !R && D) b1 = "b12";
+                if (!L && R && D) b1 = "b13";
+                if (R && U && !D) b1 = "b10";
+                if (L && U && !D) b1 = "b11";
+                if (L && !R && U && D) b1 = "b16";
+                if (!L && R && U && D) b1 = "b17";
+                if (L && R && !U && D) b1 = "b14";
+                if (L && R && U && !D) b1 = "b15";
+                if (L && R && U && D) b1 = "b9";
+                string b2 = "";
+                if (!L && !R && U) { b1 = "b1"; if (D) b2 = "b2"; }
+                else if (!L && !R && D) b1 = "b2";
+                else if (!U && !D && L) { b1 = "b4"; if (R) b2 = "b3"; }
+                else if (!U && !D && R) b1 = "b3";
+                if (b1.Length > 0) tab.Border1 = b1;
+                if (b2.Length > 0) tab.Border2 = b2;
+            }
+        for (int c = 0; c < w; c++)
+            for (int r = 0; r < h; r++)
+            {
+                var tab = Tabs[c, r];
+                if (!tab.IsInvisibleOrLocked) continue;
+                var L = BoardTabinColunaLinha(c - 1, r);
+                var R = BoardTabinColunaLinha(c + 1, r);
+                var U = BoardTabinColunaLinha(c, r - 1);
+                var D = BoardTabinColunaLinha(c, r + 1);
+                if (HasAny(D, "b3", "b13", "b14", "b17") && HasAny(R, "b2", "b13", "b17")) tab.Quina1 = true;
+                if (HasAny(D, "b4", "b12", "b14", "b17") && HasAny(L, "b2", "b12", "b16")) tab.Quina4 = true;
+                if (HasAny(L, "b1", "b11", "b16") && HasAny(U, "b4", "b11", "b15")) tab.Quina3 = true;
+                if (HasAny(R, "b1", "b10", "b17") && HasAny(U, "b3", "b10", "b15")) tab.Quina2 = true;
+            }
+        foreach (var tab in Tabs) tab.Visible = tab.Visible; // re-applies the tile visibility with the new borders
+    }
+
+    private static readonly (int dc, int dr, TipoToken part)[] BigRockRing =
+    {
+        (-1, 0, TipoToken.Bigrock_04), (1, 0, TipoToken.Bigrock_05), (0, -1, TipoToken.Bigrock_02), (0, 1, TipoToken.Bigrock_07),
+        (-1, -1, TipoToken.Bigrock_01), (1, -1, TipoToken.Bigrock_03), (-1, 1, TipoToken.Bigrock_06), (1, 1, TipoToken.Bigrock_08),
+    };
+
+    /// <summary>Frees every big rock whose eight border pieces are gone.</summary>
+    public void UpdateBigRockBorders()
+    {
+        if (Tabs == null) return;
+        int w = Tabs.GetLength(0), h = Tabs.GetLength(1);
+        for (int c = 0; c < w; c++)
+            for (int r = 0; r < h; r++)
+            {
+                var piece = Tabs[c, r].Token;
+                if (piece == null || piece.PresoPattern != TabObstacle.BigRock || piece.BreakingBigRock) continue;
+                bool free = true;
+                foreach (var (dc, dr, part) in BigRockRing)
+                {
+                    var n = BoardTabinColunaLinha(c + dc, r + dr);
+                    if (n == null || (n.Token != null && n.Token.Info != null && n.Token.Info.TipoToken == part)) { free = false; break; }
+                }
+                if (free) piece.BreakBigRock();
+            }
+    }
+}

@@ -1,0 +1,88 @@
+using Fernlight.Engine;
+
+namespace Fernlight.Game;
+
+public partial class Board
+{
+    private static bool UiBlocked => Main.main != null && Main.main.BlockedUITickCount > 0;
+    private static bool ModalOpen => Dialogs.HasModals;
+
+    /// <summary>The level's frame step.</summary>
+    protected override void Update()
+    {
+        if (EditorMode) { UpdateMousePositions(); return; }
+        float dt = Time.DeltaTime;
+        UpdateMousePositions();
+
+        LastMovementTickCount += dt;
+        ParadoTickCount += dt;
+        BonusMultiplierTickCount += dt;
+
+        if (Main.main != null && Main.main.IsCheatEnabled && TokenMouseOver != null) DebugKeys();
+
+        if (BonusMultiplierTickCount > 3)
+        {
+            Statistics.BonusMultiplier = 1;
+            BonusMultiplierTickCount = 0;
+        }
+
+        if (Status == BoardStatus.bsPlaying || Status == BoardStatus.bsCompletedWaitFinish)
+        {
+            LastSpawnTickCount += dt;
+            CheckFingers();
+            if (Time.FrameCount % 2 == 0) CheckQuedasCombinacoes();
+
+            if (Status == BoardStatus.bsPlaying && !ModalOpen && !UiBlocked)
+            {
+                HintTickCount += dt;
+                CheckNoMoreMoves = ParadoTickCount > 0.2f ? CheckNoMoreMoves + dt : 0;
+                if (Statistics.Movements > 0 || Statistics.ExplodedPowerUp) Statistics.TimePlaying += dt;
+            }
+
+            bool showHint = Main.main?.Player?.SaveData.ShowHint ?? true;
+            if ((HintTickCount > 10 && showHint) || (Main.main != null && Main.main.IsCheatEnabled && Input.GetKeyDown(Key.H)))
+            {
+                ShowHint(false);
+                HintTickCount = 0;
+            }
+
+            if (CheckNoMoreMoves > 2 && ParadoTickCount > 0.5f && !FazendoShuffle && Statistics.TimePlaying > 5)
+            {
+                if (!EstaTudoRealmenteParado())
+                {
+                    ParadoTickCount = 0;
+                    CheckNoMoreMoves = 0;
+                    return;
+                }
+                if (!ShowHint(true)) StartNoMovesShuffle();
+                CheckNoMoreMoves = 0;
+            }
+
+            if (Time.FrameCount % 15 == 0) CheckLevelCompleted();
+        }
+
+        if (Status == BoardStatus.bsCompletedWaitFinish) CompletionWait();
+    }
+
+    private void DebugKeys()
+    {
+        BoardToken? into = null;
+        var l = BoardTokensItemsList;
+        if (Input.GetKeyDown(Key.Z)) into = l.PowerUp1;
+        else if (Input.GetKeyDown(Key.X)) into = l.PowerUp3A;
+        else if (Input.GetKeyDown(Key.C)) into = l.PowerUp3B;
+        else if (Input.GetKeyDown(Key.V)) into = l.PowerUp2;
+        if (into == null || TokenMouseOver == null) return;
+        TokenMouseOver.SpawnAoMorrer = into;
+        TokenMouseOver.Mata(1.0f, true, true);
+    }
+
+    /// <summary>Gravity then the match scan; run every second frame while the level is in play.</summary>
+    public void CheckQuedasCombinacoes()
+    {
+        if (!IsPlaying) return;
+        LastLevelItemTickCount += Time.FixedDeltaTime;
+        VerificaQuedas();
+        VerificaCombinadosCom();
+    }
+}

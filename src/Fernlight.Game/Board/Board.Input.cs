@@ -1,0 +1,223 @@
+using System.Numerics;
+using Fernlight.Engine;
+
+namespace Fernlight.Game;
+
+public partial class Board
+{
+    /// <summary>Keyboard cursor over the board (column, row); -1 while it has not been used.</summary>
+    public int CursorColuna = -1, CursorLinha = -1;
+    /// <summary>The visible frame of the keyboard cursor (set by the level scene).</summary>
+    public SpriteRenderer? CursorSprite;
+
+    private Vector2 AimOffset => PowerUpFocus.HasActive ? PowerUpFocus.CheckOffSet : Vector2.Zero;
+
+    public void UpdateMousePositions()
+    {
+        var m = Context.Input.MousePosition;
+        MappedMousePosition = new Vector3(m.X, m.Y, 0);
+        InputMousePosition = new Vector3(m.X, m.Y, 0);
+        UpdateHoverCell();
+    }
+
+    /// <summary>The piece under a screen point in the board view, or none; hitting something that is not a piece reports that too.</summary>
+    private Token? HitTest(Vector2 screen, out bool hitOther)
+    {
+        hitOther = false;
+        if (BoardCamera == null) return null;
+        var go = BoardCamera.HitTest(screen);
+        if (go == null) return null;
+        if (go.Tag == "Token") return go.GetComponent<Token>();
+        hitOther = true;
+        return null;
+    }
+
+    /// <summary>Touch and pointer handling for this frame.</summary>
+    public void CheckFingers()
+    {
+        var input = Context.Input;
+        var offset = AimOffset;
+        if (input.TouchCount >= 1)
+        {
+            CheckTouch(0, ref TokenTouch1);
+            if (input.TouchCount >= 2) CheckTouch(1, ref TokenTouch2);
+        }
+        else
+        {
+            var pos = new Vector2(MappedMousePosition.X, MappedMousePosition.Y) + offset;
+            if (input.GetButtonUp("MouseLeftButton"))
+            {
+                var hit = HitTest(pos, out _);
+                if (hit != null)
+                {
+                    TouchedToken = hit;
+                    if (!AcabouSelectionarToken && hit == TokenTouch1)
+                    {
+                        hit.OnTokenTouch(ref TokenTouch1);
+                        TokenTouch1 = null;
+                        TouchedToken = null;
+                        AcabouSelectionarToken = false;
+                    }
+                }
+            }
+            else if (input.GetButtonDown("MouseLeftButton"))
+            {
+                var hit = HitTest(pos, out bool other);
+                if (hit != null)
+                {
+                    TouchedToken = hit;
+                    if (hit != TokenTouch1)
+                    {
+                        AcabouSelectionarToken = true;
+                        hit.OnTokenTouch(ref TokenTouch1);
+                    }
+                    TokenMouseOver = hit;
+                    LastMousePosition = MappedMousePosition;
+                }
+                else if (other) TokenMouseOver = null;
+            }
+            else if (MappedMousePosition != LastMousePosition)
+            {
+                var hit = HitTest(pos, out bool other);
+                if (hit == null && !other) TokenMouseOver = null;
+                else if (hit != null && hit != TokenMouseOver)
+                {
+                    TokenMouseOver = hit;
+                    if (input.GetButton("MouseLeftButton")) hit.OnTokenTouchEnter(ref TokenTouch1);
+                }
+            }
+        }
+        if (!input.GetMouseButton(MouseButton.Left)) AcabouSelectionarToken = false;
+        CheckKeyboard();
+    }
+
+    /// <summary>One finger; the slot is the selection that finger works with.</summary>
+    public void CheckTouch(int finger, ref Token? slot)
+    {
+        var input = Context.Input;
+        if (finger >= input.TouchCount) return;
+        var touch = input.Touches[finger];
+        var pos = touch.Position + AimOffset;
+        if (touch.Phase == TouchPhase.Began)
+        {
+            var hit = HitTest(pos, out _);
+            if (hit != null)
+            {
+                TouchedToken = hit;
+                hit.OnTokenTouch(ref slot);
+            }
+        }
+        else if (touch.Phase == TouchPhase.Moved)
+        {
+            var hit = HitTest(pos, out _);
+            if (hit != null)
+            {
+                TouchedToken = hit;
+                TokenMouseOver = hit;
+                if (hit != slot) hit.OnTokenTouchEnter(ref slot);
+            }
+        }
+    }
+
+    /// <summary>Keyboard play: arrows move a cursor, Space or Enter selects, an arrow with a selection swaps that way.</summary>
+    private void CheckKeyboard()
+    {
+        var input = Context.Input;
+        if (Tabs == null) return;
+        int dc = 0, dr = 0;
+        if (input.GetKeyDown(Key.Left)) dc = -1;
+        else if (input.GetKeyDown(Key.Right)) dc = 1;
+        else if (input.GetKeyDown(Key.Up)) dr = -1;
+        else if (input.GetKeyDown(Key.Down)) dr = 1;
+        bool select = input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter);
+        if (dc == 0 && dr == 0 && !select) { UpdateCursorSprite(); return; }
+        if (CursorColuna < 0 || BoardTabinColunaLinha(CursorColuna, CursorLinha) == null) PlaceCursorAtCentre();
+        if (dc != 0 || dr != 0)
+        {
+            var selected = TokenTouch1;
+            if (selected != null && selected.Anexasdoem != null)
+            {
+                var target = BoardTokenInColunaLinha(selected.Anexasdoem.Coluna + dc, selected.Anexasdoem.Linha + dr);
+                if (target != null) target.OnTokenTouch(ref TokenTouch1);
+                else TokenTouch1 = null;
+            }
+            else MoveCursor(dc, dr);
+        }
+        else
+        {
+            var piece = BoardTokenInColunaLinha(CursorColuna, CursorLinha);
+            piece?.OnTokenTouch(ref TokenTouch1);
+        }
+        UpdateCursorSprite();
+    }
+
+    private void PlaceCursorAtCentre()
+    {
+        int w = Info.TotalColunas, h = Info.TotalLinhas;
+        int bestC = -1, bestR = -1; float best = float.MaxValue;
+        for (int c = 1; c < w - 1; c++)
+            for (int r = 1; r < h - 1; r++)
+            {
+                if (EmptyTab(c, r)) continue;
+                float d = (c - w / 2f) * (c - w / 2f) + (r - h / 2f) * (r - h / 2f);
+                if (d < best) { best = d; bestC = c; bestR = r; }
+            }
+        CursorColuna = bestC; CursorLinha = bestR;
+    }
+
+    private void MoveCursor(int dc, int dr)
+    {
+        int c = CursorColuna, r = CursorLinha;
+        for (int step = 0; step < Math.Max(Info.TotalColunas, Info.TotalLinhas); step++)
+        {
+            c += dc; r += dr;
+            if (BoardTabinColunaLinha(c, r) == null) return;
+            if (!EmptyTab(c, r)) { CursorColuna = c; CursorLinha = r; return; }
+        }
+    }
+
+    private void UpdateCursorSprite()
+    {
+        if (CursorSprite == null) return;
+        var tab = CursorColuna >= 0 ? BoardTabinColunaLinha(CursorColuna, CursorLinha) : null;
+        bool show = tab != null && IsPlaying && Context.Input.LastDevice == InputDevice.Keyboard;
+        if (CursorSprite.GameObject.ActiveSelf != show) CursorSprite.GameObject.SetActive(show);
+        if (show) CursorSprite.Transform.LocalPosition = tab!.Transform.LocalPosition + new Vector3(0, 0, -20);
+    }
+
+    private BoardTab? _hoverCell;
+
+    private void UpdateHoverCell()
+    {
+        if (BoardCamera == null || Tabs == null || Context.Input.PointerOverUI) { SetHover(null); return; }
+        var w = BoardCamera.ScreenToWorld(Context.Input.MousePosition);
+        var local = Transform.InverseTransformPoint(w);
+        float tw = Info.TabWidth > 0 ? Info.TabWidth : 65, th = Info.TabHeight > 0 ? Info.TabHeight : 65;
+        int col = (int)MathF.Round(local.X / tw);
+        int row = (int)MathF.Round(13 - local.Y / th);
+        var tab = BoardTabinColunaLinha(col, row);
+        SetHover(tab != null && (EditorMode || !tab.IsInvisibleOrLocked) ? tab : null);
+        _hoverCell?.PointerOver();
+    }
+
+    private void SetHover(BoardTab? tab)
+    {
+        if (tab == _hoverCell) return;
+        _hoverCell?.PointerExit();
+        _hoverCell = tab;
+        tab?.PointerEnter();
+    }
+
+    /// <summary>The board-view point that appears where the interface-view point appears.</summary>
+    public Vector3 InterfaceToBoardPos(Vector3 position)
+    {
+        if (InterfaceCamera == null || BoardCamera == null) return position;
+        return BoardCamera.ViewportToWorld(InterfaceCamera.WorldToViewport(position));
+    }
+
+    public Vector3 BoardToInterfacePos(Vector3 position)
+    {
+        if (InterfaceCamera == null || BoardCamera == null) return position;
+        return InterfaceCamera.ViewportToWorld(BoardCamera.WorldToViewport(position));
+    }
+}

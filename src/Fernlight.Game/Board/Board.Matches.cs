@@ -1,0 +1,121 @@
+using System.Numerics;
+using Fernlight.Engine;
+
+namespace Fernlight.Game;
+
+public partial class Board
+{
+    private readonly List<Token> _resolveScratch = new(64);
+
+    /// <summary>The match scan: refresh every piece's runs, then resolve every piece that has one.</summary>
+    public void VerificaCombinadosCom()
+    {
+        if (Tabs == null) return;
+        int w = Info.TotalColunas, h = Info.TotalLinhas;
+        for (int c = 0; c <= w - 2; c++)
+            for (int r = 0; r <= h - 2; r++)
+                Tabs[c, r].CheckCombinadosCom();
+        for (int c = 0; c <= w - 2; c++)
+            for (int r = 0; r <= h - 2; r++)
+            {
+                var t = Tabs[c, r].Token;
+                if (t != null && t.CombinandoComTotal >= 2) t.FazCombinacao();
+            }
+    }
+
+    private enum Probe { Free, Focusable }
+
+    private static readonly (HintArrowDirection dir, Probe test, int ac, int ar, int bc, int br)[] Patterns =
+    {
+        (HintArrowDirection.Right, Probe.Free, 2, 0, 3, 0),
+        (HintArrowDirection.Right, Probe.Focusable, 1, 1, 1, 2),
+        (HintArrowDirection.Right, Probe.Focusable, 1, -1, 1, 1),
+        (HintArrowDirection.Right, Probe.Focusable, 1, -1, 1, -2),
+        (HintArrowDirection.Left, Probe.Free, -2, 0, -3, 0),
+        (HintArrowDirection.Left, Probe.Focusable, -1, 1, -1, 2),
+        (HintArrowDirection.Left, Probe.Focusable, -1, -1, -1, -2),
+        (HintArrowDirection.Left, Probe.Focusable, -1, -1, -1, 1),
+        (HintArrowDirection.Up, Probe.Focusable, 0, -2, 0, -3),
+        (HintArrowDirection.Up, Probe.Focusable, 1, -1, 2, -1),
+        (HintArrowDirection.Up, Probe.Focusable, -1, -1, 1, -1),
+        (HintArrowDirection.Up, Probe.Focusable, -1, -1, -2, -1),
+        (HintArrowDirection.Down, Probe.Focusable, 1, 1, 2, 1),
+        (HintArrowDirection.Down, Probe.Focusable, -1, 1, 1, 1),
+        (HintArrowDirection.Down, Probe.Focusable, -1, 1, -2, 1),
+        (HintArrowDirection.Down, Probe.Focusable, 0, 2, 0, 3),
+    };
+
+    /// <summary>Number of hint patterns; pattern k of <see cref="PatternOf"/> is the k-th tried.</summary>
+    public static int PatternCount => Patterns.Length;
+
+    private static (int dc, int dr) Offset(HintArrowDirection d) => d switch
+    {
+        HintArrowDirection.Right => (1, 0),
+        HintArrowDirection.Left => (-1, 0),
+        HintArrowDirection.Up => (0, -1),
+        _ => (0, 1),
+    };
+
+    /// <summary>
+    /// The valid-move search. True when a swap would make a line or a usable power-up is on the board;
+    /// unless only checking, the hint arrow is shown for the best move.
+    /// </summary>
+    public bool ShowHint(bool OnlyCheck)
+    {
+        ValidMovimentList.Clear();
+        if (ShowingHelpSwapMode)
+        {
+            var tab = BoardTabinColunaLinha(2, 4);
+            if (tab != null) LevelInterface.instance?.ShowHintArrow(HintArrowDirection.Right, tab.Transform.Position);
+            return true;
+        }
+        if (Tabs == null) return false;
+        int w = Tabs.GetLength(0), h = Tabs.GetLength(1);
+        for (int c = 0; c < w; c++)
+            for (int r = 0; r < h; r++)
+            {
+                var cell = Tabs[c, r];
+                var p = cell.Token;
+                if (p == null || !p.PodeFocarAgora(true)) continue;
+                foreach (var pat in Patterns)
+                {
+                    var (dc, dr) = Offset(pat.dir);
+                    var dest = BoardTabinColunaLinha(c + dc, r + dr);
+                    var n = dest?.Token;
+                    if (n == null) continue;
+                    if (pat.test == Probe.Free) { if (n.Info == null || !n.Info.PodeCair || n.Preso) continue; }
+                    else if (!n.PodeFocarAgora(true)) continue;
+                    var a = BoardTokenInColunaLinha(c + pat.ac, r + pat.ar);
+                    var b = BoardTokenInColunaLinha(c + pat.bc, r + pat.br);
+                    if (!p.CombinaCom(a, b)) continue;
+                    ValidMovimentList.Add(new ValidMoviment(cell, dest!, pat.dir));
+                }
+            }
+        ValidMovimentList.Sort(static (x, y) => y.QtdeMatch.CompareTo(x.QtdeMatch));
+        if (ValidMovimentList.Count == 0)
+        {
+            for (int c = 0; c < w; c++)
+                for (int r = 0; r < h; r++)
+                {
+                    var p = Tabs[c, r].Token;
+                    if (p == null || !p.PodeFocarAgora(true) || !p.IsPowerup) continue;
+                    LevelInterface.instance?.ShowPowerUpHint(p.Transform.Position + new Vector3(-20, 0, 0));
+                    return true;
+                }
+            return false;
+        }
+        if (!OnlyCheck)
+        {
+            var best = ValidMovimentList[0];
+            LevelInterface.instance?.ShowHintArrow(best.HintArrowDirection, best.Origem.Transform.Position);
+        }
+        return true;
+    }
+
+    /// <summary>A power-up exploded: completion waits 2 s more and the power-up hint hides.</summary>
+    public void ResetHintPowerUp()
+    {
+        LastMovementTickCount = -2;
+        LevelInterface.instance?.HidePowerUpHint();
+    }
+}

@@ -1,0 +1,48 @@
+using System.Globalization;
+
+namespace Fernlight.Game;
+
+/// <summary>Running figures of the level in play; made anew at every level start.</summary>
+public sealed class BoardStatistics
+{
+    public int Score;
+    public float BonusMultiplier = 1;
+    public int Movements;
+    public int Matchs;
+    /// <summary>Board power-ups created by matches.</summary>
+    public int Bomb;
+    public int Tokens;
+    public int Coins;
+    public float CoinsAnimating;
+    public float TimePlaying;
+    public bool ExplodedPowerUp;
+    public bool QuebrouBigRock;
+    public bool BoughtExtraMoves;
+    public bool BoughtExtraTime;
+    public int MovementsOnLevelCompleted;
+    public int MovementsLeftOnLevelCompleted;
+    public int TimeOnLevelCompleted;
+    public int TimeLeftOnLevelCompleted;
+
+    public const string ExcelHeader = "Level,Time,Movements,Movements Left,Score,Coins,Game Mode,Casual";
+
+    /// <summary>Raises the multiplier after a match was scored; the frame step drops it back to 1 after 3 s without a raise.</summary>
+    public void AddBonusMultiplier()
+    {
+        BonusMultiplier += 1;
+        if (Board.board != null) Board.board.BonusMultiplierTickCount = 0;
+    }
+
+    /// <summary>One line of the completed-levels log.</summary>
+    public string ToExcel(int level, GameMode mode, Difficulty difficulty) =>
+        string.Format(CultureInfo.InvariantCulture, "{0},{1},{2},{3},{4},{5},{6},{7},{8}",
+            level, (int)TimePlaying, MovementsOnLevelCompleted, MovementsLeftOnLevelCompleted, Score, Coins,
+            mode.ToString(), difficulty == Difficulty.Casual ? "True" : "False", TimeLeftOnLevelCompleted);
+
+    public string ToExcel()
+    {
+        var b = Board.board;
+        var p = Main.main?.Player?.SaveData;
+        return ToExcel(b?.Info.Level ?? 0, p?.GameMode ?? GameMode.gmChallenge, p?.Difficulty ?? Difficulty.Casual);
+    }
+}

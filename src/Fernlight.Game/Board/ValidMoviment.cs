@@ -1,0 +1,21 @@
+namespace Fernlight.Game;
+
+/// <summary>A swap that would make a line: the piece on Origem moves to the neighbouring Destino.</summary>
+public sealed class ValidMoviment
+{
+    public BoardTab Origem;
+    public BoardTab Destino;
+    public HintArrowDirection HintArrowDirection;
+    /// <summary>Pieces that would line up with the moved piece at its destination.</summary>
+    public int QtdeMatch;
+
+    public ValidMoviment(BoardTab origem, BoardTab destino, HintArrowDirection direction)
+    {
+        Origem = origem;
+        Destino = destino;
+        HintArrowDirection = direction;
+        QtdeMatch = destino.Token != null ? origem.CheckCombinadosComSeEstiverComOutroToken(destino.Token) : 0;
+    }
+
+    public override string ToString() => $"{Origem.Coluna},{Origem.Linha}>{Destino.Coluna},{Destino.Linha} ({HintArrowDirection}, {QtdeMatch})";
+}

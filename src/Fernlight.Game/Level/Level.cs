@@ -1,0 +1,59 @@
+using Fernlight.Engine;
+
+namespace Fernlight.Game;
+
+/// <summary>The level starter of a level scene.</summary>
+public sealed class Level : Component
+{
+    [ThreadStatic] private static Level? _instance;
+    public static Level? instance { get => _instance; private set => _instance = value; }
+
+    public GameObject? btBackToEditor;
+    /// <summary>The level editor is running (the back-to-editor button shows).</summary>
+    public static bool EditorRunning;
+
+    protected override void Awake() { instance = this; }
+    protected override void OnDestroy() { if (instance == this) instance = null; }
+
+    public void StartLevel()
+    {
+        var board = Board.board;
+        if (board == null) return;
+        btBackToEditor?.SetActive(EditorRunning);
+        if (board.BoardCamera != null) board.BoardCamera.Enabled = false;
+        board.StartBoard();
+        board.StartGame();
+        LevelObjectivesUI.instance?.UpdateObjectives();
+        var p = Main.main?.Player?.SaveData;
+        p?.LevelInfo(board.Info.Level).SetPlayed(p.Difficulty);
+        LevelInterface.instance?.StartGame();
+    }
+
+    protected override void Update()
+    {
+        if (Main.main == null || !Main.main.IsCheatEnabled) return;
+        if (Input.GetKeyDown(Key.N)) Board.board?.Skip();
+        if (Input.GetKeyDown(Key.E) && btBackToEditor != null) btBackToEditor.SetActive(!btBackToEditor.ActiveSelf);
+    }
+
+    /// <summary>Leaves a won level: records the result (outside the editor), then returns to the editor or the map.</summary>
+    public void BackToEditor()
+    {
+        var board = Board.board;
+        var main = Main.main;
+        var p = main?.Player?.SaveData;
+        if (!EditorRunning && board != null && p != null)
+        {
+            var info = p.LevelInfo(p.Level);
+            info.SetCompleted(p.Difficulty);
+            int moves = board.Statistics.MovementsOnLevelCompleted, secs = board.Statistics.TimeOnLevelCompleted;
+            if (info.Movements <= 0 || moves < info.Movements) info.Movements = moves;
+            if (info.Time <= 0 || secs < info.Time) info.Time = secs;
+            p.Gold += (int)(board.Statistics.Coins + board.Statistics.CoinsAnimating);
+            p.Level += 1;
+            if (p.UnlockedLevel < p.Level) p.UnlockedLevel = p.Level;
+            main!.Save();
+        }
+        LevelUI.instance?.BackToEditor();
+    }
+}

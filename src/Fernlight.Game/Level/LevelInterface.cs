@@ -1,0 +1,290 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Fernlight.Engine;
+
+namespace Fernlight.Game;
+
+/// <summary>
+/// The display around the board: level number, moves or time left, gold and score, the level-start banner,
+/// the hint arrows, and the end-of-moves and end-of-time checks.
+/// </summary>
+public sealed class LevelInterface : Component
+{
+    [ThreadStatic] private static LevelInterface? _instance;
+    public static LevelInterface? instance { get => _instance; private set => _instance = value; }
+
+    public Camera? CameraInterface;
+    public Transform? MovesInterface;
+    public SpriteRenderer? MovementsLeftInfinity;
+    public TextLabel? labelCoin;
+    public SpriteRenderer? labelCoinIcon;
+    public TextLabel? MovementsLeftLabel;
+    public TextLabel? labelLevel;
+    public TextLabel? TimeLeftLabel;
+    public GameObject? TimePanel, MovesPanel;
+    public TextLabel? labelNoValidMoves;
+    public TextLabel? labelScore;
+    public TextLabel? LevelStartText;
+    public SpriteRenderer? LevelStartImage;
+    public Dialog? formLevelCompleted, formNoMovesLeft, formTimeOver;
+    public TextLabel? formLevelCompletedText;
+    public SpriteRenderer? HintArrow;
+    public SpriteRenderer? HintArrowPowerUp;
+
+    public bool Playing;
+    public float PlayingTickCount;
+    public float LastHelpTickCount;
+    private bool CanShowHelp;
+    public bool GerouOnboardPowerUp;
+    public bool AlreadyShowedTimeMovesLimitWarning;
+    /// <summary>The power-up-unlocked notice is on screen (completion waits for it).</summary>
+    public bool PowerUpNoticeOpen;
+
+    private float _shownScore = -1;
+    private Tween? _scoreCount;
+    private int _scoreTarget = -1;
+
+    protected override void Awake() { instance = this; }
+    protected override void OnDestroy() { if (instance == this) instance = null; }
+
+    private static Board? B => Board.board;
+    private static PlayerSaveData? P => Main.main?.Player?.SaveData;
+
+    /// <summary>The counters' "Ending" warning look (red pulse) on or off.</summary>
+    public void SetEndingWarning(bool on)
+    {
+        foreach (var l in new[] { TimeLeftLabel, MovementsLeftLabel })
+        {
+            if (l == null) continue;
+            Context.Tweens.Kill(l.Transform);
+            l.Transform.LocalScale = Vector3.One;
+            l.Color = on ? new Color4(1f, 0.45f, 0.35f, 1) : Color4.White;
+            if (on) Context.Tweens.Scale(l.Transform, new Vector3(1.15f, 1.15f, 1), 0.35f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        }
+    }
+
+    /// <summary>Fades the board in (called by the board when play starts).</summary>
+    public void Show() => B?.FadeIn();
+
+    /// <summary>Called by the board when the level is completed.</summary>
+    public void Hide() { }
+
+    /// <summary>The level-start banner; the end checks and tutorials wait 3.5 s for it.</summary>
+    public void StartGame()
+    {
+        var b = B;
+        int level = b?.Info.Level ?? 0;
+        if (labelLevel != null) labelLevel.Text = level.ToString(CultureInfo.InvariantCulture);
+        CanShowHelp = false;
+        Playing = false;
+        if (LevelStartText != null)
+        {
+            LevelStartText.SetTerm("levelstart", level);
+            LevelStartText.GameObject.SetActive(true);
+            LevelStartText.Transform.LocalScale = Vector3.Zero;
+            Context.Tweens.Scale(LevelStartText.Transform, Vector3.One, 1f).SetDelay(0.5f).SetEase(Ease.OutBack);
+            Context.Tweens.Scale(LevelStartText.Transform, Vector3.Zero, 1f).SetDelay(2.5f).SetEase(Ease.InBack)
+                .OnComplete(() => LevelStartText.GameObject.SetActive(false));
+        }
+        if (LevelStartImage != null)
+        {
+            var g = LevelStartImage;
+            g.GameObject.SetActive(true);
+            g.Color = g.Color.WithAlpha(0);
+            Context.Tweens.Rotate(g.Transform, new Vector3(0, 0, 180), 2.5f).SetRelative().SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear);
+            Context.Tweens.Alpha(g, 0.4f, 0.3f).SetDelay(0.5f);
+            Context.Tweens.Scale(g.Transform, new Vector3(0.9f, 0.9f, 1), 0.5f).SetLoops(-1, LoopType.Yoyo);
+            Context.Tweens.Alpha(g, 0, 1f).SetDelay(2.5f);
+        }
+        StartCoroutine(BannerEnd());
+        Step();
+    }
+
+    private IEnumerator BannerEnd()
+    {
+        yield return new WaitForSeconds(3.5f);
+        if (LevelStartImage != null) { Context.Tweens.KillAllOf(LevelStartImage.GameObject); LevelStartImage.GameObject.SetActive(false); }
+        Playing = true;
+        CanShowHelp = true;
+    }
+
+    /// <summary>Tutorial check of the level (the tutorials come with their own screens).</summary>
+    public void CheckHelp() { }
+
+    protected override void Update() => Step();
+
+    private void Step()
+    {
+        var b = B;
+        if (b == null) return;
+        if (!Dialogs.HasModals && CanShowHelp) { PlayingTickCount += Time.DeltaTime; LastHelpTickCount += Time.DeltaTime; }
+        var mode = P?.GameMode ?? GameMode.gmChallenge;
+
+        if (TimePanel != null && TimePanel.ActiveSelf != (mode == GameMode.gmTimed)) TimePanel.SetActive(mode == GameMode.gmTimed);
+        if (mode == GameMode.gmTimed && TimeLeftLabel != null)
+        {
+            float left = b.Info.TimeLimit - b.Statistics.TimePlaying;
+            if (!AlreadyShowedTimeMovesLimitWarning && left < 15 && b.Status == BoardStatus.bsPlaying) GiveWarning();
+            int secs = Math.Clamp((int)MathF.Round(left, MidpointRounding.ToEven), 0, 999999);
+            TimeLeftLabel.Text = (secs / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (secs % 60).ToString("00", CultureInfo.InvariantCulture);
+        }
+        if (MovesPanel != null && MovesPanel.ActiveSelf != (mode != GameMode.gmTimed)) MovesPanel.SetActive(mode != GameMode.gmTimed);
+        if (MovementsLeftLabel != null && MovementsLeftLabel.GameObject.ActiveSelf != (mode == GameMode.gmChallenge)) MovementsLeftLabel.GameObject.SetActive(mode == GameMode.gmChallenge);
+        if (MovementsLeftInfinity != null && MovementsLeftInfinity.GameObject.ActiveSelf != (mode == GameMode.gmRelaxed)) MovementsLeftInfinity.GameObject.SetActive(mode == GameMode.gmRelaxed);
+        if (mode == GameMode.gmChallenge && MovementsLeftLabel != null)
+        {
+            int left = b.Info.MovementsLimit - b.Statistics.Movements;
+            if (!AlreadyShowedTimeMovesLimitWarning && left <= 4 && b.Status == BoardStatus.bsPlaying) GiveWarning();
+            MovementsLeftLabel.Text = Math.Max(0, left).ToString(CultureInfo.InvariantCulture);
+        }
+        if (labelCoin != null)
+        {
+            int gold = (P?.Gold ?? 0) + b.Statistics.Coins - (int)b.Statistics.CoinsAnimating;
+            labelCoin.Text = gold.ToString(CultureInfo.InvariantCulture);
+        }
+        SetScore(b.Statistics.Score);
+
+        if (Main.main != null && Main.main.BlockedUITickCount > 0) return;
+        if (!Playing || Dialogs.HasModals) return;
+        if (b.Status != BoardStatus.bsPlaying || b.CheckLevelCompleted()) return;
+        if (!b.HasMovementsAvailable() && b.LastMovementTickCount > 2 && b.LastSpawnTickCount > 1)
+        {
+            Playing = false;
+            ShowOutOfMoves(formNoMovesLeft, "outofmoves");
+        }
+        else if (!b.HasTimeLeft() && b.LastMovementTickCount > 2 && b.LastSpawnTickCount > 2)
+        {
+            Playing = false;
+            ShowOutOfMoves(formTimeOver, "timeover");
+        }
+    }
+
+    private void GiveWarning()
+    {
+        AlreadyShowedTimeMovesLimitWarning = true;
+        SetEndingWarning(true);
+        Sound.Play("sfx_timemovesalmostover");
+    }
+
+    /// <summary>The player ran out of moves or time (or the board can never offer a move).</summary>
+    public event Action<string>? OutOfMoves;
+
+    private void ShowOutOfMoves(Dialog? dialog, string reason)
+    {
+        Sound.Play("sfx-outofmoves");
+        if (dialog != null) Dialogs.ShowDialog(dialog, 0, ShowDialogEffect.Fade);
+        OutOfMoves?.Invoke(reason);
+    }
+
+    /// <summary>The board found no move that can ever be made: the level screen treats it as out of moves.</summary>
+    public void BoardStuck()
+    {
+        if (!Playing) return;
+        Playing = false;
+        ShowOutOfMoves(formNoMovesLeft, "stuck");
+    }
+
+    /// <summary>Raised when the level-completed dialog is due.</summary>
+    public event Action? LevelCompletedShown;
+
+    public void ShowLevelCompleted(float delay)
+    {
+        if (formLevelCompleted != null) Dialogs.ShowDialog(formLevelCompleted, delay, ShowDialogEffect.Fade);
+        Sound.Play("sfx-levelcompleted", 1, delay);
+        LevelCompletedShown?.Invoke();
+    }
+
+    private void SetScore(int score)
+    {
+        if (labelScore == null || score == _scoreTarget) return;
+        _scoreTarget = score;
+        if (_shownScore < 0) { _shownScore = score; labelScore.Text = score.ToString(CultureInfo.InvariantCulture); return; }
+        _scoreCount?.Kill();
+        _scoreCount = Context.Tweens.Float(_shownScore, score, 0.5f, v =>
+        {
+            _shownScore = v;
+            labelScore.Text = ((int)MathF.Round(v, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
+        }).SetTarget(GameObject);
+    }
+
+    // ---------------------------------------------------------------- hints and positions
+
+    public void ShowHintArrow(HintArrowDirection direction, Vector3 boardPosition)
+    {
+        if (HintArrow == null || B == null) return;
+        var (dx, dy, rot) = direction switch
+        {
+            HintArrowDirection.Right => (1f, 0f, 0f),
+            HintArrowDirection.Left => (-1f, 0f, 180f),
+            HintArrowDirection.Up => (0f, 1f, 90f),
+            _ => (0f, -1f, 270f),
+        };
+        var go = HintArrow.GameObject;
+        go.SetActive(true);
+        Context.Tweens.KillAllOf(go);
+        var basePos = boardPosition + new Vector3(dx * 34, dy * 34, -80);
+        go.Transform.Position = basePos;
+        go.Transform.LocalEulerAngles = new Vector3(0, 0, rot);
+        HintArrow.Color = HintArrow.Color.WithAlpha(0);
+        Context.Tweens.Alpha(HintArrow, 1, 0.25f);
+        Context.Tweens.Move(go.Transform, basePos + new Vector3(dx * 14, dy * 14, 0), 0.45f).SetLoops(8, LoopType.Yoyo).SetEase(Ease.InOutSine)
+            .OnComplete(HideHintArrow);
+    }
+
+    public void HideHintArrow()
+    {
+        if (HintArrow == null || !HintArrow.GameObject.ActiveSelf) return;
+        Context.Tweens.KillAllOf(HintArrow.GameObject);
+        HintArrow.GameObject.SetActive(false);
+    }
+
+    public void ShowPowerUpHint(Vector3 boardPosition)
+    {
+        if (HintArrowPowerUp == null) return;
+        var go = HintArrowPowerUp.GameObject;
+        go.SetActive(true);
+        go.Transform.Position = boardPosition + new Vector3(0, 0, -80);
+        Context.Tweens.KillAllOf(go);
+        go.Transform.LocalScale = Vector3.One;
+        Context.Tweens.Scale(go.Transform, new Vector3(1.25f, 1.25f, 1), 0.4f).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    public void HidePowerUpHint()
+    {
+        if (HintArrowPowerUp == null || !HintArrowPowerUp.GameObject.ActiveSelf) return;
+        Context.Tweens.KillAllOf(HintArrowPowerUp.GameObject);
+        HintArrowPowerUp.GameObject.SetActive(false);
+    }
+
+    /// <summary>The "no valid moves" banner of a shuffle.</summary>
+    public void ShowNoValidMoves()
+    {
+        if (labelNoValidMoves == null) return;
+        var l = labelNoValidMoves;
+        l.GameObject.SetActive(true);
+        l.Transform.LocalScale = Vector3.Zero;
+        var seq = Context.Tweens.Sequence();
+        seq.Append(Context.Tweens.Scale(l.Transform, Vector3.One, 1f).SetEase(Ease.OutBack));
+        seq.AppendInterval(3f);
+        seq.Append(Context.Tweens.Scale(l.Transform, Vector3.Zero, 1f).SetEase(Ease.InBack));
+        seq.OnComplete(() => l.GameObject.SetActive(false));
+    }
+
+    public Vector3 MovesCounterWorldPosition()
+    {
+        var b = B;
+        var p = MovesInterface?.Position ?? Vector3.Zero;
+        return b == null ? p : b.InterfaceToBoardPos(p);
+    }
+
+    public Vector3? CoinIconPosition() => labelCoinIcon?.Transform.Position;
+
+    public void BumpCoinCounter()
+    {
+        if (labelCoin == null) return;
+        Context.Tweens.Kill(labelCoin.Transform, true);
+        labelCoin.Transform.LocalScale = Vector3.One;
+        Context.Tweens.Scale(labelCoin.Transform, new Vector3(1.1f, 1.1f, 1), 0.4f).SetEase(Ease.OutBack).SetLoops(2, LoopType.Yoyo);
+    }
+}

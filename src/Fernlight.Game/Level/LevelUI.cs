@@ -1,0 +1,68 @@
+using System.Collections;
+using Fernlight.Engine;
+
+namespace Fernlight.Game;
+
+/// <summary>The level view: loads the level file, fades the background in and starts the level.</summary>
+public sealed class LevelUI : Component
+{
+    [ThreadStatic] private static LevelUI? _instance;
+    public static LevelUI? instance { get => _instance; private set => _instance = value; }
+
+    public Level? Level;
+    public LevelInterface? LevelInterface;
+    public LevelObjectivesUI? LevelObjectivesUI;
+    /// <summary>Raised when the requested level has no playable file.</summary>
+    public event Action<int, bool>? LevelMissing;
+    /// <summary>Raised when the player leaves a level (the host decides what comes next).</summary>
+    public event Action? Left;
+
+    protected override void Awake() { instance = this; }
+    protected override void OnDestroy() { if (instance == this) instance = null; }
+
+    /// <summary>Starts the player's current level.</summary>
+    public void Show(bool designTime)
+    {
+        var board = Board.board;
+        if (board == null) return;
+        Context.Sound.Music.Play("Forest");
+        if (designTime) return;
+        board.ResetBoardBeforeStart();
+        var p = Main.main?.Player?.SaveData;
+        int level = p?.Level ?? 1;
+        bool expert = p?.Difficulty == Difficulty.Expert;
+        var rec = BoardSaveLoad.LoadLevelForPlay(level, expert);
+        if (rec == null)
+        {
+            Log.Warning("Level " + BoardSaveLoad.LevelFileName(level, expert) + " is missing or unreadable");
+            LevelMissing?.Invoke(level, expert);
+            return;
+        }
+        BoardSaveLoad.CurrentBoardSaveLoad = rec;
+        board.Info = rec.Info;
+        board.Configuration = rec.Configuration;
+        board.LoadBackground();
+        board.FadeInBackground(() =>
+        {
+            rec.FinishLoading(false);
+            Level?.StartLevel();
+        });
+    }
+
+    public void RestartLevel() => StartCoroutine(Restart());
+
+    private IEnumerator Restart()
+    {
+        Dialogs.CloseModals();
+        yield return new WaitForSeconds(0.3f);
+        Board.board?.FadeOut();
+        yield return new WaitForSeconds(2f);
+        Show(false);
+    }
+
+    public void BackToEditor()
+    {
+        Dialogs.CloseModals();
+        Left?.Invoke();
+    }
+}

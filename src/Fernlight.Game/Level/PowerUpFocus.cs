@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Fernlight.Game;
+
+/// <summary>
+/// What the player power-up bar tells the pieces: whether a bar exists, which power-up is being aimed,
+/// the pieces it would affect and the pointer offset while aiming.
+/// </summary>
+public static class PowerUpFocus
+{
+    [ThreadStatic] private static State? _state;
+    private static State S => _state ??= new State();
+
+    private sealed class State
+    {
+        public bool BarExists;
+        public LevelPowerUps? Active;
+        public readonly HashSet<Token> Focus = new();
+        public Vector2 CheckOffSet;
+    }
+
+    public static bool BarExists { get => S.BarExists; set => S.BarExists = value; }
+    public static bool HasActive => S.Active.HasValue;
+    public static LevelPowerUps Active => S.Active ?? LevelPowerUps.Wand;
+    public static Vector2 CheckOffSet { get => S.CheckOffSet; set => S.CheckOffSet = value; }
+    public static bool Contains(Token t) => S.Focus.Contains(t);
+
+    public static void SetActive(LevelPowerUps? power, IEnumerable<Token>? focus = null, Vector2 offset = default)
+    {
+        S.Active = power;
+        S.Focus.Clear();
+        if (focus != null) foreach (var t in focus) S.Focus.Add(t);
+        S.CheckOffSet = offset;
+    }
+
+    public static void Reset() => _state = null;
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Fernlight.Engine;
+
+namespace Fernlight.Game;
+
+public partial class Token
+{
+    internal bool BreakingBigRock;
+
+    /// <summary>A trapped piece's trap takes the hit instead of the piece; true when the piece must stay.</summary>
+    public bool CheckPreso()
+    {
+        if (_anexasdoem == null || _presoPattern == TabObstacle.None) return false;
+        var board = BoardRef;
+        switch (_presoPattern)
+        {
+            case TabObstacle.Chain:
+                if (_chainBreaking) return true;
+                _chainBreaking = true;
+                Context.Tweens.Scale(Obstacle.Transform, new Vector3(1.1f, 1.1f, 1), 0.1f).SetEase(Ease.InOutBounce).OnComplete(() =>
+                {
+                    _chainBreaking = false;
+                    if (_presoPattern != TabObstacle.Chain) return;
+                    PresoPattern = TabObstacle.None;
+                    BoardEffects.Spawn("chain_break", Transform.Position);
+                    Sound.Play("chain_break");
+                    ScoreEffect.Spawn(150, Transform.Position, 1, true);
+                    board?.Objectives.CollectedItem(BoardTabObjectiveType.Chain);
+                });
+                return true;
+            case TabObstacle.Ice:
+                BoardEffects.Spawn("ice_break", Transform.Position);
+                Sound.Play("sfx_ice");
+                if (Obstacle.Sprite == "ice_01") Obstacle.Sprite = "ice_02";
+                else
+                {
+                    PresoPattern = TabObstacle.None;
+                    ScoreEffect.Spawn(150, Transform.Position, 1, true);
+                    board?.Objectives.CollectedItem(BoardTabObjectiveType.Ice);
+                }
+                return true;
+            default:
+                return true;
+        }
+    }
+
+    private bool _chainBreaking;
+
+    /// <summary>The big rock over this piece breaks once its eight parts are gone.</summary>
+    internal void BreakBigRock()
+    {
+        BreakingBigRock = true;
+        var rock = Rock.Transform;
+        Context.Tweens.Scale(rock, new Vector3(1.1f, 1.1f, 1), 0.3f).SetEase(Ease.OutBounce).SetLoops(2, LoopType.Yoyo).OnComplete(() =>
+        {
+            BreakingBigRock = false;
+            BoardEffects.Spawn("rock_break_middle", Transform.Position);
+            Rock.Color = Color4.White;
+            Show(Rock, false);
+            PresoPattern = TabObstacle.None;
+            Sound.Play("sfx_rock_break");
+            var b = BoardRef;
+            if (b != null) b.Statistics.QuebrouBigRock = true;
+        });
+    }
+
+    /// <summary>Editor: removes the big rock and whatever stands around it.</summary>
+    public void RemoveBigRock()
+    {
+        PresoPattern = TabObstacle.None;
+        var c = _anexasdoem;
+        if (c == null) return;
+        foreach (var n in new[] { c.TopLeft, c.Top, c.TopRight, c.Left, c.Right, c.DownLeft, c.Down, c.DownRight })
+            n?.Token?.Despawn();
+    }
+
+    /// <summary>One hit on a metal plate; the third removes it.</summary>
+    public void KillMetal()
+    {
+        if (_metalHit) return;
+        _metalHit = true;
+        Sound.Play("sfx_metal");
+        var tr = tokenSprite.Transform;
+        var seq = Context.Tweens.Sequence();
+        seq.Append(Context.Tweens.Scale(tr, new Vector3(0.8f, 1, 0), 0.05f).SetEase(Ease.OutSine));
+        seq.Append(Context.Tweens.Scale(tr, new Vector3(1.2f, 1, 0), 0.1f).SetEase(Ease.OutBounce));
+        seq.AppendCallback(() => BoardEffects.Spawn("Dust", Transform.Position));
+        seq.Append(Context.Tweens.Scale(tr, Vector3.One, 0.1f).SetEase(Ease.OutBack));
+        seq.OnComplete(() =>
+        {
+            _metalHit = false;
+            if (tokenSprite.Sprite == "metal_01") tokenSprite.Sprite = "metal_02";
+            else if (tokenSprite.Sprite == "metal_02") tokenSprite.Sprite = "metal_03";
+            else
+            {
+                Sound.Play("sfx_metal_remove");
+                ScoreEffect.Spawn(150, Transform.Position, 1, true);
+                KillMetalTile();
+            }
+        });
+    }
+
+    private bool _metalHit;
+
+    public void KillMetalTile()
+    {
+        KillMetalEffect.Spawn(Transform.Position);
+        BoardRef?.Objectives.CollectedItem(Info);
+        Despawn();
+    }
+
+    /// <summary>A gate breaks after its wobble.</summary>
+    public void ScaleAndBreakeGate()
+    {
+        Sound.Play("sfx_gate_break");
+        var tr = tokenSprite.Transform;
+        var seq = Context.Tweens.Sequence();
+        seq.Append(Context.Tweens.Scale(tr, new Vector3(0.8f, 1, 0), 0.1f).SetEase(Ease.OutSine));
+        seq.Append(Context.Tweens.Scale(tr, new Vector3(1.2f, 1, 0), 0.2f).SetEase(Ease.OutBounce));
+        seq.OnComplete(() =>
+        {
+            BoardEffects.Spawn("gate_break", Transform.Position);
+            Despawn();
+        });
+    }
+
+    public void KillImp()
+    {
+        if (BlockedStatus == BlockedStatus.KillImp) return;
+        BlockedStatus = BlockedStatus.KillImp;
+        ScoreEffect.Spawn(200, Transform.Position, 1, true);
+        Context.Tweens.Scale(Transform, new Vector3(0, 0, 1), 0.5f).SetEase(Ease.InBounce).OnComplete(Despawn);
+        Sound.Play("sfx_imp_kill");
+        BoardRef?.Objectives.CollectedItem(BoardTabObjectiveType.Imp);
+    }
+
+    /// <summary>Every cell below, down to the last row, is out of play or holds a lock.</summary>
+    public bool ChegouNoFinalDaTela()
+    {
+        var cell = _anexasdoem;
+        var board = BoardRef;
+        if (cell == null || board == null) return false;
+        for (int r = cell.Linha + 1; r < board.Info.TotalLinhas; r++)
+        {
+            var c = board.BoardTabinColunaLinha(cell.Coluna, r);
+            if (c == null) continue;
+            if (c.IsInvisibleOrLocked) continue;
+            if (c.Token != null && c.Token.IsLock) continue;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Keys and level items that reached the bottom are collected.</summary>
+    public void VerificaCoisasChegaramNoFinalDaTela()
+    {
+        if (Info == null || (!Info.IsKey && !Info.IsLevelItem)) return;
+        if (EmMovimento != 0 || FazendoSwapCom != null || Morrendo || Blocked) return;
+        if (!ChegouNoFinalDaTela()) return;
+        var board = BoardRef;
+        if (board == null) return;
+        if (Info.IsKey)
+        {
+            int n = Info.KeyLockNumber;
+            var lockPiece = board.LockSlot(n);
+            Desanexa();
+            Sound.Play("levelitem_found");
+            KeyFoundEffect.Spawn(Transform.Position, lockPiece);
+            Despawn();
+            return;
+        }
+        Desanexa();
+        bool wanted = false;
+        var ui = LevelObjectivesUI.instance;
+        if (ui != null)
+        {
+            foreach (var entry in ui.ObjectivesUI)
+            {
+                if (entry.TemLevelItem(Info) == null) continue;
+                wanted = true;
+                Sound.Play("levelitem_found");
+                Show(ItemSprite, false);
+                ItemSprite.Transform.LocalScale = Vector3.Zero;
+                LevelItemFound.Spawn(Transform.Position, Info, entry);
+                break;
+            }
+        }
+        if (wanted) Despawn();
+    }
+}

@@ -1,0 +1,220 @@
+using System.Numerics;
+using Fernlight.Engine;
+
+namespace Fernlight.Game;
+
+public partial class Token
+{
+    /// <summary>The picture keeps its colour; its alpha is the piece's own times its cell's tile.</summary>
+    private void ApplyColour()
+    {
+        float a = _anexasdoem != null ? Alpha * _anexasdoem.TabSprite.Color.A : Alpha;
+        var c = tokenSprite.Color;
+        var col = new Color4(c.R, c.G, c.B, a);
+        tokenSprite.Color = col;
+        Obstacle.Color = col;
+        ItemSprite.Color = col;
+        tokenSpriteGlow.Color = col;
+    }
+
+    protected override void Update()
+    {
+        var board = BoardRef;
+        if (board == null) return;
+        float dt = Time.DeltaTime;
+
+        // 1. colour and the death fade
+        if (Morrendo)
+        {
+            Alpha -= FadeOutMultiplier * dt * board.Configuration.FadeOutSpeed;
+            if (Alpha <= 0 || tokenSprite.Transform.LocalScale.LengthSquared() < 1e-10f)
+            {
+                Despawn();
+                return;
+            }
+        }
+        ApplyColour();
+
+        // 2. editor labels
+        if (board.EditorMode)
+        {
+            UpdateEditorLabels(board);
+            if (!GameObject.ActiveInHierarchy) return;
+        }
+        else
+        {
+            if (EditorLabel.GameObject.ActiveSelf) Show(EditorLabel, false);
+            if (LabelDebug.GameObject.ActiveSelf) Show(LabelDebug, false);
+        }
+
+        // 3.
+        if (alreadyDoneBeforeDespawn) Morrendo = true;
+
+        // 4.
+        if (!board.IsPlaying) return;
+
+        // 5. housekeeping
+        Combinando = false;
+        if (_anexasdoem == null)
+        {
+            DesanexadoTickCount += dt;
+            if (DesanexadoTickCount > 3)
+            {
+                Extermina(false);
+                return;
+            }
+        }
+        if (FazendoShuffleCom != null && (!FazendoShuffleCom.IsActive || FazendoShuffleCom.FazendoShuffleCom != this))
+            FazendoShuffleCom = null;
+        UpdatePowerUpMarkers(board);
+        _TokenSelecionadoEffect.Active = _anexasdoem != null && (board.TokenTouch1 == this || board.TokenTouch2 == this);
+        VerificaCoisasChegaramNoFinalDaTela();
+        if (!GameObject.ActiveInHierarchy) return;
+
+        // 6.
+        if (JaChecouLaterais && BlockedStatus == BlockedStatus.NotBlocked) JaChecouLaterais = false;
+
+        // 7. hover growth
+        if (_anexasdoem != null) HoverGrowth(board, dt);
+
+        // 8. timers
+        if (AnimandoTween) TempoParado = 0; else TempoParado += dt;
+        if (EmMovimento > 0) MovimentoTime += dt;
+        else if (MovimentoTime > 0) { MovimentoTime -= dt; if (MovimentoTime < 0) MovimentoTime = 0; }
+
+        // 9.
+        if (!board.IsPlaying) return;
+
+        // 10. landing bounce
+        if (NeedCheckPrecisaQuicar > 0)
+        {
+            NeedCheckPrecisaQuicar--;
+            if (NeedCheckPrecisaQuicar == 0 && MovimentoTime > 0.05f && TempoParado > 0) Bounce();
+        }
+
+        // 11.
+        if (EmMovimento > 0) EmMovimento--;
+
+        // 12. fade-in
+        if (Aparecendo)
+        {
+            Alpha += dt * board.AparecendoSpeed;
+            if (Alpha > 1)
+            {
+                Alpha = 1;
+                Aparecendo = false;
+                board.VerificaQuedas();
+            }
+        }
+
+        // 13. movement to the cell
+        if (_anexasdoem != null && !Blocked && FazendoShuffleCom == null && FazendoSwapCom == null && !AnimandoTween)
+            MoveTowardsCell(board, dt);
+    }
+
+    private void Bounce()
+    {
+        Quicando = true;
+        Context.Tweens.Scale(Transform, new Vector3(1, 1.15f, 1), 0.1f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo)
+            .OnComplete(() => Quicando = false).OnKill(() => Quicando = false);
+    }
+
+    private void MoveTowardsCell(Board board, float dt)
+    {
+        var cell = _anexasdoem!.Transform.LocalPosition;
+        var p = Transform.LocalPosition;
+        float qs = board.Configuration.QuedaSpeed;
+        bool countStill = !Blocked && !Combinando;
+        if (p.Y != cell.Y)
+        {
+            if (p.Y > cell.Y)
+            {
+                float speed = BlockedStatus == BlockedStatus.VirandoPowerup ? qs / 5f : qs;
+                p.Y -= speed * dt;
+                board.ParadoTickCount = 0;
+                if (p.Y <= cell.Y)
+                {
+                    p.Y = cell.Y;
+                    if (Caindo) NeedCheckPrecisaQuicar = 4;
+                    Caindo = false;
+                    Sound.Play("sfx-token-move");
+                }
+            }
+            else
+            {
+                p.Y += 300 * dt;
+                board.ParadoTickCount = 0;
+                if (p.Y > cell.Y + 30) p.Y = cell.Y + 30;
+            }
+            if (countStill) TempoParado = 0;
+            EmMovimento = 1;
+        }
+        if (p.X != cell.X)
+        {
+            float step = qs * dt;
+            if (MathF.Abs(cell.X - p.X) <= step) p.X = cell.X;
+            else p.X += MathF.Sign(cell.X - p.X) * step;
+            board.ParadoTickCount = 0;
+            EmMovimento = 1;
+            board.LastMovementTickCount = 0;
+            if (countStill) TempoParado = 0;
+        }
+        Transform.LocalPosition = p;
+    }
+
+    private void HoverGrowth(Board board, float dt)
+    {
+        bool powerUpActive = PowerUpFocus.HasActive;
+        bool free = !Morrendo && !Blocked && !Aparecendo && !AnimandoTween;
+        bool grow = (powerUpActive && EstaNoFocoDoPoder)
+            || (free && board.TokenMouseOver == this && PodeFocarAgora(true) && !powerUpActive);
+        var s = Transform.LocalScale;
+        if (grow)
+        {
+            s.X += 0.5f * dt; s.Y += 0.5f * dt; s.Z += 0.5f * dt;
+            if (s.X > 1.1f) s = new Vector3(1.1f, 1.1f, 1.1f);
+            Transform.LocalScale = s;
+        }
+        else if (free && !Quicando)
+        {
+            if ((s - Vector3.One).LengthSquared() >= 1e-10f)
+            {
+                s.X -= 0.5f * dt; s.Y -= 0.5f * dt; s.Z -= 0.5f * dt;
+                if (s.X < 1) s = Vector3.One;
+                Transform.LocalScale = s;
+            }
+        }
+    }
+
+    private void UpdatePowerUpMarkers(Board board)
+    {
+        if (!PowerUpFocus.BarExists) return;
+        if (!PowerUpFocus.HasActive)
+        {
+            Show(FocoPoder, false); Show(FocoPoderTop, false); Show(NotValid, false);
+            return;
+        }
+        var kind = PowerUpFocus.Active;
+        bool inFocus = EstaNoFocoDoPoder;
+        Show(FocoPoder, inFocus && (kind == LevelPowerUps.Wand || kind == LevelPowerUps.Lightning));
+        Show(FocoPoderTop, inFocus && (kind == LevelPowerUps.Whirlwind || kind == LevelPowerUps.Hammer));
+        Show(NotValid, inFocus && board.TokenMouseOver == this);
+    }
+
+    private void UpdateEditorLabels(Board board)
+    {
+        Show(LabelDebug, TokenFixo);
+        if (TokenFixo) LabelDebug.Text = "F";
+        ClickArea.Enabled = false;
+        int n = Info?.KeyLockNumber ?? 0;
+        if (n > 0)
+        {
+            Show(EditorLabel, true);
+            EditorLabel.Text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            bool partner = IsKey ? board.LockSlot(n) != null : board.KeySlot(n) != null;
+            EditorLabel.Color = partner ? Color4.Yellow : new Color4(1, 0, 0, 1);
+        }
+        else Show(EditorLabel, false);
+        if (_anexasdoem != null && _anexasdoem.Token != this) Despawn();
+    }
+}

@@ -1,0 +1,115 @@
+using Fernlight.Engine;
+
+namespace Fernlight.Game;
+
+/// <summary>
+/// The application object: build configuration, save folder, the saved state, the interface block timer
+/// and the cheat switch. One per world; it survives scene changes.
+/// </summary>
+public class MainBase : Component, ISaveApplier
+{
+    public GameConfig Config = new();
+    public string SaveFolder = "";
+    public SaveData SaveData = new();
+    public SaveGameStore? Store;
+    public float BlockedUITickCount;
+    public bool GameStarted;
+
+    public bool IsCheatEnabled => Config.CheatMode;
+    public bool IsUiBlocked => BlockedUITickCount > 0;
+    public Player? Player => SaveData.ActivePlayer;
+
+    /// <summary>Raises the block to at least the given time; never shortens it.</summary>
+    public void SetBlockedUITickCount(float seconds)
+    {
+        if (seconds > BlockedUITickCount) BlockedUITickCount = seconds;
+    }
+
+    /// <summary>Reads the save file once.</summary>
+    public void Load()
+    {
+        if (GameStarted) return;
+        GameStarted = true;
+        SaveFolder = Context.SaveFolder;
+        Store = new SaveGameStore(SaveFolder, this, Context.Prefs);
+        SaveData = new SaveData();
+        Store.Load(SaveData);
+        ApplyVolumes();
+    }
+
+    public void Save()
+    {
+        Store ??= new SaveGameStore(Context.SaveFolder, this, Context.Prefs);
+        Store.Save(SaveData);
+    }
+
+    public void ApplyVolumes()
+    {
+        var s = Context.Sound;
+        s.SetMasterVolume(SaveData.SfxVolume);
+        s.Ambience.SetVolume(SaveData.SfxVolume);
+        s.Music.SetVolume(SaveData.MusicVolume);
+    }
+
+    // what the save file asks to apply at load (the host reads the window mode from the screen info)
+    public bool ApplyFullScreenOnLoad => Config.Publisher != Publisher.WindowsStore && Config.Publisher != Publisher.WindowsStoreFull;
+    public virtual void SetFullScreen(bool fullScreen) { SaveData.FullScreen = fullScreen; Context.Screen.FullScreen = fullScreen; }
+    public virtual void SetMusicVolume(float volume) { SaveData.MusicVolume = volume; Context.Sound.Music.SetVolume(volume); }
+    public virtual void SetSfxVolume(float volume) { SaveData.SfxVolume = volume; Context.Sound.SetMasterVolume(volume); Context.Sound.Ambience.SetVolume(volume); }
+    public virtual void SetCustomCursor(bool custom) { SaveData.CustomCursor = custom; }
+    public virtual void ConfigureLanguage(SaveData data)
+    {
+        var loc = Context.Localization;
+        if (data.GameLanguage.Length > 0) loc.SetLanguage(data.GameLanguage);
+        data.GameLanguage = loc.CurrentLanguage;
+    }
+
+    protected override void Update()
+    {
+        BlockedUITickCount -= Time.UnscaledDeltaTime;
+        if (!IsCheatEnabled) return;
+        var input = Context.Input;
+        if (input.GetKeyDown(Key.F5)) Time.TimeScale = Time.TimeScale == 1 ? 5 : 1;
+        if (input.GetKeyDown(Key.F4)) Time.TimeScale = Time.TimeScale == 1 ? 0.1f : 1;
+        if (input.GetKeyDown(Key.G) && Player != null) Player.SaveData.Gold += 10000;
+        if (input.GetKeyDown(Key.F1) && Player != null)
+        {
+            Player.SaveData.UnlockedLevel = 100;
+            foreach (var item in Player.SaveData.StoreItems) item.Locked = false;
+        }
+    }
+}
+
+public sealed class Main : MainBase
+{
+    [ThreadStatic] private static Main? _main;
+    public static Main? main { get => _main; set => _main = value; }
+
+    protected override void Awake()
+    {
+        if (main != null && main != this && !main.GameObject.IsDestroyed)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        main = this;
+        Log.Message("Starting Main...");
+        Context.Tweens.SetCapacity(350, 50);
+        Context.Scenes.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (main == this) main = null;
+    }
+
+    /// <summary>Creates the application object of this world (or returns the existing one).</summary>
+    public static Main Create(GameConfig? config = null)
+    {
+        if (main != null && !main.GameObject.IsDestroyed) return main;
+        var go = new GameObject("Main");
+        var m = go.AddComponent<Main>();
+        if (config != null) m.Config = config;
+        return m;
+    }
+}
