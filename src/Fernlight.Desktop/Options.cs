@@ -10,7 +10,7 @@ namespace Fernlight.Desktop;
 public static class Options
 {
     public const string Usage =
-        "Options: --save-dir DIR  --frames N  --screenshot FILE.png  --seed S  --fixed-step  --size WxH  --windowed  --bench-render  --level N  --expert";
+        "Options: --save-dir DIR  --frames N  --screenshot FILE.png  --seed S  --fixed-step  --size WxH  --windowed  --bench-render  --level N  --expert  --demo";
 
     public static string DefaultSaveFolder()
     {
@@ -82,6 +82,7 @@ public static class Options
                 case "--windowed": o = o with { Windowed = true }; break;
                 case "--bench-render": o = o with { BenchRender = true }; break;
                 case "--expert": o = o with { Expert = true }; break;
+                case "--demo": o = o with { Demo = true }; break;
                 case "--level":
                     if (Int(1) is int level) o = o with { Level = level };
                     break;

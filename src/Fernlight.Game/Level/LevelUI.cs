@@ -12,6 +12,8 @@ public sealed class LevelUI : Component
     public Level? Level;
     public LevelInterface? LevelInterface;
     public LevelObjectivesUI? LevelObjectivesUI;
+    /// <summary>A level record to play instead of reading the player's level from the game data (tools, tests).</summary>
+    public BoardSaveLoad? RecordOverride;
     /// <summary>Raised when the requested level has no playable file.</summary>
     public event Action<int, bool>? LevelMissing;
     /// <summary>Raised when the player leaves a level (the host decides what comes next).</summary>
@@ -31,7 +33,7 @@ public sealed class LevelUI : Component
         var p = Main.main?.Player?.SaveData;
         int level = p?.Level ?? 1;
         bool expert = p?.Difficulty == Difficulty.Expert;
-        var rec = BoardSaveLoad.LoadLevelForPlay(level, expert);
+        var rec = RecordOverride ?? BoardSaveLoad.LoadLevelForPlay(level, expert);
         if (rec == null)
         {
             Log.Warning("Level " + BoardSaveLoad.LevelFileName(level, expert) + " is missing or unreadable");

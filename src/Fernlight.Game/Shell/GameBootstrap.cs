@@ -14,6 +14,7 @@ public static class GameBootstrap
     {
         Options = options;
         ctx.Scenes.Register(DemoSceneName, scene => DemoScene.Build(ctx));
-        return DemoSceneName;
+        Fernlight.Game.GameStart.Register(ctx, options);
+        return options.Demo ? DemoSceneName : Fernlight.Game.LevelScene.Name;
     }
 }

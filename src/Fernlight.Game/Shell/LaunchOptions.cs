@@ -36,4 +36,7 @@ public sealed record LaunchOptions
 
     /// <summary>Open the Expert variant of that level.</summary>
     public bool Expert { get; init; }
+
+    /// <summary>Show the rendering demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
 }

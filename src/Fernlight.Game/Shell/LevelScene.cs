@@ -11,6 +11,9 @@ public static class LevelScene
 {
     public const string Name = "level";
 
+    /// <summary>Runs on the level view just before the first level starts (tools set a level record here).</summary>
+    [ThreadStatic] public static Action<LevelUI>? BeforeShow;
+
     public static void Build(EngineContext ctx)
     {
         BoardPrefabs.RegisterAll();
@@ -62,6 +65,7 @@ public static class LevelScene
         });
         hud.Continue += level.BackToEditor;
         hud.Retry += levelUi.RestartLevel;
+        BeforeShow?.Invoke(levelUi);
         levelUi.Show(false);
     }
 

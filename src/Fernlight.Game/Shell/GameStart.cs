@@ -1,0 +1,46 @@
+using Fernlight.Engine;
+using Fernlight.Game.Shell;
+
+namespace Fernlight.Game;
+
+/// <summary>Start-up of the game proper: the application object, the save file, texts, and the level scene.</summary>
+public static class GameStart
+{
+    public const string DefaultPlayerName = "Player";
+
+    /// <summary>Creates the application object and loads the saved state; makes sure a player profile exists.</summary>
+    public static Main Boot(EngineContext ctx, LaunchOptions options)
+    {
+        var loc = ctx.Localization;
+        if (loc.TermCount == 0)
+        {
+            var csv = Resources.LoadText("Localization/terms");
+            if (csv != null) loc.ImportCsv(csv, replace: true);
+            else Log.Warning("Localisation table Localization/terms not found; texts show their keys");
+        }
+        var main = Main.Create();
+        main.Load();
+        var data = main.SaveData;
+        if (data.ActivePlayer == null)
+        {
+            if (data.playerList.Count > 0) data.ActivePlayerIndex = data.playerList.Count - 1;
+            else data.AddPlayer(new Player(DefaultPlayerName));
+        }
+        var p = data.ActivePlayer!.SaveData;
+        if (options.Level.HasValue)
+        {
+            p.Level = Math.Max(1, options.Level.Value);
+            p.Difficulty = options.Expert ? Difficulty.Expert : Difficulty.Casual;
+        }
+        return main;
+    }
+
+    public static void Register(EngineContext ctx, LaunchOptions options)
+    {
+        ctx.Scenes.Register(LevelScene.Name, _ =>
+        {
+            Boot(ctx, options);
+            LevelScene.Build(ctx);
+        });
+    }
+}

@@ -1,0 +1,121 @@
+using Fernlight.Engine;
+using Fernlight.Game.Shell;
+
+namespace Fernlight.Game;
+
+/// <summary>
+/// A whole level scene without a window, driven frame by frame with a fixed step: the same frame step the
+/// window runs, for the simulator, the bot and tests. Each instance owns its own world on the calling thread.
+/// </summary>
+public sealed class HeadlessGame
+{
+    public const float Step = 1f / 60f;
+
+    public EngineContext Context { get; }
+    public CapturingLogSink Log { get; } = new();
+    public Board Board => Board.board!;
+    public Main Main => Main.main!;
+    public LevelInterface? Interface => LevelInterface.instance;
+    public long Frames { get; private set; }
+    public bool OutOfMoves { get; private set; }
+    public bool Completed { get; private set; }
+    public string? EndReason { get; private set; }
+
+    /// <summary>Starts a level: from the game data (level number and difficulty) or from a given record.</summary>
+    public HeadlessGame(int level, bool expert, int seed, GameMode mode = GameMode.gmChallenge, BoardSaveLoad? record = null, string? saveFolder = null)
+    {
+        Context = EngineContext.CreateCurrent(seed);
+        Context.Log.AddSink(Log);
+        Context.SaveFolder = saveFolder ?? Path.Combine(Path.GetTempPath(), "fernlight-headless");
+        Dialogs.Reset();
+        PowerUpFocus.Reset();
+        var options = new LaunchOptions { Level = level, Expert = expert, Seed = seed };
+        var main = GameStart.Boot(Context, options);
+        main.Config.LogLevelsInfo = false;
+        main.Player!.SaveData.GameMode = mode;
+        main.Player.SaveData.ShowHint = true;
+        Context.Scenes.Register(LevelScene.Name, _ => { });
+        LevelSceneHeadless(record);
+    }
+
+    private void LevelSceneHeadless(BoardSaveLoad? record)
+    {
+        // build the real level scene, but play the given record when there is one
+        LevelScene.BeforeShow = ui => ui.RecordOverride = record;
+        try { LevelScene.Build(Context); }
+        finally { LevelScene.BeforeShow = null; }
+        var li = LevelInterface.instance;
+        if (li != null)
+        {
+            li.OutOfMoves += reason => { OutOfMoves = true; EndReason = reason; };
+            li.LevelCompletedShown += () => { Completed = true; EndReason = "completed"; };
+        }
+    }
+
+    /// <summary>Runs one frame.</summary>
+    public void Tick()
+    {
+        Context.Step(Step);
+        Frames++;
+    }
+
+    public void Run(int frames) { for (int i = 0; i < frames; i++) Tick(); }
+
+    /// <summary>Runs until the condition holds or the frame budget runs out; returns whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Tick();
+        }
+        return condition();
+    }
+
+    /// <summary>The level is in play, nothing moves, and the player may swap.</summary>
+    public bool ReadyForMove
+    {
+        get
+        {
+            var b = Board.board;
+            if (b == null || b.Status != BoardStatus.bsPlaying || b.FazendoShuffle) return false;
+            if (Main.main != null && Main.main.BlockedUITickCount > 0) return false;
+            if (Dialogs.HasModals) return false;
+            return b.ParadoTickCount > 0.3f && b.EstaTudoRealmenteParado() && b.LastSpawnTickCount > 0.2f;
+        }
+    }
+
+    public bool Finished => Completed || OutOfMoves || Board.board == null
+        || Board.board.Status is BoardStatus.bsCompleted or BoardStatus.bsNotCompleted;
+
+    /// <summary>Plays a swap from one cell to a neighbour through the pieces' touch path. Returns whether it was taken.</summary>
+    public bool Swap(int c1, int r1, int c2, int r2)
+    {
+        var b = Board;
+        var a = b.BoardTokenInColunaLinha(c1, r1);
+        var t = b.BoardTokenInColunaLinha(c2, r2);
+        if (a == null || t == null) return false;
+        if (Math.Abs(c1 - c2) + Math.Abs(r1 - r2) != 1) return false;
+        int movesBefore = b.Statistics.Movements;
+        b.TokenTouch1 = null;
+        a.OnTokenTouch(ref b.TokenTouch1);
+        if (b.TokenTouch1 != a) { b.TokenTouch1 = null; return false; }
+        t.OnTokenTouch(ref b.TokenTouch1);
+        bool started = a.FazendoSwapCom == t;
+        b.TokenTouch1 = null;
+        return started;
+    }
+
+    /// <summary>Taps a board power-up twice (select, then act).</summary>
+    public bool Fire(int c, int r)
+    {
+        var b = Board;
+        var p = b.BoardTokenInColunaLinha(c, r);
+        if (p == null || !p.IsPowerup || !p.PodeFocarAgora(true)) return false;
+        b.TokenTouch1 = null;
+        p.OnTokenTouch(ref b.TokenTouch1);
+        p.OnTokenTouch(ref b.TokenTouch1);
+        b.TokenTouch1 = null;
+        return p.Morrendo;
+    }
+}
