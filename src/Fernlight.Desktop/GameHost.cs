@@ -36,6 +36,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private bool _resizing;
     private long _lastFrameStart;
     private double _drawMs;
+    private long _drawAllocated;
 
     public int ExitCode { get; private set; }
 
@@ -120,7 +121,9 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         long t0 = Stopwatch.GetTimestamp();
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
         _renderer.Draw(_ctx, _screen);
+        _drawAllocated = GC.GetAllocatedBytesForCurrentThread() - a0;
         _drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
         GraphicsDevice.SetRenderTarget(null);
@@ -140,7 +143,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (_bench != null && _bench.FramePresented(_drawMs))
+        if (_bench != null && _bench.FramePresented(_drawMs, _drawAllocated))
         {
             Console.WriteLine(_bench.Report(VirtualWidth, VirtualHeight, _renderer.ItemsDrawn));
             Finish();

@@ -39,11 +39,12 @@ public sealed class RenderBench
     private long _lastFrameEnd;
     private long _benchStart;
     private int _frameCount;
+    private long _drawAllocated, _lateAllocated;
 
     public double? StartToFirstFrameMs { get; private set; }
 
     /// <summary>Called once a frame has been presented; returns true when the bench is over.</summary>
-    public bool FramePresented(double drawMs)
+    public bool FramePresented(double drawMs, long drawAllocatedBytes)
     {
         long now = Stopwatch.GetTimestamp();
         _frameCount++;
@@ -55,6 +56,8 @@ public sealed class RenderBench
         {
             _frames.Add(Stopwatch.GetElapsedTime(_lastFrameEnd, now).TotalMilliseconds);
             _draws.Add(drawMs);
+            _drawAllocated += drawAllocatedBytes;
+            if (Stopwatch.GetElapsedTime(_benchStart, now).TotalSeconds >= Seconds / 2) _lateAllocated += drawAllocatedBytes;
         }
         else if (_frameCount == WarmUpFrames) _benchStart = now;
         _lastFrameEnd = now;
@@ -71,6 +74,8 @@ public sealed class RenderBench
                 _frames.Median, _frames.Percentile(0.99), _frames.Max),
             string.Format(c, "drawing (scene into the virtual screen, CPU side): median {0:0.00} ms, 99th percentile {1:0.00} ms",
                 _draws.Median, _draws.Percentile(0.99)),
+            string.Format(c, "managed memory allocated while drawing: {0} bytes over {1} frames (glyphs rendered on first use), {2} bytes in the last {3:0} s",
+                _drawAllocated, _draws.Count, _lateAllocated, Seconds / 2),
             string.Format(c, "process start to first frame: {0:0} ms", StartToFirstFrameMs ?? 0));
     }
 }

@@ -7,17 +7,14 @@ using XVector2 = Microsoft.Xna.Framework.Vector2;
 namespace Fernlight.Desktop;
 
 /// <summary>
-/// Draws text labels: colour mark-up, inline pictures, alignment, wrapping, an outline drawn as eight
-/// offset copies in the outline colour, and letter-by-letter reveals. Layouts are cached per label and
+/// Draws text labels: colour mark-up, inline pictures, alignment, wrapping, an outline drawn as four
+/// diagonal copies in the outline colour, and letter-by-letter reveals. Layouts are cached per label and
 /// rebuilt only when the text, size, wrap or alignment change.
 /// </summary>
 public sealed class TextDrawer
 {
-    private static readonly XVector2[] OutlineDirections =
-    {
-        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    };
+    // four diagonal copies reach every side of a glyph; half the cost of eight
+    private static readonly XVector2[] OutlineDirections = { new(1, 1), new(-1, 1), new(1, -1), new(-1, -1) };
 
     private sealed class Cached
     {
@@ -85,7 +82,7 @@ public sealed class TextDrawer
             var outlineColor = Premultiply(oc.R, oc.G, oc.B, oc.A * alpha);
             foreach (var dir in OutlineDirections)
             {
-                var shift = dir * outline;
+                var shift = dir * (outline * 0.8f);
                 DrawPieces(batch, font, layout, anchor + shift, cos, sin, rotation, textScale, k, lineHeight, visible, label, outlineColor, alpha, outlinePass: true);
             }
         }
@@ -143,6 +140,14 @@ public sealed class TextDrawer
             lineHeight = c.LineHeight;
             return c.Layout;
         }
+        Rebuild(c, label, font, step, wrap);
+        lineHeight = c.LineHeight;
+        return c.Layout;
+    }
+
+    // kept apart from the lookup so that a cache hit allocates nothing (the measuring closures live here)
+    private void Rebuild(Cached c, TextLabel label, DynamicSpriteFont font, int step, float wrap)
+    {
         c.Text = label.Text;
         c.Step = step;
         c.Align = label.Alignment;
@@ -157,8 +162,6 @@ public sealed class TextDrawer
             _atlas.TryGet(sprites[index], out var f);
             return lh * 0.95f * f.Source.Width / MathF.Max(1, f.Source.Height) + lh * 0.1f;
         });
-        lineHeight = lh;
-        return c.Layout;
     }
 
     private static XVector2 ToXna(System.Numerics.Vector2 v) => new(v.X, v.Y);

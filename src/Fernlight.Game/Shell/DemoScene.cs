@@ -103,12 +103,6 @@ public static class DemoScene
         panel.SliceBorder = 48;
         panel.Color = new Color4(0.75f, 0.95f, 0.8f, 0.55f);
 
-        var glow = board.CreateChild("Glow");
-        var glowSprite = AddSprite(glow, "glow", "Board", -3);
-        glowSprite.Size = new Vector2(Columns * CellSize * 1.6f, Rows * CellSize * 1.6f);
-        glowSprite.Color = new Color4(1f, 0.85f, 0.55f, 0.35f);
-        ctx.Tweens.Alpha(glowSprite, 0.15f, 2.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-
         var kinds = PickKinds(ctx.Random);
         for (int row = 0; row < Rows; row++)
         {

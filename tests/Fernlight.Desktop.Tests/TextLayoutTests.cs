@@ -1,0 +1,84 @@
+using Fernlight.Desktop;
+using Fernlight.Engine;
+
+namespace Fernlight.Desktop.Tests;
+
+public class TextLayoutTests
+{
+    // a monospace face: every character 10 px wide, lines 20 px tall, pictures 20 px wide
+    private static TextLayout Lay(string text, float wrap = 0, TextAlign align = TextAlign.Left) =>
+        TextLayout.Build(text, s => s.Length * 10f, 20, wrap, align, _ => 20);
+
+    private static List<string> Lines(TextLayout l) =>
+        l.Pieces.GroupBy(p => p.Y).OrderBy(g => g.Key)
+            .Select(g => string.Concat(g.OrderBy(p => p.X).Select(p => p.IsSprite ? "#" : p.Text))).ToList();
+
+    [Theory]
+    [InlineData("one two three", 0, new[] { "one two three" })]
+    [InlineData("one two three", 70, new[] { "one two", "three" })]
+    [InlineData("one two three", 75, new[] { "one two", "three" })]
+    [InlineData("one two three", 30, new[] { "one", "two", "three" })]
+    [InlineData("a\nb c", 0, new[] { "a", "b c" })]
+    [InlineData("longword x", 40, new[] { "longword", "x" })]
+    [InlineData("ab  cd", 40, new[] { "ab", "cd" })]
+    public void Words_wrap_at_the_wrap_width_and_wrapped_lines_start_with_a_word(string text, float wrap, string[] expected)
+    {
+        Assert.Equal(expected, Lines(Lay(text, wrap)));
+    }
+
+    [Theory]
+    [InlineData(TextAlign.Left, 0)]
+    [InlineData(TextAlign.Center, -25)]
+    [InlineData(TextAlign.Right, -50)]
+    public void Lines_align_around_the_anchor(TextAlign align, float x)
+    {
+        var l = Lay("hello", 0, align);
+        Assert.Equal(x, l.Pieces[0].X);
+        Assert.Equal(50, l.Width);
+    }
+
+    [Fact]
+    public void Each_line_is_aligned_on_its_own_and_the_block_is_centred_vertically()
+    {
+        var l = Lay("aaaa\nbb", 0, TextAlign.Center);
+        Assert.Equal(2, l.LineCount);
+        Assert.Equal(40, l.Height);
+        Assert.Equal((-20f, -20f), (l.Pieces[0].X, l.Pieces[0].Y));
+        Assert.Equal((-10f, 0f), (l.Pieces[1].X, l.Pieces[1].Y));
+    }
+
+    [Fact]
+    public void Colour_runs_become_pieces_of_their_colour_side_by_side()
+    {
+        var l = Lay("ab <color=red>cd</color> ef");
+        Assert.Equal(new[] { "ab ", "cd", " ef" }, l.Pieces.Select(p => p.Text));
+        Assert.Null(l.Pieces[0].Color);
+        Assert.NotNull(l.Pieces[1].Color);
+        Assert.Equal(new[] { 0f, 30f, 50f }, l.Pieces.Select(p => p.X));
+    }
+
+    [Fact]
+    public void Characters_are_counted_in_reading_order_with_a_picture_as_one()
+    {
+        var l = Lay("ab<sprite=0>c\nde");
+        Assert.Equal(new[] { (0, 2), (2, 1), (3, 1), (4, 2) }, l.Pieces.Select(p => (p.CharStart, p.CharCount)));
+        Assert.Equal(6, l.CharCount);
+        Assert.True(l.Pieces[1].IsSprite);
+        Assert.Equal(0, l.Pieces[1].SpriteIndex);
+        Assert.Equal(20, l.Pieces[2].X - l.Pieces[1].X);
+    }
+
+    [Fact]
+    public void A_picture_wraps_like_a_word()
+    {
+        Assert.Equal(new[] { "abcd", "#" }, Lines(Lay("abcd <sprite=1>", 50)));
+    }
+
+    [Fact]
+    public void Empty_text_lays_out_nothing()
+    {
+        var l = Lay("");
+        Assert.Empty(l.Pieces);
+        Assert.Equal(0, l.CharCount);
+    }
+}
