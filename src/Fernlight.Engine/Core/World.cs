@@ -60,10 +60,19 @@ public sealed class World
         {
             var c = _toStart[i];
             if (c.Destroyed) continue;
-            if (i < n && c.IsActiveAndEnabled) c.CallStart();
+            if (i < n && c.IsActiveAndEnabled) { try { c.CallStart(); } catch (Exception ex) { Report(c, ex); } }
             else _toStart[write++] = c;
         }
         _toStart.RemoveRange(write, _toStart.Count - write);
+    }
+
+    /// <summary>Exceptions thrown by components' hooks since the world was made (each is logged; the frame goes on).</summary>
+    public int ExceptionCount { get; private set; }
+
+    private void Report(Component c, Exception ex)
+    {
+        ExceptionCount++;
+        Log.Exception(ex, "Error in " + c.GetType().Name + " of " + c.GameObject.Name);
     }
 
     internal void RunUpdates()
@@ -72,7 +81,7 @@ public sealed class World
         for (int i = 0; i < n; i++)
         {
             var c = _updates[i];
-            if (c.IsActiveAndEnabled && c.Started) c.CallUpdate();
+            if (c.IsActiveAndEnabled && c.Started) { try { c.CallUpdate(); } catch (Exception ex) { Report(c, ex); } }
         }
     }
 
@@ -82,7 +91,7 @@ public sealed class World
         for (int i = 0; i < n; i++)
         {
             var c = _lates[i];
-            if (c.IsActiveAndEnabled && c.Started) c.CallLateUpdate();
+            if (c.IsActiveAndEnabled && c.Started) { try { c.CallLateUpdate(); } catch (Exception ex) { Report(c, ex); } }
         }
     }
 
