@@ -10,7 +10,7 @@ namespace Fernlight.Desktop;
 public static class Options
 {
     public const string Usage =
-        "Options: --save-dir DIR  --frames N  --screenshot FILE.png  --seed S  --fixed-step  --size WxH  --windowed  --bench-render  --level N  --expert  --demo";
+        "Options: --save-dir DIR  --frames N  --screenshot FILE.png  --seed S  --fixed-step  --size WxH  --windowed  --bench-render  --level N  --expert  --demo  --cheats";
 
     public static string DefaultSaveFolder()
     {
@@ -83,6 +83,7 @@ public static class Options
                 case "--bench-render": o = o with { BenchRender = true }; break;
                 case "--expert": o = o with { Expert = true }; break;
                 case "--demo": o = o with { Demo = true }; break;
+                case "--cheats": o = o with { Cheats = true }; break;
                 case "--level":
                     if (Int(1) is int level) o = o with { Level = level };
                     break;

@@ -19,6 +19,7 @@ public static class GameStart
             else Log.Warning("Localisation table Localization/terms not found; texts show their keys");
         }
         var main = Main.Create();
+        if (options.Cheats) main.Config.CheatMode = true;
         main.Load();
         var data = main.SaveData;
         if (data.ActivePlayer == null)
