@@ -34,6 +34,7 @@ public struct DrawItem
 public sealed class DrawItemComparer : IComparer<DrawItem>
 {
     public static readonly DrawItemComparer Instance = new();
+    public static readonly Comparison<DrawItem> Comparison = Instance.Compare;
 
     public int Compare(DrawItem a, DrawItem b)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Fernlight.Engine;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -117,7 +118,8 @@ public sealed class SceneRenderer : IDisposable
 
         Collect(cam);
         if (_items.Count == 0) return;
-        _items.Sort(DrawItemComparer.Instance);
+        // a span sort with a cached delegate; List.Sort(IComparer) would allocate a delegate every call
+        CollectionsMarshal.AsSpan(_items).Sort(DrawItemComparer.Comparison);
 
         if (!full) _device.ScissorRectangle = clip;
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
