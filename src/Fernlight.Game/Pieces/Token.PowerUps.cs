@@ -85,7 +85,8 @@ public partial class Token
                     Show(tokenSpriteUpLayer, false);
                     Context.Tweens.Float(Alpha, 0, 0.5f, a => Alpha = a).SetTarget(GameObject);
                 });
-                Context.Tweens.Scale(Transform, Vector3.Zero, 1f).SetEase(Ease.InBounce).OnComplete(() => Sound.Play("sfx_powerup1"));
+                Context.Tweens.Scale(Transform, Vector3.Zero, 1f).SetEase(Ease.InBounce);
+                Sound.Play("sfx_powerup1");
                 break;
             case TipoToken.PowerUp02:
                 BoardEffects.Spawn("ExplodePowerUp2", Transform.Position);
