@@ -155,7 +155,7 @@ public partial class Token
     public void VerificaCoisasChegaramNoFinalDaTela()
     {
         if (Info == null || (!Info.IsKey && !Info.IsLevelItem)) return;
-        if (EmMovimento != 0 || FazendoSwapCom != null || Morrendo || Blocked) return;
+        if (EmMovimento != 0 || FazendoSwapCom != null || Morrendo) return;
         if (!ChegouNoFinalDaTela()) return;
         var board = BoardRef;
         if (board == null) return;
@@ -182,7 +182,6 @@ public partial class Token
                 Show(ItemSprite, false);
                 ItemSprite.Transform.LocalScale = Vector3.Zero;
                 LevelItemFound.Spawn(Transform.Position, Info, entry);
-                break;
             }
         }
         if (wanted) Despawn();
