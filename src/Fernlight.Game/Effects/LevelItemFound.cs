@@ -48,6 +48,7 @@ public sealed class LevelItemFound : Component, IPoolable
         string sprite = _item?.Sprite ?? "Ingredient1";
         bool chest = false;
         if (sprite == "chest_closed") { sprite = "chest_opened"; Sound.Play("sfx_chest_open"); chest = true; }
+        var powerUp = PlayerPowerUpOf(sprite);
         Sprite.Sprite = sprite;
         Sprite.Color = Color4.White;
         Transform.LocalScale = Vector3.One;
@@ -57,7 +58,7 @@ public sealed class LevelItemFound : Component, IPoolable
         if (_entry != null && board != null) dest = board.InterfaceToBoardPos(_entry.Transform.Position);
         float m = ctx.Random.Range(1f, 1.5f);
         ctx.Tweens.Scale(Transform, new Vector3(1.1f, 1.1f, 1), m).SetEase(Ease.OutBounce);
-        var drift = new Vector3(ctx.Random.Range(-300, 300), ctx.Random.Range(0, 150), 0) * 0.3f;
+        var drift = new Vector3(ctx.Random.Range(-300, 300), ctx.Random.Range(0, 150), 0);
         ctx.Tweens.Move(Transform, Transform.Position + drift, 0.9f * m).SetEase(Ease.InOutSine);
         yield return new WaitForSeconds(0.9f * m);
         var p = Transform.Position;
@@ -68,9 +69,35 @@ public sealed class LevelItemFound : Component, IPoolable
         ctx.Tweens.Scale(Transform, Vector3.Zero, 0.5f * m).SetEase(Ease.InBack);
         yield return new WaitForSeconds(0.5f * m);
         ScoreEffect.Spawn(5000, dest + new Vector3(0, -150, 0), 1, true);
-        if (!chest) Sound.Play("sfx-ingredient-splash");
+        if (powerUp != null) UnlockPlayerPowerUp(powerUp.Value);
+        else if (!chest) Sound.Play("sfx-ingredient-splash");
         Tell();
         Pools.BoardItems.Despawn(GameObject);
+    }
+
+    /// <summary>The player power-up an item picture stands for, if any.</summary>
+    public static LevelPowerUps? PlayerPowerUpOf(string sprite) => sprite switch
+    {
+        "powerup_hammer" => LevelPowerUps.Hammer,
+        "powerup_lighning" => LevelPowerUps.Lightning,
+        "powerup_wand" => LevelPowerUps.Wand,
+        "powerup_whirlwind" => LevelPowerUps.Whirlwind,
+        _ => null,
+    };
+
+    /// <summary>Charge that fills a player power-up: 50, or 40 past level 35.</summary>
+    public static int TokensToUnlock(int level) => level > 35 ? (int)Math.Round(50 * 0.8, MidpointRounding.ToEven) : 50;
+
+    /// <summary>A collected power-up item unlocks that power-up and fills it.</summary>
+    public static void UnlockPlayerPowerUp(LevelPowerUps kind)
+    {
+        var data = Main.main?.Player?.SaveData;
+        if (data == null) return;
+        PowerUpSave? rec = null;
+        foreach (var r in data.PowerUp) if (r.PowerUp == kind) { rec = r; break; }
+        if (rec == null) { rec = new PowerUpSave { PowerUp = kind }; data.PowerUp.Add(rec); }
+        rec.Unlocked = true;
+        rec.Tokens = TokensToUnlock(data.Level);
     }
 
     public static GameObject Build()
