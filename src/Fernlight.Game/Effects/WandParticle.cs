@@ -21,7 +21,13 @@ public sealed class WandParticle : Component, IPoolable
             target.Context.Tweens.Scale(target.Transform, new Vector3(0, 0, 1), 0.4f).SetEase(Ease.InBack).OnComplete(() =>
             {
                 if (!target.IsAlive(life)) return;
-                if (!target.Mata(1, true, true)) { target.BlockedStatus = BlockedStatus.NotBlocked; target.Transform.LocalScale = Vector3.One; }
+                if (!target.Mata(1, true, true))
+                {
+                    target.BlockedStatus = BlockedStatus.NotBlocked;
+                    // a piece that stays (a trap took the hit, or it could not be killed now) is shown again;
+                    // an exploding power-up keeps its own animation
+                    if (!target.Morrendo) target.Transform.LocalScale = Vector3.One;
+                }
             });
         }
         if (fx == null) { Hit(); return; }
