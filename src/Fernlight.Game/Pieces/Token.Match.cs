@@ -195,7 +195,7 @@ public partial class Token
                 Context.Tweens.Rotate(t.tokenSprite.Transform, new Vector3(0, 0, 360), A).SetRelative();
                 var seq = Context.Tweens.Sequence();
                 seq.Append(Context.Tweens.Scale(t.tokenSprite.Transform, new Vector3(1.3f, 1, 1), 0.4f * A).SetEase(Ease.OutBounce));
-                seq.Insert(0.8f * A, Context.Tweens.Scale(t.tokenSprite.Transform, Vector3.Zero, 0.6f * A).SetEase(Ease.InSine));
+                seq.Append(Context.Tweens.Scale(t.tokenSprite.Transform, Vector3.Zero, 0.6f * A).SetEase(Ease.InSine)); // the spot's animation lasts A
                 seq.OnComplete(() =>
                 {
                     Sound.Play("sfx_powerup_born", 1, 0, Transform.Position);
