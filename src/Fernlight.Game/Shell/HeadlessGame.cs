@@ -13,6 +13,8 @@ public sealed class HeadlessGame
 
     public EngineContext Context { get; }
     public CapturingLogSink Log { get; } = new();
+    /// <summary>Counts what the engine logged as exceptions (components, timed steps, tweens that threw).</summary>
+    public ExceptionCounterSink Exceptions { get; } = new();
     public Board Board => Board.board!;
     public Main Main => Main.main!;
     public LevelInterface? Interface => LevelInterface.instance;
@@ -24,8 +26,13 @@ public sealed class HeadlessGame
     /// <summary>Starts a level: from the game data (level number and difficulty) or from a given record.</summary>
     public HeadlessGame(int level, bool expert, int seed, GameMode mode = GameMode.gmChallenge, BoardSaveLoad? record = null, string? saveFolder = null)
     {
+        // a game made earlier on this thread must not lend its application object or board to this one
+        Main.main = null;
+        Board.board = null;
+        BoardSaveLoad.CurrentBoardSaveLoad = null;
         Context = EngineContext.CreateCurrent(seed);
         Context.Log.AddSink(Log);
+        Context.Log.AddSink(Exceptions);
         Context.SaveFolder = saveFolder ?? Path.Combine(Path.GetTempPath(), "fernlight-headless");
         Dialogs.Reset();
         PowerUpFocus.Reset();
@@ -85,6 +92,25 @@ public sealed class HeadlessGame
         }
     }
 
+    /// <summary>Sum of what is still to do over every objective of the bar (level items included).</summary>
+    public int ObjectivesLeft
+    {
+        get
+        {
+            int n = 0;
+            var bar = LevelObjectivesUI.instance;
+            if (bar != null)
+            {
+                foreach (var e in bar.ObjectivesUI)
+                    foreach (var o in e.BoardObjectives) n += Math.Max(0, o.TotalRestante);
+                return n;
+            }
+            var b = Board.board;
+            if (b != null) foreach (var o in b.Objectives.BoardObjectivesList) n += Math.Max(0, o.TotalRestante);
+            return n;
+        }
+    }
+
     public bool Finished => Completed || OutOfMoves || Board.board == null
         || Board.board.Status is BoardStatus.bsCompleted or BoardStatus.bsNotCompleted;
 
@@ -117,5 +143,19 @@ public sealed class HeadlessGame
         p.OnTokenTouch(ref b.TokenTouch1);
         b.TokenTouch1 = null;
         return p.Morrendo;
+    }
+}
+
+/// <summary>A log sink that only counts exception entries and keeps the first one's text.</summary>
+public sealed class ExceptionCounterSink : ILogSink
+{
+    private int _count;
+    public int Count => Volatile.Read(ref _count);
+    public string? First { get; private set; }
+
+    public void Write(in LogEntry entry)
+    {
+        if (entry.Kind != LogKind.Exception) return;
+        if (Interlocked.Increment(ref _count) == 1) First = entry.Text;
     }
 }

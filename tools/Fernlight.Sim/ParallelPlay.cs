@@ -1,0 +1,38 @@
+namespace Fernlight.Sim;
+
+/// <summary>
+/// Plays K games of each level on N threads. Game i of a level gets seed S+i and the results are kept by
+/// level and game number, so what is reported does not depend on N or on which thread ran what.
+/// </summary>
+public static class ParallelPlay
+{
+    public static GameResult[][] Run(IReadOnlyList<LevelSetup> setups, int games, int seed, string botName, long maxFrames, int jobs,
+        Action<int, GameResult>? onDone = null)
+    {
+        var results = new GameResult[setups.Count][];
+        for (int s = 0; s < setups.Count; s++) results[s] = new GameResult[games];
+        int total = setups.Count * games;
+        int next = -1;
+        jobs = Math.Clamp(jobs, 1, Math.Max(1, total));
+        var threads = new Thread[jobs];
+        for (int j = 0; j < jobs; j++)
+        {
+            threads[j] = new Thread(() =>
+            {
+                var bot = Bots.Create(botName) ?? throw new ArgumentException("unknown bot " + botName);
+                while (true)
+                {
+                    int k = Interlocked.Increment(ref next);
+                    if (k >= total) return;
+                    int s = k / games, i = k % games;
+                    var r = GameThreads.Run(() => GameRunner.Play(setups[s], i, unchecked(seed + i), bot, maxFrames));
+                    results[s][i] = r;
+                    onDone?.Invoke(s, r);
+                }
+            }, GameThreads.StackSize) { IsBackground = true, Name = "game-" + j };
+            threads[j].Start();
+        }
+        foreach (var t in threads) t.Join();
+        return results;
+    }
+}

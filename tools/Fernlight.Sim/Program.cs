@@ -1,0 +1,3 @@
+using Fernlight.Sim;
+
+return Cli.Run(args, Console.Out, Console.Error);
