@@ -34,6 +34,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private bool _fullScreenApplied;
     private Point _windowedSize;
     private bool _resizing;
+    private int _sizeMismatchFrames;
     private long _lastFrameStart;
     private double _drawMs;
     private long _drawAllocated;
@@ -68,7 +69,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         _input.Attach(Window);
-        _input.RawKeyPressed += OnRawKey;
+        _input.Shortcut = OnShortcut;
         Deactivated += (_, _) => _input.LoseFocus();
         base.Initialize();
     }
@@ -102,6 +103,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         EngineContext.Current = _ctx;
         _ctx.Step(dt);
         ApplyScreenMode();
+        FollowWindowSize();
         base.Update(gameTime);
     }
 
@@ -160,10 +162,13 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         Exit();
     }
 
-    private void OnRawKey(XKeys key)
+    /// <summary>F11 and Alt+Enter flip full screen; the game does not see them.</summary>
+    private bool OnShortcut(XKeys key)
     {
         bool alt = _input.IsHeld(XKeys.LeftAlt) || _input.IsHeld(XKeys.RightAlt);
-        if (key == XKeys.F11 || (key == XKeys.Enter && alt)) _ctx.Screen.FullScreen = !_ctx.Screen.FullScreen;
+        if (key != XKeys.F11 && !(key == XKeys.Enter && alt)) return false;
+        _ctx.Screen.FullScreen = !_ctx.Screen.FullScreen;
+        return true;
     }
 
     /// <summary>Follows the game's full-screen wish (F11 and Alt+Enter flip it) unless the run is held windowed.</summary>
@@ -195,6 +200,46 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         catch (Exception ex)
         {
             Log.Warning("Screen mode not changed: " + ex.Message);
+        }
+        finally
+        {
+            _resizing = false;
+        }
+    }
+
+    /// <summary>
+    /// When the window and the back buffer disagree for a while, a window takes the back buffer's size
+    /// (a resize that came without an event) and a full-screen request the window system did not grant
+    /// is given up.
+    /// </summary>
+    private void FollowWindowSize()
+    {
+        var b = Window.ClientBounds;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (b.Width <= 0 || b.Height <= 0 || (b.Width == pp.BackBufferWidth && b.Height == pp.BackBufferHeight))
+        {
+            _sizeMismatchFrames = 0;
+            return;
+        }
+        if (++_sizeMismatchFrames < 30) return;
+        _sizeMismatchFrames = 0;
+        if (_graphics.IsFullScreen)
+        {
+            // the window system kept the window as it was: go back to a window rather than draw off-screen
+            Log.Warning("Full screen was not granted by the window system; staying in a window.");
+            _ctx.Screen.FullScreen = false;
+            return;
+        }
+        _resizing = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = b.Width;
+            _graphics.PreferredBackBufferHeight = b.Height;
+            _graphics.ApplyChanges();
+        }
+        catch (Exception ex)
+        {
+            Log.Warning("Back buffer not resized: " + ex.Message);
         }
         finally
         {

@@ -25,8 +25,8 @@ public sealed class InputBackend
     private bool _padConnected;
     private bool _releasePending;
 
-    /// <summary>Raised on a key press that is not a repeat (the host uses it for its own shortcuts).</summary>
-    public event Action<XKeys>? RawKeyPressed;
+    /// <summary>Asked on every key press that is not a repeat; a key it takes (the host's own shortcuts) never reaches the game.</summary>
+    public Func<XKeys, bool>? Shortcut { get; set; }
 
     public void Attach(GameWindow window)
     {
@@ -44,7 +44,7 @@ public sealed class InputBackend
         if (down)
         {
             if (!_heldRaw.Add(raw)) return; // the system's key repeat
-            RawKeyPressed?.Invoke(raw);
+            if (Shortcut?.Invoke(raw) == true) return;
         }
         else if (!_heldRaw.Remove(raw)) return;
         var key = KeyMap.ToEngine(raw);
