@@ -50,8 +50,8 @@ public partial class Board
             {
                 if (!EstaTudoRealmenteParado())
                 {
+                    // a piece that can fall is still busy: the stillness starts again and this frame ends here
                     ParadoTickCount = 0;
-                    CheckNoMoreMoves = 0;
                     return;
                 }
                 if (!ShowHint(true)) StartNoMovesShuffle();

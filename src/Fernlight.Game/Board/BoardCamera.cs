@@ -77,7 +77,11 @@ public sealed class BoardCamera : Component
     {
         if (selectedCamera == null) return;
         var input = Context.Input;
-        if (UseGestures) DesktopGestures(input);
+        if (UseGestures)
+        {
+            DesktopGestures(input);
+            if (input.TouchCount >= 2) TwoFingerGestures(input.Touches[0], input.Touches[1]);
+        }
 
         float zoom = Zoom;
         var home = new Vector3(0, 0, Transform.LocalPosition.Z);
@@ -91,6 +95,27 @@ public sealed class BoardCamera : Component
             float dt = Time.DeltaTime;
             if (Zoom > ZoomMax) Zoom = Math.Clamp(Zoom - dt, ZoomMin, ZoomMax);
             if (Zoom < ZoomMin) Zoom = Math.Clamp(Zoom + dt, ZoomMin, ZoomMax);
+        }
+    }
+
+    /// <summary>
+    /// Two fingers: closing them zooms out (a larger view), spreading them zooms in; moving both the same
+    /// way pans the view after them. Changes are in screen pixels.
+    /// </summary>
+    private void TwoFingerGestures(Touch a, Touch b)
+    {
+        if (a.Phase != TouchPhase.Moved && b.Phase != TouchPhase.Moved) return;
+        var da = a.Phase == TouchPhase.Moved ? a.DeltaPosition : Vector2.Zero;
+        var db = b.Phase == TouchPhase.Moved ? b.DeltaPosition : Vector2.Zero;
+        float before = Vector2.Distance(a.Position - da, b.Position - db);
+        float now = Vector2.Distance(a.Position, b.Position);
+        float change = now - before;
+        if (change < 0) ZoomOut(-change);
+        else if (change > 0) ZoomIn(change);
+        if (Vector2.Dot(da, db) > 0)
+        {
+            var mid = (da + db) / 2;
+            Swipe(new Vector2(mid.X, -mid.Y)); // screen y grows downwards, the board's upwards
         }
     }
 

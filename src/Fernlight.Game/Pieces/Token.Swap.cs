@@ -59,6 +59,8 @@ public partial class Token
     {
         var board = BoardRef;
         if (board == null || !board.HasMovementsAvailable() || !board.HasTimeLeft()) return;
+        // both pieces need a cell, or the pair would stay marked as swapping for good
+        if (_anexasdoem == null || partner._anexasdoem == null || partner == this) return;
         TempoParado = -1;
         partner.TempoParado = -1;
         board.ParadoTickCount = 0;
@@ -66,7 +68,6 @@ public partial class Token
         partner.FazendoSwapCom = this;
         var myCell = _anexasdoem;
         var otherCell = partner._anexasdoem;
-        if (myCell == null || otherCell == null) return;
         Anexasdoem = null;
         partner.Anexasdoem = null;
         Anexasdoem = otherCell;

@@ -35,7 +35,9 @@ public sealed class TokenSelecionadoEffect : Component
     public void Reset()
     {
         _active = false;
+        _pulse?.Kill();
         _pulse = null;
+        Context.Tweens.Kill(Piece.Pulse);
         Piece.Pulse.LocalScale = Vector3.One;
     }
 

@@ -45,7 +45,8 @@ public sealed class BoardFixture
     /// </summary>
     public static BoardFixture Create(string[] rows, string colours = "1234567", int seed = 7, bool spawn = false,
         Dictionary<(int c, int r), TabObstacle>? traps = null, bool withEffects = false, Difficulty difficulty = Difficulty.Casual,
-        GameMode mode = GameMode.gmChallenge, int moves = 30, HashSet<(int c, int r)>? noSpawn = null, bool keepPlaying = true)
+        GameMode mode = GameMode.gmChallenge, int moves = 30, HashSet<(int c, int r)>? noSpawn = null, bool keepPlaying = true,
+        bool withCamera = false)
     {
         var f = new BoardFixture(seed, withEffects);
         f.Player.Difficulty = difficulty;
@@ -73,6 +74,7 @@ public sealed class BoardFixture
         f.Board.Info = rec.Info;
         f.Board.Configuration = rec.Configuration;
         f.Board.SpawnActive = spawn;
+        if (withCamera) f.AddCamera(w + 2, h + 2, rec.Info.TabWidth, rec.Info.TabHeight);
         f.Board.ResetBoardBeforeStart();
         rec.FinishLoading(false);
         f.Board.CreateSpawn();
@@ -87,6 +89,28 @@ public sealed class BoardFixture
         }
         f.Step(8);
         return f;
+    }
+
+    /// <summary>
+    /// An orthographic board camera centred on the grid (opt-in: the board's hit tests need one), so that
+    /// board positions map to screen points; see <see cref="ScreenOf"/>.
+    /// </summary>
+    private void AddCamera(int totalColunas, int totalLinhas, int tabWidth, int tabHeight)
+    {
+        var go = new GameObject("Board Camera");
+        var cam = go.AddComponent<Camera>();
+        cam.CullingMask = 1 << Context.Layers["Board"];
+        cam.OrthographicSize = 384;
+        float cx = (totalColunas - 1) * tabWidth / 2f, cy = (13 - (totalLinhas - 1) / 2f) * tabHeight;
+        go.Transform.Position = new System.Numerics.Vector3(cx, cy, -10);
+        Board.BoardCamera = cam;
+    }
+
+    /// <summary>The screen point over the centre of a text cell (needs the camera of <c>withCamera</c>).</summary>
+    public System.Numerics.Vector2 ScreenOf(int c, int r)
+    {
+        var cam = Board.BoardCamera ?? throw new InvalidOperationException("the board has no camera (create with withCamera: true)");
+        return cam.WorldToScreen(Cell(c, r).Transform.Position);
     }
 
     public static string Template(char ch) => ch switch
