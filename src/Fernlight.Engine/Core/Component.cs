@@ -32,6 +32,7 @@ public abstract class Component
         bool want = _enabled && !Destroyed && GameObject.ActiveInHierarchy;
         if (want == _live) return;
         _live = want;
+        if (want && !Started) GameObject.Context.World.StartsPending = true;
         if (want) OnEnable(); else OnDisable();
     }
 

@@ -31,6 +31,7 @@ public sealed class World
         if (u) _updates.Add(c);
         if (l) _lates.Add(c);
         _toStart.Add(c);
+        StartsPending = true;
     }
 
     private static (bool, bool) Hooks(Type t)
@@ -49,21 +50,29 @@ public sealed class World
 
     internal void MarkDestroyed(GameObject go) => _destroyed.Add(go);
 
+    /// <summary>A component was added or went live since the last start pass (only then can one be due).</summary>
+    internal bool StartsPending;
+
     internal void RunStarts()
     {
         // Start runs once, before the first update of a live component; components waiting on an
-        // inactive object keep waiting.
+        // inactive object keep waiting (and are only looked at again once some component goes live).
         int n = _toStart.Count;
-        if (n == 0) return;
+        if (n == 0 || !StartsPending) return;
+        StartsPending = false;
         int write = 0;
         for (int i = 0; i < _toStart.Count; i++)
         {
             var c = _toStart[i];
             if (c.Destroyed) continue;
             if (i < n && c.IsActiveAndEnabled) { try { c.CallStart(); } catch (Exception ex) { Report(c, ex); } }
-            else _toStart[write++] = c;
+            else
+            {
+                if (write != i) _toStart[write] = c;
+                write++;
+            }
         }
-        _toStart.RemoveRange(write, _toStart.Count - write);
+        if (write < _toStart.Count) _toStart.RemoveRange(write, _toStart.Count - write);
     }
 
     /// <summary>Exceptions thrown by components' hooks since the world was made (each is logged; the frame goes on).</summary>
