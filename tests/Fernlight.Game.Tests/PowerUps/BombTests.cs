@@ -1,4 +1,4 @@
-namespace Fernlight.Game.Tests;
+namespace Fernlight.Game.Tests.PowerUps;
 
 /// <summary>The bomb's sparks: their timing per arm, what they do on arrival, and the one-hit rule for obstacles.</summary>
 public class BombTests

@@ -1,4 +1,4 @@
-namespace Fernlight.Game.Tests;
+namespace Fernlight.Game.Tests.PowerUps;
 
 /// <summary>Which cells a potion and a bomb aim at, in which order, on each difficulty.</summary>
 public class PowerUpAreaTests

@@ -1,4 +1,4 @@
-namespace Fernlight.Game.Tests;
+namespace Fernlight.Game.Tests.PowerUps;
 
 /// <summary>How the player sets a power-up off (tap, swap) and how one explosion sets off another.</summary>
 public class PowerUpTriggerTests

@@ -1,4 +1,4 @@
-namespace Fernlight.Game.Tests;
+namespace Fernlight.Game.Tests.PowerUps;
 
 /// <summary>Rockets fly along their line, remove plain pieces for 30 each, hit obstacles and stop early on Expert.</summary>
 public class RocketTests
