@@ -77,7 +77,8 @@ public sealed class LevelObjectiveUI : Component
     {
         var goal = TemLevelItem(boardToken);
         if (goal == null) return;
-        goal.QtdeCompleted += 1;
+        // a goal never counts past its total, so extra arrivals cannot hide another goal of a shared entry
+        if (goal.TotalRestante > 0) goal.QtdeCompleted += 1;
         UpdateCurrentValue();
         var seq = Context.Tweens.Sequence();
         seq.Append(Context.Tweens.Scale(Transform, new Vector3(1.2f, 1.2f, 1), 0.5f).SetEase(Ease.OutBack));
