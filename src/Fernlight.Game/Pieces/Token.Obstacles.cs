@@ -74,21 +74,21 @@ public partial class Token
             n?.Token?.Despawn();
     }
 
-    /// <summary>One hit on a metal plate; the third removes it.</summary>
+    /// <summary>One hit on a metal plate; the third removes it. Hits that come during the wobble each count.</summary>
     public void KillMetal()
     {
-        if (_metalHit) return;
-        _metalHit = true;
+        int life = LifeId;
         Sound.Play("sfx_metal");
         var tr = tokenSprite.Transform;
         var seq = Context.Tweens.Sequence();
         seq.Append(Context.Tweens.Scale(tr, new Vector3(0.8f, 1, 0), 0.05f).SetEase(Ease.OutSine));
         seq.Append(Context.Tweens.Scale(tr, new Vector3(1.2f, 1, 0), 0.1f).SetEase(Ease.OutBounce));
-        seq.AppendCallback(() => BoardEffects.Spawn("Dust", Transform.Position));
+        seq.AppendCallback(() => { if (IsAlive(life)) BoardEffects.Spawn("Dust", Transform.Position); });
         seq.Append(Context.Tweens.Scale(tr, Vector3.One, 0.1f).SetEase(Ease.OutBack));
         seq.OnComplete(() =>
         {
-            _metalHit = false;
+            // a plate removed by an earlier hit (or recycled since) takes no more
+            if (!IsAlive(life)) return;
             if (tokenSprite.Sprite == "metal_01") tokenSprite.Sprite = "metal_02";
             else if (tokenSprite.Sprite == "metal_02") tokenSprite.Sprite = "metal_03";
             else
@@ -100,12 +100,10 @@ public partial class Token
         });
     }
 
-    private bool _metalHit;
-
+    /// <summary>The plate is removed: debris flies off and the piece is recycled (which counts it for its objective once).</summary>
     public void KillMetalTile()
     {
         KillMetalEffect.Spawn(Transform.Position);
-        BoardRef?.Objectives.CollectedItem(Info);
         Despawn();
     }
 
