@@ -30,9 +30,6 @@ public partial class Token
     /// <summary>Reset of a piece taken from the pool.</summary>
     public void OnSpawned()
     {
-        // nothing of an earlier life may reach this one: its animations and timed steps end here
-        Context.Tweens.KillAllOf(GameObject);
-        StopAllCoroutines();
         LifeId++;
         _anexasdoem = null;
         _lastanexasdoem = null;
@@ -284,7 +281,6 @@ public partial class Token
     /// <summary>Called by the pool when the piece comes back; creates its successor when one is due.</summary>
     public void OnDespawned()
     {
-        StopAllCoroutines();
         var cell = _lastanexasdoem ?? _anexasdoem;
         var board = BoardRef;
         if (board != null && board.IsPlaying && SpawnAoMorrer != null && cell != null)
