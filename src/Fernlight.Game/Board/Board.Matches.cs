@@ -76,9 +76,12 @@ public partial class Board
             {
                 var cell = Tabs[c, r];
                 var p = cell.Token;
-                if (p == null || !p.PodeFocarAgora(true)) continue;
+                if (p == null || !p.PodeFocarAgora(true) || !p.Info!.PodeCombinar) continue;
+                var info = p.Info;
                 foreach (var pat in Patterns)
                 {
+                    // cheap first: both partners of the line must hold pieces of this template
+                    if (!SameTemplate(c + pat.ac, r + pat.ar, w, h, info) || !SameTemplate(c + pat.bc, r + pat.br, w, h, info)) continue;
                     var (dc, dr) = Offset(pat.dir);
                     var dest = BoardTabinColunaLinha(c + dc, r + dr);
                     var n = dest?.Token;
@@ -110,6 +113,13 @@ public partial class Board
             LevelInterface.instance?.ShowHintArrow(best.HintArrowDirection, best.Origem.Transform.Position);
         }
         return true;
+    }
+
+    private bool SameTemplate(int col, int row, int w, int h, BoardToken info)
+    {
+        if ((uint)col >= (uint)w || (uint)row >= (uint)h) return false;
+        var t = Tabs![col, row].Token;
+        return t != null && ReferenceEquals(t.Info, info);
     }
 
     /// <summary>A power-up exploded: completion waits 2 s more and the power-up hint hides.</summary>
