@@ -10,7 +10,7 @@ namespace Fernlight.Desktop;
 public static class Options
 {
     public const string Usage =
-        "Options: --save-dir DIR  --frames N  --screenshot FILE.png  --seed S  --fixed-step  --size WxH  --windowed  --bench-render  --level N  --expert  --demo  --cheats";
+        "Options: --save-dir DIR  --frames N  --screenshot FILE.png  --seed S  --fixed-step  --size WxH  --windowed  --bench-render  --level N  --expert  --demo  --cheats  --autoplay";
 
     public static string DefaultSaveFolder()
     {
@@ -84,6 +84,7 @@ public static class Options
                 case "--expert": o = o with { Expert = true }; break;
                 case "--demo": o = o with { Demo = true }; break;
                 case "--cheats": o = o with { Cheats = true }; break;
+                case "--autoplay": o = o with { AutoPlay = true }; break;
                 case "--level":
                     if (Int(1) is int level) o = o with { Level = level };
                     break;

@@ -42,6 +42,7 @@ public static class GameStart
         {
             Boot(ctx, options);
             LevelScene.Build(ctx);
+            if (options.AutoPlay) new GameObject("AutoPlayer").AddComponent<AutoPlayer>();
         });
     }
 }

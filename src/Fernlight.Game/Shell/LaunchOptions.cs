@@ -40,6 +40,9 @@ public sealed record LaunchOptions
     /// <summary>Show the rendering demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>The game plays itself (best hinted swap each time the board is still).</summary>
+    public bool AutoPlay { get; init; }
+
     /// <summary>Turn on the development keys (power-up keys Z X C V over a piece, N completes the level, H shows a hint).</summary>
     public bool Cheats { get; init; }
 }
