@@ -52,13 +52,21 @@ public static class GameThreads
     }
 }
 
+/// <summary>Counts the frames and the bytes the game allocated inside its frame step once play has begun.</summary>
+public sealed class FrameMeter
+{
+    public long Frames;
+    public long Bytes;
+    public double Seconds;
+}
+
 /// <summary>Plays one game with a bot, frame by frame, the way the window does.</summary>
 public static class GameRunner
 {
     /// <summary>Ready frames in a row without any action open before the board counts as unplayable (60 s).</summary>
     public const int IdleFramesUnplayable = 60 * 60;
 
-    public static GameResult Play(LevelSetup setup, int index, int seed, IBot bot, long maxFrames)
+    public static GameResult Play(LevelSetup setup, int index, int seed, IBot bot, long maxFrames, FrameMeter? meter = null)
     {
         var clock = Stopwatch.StartNew();
         var history = new List<TimedMove>();
@@ -76,6 +84,7 @@ public static class GameRunner
                 Rng = new GameRandom(unchecked(seed * 7919 + 17)),
             };
             long idle = 0;
+            bool measuring = false;
             while (true)
             {
                 if (game.Finished) { reason = game.EndReason ?? game.Board.Status.ToString(); break; }
@@ -95,8 +104,18 @@ public static class GameRunner
                         else turn.Refused.Add(move);
                     }
                     else if (++idle > IdleFramesUnplayable) { unplayable = true; reason = "no move offered"; break; }
+                    measuring = meter != null;
                 }
-                game.Tick();
+                if (measuring)
+                {
+                    long a = GC.GetAllocatedBytesForCurrentThread();
+                    long t0 = Stopwatch.GetTimestamp();
+                    game.Tick();
+                    meter!.Seconds += Stopwatch.GetElapsedTime(t0).TotalSeconds;
+                    meter.Bytes += GC.GetAllocatedBytesForCurrentThread() - a;
+                    meter.Frames++;
+                }
+                else game.Tick();
             }
             if (game.EndReason == "stuck") unplayable = true;
         }
