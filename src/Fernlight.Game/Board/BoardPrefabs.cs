@@ -23,6 +23,21 @@ public static class BoardPrefabs
         pool.Register(PowerUp3.PoolTemplate, PowerUp3.Build);
         pool.Register(WandParticle.PoolTemplate, WandParticle.Build);
         pool.Register(Furacao.PoolTemplate, Furacao.Build);
+        pool.Register(CoinUse.PoolTemplate, CoinUse.Build);
+        pool.Register(FallSprite.PoolTemplate, BuildFallSprite);
         BoardEffects.Register(pool);
+    }
+
+    private static GameObject BuildFallSprite()
+    {
+        var go = new GameObject(FallSprite.PoolTemplate) { Layer = EngineContext.Current.Layers["Interface"] };
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = "leaf";
+        sr.Size = new System.Numerics.Vector2(28, 28);
+        sr.SortingLayer = "UIGlobal";
+        sr.SortingOrder = 95;
+        var f = go.AddComponent<FallSprite>();
+        f.Sprite = sr;
+        return go;
     }
 }

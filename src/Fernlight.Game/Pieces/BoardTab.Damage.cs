@@ -121,7 +121,8 @@ public partial class BoardTab
         Show(SpriteTokenGoldCoin, false);
         GoldCoin = 0;
         var player = Main.main?.Player?.SaveData;
-        player?.GoldCollected.Add(CoinKey(Board.Info.Level, Coluna, Linha));
+        // the key uses the player's current level, as the level reader does when it skips collected coins
+        player?.GoldCollected.Add(CoinKey(Main.main?.Player?.SaveData.Level ?? Board.Info.Level, Coluna, Linha));
     }
 
     public static string CoinKey(int level, int col, int row) =>

@@ -87,7 +87,7 @@ public sealed class Main : MainBase
 
     protected override void Awake()
     {
-        if (main != null && main != this && !main.GameObject.IsDestroyed)
+        if (main != null && main != this && !main.GameObject.IsDestroyed && main.Context == Context)
         {
             GameObject.Destroy(GameObject);
             return;
@@ -106,7 +106,9 @@ public sealed class Main : MainBase
     /// <summary>Creates the application object of this world (or returns the existing one).</summary>
     public static Main Create(GameConfig? config = null)
     {
-        if (main != null && !main.GameObject.IsDestroyed) return main;
+        // an application object of another world (an earlier game on this thread) is not this world's
+        if (main != null && !main.GameObject.IsDestroyed && main.Context == EngineContext.Current) return main;
+        main = null;
         var go = new GameObject("Main");
         var m = go.AddComponent<Main>();
         if (config != null) m.Config = config;

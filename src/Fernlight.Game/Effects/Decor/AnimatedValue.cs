@@ -1,0 +1,31 @@
+using System.Globalization;
+using Fernlight.Engine;
+
+namespace Fernlight.Game;
+
+/// <summary>A label that counts towards the value it is given.</summary>
+public sealed class AnimatedValue : Component
+{
+    public float AnimTime = 0.5f;
+    public Ease Easing = Ease.OutQuad;
+    public TextLabel? label;
+    public float Value;
+    public float CurrentValue;
+    public bool Started;
+    private Tween? _count;
+
+    public void SetValue(float value)
+    {
+        if (!Started) { Started = true; CurrentValue = Value = value; Show(); return; }
+        if (value == Value) return;
+        Value = value;
+        _count?.Kill();
+        if (CurrentValue != value)
+            _count = Context.Tweens.Float(CurrentValue, value, AnimTime, v => { CurrentValue = v; Show(); }).SetEase(Easing).SetTarget(GameObject);
+    }
+
+    /// <summary>The shown value rounded to the nearest whole number, halves to the even neighbour.</summary>
+    public static string Format(float v) => ((long)Math.Round(v, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
+
+    private void Show() { if (label != null) label.Text = Format(CurrentValue); }
+}
