@@ -135,6 +135,7 @@ public partial class BoardTab
         int n = lockPiece?.Info?.KeyLockNumber ?? 0;
         if (n == 0) return;
         Board.SetKeyLocked(n, false);
+        Log.Message("Lock " + n + " opened at " + Coluna + "," + Linha);
         Sound.Play("sfx_reveal");
         Board.CreateBorders();
         if (Board.Tabs != null)
