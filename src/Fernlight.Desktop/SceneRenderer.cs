@@ -27,6 +27,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<TextLabel> _labels = new(128);
     private readonly List<ParticleEmitter> _emitters = new(64);
     private readonly List<DrawItem> _items = new(1024);
+    private SamplerState _sampler = SamplerState.LinearClamp;
+    private RasterizerState _rasterizer = RasterizerState.CullNone;
 
     public SceneRenderer(GraphicsDevice device, Atlas atlas, TextDrawer text)
     {
@@ -122,8 +124,9 @@ public sealed class SceneRenderer : IDisposable
         CollectionsMarshal.AsSpan(_items).Sort(DrawItemComparer.Comparison);
 
         if (!full) _device.ScissorRectangle = clip;
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
-            full ? RasterizerState.CullNone : _scissor);
+        _rasterizer = full ? RasterizerState.CullNone : _scissor;
+        _sampler = SamplerState.LinearClamp;
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, _sampler, DepthStencilState.None, _rasterizer);
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
@@ -133,10 +136,14 @@ public sealed class SceneRenderer : IDisposable
                 case DrawKind.Text:
                     {
                         var label = _labels[item.Source];
+                        UseSampler(SamplerState.LinearClamp);
                         _text.Draw(_batch, label, view, GroupAlpha.Of(label.GameObject));
                         break;
                     }
-                case DrawKind.Particles: DrawParticles(_emitters[item.Source], view); break;
+                case DrawKind.Particles:
+                    UseSampler(SamplerState.LinearClamp);
+                    DrawParticles(_emitters[item.Source], view);
+                    break;
             }
         }
         _batch.End();
@@ -197,6 +204,7 @@ public sealed class SceneRenderer : IDisposable
             float by = border / frame.PixelsPerUnit * MathF.Abs(scale.Y) * view.PixelsPerUnit;
             bx = MathF.Min(bx, dw / 2);
             by = MathF.Min(by, dh / 2);
+            UseSampler(SamplerState.LinearClamp);
             DrawNineSlice(frame, at, rotation, color, dw, dh, (int)border, bx, by, flipX, flipY);
             return;
         }
@@ -206,7 +214,22 @@ public sealed class SceneRenderer : IDisposable
         // a flipped picture mirrors about its pivot
         if (flipX) pivot.X = src.Width - pivot.X;
         if (flipY) pivot.Y = src.Height - pivot.Y;
+        // a picture drawn pixel for pixel (a backdrop) needs no filtering, which software renderers pay for dearly
+        bool exact = rotation == 0 && MathF.Abs(dw - src.Width) < 0.01f && MathF.Abs(dh - src.Height) < 0.01f
+                     && IsWhole(at.X - pivot.X) && IsWhole(at.Y - pivot.Y);
+        UseSampler(exact ? SamplerState.PointClamp : SamplerState.LinearClamp);
         _batch.Draw(frame.Texture, at, src, color, rotation, pivot, new XVector2(dw / src.Width, dh / src.Height), effects, 0);
+    }
+
+    private static bool IsWhole(float v) => MathF.Abs(v - MathF.Round(v)) < 0.01f;
+
+    /// <summary>Switches the batch's filtering, restarting it only when the filtering changes.</summary>
+    private void UseSampler(SamplerState sampler)
+    {
+        if (ReferenceEquals(sampler, _sampler)) return;
+        _batch.End();
+        _sampler = sampler;
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, _sampler, DepthStencilState.None, _rasterizer);
     }
 
     private void DrawNineSlice(in SpriteFrame frame, XVector2 at, float rotation, Color color, float dw, float dh, int border,
