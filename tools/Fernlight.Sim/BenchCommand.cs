@@ -47,7 +47,7 @@ public static class BenchCommand
             stdout.WriteLine(string.Format(ci, "valid-move search: {0:F2} us median on level {1} ({2} cells, {3} valid moves)", search.medianMicros, search.label, search.cells, search.moves));
             stdout.WriteLine(string.Format(ci, "headless play: {0:F0} frames/s, {1:F0} x real time (level {2}, greedy, {3} games, {4} frames, one thread)", play.framesPerSecond, play.framesPerSecond / 60.0, level, play.games, play.frames));
             stdout.WriteLine(string.Format(ci, "  frame step alone: {0:F0} frames/s", play.stepFramesPerSecond));
-            stdout.WriteLine(string.Format(ci, "allocation: {0:F1} bytes per frame in play", play.bytesPerFrame));
+            stdout.WriteLine(string.Format(ci, "allocation: {0:F1} bytes per frame in play, {1:F1} on a still board", play.bytesPerFrame, search.idleBytesPerFrame));
             stdout.WriteLine(string.Format(ci, "peak working set: {0:F1} MB", peakMb));
         }
         return Cli.Ok;
@@ -73,7 +73,7 @@ public static class BenchCommand
         return best ?? throw new LevelFileException("no shipped level found");
     }
 
-    private static (double medianMicros, string label, int cells, int moves) SearchBench(int samples)
+    private static (double medianMicros, string label, int cells, int moves, double idleBytesPerFrame) SearchBench(int samples)
     {
         var setup = LargestLevel();
         var g = setup.Start(1);
@@ -91,7 +91,13 @@ public static class BenchCommand
             per[s] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / Calls;
         }
         Array.Sort(per);
-        return (per[samples / 2], setup.Label, cells, b.ValidMovimentList.Count);
+        int moves = b.ValidMovimentList.Count;
+        // a still board waiting for the player (hint arrow every 10 s included)
+        g.Run(600);
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        g.Run(3600);
+        double idle = (GC.GetAllocatedBytesForCurrentThread() - a0) / 3600.0;
+        return (per[samples / 2], setup.Label, cells, moves, idle);
     }
 
     private static (double framesPerSecond, double stepFramesPerSecond, double bytesPerFrame, int games, long frames) PlayBench(int level, long targetFrames)
