@@ -68,3 +68,33 @@ public class StuckBoardTests
         Assert.Equal(2 + Board.FruitlessShufflesBeforeHelp, f.Board.ShuffleCount);
     }
 }
+
+/// <summary>The level screen ends a stuck level as out of moves.</summary>
+public class StuckLevelScreenTests
+{
+    [Fact]
+    public void The_level_screen_opens_out_of_moves_for_a_stuck_board()
+    {
+        var rec = new BoardSaveLoad();
+        rec.Info.TotalColunas = 4;
+        rec.Info.TotalLinhas = 4;
+        rec.Info.TabWidth = rec.Info.TabHeight = 65;
+        rec.Info.Level = 1;
+        rec.Info.MovementsLimit = 30;
+        rec.Info.LevelTokens.Add("Token1");
+        rec.Info.LevelTokens.Add("Token2");
+        string[] rows = { "12", "21" };
+        for (int r = 0; r < 2; r++)
+            for (int c = 0; c < 2; c++)
+                rec.BoardTabs.Add(new BoardTabSave { Coluna = c + 1, Linha = r + 1, BoardToken = "Token" + rows[r][c] });
+        rec.BoardTokenObjectiveSave.Add(new BoardTokenObjectiveSave { BoardTokenName = "Token1", Qtde = 50 });
+        var game = new HeadlessGame(1, false, 3, record: rec, saveFolder: Path.Combine(Path.GetTempPath(), "fernlight-tests", Guid.NewGuid().ToString("N")));
+        Assert.True(game.RunUntil(() => game.Board.Status == BoardStatus.bsPlaying, 60 * 10));
+        game.Board.Statistics.Movements = 1;
+        game.Board.Statistics.TimePlaying = 6;
+        Assert.True(game.RunUntil(() => game.OutOfMoves, 60 * 60), $"still playing after {game.Board.ShuffleCount} shuffles");
+        Assert.Equal("stuck", game.EndReason);
+        Assert.True(game.Board.Stuck);
+        Assert.Equal(0, game.Exceptions.Count);
+    }
+}
