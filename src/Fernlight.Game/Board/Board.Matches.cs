@@ -71,6 +71,8 @@ public partial class Board
         }
         if (Tabs == null) return false;
         int w = Tabs.GetLength(0), h = Tabs.GetLength(1);
+        var templates = TemplateGrid(w, h);
+        int stride = w + 2 * GridPad;
         for (int c = 0; c < w; c++)
             for (int r = 0; r < h; r++)
             {
@@ -78,10 +80,12 @@ public partial class Board
                 var p = cell.Token;
                 if (p == null || !p.PodeFocarAgora(true) || !p.Info!.PodeCombinar) continue;
                 var info = p.Info;
+                int at = (c + GridPad) + (r + GridPad) * stride;
                 foreach (var pat in Patterns)
                 {
                     // cheap first: both partners of the line must hold pieces of this template
-                    if (!SameTemplate(c + pat.ac, r + pat.ar, w, h, info) || !SameTemplate(c + pat.bc, r + pat.br, w, h, info)) continue;
+                    if (!ReferenceEquals(templates[at + pat.ac + pat.ar * stride], info)
+                        || !ReferenceEquals(templates[at + pat.bc + pat.br * stride], info)) continue;
                     var (dc, dr) = Offset(pat.dir);
                     var dest = BoardTabinColunaLinha(c + dc, r + dr);
                     var n = dest?.Token;
@@ -115,11 +119,22 @@ public partial class Board
         return true;
     }
 
-    private bool SameTemplate(int col, int row, int w, int h, BoardToken info)
+    /// <summary>Pattern offsets reach three cells away; the template grid has that many empty cells around it.</summary>
+    private const int GridPad = 3;
+    private BoardToken?[] _templateGrid = Array.Empty<BoardToken?>();
+
+    /// <summary>The template of every cell's piece (none off the grid), in a flat padded array.</summary>
+    private BoardToken?[] TemplateGrid(int w, int h)
     {
-        if ((uint)col >= (uint)w || (uint)row >= (uint)h) return false;
-        var t = Tabs![col, row].Token;
-        return t != null && ReferenceEquals(t.Info, info);
+        int stride = w + 2 * GridPad, size = stride * (h + 2 * GridPad);
+        if (_templateGrid.Length != size) _templateGrid = new BoardToken?[size];
+        var g = _templateGrid;
+        for (int r = 0; r < h; r++)
+        {
+            int row = (r + GridPad) * stride + GridPad;
+            for (int c = 0; c < w; c++) g[row + c] = Tabs![c, r].Token?.Info;
+        }
+        return g;
     }
 
     /// <summary>A power-up exploded: completion waits 2 s more and the power-up hint hides.</summary>
