@@ -110,6 +110,7 @@ public sealed class ParticleEmitter : Component
 
     protected override void Update()
     {
+        if (!IsPlaying && _alive == 0) return; // idle: nothing to emit or move
         float dt = Time.DeltaTime;
         if (IsPlaying)
         {
