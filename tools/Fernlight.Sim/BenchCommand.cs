@@ -82,7 +82,9 @@ public static class BenchCommand
         int cells = 0;
         foreach (var t in b.Tabs!) if (t.Visible) cells++;
         const int Calls = 500;
-        for (int i = 0; i < 5 * Calls; i++) b.ShowHint(true);
+        // long enough for the runtime to finish compiling the search with full optimisation
+        var warm = Stopwatch.StartNew();
+        while (warm.ElapsedMilliseconds < 1500) b.ShowHint(true);
         var per = new double[samples];
         for (int s = 0; s < samples; s++)
         {
