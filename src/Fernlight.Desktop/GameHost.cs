@@ -56,6 +56,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
             IsFullScreen = false,
             PreferMultiSampling = false,
+            PreferredDepthStencilFormat = DepthFormat.None, // sprites are sorted, never depth-tested
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;
