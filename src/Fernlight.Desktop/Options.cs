@@ -10,7 +10,7 @@ namespace Fernlight.Desktop;
 public static class Options
 {
     public const string Usage =
-        "Options: --save-dir DIR  --frames N  --screenshot FILE.png  --seed S  --fixed-step  --size WxH  --windowed  --bench-render  --level N  --expert  --demo  --cheats  --autoplay";
+        "Options: --save-dir DIR  --frames N  --screenshot FILE.png  --seed S  --fixed-step  --size WxH  --windowed  --bench-render  --level N  --expert  --demo  --cheats  --autoplay  --level-file FILE";
 
     public static string DefaultSaveFolder()
     {
@@ -85,6 +85,12 @@ public static class Options
                 case "--demo": o = o with { Demo = true }; break;
                 case "--cheats": o = o with { Cheats = true }; break;
                 case "--autoplay": o = o with { AutoPlay = true }; break;
+                case "--level-file":
+                    {
+                        var v = Value();
+                        if (!string.IsNullOrWhiteSpace(v)) o = o with { LevelFile = Path.GetFullPath(v) };
+                        break;
+                    }
                 case "--level":
                     if (Int(1) is int level) o = o with { Level = level };
                     break;

@@ -29,6 +29,9 @@ public sealed class BoardCamera : Component
     private Vector2 _lastRightDrag;
     private bool _dragging;
 
+    /// <summary>Forgets the instance of an earlier world on this thread.</summary>
+    internal static void ForgetInstance() => _instance = null;
+
     protected override void Awake()
     {
         instance = this;

@@ -13,6 +13,8 @@ public sealed class LevelItemFound : Component, IPoolable
     [ThreadStatic] private static int _total;
     public static int TotalLevelItemFound { get => _total; private set => _total = value; }
 
+    internal static void ResetCount() => _total = 0;
+
     public SpriteRenderer Sprite = null!;
     private BoardToken? _item;
     private LevelObjectiveUI? _entry;

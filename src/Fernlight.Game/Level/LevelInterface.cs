@@ -45,6 +45,9 @@ public sealed class LevelInterface : Component
     private Tween? _scoreCount;
     private int _scoreTarget = -1;
 
+    /// <summary>Forgets the instance of an earlier world on this thread.</summary>
+    internal static void ForgetInstance() => _instance = null;
+
     protected override void Awake() { instance = this; }
     protected override void OnDestroy() { if (instance == this) instance = null; }
 

@@ -15,6 +15,9 @@ public sealed class LevelObjectivesUI : Component
     /// <summary>Spacing of entries in interface units.</summary>
     public float EntrySpacing = 110;
 
+    /// <summary>Forgets the instance of an earlier world on this thread.</summary>
+    internal static void ForgetInstance() => _instance = null;
+
     protected override void Awake() { instance = this; }
     protected override void OnDestroy() { if (instance == this) instance = null; }
 

@@ -19,6 +19,9 @@ public sealed class LevelUI : Component
     /// <summary>Raised when the player leaves a level (the host decides what comes next).</summary>
     public event Action? Left;
 
+    /// <summary>Forgets the instance of an earlier world on this thread.</summary>
+    internal static void ForgetInstance() => _instance = null;
+
     protected override void Awake() { instance = this; }
     protected override void OnDestroy() { if (instance == this) instance = null; }
 

@@ -53,7 +53,8 @@ public partial class BoardTab : Component, IPoolable
         {
             _visible = value && CanBeEdited;
             if (Board.EditorMode) { TabSprite.Sprite = _border1.Length > 0 ? _border1 : _visible ? "tile1" : "tab_grid"; Show(TabSprite, true); }
-            else Show(TabSprite, _visible || TemBorda);
+            // a cell out of play shows its tile only as a border picture (corner marks are drawn in the border layers)
+            else Show(TabSprite, _visible || _border1.Length > 0 || _border2.Length > 0);
         }
     }
 

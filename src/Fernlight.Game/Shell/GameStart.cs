@@ -36,12 +36,28 @@ public static class GameStart
         return main;
     }
 
+    /// <summary>Reads a level file given on the command line; a bad file is logged and the shipped level plays instead.</summary>
+    public static BoardSaveLoad? LoadLevelFile(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception ex) { Log.Warning("Level file " + path + " unreadable: " + ex.Message + "; playing the shipped level"); return null; }
+        var rec = BoardSaveLoad.Parse(bytes, Path.GetFileName(path));
+        var problem = rec?.PlayabilityProblem();
+        if (problem != null) { Log.Warning("Level file " + path + " cannot be played: " + problem); return null; }
+        return rec;
+    }
+
     public static void Register(EngineContext ctx, LaunchOptions options)
     {
         ctx.Scenes.Register(LevelScene.Name, _ =>
         {
             Boot(ctx, options);
-            LevelScene.Build(ctx);
+            var file = LoadLevelFile(options.LevelFile);
+            if (file != null) LevelScene.BeforeShow = ui => ui.RecordOverride = file;
+            try { LevelScene.Build(ctx); }
+            finally { LevelScene.BeforeShow = null; }
             if (options.AutoPlay) new GameObject("AutoPlayer").AddComponent<AutoPlayer>();
         });
     }

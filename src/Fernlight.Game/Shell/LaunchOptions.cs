@@ -40,6 +40,9 @@ public sealed record LaunchOptions
     /// <summary>Show the rendering demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>Play this level file instead of the shipped level (designers try their files in the window).</summary>
+    public string LevelFile { get; init; } = "";
+
     /// <summary>The game plays itself (best hinted swap each time the board is still).</summary>
     public bool AutoPlay { get; init; }
 

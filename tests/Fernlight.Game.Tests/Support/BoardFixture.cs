@@ -23,7 +23,7 @@ public sealed class BoardFixture
         Context = EngineContext.CreateCurrent(seed);
         Context.Log.AddSink(Log);
         Context.SaveFolder = Path.Combine(Path.GetTempPath(), "fernlight-tests", Guid.NewGuid().ToString("N"));
-        Dialogs.Reset();
+        WorldStatics.Reset();
         PowerUpFocus.Reset();
         // a Main left on this thread by an earlier test belongs to that test's world: start a fresh one
         Main.main = null;
