@@ -27,6 +27,7 @@ public sealed class HeadlessGame
     public HeadlessGame(int level, bool expert, int seed, GameMode mode = GameMode.gmChallenge, BoardSaveLoad? record = null, string? saveFolder = null)
     {
         // a game made earlier on this thread must not lend its application object or board to this one
+        WorldStatics.Reset();
         Main.main = null;
         Board.board = null;
         BoardSaveLoad.CurrentBoardSaveLoad = null;
