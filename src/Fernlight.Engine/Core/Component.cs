@@ -11,6 +11,7 @@ public abstract class Component
     private bool _enabled = true;
     private bool _live;
     internal bool Started;
+    internal bool QueuedForStart;
     internal bool Destroyed;
     internal bool HasUpdate, HasLateUpdate;
 
@@ -32,7 +33,7 @@ public abstract class Component
         bool want = _enabled && !Destroyed && GameObject.ActiveInHierarchy;
         if (want == _live) return;
         _live = want;
-        if (want && !Started) GameObject.Context.World.StartsPending = true;
+        if (want && !Started) GameObject.Context.World.QueueStart(this);
         if (want) OnEnable(); else OnDisable();
     }
 

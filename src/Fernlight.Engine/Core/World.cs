@@ -12,7 +12,6 @@ public sealed class World
     private readonly List<Component> _all = new(1024);
     private readonly List<Component> _updates = new(1024);
     private readonly List<Component> _lates = new(64);
-    private readonly List<Component> _toStart = new(256);
     private readonly List<GameObject> _destroyed = new();
 
     /// <summary>Enabled cameras and hit areas of this world, in the order they were enabled.</summary>
@@ -30,8 +29,6 @@ public sealed class World
         _all.Add(c);
         if (u) _updates.Add(c);
         if (l) _lates.Add(c);
-        _toStart.Add(c);
-        StartsPending = true;
     }
 
     private static (bool, bool) Hooks(Type t)
@@ -50,29 +47,34 @@ public sealed class World
 
     internal void MarkDestroyed(GameObject go) => _destroyed.Add(go);
 
-    /// <summary>A component was added or went live since the last start pass (only then can one be due).</summary>
+    /// <summary>Components that went live and have not started yet, in the order they went live.</summary>
+    private readonly List<Component> _startQueue = new(256);
+
+    /// <summary>Kept for callers that flag pending starts; the queue itself knows what is due.</summary>
     internal bool StartsPending;
+
+    internal void QueueStart(Component c)
+    {
+        if (c.QueuedForStart || c.Started) return;
+        c.QueuedForStart = true;
+        _startQueue.Add(c);
+    }
 
     internal void RunStarts()
     {
-        // Start runs once, before the first update of a live component; components waiting on an
-        // inactive object keep waiting (and are only looked at again once some component goes live).
-        int n = _toStart.Count;
-        if (n == 0 || !StartsPending) return;
+        // Start runs once, before the first update of a live component. Only components that went live
+        // are looked at; one that went inactive again before its start waits until it is live once more.
+        int n = _startQueue.Count;
+        if (n == 0) return;
         StartsPending = false;
-        int write = 0;
-        for (int i = 0; i < _toStart.Count; i++)
+        for (int i = 0; i < n; i++)
         {
-            var c = _toStart[i];
-            if (c.Destroyed) continue;
-            if (i < n && c.IsActiveAndEnabled) { try { c.CallStart(); } catch (Exception ex) { Report(c, ex); } }
-            else
-            {
-                if (write != i) _toStart[write] = c;
-                write++;
-            }
+            var c = _startQueue[i];
+            c.QueuedForStart = false;
+            if (c.Destroyed || c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.CallStart(); } catch (Exception ex) { Report(c, ex); }
         }
-        if (write < _toStart.Count) _toStart.RemoveRange(write, _toStart.Count - write);
+        _startQueue.RemoveRange(0, n);
     }
 
     /// <summary>Exceptions thrown by components' hooks since the world was made (each is logged; the frame goes on).</summary>
@@ -110,7 +112,7 @@ public sealed class World
         _all.RemoveAll(c => c.Destroyed);
         _updates.RemoveAll(c => c.Destroyed);
         _lates.RemoveAll(c => c.Destroyed);
-        _toStart.RemoveAll(c => c.Destroyed);
+        _startQueue.RemoveAll(c => c.Destroyed);
         _destroyed.Clear();
     }
 

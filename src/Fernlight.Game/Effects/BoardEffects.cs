@@ -116,14 +116,23 @@ public sealed class SimpleEffect : Component, IPoolable
             Flash.Color = new Color4(fc.R * t.R, fc.G * t.G, fc.B * t.B, fc.A);
             Flash.Size = new Vector2(l.FlashSize, l.FlashSize);
             Flash.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1);
-            Context.Tweens.Scale(Flash.Transform, Vector3.One, 0.35f).SetEase(Ease.OutQuad);
-            Context.Tweens.Alpha(Flash, 0, 0.45f).SetEase(Ease.InQuad);
+            _flashAlpha = Flash.Color.A;
         }
     }
+
+    private float _flashAlpha;
 
     protected override void Update()
     {
         _age += Time.DeltaTime;
+        if (Flash != null && _age <= 0.5f)
+        {
+            // the flash grows in 0.35 s and fades in 0.45 s (played here: effects are spawned all the time)
+            float g = Easing.Evaluate(Ease.OutQuad, Math.Min(1, _age / 0.35f));
+            float s = 0.4f + 0.6f * g;
+            Flash.Transform.LocalScale = new Vector3(s, s, 1);
+            Flash.Color = Flash.Color.WithAlpha(_flashAlpha * (1 - Easing.Evaluate(Ease.InQuad, Math.Min(1, _age / 0.45f))));
+        }
         if (_follow != null && _follow.GameObject.ActiveInHierarchy) Transform.Position = _follow.Position + new Vector3(0, 0, -40);
         if (_age > 0.2f && !Emitter.IsAlive) Pools.BoardItems.Despawn(GameObject);
         else if (_age > 5) Pools.BoardItems.Despawn(GameObject);

@@ -31,8 +31,30 @@ public sealed class ScoreEffect : Component, IPoolable
         return fx;
     }
 
-    public void OnSpawned() { }
-    public void OnDespawned() { }
+    public void OnSpawned() { _live = false; }
+    public void OnDespawned() { _live = false; }
+
+    private Vector3 _start;
+    private float _age;
+    private bool _live;
+
+    /// <summary>
+    /// The popup drifts 50 units down in 2 s; the "+" text grows in 0.5 s after 0.1 s; both texts fade in 0.8 s
+    /// after 0.7 s (played here rather than with tweens: a popup is made for every score).
+    /// </summary>
+    protected override void Update()
+    {
+        if (!_live) return;
+        _age += Time.DeltaTime;
+        float t = Math.Min(1, _age / 2f);
+        Transform.Position = _start + new Vector3(0, -50 * t, 0);
+        float grow = Easing.Evaluate(Ease.OutBack, Math.Clamp((_age - 0.1f) / 0.5f, 0, 1));
+        label.Transform.LocalScale = new Vector3(grow, grow, 1);
+        float a = 1 - Math.Clamp((_age - 0.7f) / 0.8f, 0, 1);
+        label.Color = label.Color.WithAlpha(a);
+        labelMultiplier.Color = labelMultiplier.Color.WithAlpha(a);
+        if (_age >= 2f) { _live = false; Pools.BoardItems.Despawn(GameObject); }
+    }
 
     private void Show(float shown, float multiplier, bool onBoard, Vector3 position)
     {
@@ -50,10 +72,9 @@ public sealed class ScoreEffect : Component, IPoolable
         label.Color = label.Color.WithAlpha(1);
         labelMultiplier.Color = labelMultiplier.Color.WithAlpha(1);
         label.Transform.LocalScale = Vector3.Zero;
-        ctx.Tweens.Move(Transform, Transform.Position + new Vector3(0, -50, 0), 2f).OnComplete(() => Pools.BoardItems.Despawn(GameObject));
-        ctx.Tweens.Scale(label.Transform, Vector3.One, 0.5f).SetEase(Ease.OutBack).SetDelay(0.1f);
-        ctx.Tweens.Alpha(label, 0, 0.8f).SetDelay(0.7f);
-        ctx.Tweens.Alpha(labelMultiplier, 0, 0.8f).SetDelay(0.7f);
+        _start = Transform.Position;
+        _age = 0;
+        _live = true;
     }
 
     public static GameObject Build()

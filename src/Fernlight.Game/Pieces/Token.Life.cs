@@ -50,7 +50,7 @@ public partial class Token
         Show(tokenSpriteUpLayer, false);
         tokenSprite.Color = Color4.White;
         tokenSprite.SortingOrder = 5;
-        Quicando = false;
+        StopBounce();
         TokenFixo = false;
         AnimandoTween = false;
         Morrendo = false;

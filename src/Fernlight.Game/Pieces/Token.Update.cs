@@ -112,11 +112,37 @@ public partial class Token
             MoveTowardsCell(board, dt);
     }
 
+    /// <summary>Time into the landing bounce, or -1 when none plays.</summary>
+    private float _bounceTime = -1;
+    private const float BounceHalf = 0.1f;
+
+    /// <summary>The landing bounce: the piece stretches to 1.15 high in 0.1 s and back (played here, not as a tween: pieces land all the time).</summary>
     private void Bounce()
     {
         Quicando = true;
-        Context.Tweens.Scale(Transform, new Vector3(1, 1.15f, 1), 0.1f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo)
-            .OnComplete(() => Quicando = false).OnKill(() => Quicando = false);
+        _bounceTime = 0;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_bounceTime < 0) return;
+        _bounceTime += Time.DeltaTime;
+        float t = _bounceTime;
+        if (t >= 2 * BounceHalf)
+        {
+            Transform.LocalScale = Vector3.One;
+            _bounceTime = -1;
+            Quicando = false;
+            return;
+        }
+        float k = t < BounceHalf ? t / BounceHalf : 2 - t / BounceHalf;
+        Transform.LocalScale = new Vector3(1, 1 + 0.15f * k, 1);
+    }
+
+    private void StopBounce()
+    {
+        _bounceTime = -1;
+        Quicando = false;
     }
 
     private void MoveTowardsCell(Board board, float dt)
