@@ -14,6 +14,7 @@ public abstract class Component
     internal bool QueuedForStart;
     internal bool Destroyed;
     internal bool HasUpdate, HasLateUpdate;
+    internal int UpdateSlot = -1, LateSlot = -1;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
@@ -33,7 +34,9 @@ public abstract class Component
         bool want = _enabled && !Destroyed && GameObject.ActiveInHierarchy;
         if (want == _live) return;
         _live = want;
-        if (want && !Started) GameObject.Context.World.QueueStart(this);
+        var world = GameObject.Context.World;
+        if (want) { world.GoLive(this); if (!Started) world.QueueStart(this); }
+        else world.GoDead(this);
         if (want) OnEnable(); else OnDisable();
     }
 
@@ -46,7 +49,7 @@ public abstract class Component
     {
         if (Destroyed) return;
         Destroyed = true;
-        if (_live) { _live = false; OnDisable(); }
+        if (_live) { _live = false; GameObject.Context.World.GoDead(this); OnDisable(); }
         OnDestroy();
     }
 

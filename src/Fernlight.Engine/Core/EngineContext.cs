@@ -69,6 +69,7 @@ public sealed class EngineContext
             World.RunLateUpdates();
             Sound.Update(Clock.UnscaledDeltaTime);
             World.FlushDestroyed();
+            World.CompactLiveLists();
             Input.EndFrame();
         }
         finally

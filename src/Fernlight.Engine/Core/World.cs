@@ -10,8 +10,8 @@ public sealed class World
 {
     private static readonly Dictionary<Type, (bool update, bool late)> HookCache = new();
     private readonly List<Component> _all = new(1024);
-    private readonly List<Component> _updates = new(1024);
-    private readonly List<Component> _lates = new(64);
+    private readonly List<Component?> _updates = new(1024);
+    private readonly List<Component?> _lates = new(256);
     private readonly List<GameObject> _destroyed = new();
 
     /// <summary>Enabled cameras and hit areas of this world, in the order they were enabled.</summary>
@@ -27,8 +27,6 @@ public sealed class World
         var (u, l) = Hooks(c.GetType());
         c.HasUpdate = u; c.HasLateUpdate = l;
         _all.Add(c);
-        if (u) _updates.Add(c);
-        if (l) _lates.Add(c);
     }
 
     private static (bool, bool) Hooks(Type t)
@@ -46,6 +44,44 @@ public sealed class World
     }
 
     internal void MarkDestroyed(GameObject go) => _destroyed.Add(go);
+
+    // Only live components are in the update lists, in the order they went live; a component that goes
+    // inactive leaves a hole that is closed at the end of the frame, so pooled objects waiting in their
+    // pool cost nothing per frame.
+    private int _holes;
+
+    internal void GoLive(Component c)
+    {
+        if (c.HasUpdate && c.UpdateSlot < 0) { c.UpdateSlot = _updates.Count; _updates.Add(c); }
+        if (c.HasLateUpdate && c.LateSlot < 0) { c.LateSlot = _lates.Count; _lates.Add(c); }
+    }
+
+    internal void GoDead(Component c)
+    {
+        if (c.UpdateSlot >= 0) { _updates[c.UpdateSlot] = null; c.UpdateSlot = -1; _holes++; }
+        if (c.LateSlot >= 0) { _lates[c.LateSlot] = null; c.LateSlot = -1; _holes++; }
+    }
+
+    internal void CompactLiveLists()
+    {
+        if (_holes == 0) return;
+        Compact(_updates, true);
+        Compact(_lates, false);
+        _holes = 0;
+    }
+
+    private static void Compact(List<Component?> list, bool update)
+    {
+        int w = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c == null) continue;
+            if (update) c.UpdateSlot = w; else c.LateSlot = w;
+            list[w++] = c;
+        }
+        list.RemoveRange(w, list.Count - w);
+    }
 
     /// <summary>Components that went live and have not started yet, in the order they went live.</summary>
     private readonly List<Component> _startQueue = new(256);
@@ -86,13 +122,33 @@ public sealed class World
         Log.Exception(ex, "Error in " + c.GetType().Name + " of " + c.GameObject.Name);
     }
 
+    /// <summary>When set, the time spent in each component type's update is added up (see <see cref="UpdateProfile"/>).</summary>
+    public bool ProfileUpdates { get; set; }
+    public Dictionary<Type, (long ticks, long calls)> UpdateProfile { get; } = new();
+
     internal void RunUpdates()
     {
         int n = _updates.Count;
+        if (ProfileUpdates) { RunUpdatesProfiled(n); return; }
         for (int i = 0; i < n; i++)
         {
             var c = _updates[i];
-            if (c.IsActiveAndEnabled && c.Started) { try { c.CallUpdate(); } catch (Exception ex) { Report(c, ex); } }
+            if (c != null && c.Started && c.IsActiveAndEnabled) { try { c.CallUpdate(); } catch (Exception ex) { Report(c, ex); } }
+        }
+    }
+
+    private void RunUpdatesProfiled(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            var c = _updates[i];
+            if (c == null || !c.IsActiveAndEnabled || !c.Started) continue;
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            try { c.CallUpdate(); } catch (Exception ex) { Report(c, ex); }
+            long dt = System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+            var key = c.GetType();
+            UpdateProfile.TryGetValue(key, out var v);
+            UpdateProfile[key] = (v.ticks + dt, v.calls + 1);
         }
     }
 
@@ -102,7 +158,7 @@ public sealed class World
         for (int i = 0; i < n; i++)
         {
             var c = _lates[i];
-            if (c.IsActiveAndEnabled && c.Started) { try { c.CallLateUpdate(); } catch (Exception ex) { Report(c, ex); } }
+            if (c != null && c.Started && c.IsActiveAndEnabled) { try { c.CallLateUpdate(); } catch (Exception ex) { Report(c, ex); } }
         }
     }
 
@@ -110,8 +166,6 @@ public sealed class World
     {
         if (_destroyed.Count == 0) return;
         _all.RemoveAll(c => c.Destroyed);
-        _updates.RemoveAll(c => c.Destroyed);
-        _lates.RemoveAll(c => c.Destroyed);
         _startQueue.RemoveAll(c => c.Destroyed);
         _destroyed.Clear();
     }

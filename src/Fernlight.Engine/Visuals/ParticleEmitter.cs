@@ -48,9 +48,20 @@ public sealed class ParticleEmitter : Component
     /// <summary>True while playing or while particles are still alive.</summary>
     public bool IsAlive => IsPlaying || _alive > 0;
 
+    private bool _waking;
+
     protected override void OnEnable()
     {
-        if (PlayOnEnable) Play();
+        if (PlayOnEnable && !_waking) Play();
+    }
+
+    /// <summary>An idle emitter switches itself off (so it costs nothing per frame) and back on when used.</summary>
+    private void Wake()
+    {
+        if (Enabled) return;
+        _waking = true;
+        Enabled = true;
+        _waking = false;
     }
 
     protected override void OnDisable()
@@ -61,6 +72,7 @@ public sealed class ParticleEmitter : Component
 
     public void Play()
     {
+        Wake();
         IsPlaying = true;
         _playTime = 0;
         _emitAccumulator = 0;
@@ -77,6 +89,7 @@ public sealed class ParticleEmitter : Component
 
     public void Emit(int count)
     {
+        Wake();
         for (int i = 0; i < count; i++) Emit();
     }
 
@@ -110,7 +123,7 @@ public sealed class ParticleEmitter : Component
 
     protected override void Update()
     {
-        if (!IsPlaying && _alive == 0) return; // idle: nothing to emit or move
+        if (!IsPlaying && _alive == 0) { Enabled = false; return; } // idle: off until played again
         float dt = Time.DeltaTime;
         if (IsPlaying)
         {

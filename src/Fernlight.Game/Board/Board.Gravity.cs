@@ -27,11 +27,19 @@ public partial class Board
         }
     }
 
+    /// <summary>The fall test for a cell inside the grid (the loops of the gravity pass stay inside it).</summary>
+    private static bool CanFallFrom(BoardTab cell)
+    {
+        var t = cell._token;
+        if (t == null || cell.IsInvisibleOrLocked || !t.PodeCairAgora() || t.Info == null || !t.Info.PodeCair) return false;
+        return t.Transform.LocalPosition.Y <= cell.Transform.LocalPosition.Y;
+    }
+
     /// <summary>Moves every piece that can fall or slide, until nothing more moves.</summary>
     public void VerificaQuedas()
     {
         if (Tabs == null) return;
-        int w = Info.TotalColunas, h = Info.TotalLinhas;
+        int w = Math.Min(Info.TotalColunas, Tabs.GetLength(0)), h = Math.Min(Info.TotalLinhas, Tabs.GetLength(1));
         // straight falls, top row first, right to left; a pass repeats while it moved something
         bool moved;
         int guard = 0;
@@ -42,8 +50,9 @@ public partial class Board
             {
                 for (int col = w - 1; col >= 1; col--)
                 {
-                    if (!TemObjetoPodeCair(col, row)) continue;
-                    var p = Tabs[col, row].Token!;
+                    var from = Tabs[col, row];
+                    if (!CanFallFrom(from)) continue;
+                    var p = from.Token!;
                     bool jumped = false;
                     if (p.PodePularLinhasEmBranco)
                     {
@@ -84,8 +93,9 @@ public partial class Board
             {
                 for (int row = 0; row <= h - 3; row++)
                 {
-                    if (!TemObjetoPodeCair(col, row)) continue;
-                    var p = Tabs[col, row].Token!;
+                    var from = Tabs[col, row];
+                    if (!CanFallFrom(from)) continue;
+                    var p = from.Token!;
                     if (!p.NaPosicaoAnexado()) continue;
                     var left = BoardTabinColunaLinha(col - 1, row + 1);
                     if (left != null && left.PodeCairAqui && left.PodeReceberEscorrendoLaterais)

@@ -91,6 +91,7 @@ public partial class Token
             NeedCheckPrecisaQuicar--;
             if (NeedCheckPrecisaQuicar == 0 && MovimentoTime > 0.05f && TempoParado > 0) Bounce();
         }
+        AdvanceBounce(dt);
 
         // 11.
         if (EmMovimento > 0) EmMovimento--;
@@ -123,10 +124,11 @@ public partial class Token
         _bounceTime = 0;
     }
 
-    protected override void LateUpdate()
+    /// <summary>Advances the bounce (called once per frame while it plays, first in the frame it starts).</summary>
+    private void AdvanceBounce(float dt)
     {
         if (_bounceTime < 0) return;
-        _bounceTime += Time.DeltaTime;
+        _bounceTime += dt;
         float t = _bounceTime;
         if (t >= 2 * BounceHalf)
         {
