@@ -103,6 +103,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         float dt = _options.FixedStep ? 1f / 60f : (float)gameTime.ElapsedGameTime.TotalSeconds;
         EngineContext.Current = _ctx;
         _ctx.Step(dt);
+        if (_ctx.QuitRequested) Finish();
         ApplyScreenMode();
         FollowWindowSize();
         base.Update(gameTime);

@@ -29,6 +29,8 @@ public sealed class EngineContext
     public ScreenInfo Screen { get; } = new();
     public Layers Layers { get; } = new();
     public ResourceStore Resources { get; } = new();
+    /// <summary>The game asked to end; the host closes the window after this frame.</summary>
+    public bool QuitRequested { get; set; }
     /// <summary>The per-user folder where saves, settings and logs live (set by the host).</summary>
     public string SaveFolder { get; set; } = Path.Combine(Path.GetTempPath(), "Fernlight");
 

@@ -64,11 +64,30 @@ public class MainBase : Component, ISaveApplier
         data.GameLanguage = loc.CurrentLanguage;
     }
 
+    /// <summary>Escape (or the back/menu button) was pressed with no dialog open to take it.</summary>
+    public event Action? EscapePressed;
+
     protected override void Update()
     {
         BlockedUITickCount -= Time.UnscaledDeltaTime;
-        if (!IsCheatEnabled) return;
         var input = Context.Input;
+        if (!IsUiBlocked)
+        {
+            // Escape and Return act on the top window's escape and OK buttons
+            if (input.GetKeyDown(Key.Escape) || input.GetButtonDown("MenuButton") || input.GetButtonDown("BackButton"))
+            {
+                var top = Dialogs.Top;
+                var b = top?.EscapeButton;
+                if (b != null && b.Interactable && b.HasClickHandlers && b.IsActiveAndEnabled) b.Invoke();
+                else if (top == null) EscapePressed?.Invoke();
+            }
+            else if (input.GetKeyDown(Key.Enter))
+            {
+                var b = Dialogs.Top?.OkButton;
+                if (b != null && b.Interactable && b.HasClickHandlers && b.IsActiveAndEnabled) b.Invoke();
+            }
+        }
+        if (!IsCheatEnabled) return;
         if (input.GetKeyDown(Key.F5)) Time.TimeScale = Time.TimeScale == 1 ? 5 : 1;
         if (input.GetKeyDown(Key.F4)) Time.TimeScale = Time.TimeScale == 1 ? 0.1f : 1;
         if (input.GetKeyDown(Key.G) && Player != null) Player.SaveData.Gold += 10000;
