@@ -124,7 +124,7 @@ public sealed class ParticleEmitter : Component
     protected override void Update()
     {
         if (!IsPlaying && _alive == 0) { Enabled = false; return; } // idle: off until played again
-        float dt = Time.DeltaTime;
+        float dt = GameObject.Context.Clock.DeltaTime;
         if (IsPlaying)
         {
             _playTime += dt;

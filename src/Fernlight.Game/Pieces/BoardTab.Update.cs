@@ -9,8 +9,9 @@ public partial class BoardTab
         if (Board == null) return;
         if (Board.TabFocused == this && Input.GetKeyDown(Key.F) && Main.main != null && Main.main.IsCheatEnabled && _token != null)
             _token.TokenFixo = !_token.TokenFixo;
-        if (FallBlockedTickCount > 0) FallBlockedTickCount -= Time.DeltaTime;
-        if (Time.FrameCount % 5 != 0) return;
+        var clock = GameObject.Context.Clock;
+        if (FallBlockedTickCount > 0) FallBlockedTickCount -= clock.DeltaTime;
+        if (clock.FrameCount % 5 != 0) return;
 
         if (Board.TokenMouseOver == null && Board.TabFocused != this && spriteFocused.GameObject.ActiveSelf) Show(spriteFocused, false);
 
@@ -33,7 +34,7 @@ public partial class BoardTab
             if (Spawn)
             {
                 if (SpawnLevelitemTickCount < 0) SpawnLevelitemTickCount = Board.Random.Range(0f, 0.3f);
-                SpawnLevelitemTickCount -= Time.DeltaTime;
+                SpawnLevelitemTickCount -= clock.DeltaTime;
             }
             if (Board.SpawnActive && Spawn && _token == null) SpawnDuringPlay();
         }

@@ -21,7 +21,7 @@ public partial class Token
     {
         var board = BoardRef;
         if (board == null) return;
-        float dt = Time.DeltaTime;
+        float dt = GameObject.Context.Clock.DeltaTime;
 
         // 1. colour and the death fade
         if (Morrendo)
@@ -111,6 +111,9 @@ public partial class Token
         // 13. movement to the cell
         if (_anexasdoem != null && !Blocked && FazendoShuffleCom == null && FazendoSwapCom == null && !AnimandoTween)
             MoveTowardsCell(board, dt);
+
+        // a selected key shows its plain picture instead of its key picture
+        if (Info != null && Info.IsKey) _TokenSelecionadoEffect.ShowKeyPicture();
     }
 
     /// <summary>Time into the landing bounce, or -1 when none plays.</summary>

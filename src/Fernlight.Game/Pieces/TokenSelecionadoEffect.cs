@@ -41,9 +41,9 @@ public sealed class TokenSelecionadoEffect : Component
         Piece.Pulse.LocalScale = Vector3.One;
     }
 
-    protected override void LateUpdate()
+    /// <summary>Called by a key piece at the end of its frame update.</summary>
+    internal void ShowKeyPicture()
     {
-        if (Piece.Info == null || !Piece.IsKey) return;
         Token.Show(Piece.tokenSprite, _active);
         Token.Show(Piece.Key, !_active);
     }
