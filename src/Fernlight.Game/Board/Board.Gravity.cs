@@ -50,6 +50,9 @@ public partial class Board
             {
                 for (int col = w - 1; col >= 1; col--)
                 {
+                    // nothing can move into an occupied cell in play, and a jump needs it out of play: skip early
+                    var next = Tabs[col, row + 1];
+                    if (next._token != null && !next.IsInvisibleOrLocked) continue;
                     var from = Tabs[col, row];
                     if (!CanFallFrom(from)) continue;
                     var p = from.Token!;
@@ -93,6 +96,10 @@ public partial class Board
             {
                 for (int row = 0; row <= h - 3; row++)
                 {
+                    // a slide needs an empty cell below left or below right: skip early when neither is
+                    var dl = Tabs[col - 1, row + 1];
+                    var dr = col + 1 < w ? Tabs[col + 1, row + 1] : null;
+                    if (dl._token != null && (dr == null || dr._token != null)) continue;
                     var from = Tabs[col, row];
                     if (!CanFallFrom(from)) continue;
                     var p = from.Token!;

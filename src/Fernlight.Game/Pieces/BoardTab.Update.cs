@@ -105,7 +105,7 @@ public partial class BoardTab
     public bool TemTokenNaoPodeCair => _token != null && !_token.PodeCairAgora();
 
     public bool PodeCairAqui =>
-        _visible && !IsInvisibleOrLocked && _token == null && _border1.Length == 0 && !TemTokenNaoPodeCair && FallBlockedTickCount <= 0;
+        _token == null && _visible && _border1.Length == 0 && FallBlockedTickCount <= 0 && !IsInvisibleOrLocked;
 
     /// <summary>A cell is fed diagonally only when its own column cannot feed it from above.</summary>
     public bool PodeReceberEscorrendoLaterais
