@@ -62,8 +62,8 @@ public sealed class Hud
         var bar = uiRoot.CreateChild("TopBar");
         bar.Transform.LocalPosition = new Vector3(0, 305, 5);
         var barBg = Sprite(bar, "bg", "bar_bg", Vector3.Zero, new Vector2(1280, 120), 0);
-        barBg.SliceBorder = 48;
-        barBg.Color = new Color4(1, 1, 1, 0.92f);
+        barBg.SliceBorder = 36; // under half the picture's 96 px height, so the middle band stretches
+        barBg.Color = new Color4(1, 1, 1, 0.96f);
 
         var levelBox = bar.CreateChild("Level");
         levelBox.Transform.LocalPosition = new Vector3(-555, 0, 0);
