@@ -28,13 +28,16 @@ public sealed class CoinBonus : Component, IPoolable
         var fx = pool.Spawn<CoinBonus>(PoolTemplate, interfacePosition, null);
         if (fx == null) { if (board != null) board.Statistics.CoinsAnimating -= coins; return null; }
         fx.Coins = coins;
+        fx._statistics = board?.Statistics;
         fx.StartCoroutine(fx.Run(delay, takePositionFrom));
         return fx;
     }
 
     private bool _arrived;
+    // the level the coins were counted in (a restart gives the board new statistics before the pool is cleared)
+    private BoardStatistics? _statistics;
 
-    public void OnSpawned() { _arrived = false; }
+    public void OnSpawned() { _arrived = false; _statistics = null; }
 
     public void OnDespawned()
     {
@@ -69,8 +72,8 @@ public sealed class CoinBonus : Component, IPoolable
     private void Arrive(bool silent)
     {
         _arrived = true;
-        var board = Board.board;
-        if (board != null) board.Statistics.CoinsAnimating = MathF.Max(0, board.Statistics.CoinsAnimating - Coins);
+        if (_statistics != null) _statistics.CoinsAnimating -= Coins;
+        _statistics = null;
         if (silent) return;
         Sound.Play("sfx-coins");
         LevelInterface.instance?.BumpCoinCounter();

@@ -21,19 +21,25 @@ public sealed class GoldTileFound : Component, IPoolable
         }
         var fx = pool.Spawn<GoldTileFound>(PoolTemplate, position, board?.Transform);
         if (fx == null) { board?.Objectives.CollectedItem(BoardTabObjectiveType.GoldTile); return; }
+        fx._objectives = board?.Objectives;
         fx.Destino = destination;
         fx.OriginalPosition = position;
         fx.Fly();
     }
 
     private bool _counted;
-    public void OnSpawned() { _counted = false; }
-    public void OnDespawned() { if (!_counted) Count(); }
+    // the objectives of the level the tile was found in
+    private BoardObjectives? _objectives;
+    public void OnSpawned() { _counted = false; _objectives = null; }
+    public void OnDespawned() => Count();
 
+    /// <summary>Counts the tile once, on arrival or when the effect is taken back before it arrives.</summary>
     private void Count()
     {
+        if (_counted) return;
         _counted = true;
-        Board.board?.Objectives.CollectedItem(BoardTabObjectiveType.GoldTile);
+        _objectives?.CollectedItem(BoardTabObjectiveType.GoldTile);
+        _objectives = null;
     }
 
     private void Fly()
