@@ -57,7 +57,6 @@ public sealed class KillMetalEffect : Component, IPoolable
         Transform.LocalEulerAngles = new Vector3(e.X + XRot * dt, e.Y + YRot * dt, e.Z + XRot * 0.5f * dt);
         if (!_passedTop) { Accel += 2200 * dt; if (p.Y > YMax) _passedTop = true; }
         if (p.Y > YMax) Accel -= 2720 * dt;
-        if (p.Y < _startY - 900) Pools.BoardItems.Despawn(GameObject);
     }
 
     public static GameObject Build()
