@@ -41,9 +41,7 @@ public sealed class LevelInterface : Component
     /// <summary>The power-up-unlocked notice is on screen (completion waits for it).</summary>
     public bool PowerUpNoticeOpen;
 
-    private float _shownScore = -1;
-    private Tween? _scoreCount;
-    private int _scoreTarget = -1;
+    private AnimatedValue? _scoreValue;
 
     /// <summary>Forgets the instance of an earlier world on this thread.</summary>
     internal static void ForgetInstance() => _instance = null;
@@ -97,8 +95,10 @@ public sealed class LevelInterface : Component
             g.Color = g.Color.WithAlpha(0);
             Context.Tweens.Rotate(g.Transform, new Vector3(0, 0, 180), 2.5f).SetRelative().SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear);
             Context.Tweens.Alpha(g, 0.4f, 0.3f).SetDelay(0.5f);
+            // the glow then pulses between 0.4 and 0.2 until it fades out with the text
+            var pulse = Context.Tweens.Alpha(g, 0.2f, 1f).SetDelay(0.8f).SetLoops(-1, LoopType.Yoyo);
             Context.Tweens.Scale(g.Transform, new Vector3(0.9f, 0.9f, 1), 0.5f).SetLoops(-1, LoopType.Yoyo);
-            Context.Tweens.Alpha(g, 0, 1f).SetDelay(2.5f);
+            Context.Tweens.Alpha(g, 0, 1f).SetDelay(2.5f).OnStart(() => pulse.Kill());
         }
         StartCoroutine(BannerEnd());
         Step();
@@ -198,17 +198,17 @@ public sealed class LevelInterface : Component
         LevelCompletedShown?.Invoke();
     }
 
+    /// <summary>The score label counts towards the board's score.</summary>
     private void SetScore(int score)
     {
-        if (labelScore == null || score == _scoreTarget) return;
-        _scoreTarget = score;
-        if (_shownScore < 0) { _shownScore = score; labelScore.Text = score.ToString(CultureInfo.InvariantCulture); return; }
-        _scoreCount?.Kill();
-        _scoreCount = Context.Tweens.Float(_shownScore, score, 0.5f, v =>
+        if (labelScore == null) return;
+        if (_scoreValue == null || _scoreValue.label != labelScore)
         {
-            _shownScore = v;
-            labelScore.Text = ((int)MathF.Round(v, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
-        }).SetTarget(GameObject);
+            var go = labelScore.GameObject;
+            _scoreValue = go.GetComponent<AnimatedValue>() ?? go.AddComponent<AnimatedValue>();
+            _scoreValue.label = labelScore;
+        }
+        _scoreValue.SetValue(score);
     }
 
     // ---------------------------------------------------------------- hints and positions

@@ -16,7 +16,8 @@ public sealed class AnimatedValue : Component
 
     public void SetValue(float value)
     {
-        if (!Started) { Started = true; CurrentValue = Value = value; Show(); return; }
+        // the first call counts from the value the label was set up with
+        if (!Started) { Started = true; CurrentValue = Value; Show(); }
         if (value == Value) return;
         Value = value;
         _count?.Kill();

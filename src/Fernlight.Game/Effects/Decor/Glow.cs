@@ -23,7 +23,8 @@ public sealed class Glow : Component
     protected override void Update()
     {
         if (Sprite == null) return;
-        if (Duration == 0) { if (Sprite.Visible) Sprite.Visible = false; return; }
+        bool on = Duration > 0 || Duration == -1;
+        if (!on) { if (Sprite.Visible) Sprite.Visible = false; return; }
         if (!Sprite.Visible) Sprite.Visible = true;
         float step = 255f / Math.Max(0.001f, GlowTime) * Time.DeltaTime;
         if (Status == 0) { Value += step; if (Value >= Max) { Value = Max; Status = 1; } }
