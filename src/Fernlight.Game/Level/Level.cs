@@ -10,10 +10,10 @@ public sealed class Level : Component
 
     public GameObject? btBackToEditor;
     /// <summary>The level editor is running (the back-to-editor button shows).</summary>
-    public static bool EditorRunning;
+    [ThreadStatic] public static bool EditorRunning;
 
     /// <summary>Forgets the instance of an earlier world on this thread.</summary>
-    internal static void ForgetInstance() => _instance = null;
+    internal static void ForgetInstance() { _instance = null; EditorRunning = false; }
 
     protected override void Awake() { instance = this; }
     protected override void OnDestroy() { if (instance == this) instance = null; }

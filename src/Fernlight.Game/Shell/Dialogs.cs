@@ -60,7 +60,8 @@ public static class Dialogs
         {
             var p = win.LocalPosition;
             win.LocalPosition = p - new Vector3(0, 1000, 0);
-            tw.LocalMove(win, p, 0.25f).SetEase(Ease.OutBack).SetDelay(delay).OnComplete(() => dialog.OnShow?.Invoke());
+            // the slide starts at once; only its sound waits for the delay
+            tw.LocalMove(win, p, 0.25f).SetEase(Ease.OutBack).OnComplete(() => dialog.OnShow?.Invoke());
         }
         else if (dialog.FadeGroup != null)
         {
