@@ -28,7 +28,7 @@ public sealed class Level : Component
         board.StartGame();
         LevelObjectivesUI.instance?.UpdateObjectives();
         var p = Main.main?.Player?.SaveData;
-        p?.LevelInfo(board.Info.Level).SetPlayed(p.Difficulty);
+        p?.LevelInfo(p.Level).SetPlayed(p.Difficulty);
         LevelInterface.instance?.StartGame();
     }
 
