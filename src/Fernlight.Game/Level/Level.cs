@@ -52,7 +52,8 @@ public sealed class Level : Component
             int moves = board.Statistics.MovementsOnLevelCompleted, secs = board.Statistics.TimeOnLevelCompleted;
             if (info.Movements <= 0 || moves < info.Movements) info.Movements = moves;
             if (info.Time <= 0 || secs < info.Time) info.Time = secs;
-            p.Gold += (int)(board.Statistics.Coins + board.Statistics.CoinsAnimating);
+            // the level's coins already include those still flying to the counter, so they are paid once
+            p.Gold += board.Statistics.Coins;
             p.Level += 1;
             if (p.UnlockedLevel < p.Level) p.UnlockedLevel = p.Level;
             main!.Save();

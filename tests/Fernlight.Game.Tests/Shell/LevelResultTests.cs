@@ -44,11 +44,11 @@ public class LevelResultTests
     }
 
     [Theory]
-    // the level's coins and those still flying are added together, truncated
+    // the level's coins count those still flying once (a coin reward adds to both figures when it starts)
     [InlineData(0, 55, 0f, 55)]
-    [InlineData(100, 105, 50f, 255)]
-    [InlineData(10, 5, 2.5f, 17)]
-    public void Gold_grows_by_the_coins_collected_and_those_still_flying(int gold, int coins, float animating, int goldAfter)
+    [InlineData(100, 105, 50f, 205)]
+    [InlineData(10, 5, 2.5f, 15)]
+    public void Gold_grows_by_the_coins_of_the_level_once_even_while_some_still_fly(int gold, int coins, float animating, int goldAfter)
     {
         var (g, folder) = Start();
         var p = g.Main.Player!.SaveData;
