@@ -66,9 +66,13 @@ public partial class Board : Component
     /// <summary>The game's scene layers.</summary>
     public int BoardLayer => Context.Layers["Board"];
 
+    /// <summary>The player power-up focus of this world, read by the pieces every frame.</summary>
+    internal PowerUpFocus.State Focus = PowerUpFocus.Current;
+
     protected override void Awake()
     {
         board = this;
+        Focus = PowerUpFocus.Current;
         Objectives = new BoardObjectives();
         BoardTokensItemsList = BoardTokenList.Load();
     }

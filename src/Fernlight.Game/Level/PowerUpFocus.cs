@@ -11,8 +11,12 @@ public static class PowerUpFocus
     [ThreadStatic] private static State? _state;
     private static State S => _state ??= new State();
 
-    private sealed class State
+    /// <summary>This thread's focus state (the board keeps it so the pieces read it without a thread lookup).</summary>
+    internal static State Current => S;
+
+    internal sealed class State
     {
+        public bool HasActive => Active.HasValue;
         public bool BarExists;
         public LevelPowerUps? Active;
         public readonly HashSet<Token> Focus = new();
@@ -33,5 +37,14 @@ public static class PowerUpFocus
         S.CheckOffSet = offset;
     }
 
-    public static void Reset() => _state = null;
+    /// <summary>Clears the state in place (the board of this thread keeps the same state object).</summary>
+    public static void Reset()
+    {
+        var s = _state;
+        if (s == null) return;
+        s.BarExists = false;
+        s.Active = null;
+        s.Focus.Clear();
+        s.CheckOffSet = Vector2.Zero;
+    }
 }

@@ -195,7 +195,7 @@ public partial class Token
 
     private void HoverGrowth(Board board, float dt)
     {
-        bool powerUpActive = PowerUpFocus.HasActive;
+        bool powerUpActive = board.Focus.HasActive;
         bool free = !Morrendo && !Blocked && !Aparecendo && !AnimandoTween;
         bool grow = (powerUpActive && EstaNoFocoDoPoder)
             || (free && board.TokenMouseOver == this && PodeFocarAgora(true) && !powerUpActive);
@@ -219,13 +219,14 @@ public partial class Token
 
     private void UpdatePowerUpMarkers(Board board)
     {
-        if (!PowerUpFocus.BarExists) return;
-        if (!PowerUpFocus.HasActive)
+        var focus = board.Focus;
+        if (!focus.BarExists) return;
+        if (!focus.HasActive)
         {
             Show(FocoPoder, false); Show(FocoPoderTop, false); Show(NotValid, false);
             return;
         }
-        var kind = PowerUpFocus.Active;
+        var kind = focus.Active ?? LevelPowerUps.Wand;
         bool inFocus = EstaNoFocoDoPoder;
         Show(FocoPoder, inFocus && (kind == LevelPowerUps.Wand || kind == LevelPowerUps.Lightning));
         Show(FocoPoderTop, inFocus && (kind == LevelPowerUps.Whirlwind || kind == LevelPowerUps.Hammer));
