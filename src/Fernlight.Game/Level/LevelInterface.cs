@@ -175,7 +175,7 @@ public sealed class LevelInterface : Component
 
     private void ShowOutOfMoves(Dialog? dialog, string reason)
     {
-        Sound.Play("sfx-outofmoves");
+        Sound.Play("gameover");
         if (dialog != null) Dialogs.ShowDialog(dialog, 0, ShowDialogEffect.Fade);
         OutOfMoves?.Invoke(reason);
     }

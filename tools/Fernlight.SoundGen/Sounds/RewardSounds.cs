@@ -96,5 +96,21 @@ internal static class RewardSounds
                 Voices.Bubble(b, t, rng.Range(500, 1500), 0.25 * (1 - t), rng.Range(0.015, 0.03));
             }
         });
+
+        // A bubble rising in the cauldron: a quick upward sweep with a soft pop.
+        yield return new("blub", 0.3, -6, 0.1, (b, rng) =>
+        {
+            Voices.Glide(b, 0, 0.16, t => 350 + 900 * t / 0.16, t => 0.5 * Envelope.Swell(t, 0.02, 0.16), 0.0);
+            Voices.Tick(b, rng, 0.15, 2400, 0.25, 0.004);
+            Mastering.Space(b, 0.3, 0.2);
+        });
+
+        // A bonus spark leaving the moves counter: a bright, short rising sparkle.
+        yield return new("bonus_powerup", 0.6, -4, 0.2, (b, rng) =>
+        {
+            Kit.Sparkles(b, rng, 0, 0.45, 6, 84, 2, 5, 0.12, descending: false);
+            Voices.Modal(b, 0.02, Hz(88), 0.35, Voices.Bell(0.2));
+            Mastering.Space(b, 0.5, 0.3);
+        });
     }
 }

@@ -92,6 +92,25 @@ internal static class UiSounds
             Mastering.Space(b, 0.5, 0.25);
         });
 
+        // The level is lost: a slow, gentle descent (G E C) on a warm pad, ending low and soft.
+        yield return new("gameover", 1.4, -4, 0.5, (b, rng) =>
+        {
+            int[] notes = [67, 64, 60];
+            double[] times = [0, 0.28, 0.56];
+            for (int i = 0; i < notes.Length; i++)
+                Voices.Modal(b, times[i], Hz(notes[i]), 0.6, Voices.Kalimba(i == 2 ? 0.5 : 0.25));
+            Voices.Glide(b, 0.5, 0.85, _ => Hz(48), t => 0.16 * Envelope.Swell(t, 0.2, 0.85), 0.2);
+            Mastering.Space(b, 0.55, 0.3);
+        });
+
+        // A distant forest wolf: a long, soft howl that rises, holds and falls away.
+        yield return new("wolf", 1.5, -5, 0.6, (b, rng) =>
+        {
+            Voices.Glide(b, 0, 1.4, t => Hz(62) * (1 + 0.12 * Math.Sin(Math.PI * Math.Min(1, t / 1.4))), t => 0.3 * Envelope.Swell(t, 0.35, 1.4), 0.2);
+            Voices.NoiseBand(b, rng, 0, 1.4, _ => 900, 2.0, t => 0.05 * Envelope.Swell(t, 0.4, 1.4));
+            Mastering.Space(b, 0.7, 0.45);
+        });
+
         // Few moves or seconds left: tick-tock twice with a soft two-tone bell over it.
         yield return new("sfx_timemovesalmostover", 0.7, -4, 0.15, (b, rng) =>
         {
