@@ -16,12 +16,18 @@ public sealed class BonusPowerUpEffect : Component, IPoolable
         if (fx == null) { piece.BlockedStatus = BlockedStatus.NotBlocked; return; }
         fx.Sprite.Sprite = sprite;
         fx.Sprite.Color = Color4.White;
-        fx.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1);
+        Sound.Play("bonus_powerup");
+        // the star starts 30 units right of the counter, grows in 0.4 s while it flies to the piece in 0.5 s
+        fx.Transform.Position = from + new Vector3(30, 0, -90);
+        fx.Transform.LocalScale = Vector3.Zero;
         var target = piece.Transform.Position + new Vector3(0, 0, -90);
+        int life = piece.LifeId;
         var ctx = fx.Context;
-        ctx.Tweens.Move(fx.Transform, target, 0.6f).SetEase(Ease.InOutSine).OnComplete(() =>
+        ctx.Tweens.Scale(fx.Transform, Vector3.One, 0.4f).SetEase(Ease.OutSine);
+        ctx.Tweens.Move(fx.Transform, target, 0.5f).SetEase(Ease.InOutSine).OnComplete(() =>
         {
-            if (piece.BlockedStatus == BlockedStatus.BonusPowerUp) piece.BlockedStatus = BlockedStatus.NotBlocked;
+            // a piece recycled meanwhile (and perhaps reused) is not touched
+            if (piece.IsAlive(life) && piece.BlockedStatus == BlockedStatus.BonusPowerUp) piece.BlockedStatus = BlockedStatus.NotBlocked;
             BoardEffects.Spawn("Stars", target);
             Pools.BoardItems.Despawn(fx.GameObject);
         });
