@@ -14,7 +14,8 @@ public static class Options
 
     public static string DefaultSaveFolder()
     {
-        string root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        // Create: the folder (~/.config on Linux) may not exist yet on a fresh account; saves must never land in a temporary folder
+        string root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create);
         if (string.IsNullOrEmpty(root)) root = Path.GetTempPath();
         return Path.Combine(root, "Fernlight");
     }
