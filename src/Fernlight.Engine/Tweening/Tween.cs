@@ -70,7 +70,8 @@ public class Tween
         if (!IsActive) return;
         if (complete) { Complete(); return; }
         Killed = true;
-        KillAction?.Invoke();
+        try { KillAction?.Invoke(); }
+        catch (Exception ex) { Log.Exception(ex, "Error in a tween kill action"); }
     }
 
     /// <summary>Jumps to the end (the last loop's end for finite loops) and runs the end action once.</summary>
