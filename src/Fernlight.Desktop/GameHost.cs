@@ -262,6 +262,10 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
             _graphics.PreferredBackBufferHeight = b.Height;
             _graphics.ApplyChanges();
         }
+        catch (Exception ex)
+        {
+            Log.Warning("Window resize not applied: " + ex.Message);
+        }
         finally
         {
             _resizing = false;

@@ -21,9 +21,10 @@ public static class Program
         catch (Exception ex)
         {
             string fallback = Path.Combine(Path.GetTempPath(), "Fernlight");
-            Log.Warning("Save folder " + saveFolder + " not usable (" + ex.Message + "); using " + fallback);
+            Log.Warning("Save folder " + saveFolder + " not usable (" + ex.Message + "); saving to " + fallback + " for this run");
             saveFolder = fallback;
-            Directory.CreateDirectory(saveFolder);
+            try { Directory.CreateDirectory(saveFolder); }
+            catch (Exception ex2) { Log.Warning("No folder to save in (" + ex2.Message + "); progress of this run will not be kept"); }
         }
         options = options with { SaveFolder = saveFolder };
         using var fileLog = new FileLogSink(Path.Combine(saveFolder, "fernlight.log"));

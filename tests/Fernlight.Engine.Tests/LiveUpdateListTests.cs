@@ -55,3 +55,19 @@ public class LiveUpdateListTests
         Assert.False(em.Enabled);
     }
 }
+
+public class FailingTweenTests
+{
+    [Fact]
+    public void A_tween_whose_setter_throws_is_logged_and_dropped_while_the_others_go_on()
+    {
+        var te = new TestEngine();
+        float good = 0;
+        te.Ctx.Tweens.Float(0, 1, 0.5f, _ => throw new InvalidOperationException("boom"));
+        te.Ctx.Tweens.Float(0, 1, 0.5f, v => good = v);
+        te.Run(20);
+        Assert.Equal(1f, good);
+        Assert.Equal(1, te.Count(LogKind.Exception));
+        Assert.Equal(0, te.Ctx.Tweens.ActiveCount);
+    }
+}

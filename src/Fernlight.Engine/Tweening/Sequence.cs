@@ -86,7 +86,8 @@ public sealed class Sequence : Tween
             if (now < at || !t.IsActive) continue;
             float local = now - Math.Max(prev, at);
             if (prev < at && now >= at && local == 0) local = 0;
-            t.Advance(local);
+            try { t.Advance(local); }
+            catch (Exception ex) { Log.Exception(ex, "Error in a tween of a sequence; it is stopped"); t.Killed = true; }
         }
         while (_callsFired < _calls.Count && _calls[_callsFired].at <= now)
         {

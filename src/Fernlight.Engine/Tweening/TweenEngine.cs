@@ -112,7 +112,16 @@ public sealed class TweenEngine
         {
             var t = _active[i];
             if (t.ParentSequence != null) { if (!t.ParentSequence.IsActive) { t.Killed = true; } if (!t.IsActive) removed = true; continue; }
-            if (!t.Advance(t.UnscaledTime ? unscaledDt : dt)) removed = true;
+            bool alive;
+            try { alive = t.Advance(t.UnscaledTime ? unscaledDt : dt); }
+            catch (Exception ex)
+            {
+                // a failing animation is dropped; the frame and the other animations go on
+                Log.Exception(ex, "Error in a tween; it is stopped");
+                t.Killed = true;
+                alive = false;
+            }
+            if (!alive) removed = true;
         }
         if (removed) _active.RemoveAll(static t => !t.IsActive);
     }

@@ -54,6 +54,9 @@ public sealed class Level : Component
             if (info.Time <= 0 || secs < info.Time) info.Time = secs;
             // the level's coins already include those still flying to the counter, so they are paid once
             p.Gold += board.Statistics.Coins;
+            // paid: the counter must not show them on top of the gold while the next level loads
+            board.Statistics.Coins = 0;
+            board.Statistics.CoinsAnimating = 0;
             p.Level += 1;
             if (p.UnlockedLevel < p.Level) p.UnlockedLevel = p.Level;
             main!.Save();

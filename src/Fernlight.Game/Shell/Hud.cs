@@ -185,7 +185,8 @@ public sealed class Hud
         body = Label(window, "body", new Vector3(0, 10, -1), 34, 102, "", "UIGlobal");
         var button = MakeButton(window, "button", new Vector3(0, -110, -2), new Vector2(280, 84), buttonTerm, 104, "UIGlobal");
         button.GetComponent<HitArea>()!.Order = 200;
-        button.Clicked += () => { Dialogs.CloseDialog(dlg); onButton(); };
+        // a window that is already closing takes no second click (a double click would act twice)
+        button.Clicked += () => { if (!Dialogs.Modals.Contains(dlg)) return; Dialogs.CloseDialog(dlg); onButton(); };
         dlg.Black = black;
         dlg.Window = window.Transform;
         dlg.OkButton = button;

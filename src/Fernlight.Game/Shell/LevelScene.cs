@@ -74,6 +74,8 @@ public static class LevelScene
         // without the forest map the next level starts right away (wrapping after the last one)
         var p = Main.main?.Player?.SaveData;
         if (p != null && p.Level > 100) { p.Level = 1; p.CompletedAllLevels = true; }
+        // after the last shipped level the forest starts again from the first
+        if (p != null && !BoardSaveLoad.LevelExists(p.Level, p.Difficulty == Difficulty.Expert)) p.Level = 1;
         ui.StartCoroutine(Next(ui));
     }
 
