@@ -85,8 +85,8 @@ public class GeneratedSoundTests
     [MemberData(nameof(Keys))]
     public void Committed_effect_matches_a_fresh_render(string key)
     {
-        var spec = SoundCatalog.All.Single(s => s.Key == key);
-        var b = spec.Render();
+        var recipe = SoundCatalog.All.Single(s => s.Key == key);
+        var b = recipe.Render();
         var fresh = WavWriter.Encode(b.Data, b.SampleRate);
         var committed = File.ReadAllBytes(Path.Combine(Assets.SoundsDir, key + ".wav"));
         Assert.True(fresh.AsSpan().SequenceEqual(committed), $"{key}.wav is stale; rerun the generator");

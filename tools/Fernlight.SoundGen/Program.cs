@@ -18,10 +18,10 @@ string musicDir = Path.Combine(soundsDir, "music");
 Directory.CreateDirectory(musicDir);
 
 var written = new List<(string Path, bool IsLoop)>();
-foreach (var spec in SoundCatalog.All)
+foreach (var recipe in SoundCatalog.All)
 {
-    var b = spec.Render();
-    string path = Path.Combine(soundsDir, spec.Key + ".wav");
+    var b = recipe.Render();
+    string path = Path.Combine(soundsDir, recipe.Key + ".wav");
     WavWriter.Write(path, b.Data, b.SampleRate);
     written.Add((path, false));
 }

@@ -6,7 +6,7 @@ namespace Fernlight.SoundGen.Sounds;
 /// <summary>Things on the board that get broken, melted, unlocked or chased off: wood, stone, ice, metal, imps.</summary>
 internal static class ObstacleSounds
 {
-    public static IEnumerable<SoundSpec> All()
+    public static IEnumerable<SoundRecipe> All()
     {
         // Wood squeak: a short creak bending upward.
         yield return new("sfx_wood_squeak", 0.45, -5, 0.1, (b, rng) =>

@@ -6,7 +6,7 @@ namespace Fernlight.SoundGen.Sounds;
 /// <summary>Power-ups being made, becoming ready and going off: magic, wind, rockets and blasts.</summary>
 internal static class PowerSounds
 {
-    public static IEnumerable<SoundSpec> All()
+    public static IEnumerable<SoundRecipe> All()
     {
         // A power-up appears: a quick bell run up D pentatonic over a rising airy swell.
         yield return new("sfx_powerup_born", 0.9, -3, 0.3, (b, rng) =>

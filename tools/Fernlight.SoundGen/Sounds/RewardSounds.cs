@@ -6,7 +6,7 @@ namespace Fernlight.SoundGen.Sounds;
 /// <summary>Coins, gold, chests, found items, bottles and potion ingredients.</summary>
 internal static class RewardSounds
 {
-    public static IEnumerable<SoundSpec> All()
+    public static IEnumerable<SoundRecipe> All()
     {
         // Gold: two ringing bells a fifth apart, a coin glint and glitter.
         yield return new("sfx_gold", 0.9, -3, 0.3, (b, rng) =>

@@ -3,7 +3,7 @@ namespace Fernlight.SoundGen.Sounds;
 /// <summary>Every one-shot sound the game loads, by key.</summary>
 public static class SoundCatalog
 {
-    public static IReadOnlyList<SoundSpec> All { get; } =
+    public static IReadOnlyList<SoundRecipe> All { get; } =
         UiSounds.All()
             .Concat(TokenSounds.All())
             .Concat(PowerSounds.All())

@@ -6,7 +6,7 @@ namespace Fernlight.SoundGen.Sounds;
 /// <summary>Pieces on the board: moving, swapping, matching and the refused move.</summary>
 internal static class TokenSounds
 {
-    public static IEnumerable<SoundSpec> All()
+    public static IEnumerable<SoundRecipe> All()
     {
         // Match: a bright bell on G5 with a soft fifth and a glint on top. Mid register on purpose:
         // the game raises its pitch for each step of a combo.

@@ -6,7 +6,7 @@ namespace Fernlight.SoundGen.Sounds;
 /// <summary>Menus, panels, counters and the end-of-level stings.</summary>
 internal static class UiSounds
 {
-    public static IEnumerable<SoundSpec> All()
+    public static IEnumerable<SoundRecipe> All()
     {
         // A tiny wooden tap, high and very short.
         yield return new("sfx-click", 0.06, -9, 0.02, (b, rng) =>

@@ -6,7 +6,7 @@ namespace Fernlight.SoundGen.Sounds;
 /// One game sound: its key (file name without ".wav"), length, target peak level and the code that
 /// draws it. <paramref name="Tail"/> is the length of the closing fade in seconds.
 /// </summary>
-public sealed record SoundSpec(string Key, double Seconds, double PeakDb, double Tail, Action<SampleBuffer, Rng> Draw)
+public sealed record SoundRecipe(string Key, double Seconds, double PeakDb, double Tail, Action<SampleBuffer, Rng> Draw)
 {
     public const int SampleRate = 44100;
 
