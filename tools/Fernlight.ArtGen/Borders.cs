@@ -177,7 +177,7 @@ public static class Borders
         float slope = MathF.Cos(u * MathF.PI) * 1.25f; // d height / d t
         var n = Normalize(-slope * gx, -slope * gy, 1f);
         float diffuse = MathF.Max(0, n.X * light.X + n.Y * light.Y + n.Z * light.Z);
-        float spec = MathF.Pow(MathF.Max(0, n.Z * 0.9f + diffuse * 0.1f), 1f) > 0.985f ? 0.15f : 0f;
+        float specular = MathF.Pow(MathF.Max(0, n.Z * 0.9f + diffuse * 0.1f), 1f) > 0.985f ? 0.15f : 0f;
 
         float nx = p.X / 13f, ny = p.Y / 13f;
         float grain = Grain.Fractal(nx, ny);
@@ -216,7 +216,7 @@ public static class Borders
             col = (0.16f, 0.09f, 0.04f);
         }
 
-        float lightK = 0.45f + 0.75f * diffuse + spec;
+        float lightK = 0.45f + 0.75f * diffuse + specular;
         return (Math.Clamp(col.r * lightK, 0, 1), Math.Clamp(col.g * lightK, 0, 1), Math.Clamp(col.b * lightK, 0, 1), 1f);
     }
 
