@@ -34,7 +34,8 @@ public sealed class HeadlessGame
         Context = EngineContext.CreateCurrent(seed);
         Context.Log.AddSink(Log);
         Context.Log.AddSink(Exceptions);
-        Context.SaveFolder = saveFolder ?? Path.Combine(Path.GetTempPath(), "fernlight-headless");
+        // each headless game has a folder of its own, so no game ever reads what another one saved
+        Context.SaveFolder = saveFolder ?? Path.Combine(Path.GetTempPath(), "fernlight-headless", Guid.NewGuid().ToString("N"));
         Dialogs.Reset();
         PowerUpFocus.Reset();
         var options = new LaunchOptions { Level = level, Expert = expert, Seed = seed };

@@ -10,6 +10,7 @@ public class EndWindowTests
         var g = new HeadlessGame(1, false, 3);
         Assert.True(g.RunUntil(() => g.ReadyForMove, 2000));
         var p = g.Main.Player!.SaveData;
+        p.Gold = 0;
         g.Board.Statistics.Coins = 40;
         var li = g.Interface!;
         Dialogs.ShowDialog(li.formLevelCompleted!);
