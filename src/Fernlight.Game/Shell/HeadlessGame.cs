@@ -11,6 +11,10 @@ public sealed class HeadlessGame
 {
     public const float Step = 1f / 60f;
 
+    private static int _folderCounter;
+    // process id and start mark keep folders of different runs apart (process ids are reused)
+    private static readonly string RunMark = Environment.ProcessId + "-" + System.Diagnostics.Stopwatch.GetTimestamp();
+
     public EngineContext Context { get; }
     public CapturingLogSink Log { get; } = new();
     /// <summary>Counts what the engine logged as exceptions (components, timed steps, tweens that threw).</summary>
@@ -35,7 +39,8 @@ public sealed class HeadlessGame
         Context.Log.AddSink(Log);
         Context.Log.AddSink(Exceptions);
         // each headless game has a folder of its own, so no game ever reads what another one saved
-        Context.SaveFolder = saveFolder ?? Path.Combine(Path.GetTempPath(), "fernlight-headless", Guid.NewGuid().ToString("N"));
+        Context.SaveFolder = saveFolder ?? Path.Combine(Path.GetTempPath(), "fernlight-headless",
+            RunMark + "-" + Interlocked.Increment(ref _folderCounter));
         Dialogs.Reset();
         PowerUpFocus.Reset();
         var options = new LaunchOptions { Level = level, Expert = expert, Seed = seed };
