@@ -232,11 +232,17 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
             _ctx.Screen.FullScreen = false;
             return;
         }
+        ResizeBackBuffer(b.Width, b.Height);
+    }
+
+    /// <summary>Makes the back buffer the window's size; a failure is logged and the old size kept.</summary>
+    private void ResizeBackBuffer(int width, int height)
+    {
         _resizing = true;
         try
         {
-            _graphics.PreferredBackBufferWidth = b.Width;
-            _graphics.PreferredBackBufferHeight = b.Height;
+            _graphics.PreferredBackBufferWidth = width;
+            _graphics.PreferredBackBufferHeight = height;
             _graphics.ApplyChanges();
         }
         catch (Exception ex)
@@ -255,21 +261,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         var b = Window.ClientBounds;
         if (b.Width <= 0 || b.Height <= 0) return;
         if (b.Width == _graphics.PreferredBackBufferWidth && b.Height == _graphics.PreferredBackBufferHeight) return;
-        _resizing = true;
-        try
-        {
-            _graphics.PreferredBackBufferWidth = b.Width;
-            _graphics.PreferredBackBufferHeight = b.Height;
-            _graphics.ApplyChanges();
-        }
-        catch (Exception ex)
-        {
-            Log.Warning("Window resize not applied: " + ex.Message);
-        }
-        finally
-        {
-            _resizing = false;
-        }
+        ResizeBackBuffer(b.Width, b.Height);
     }
 
     protected override void UnloadContent()
