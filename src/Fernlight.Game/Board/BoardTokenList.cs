@@ -133,7 +133,15 @@ public sealed class BoardTokenList
     };
 
     /// <summary>Reads the table from the game data; on any problem logs it and returns the built-in table.</summary>
-    public static BoardTokenList Load()
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, BoardTokenList> Loaded = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The table of the game data, read once per assets folder and shared (templates are never changed in
+    /// play, and every board of a run must see the same template records).
+    /// </summary>
+    public static BoardTokenList Load() => Loaded.GetOrAdd(Resources.Store.Root, _ => Read());
+
+    private static BoardTokenList Read()
     {
         var text = Resources.LoadText(ResourcePath);
         if (text == null)
