@@ -25,7 +25,7 @@ public partial class BoardTab
         }
         if (info.IsBigRockPart)
         {
-            if (t.BlockedStatus == BlockedStatus.Kill) return true; // already breaking
+            if (t.ObstacleBreaking) return true; // already crumbling
             int part = info.TipoToken - TipoToken.Bigrock_01 + 1;
             if (t.Rock.Sprite.Contains("_1", StringComparison.Ordinal))
             {
@@ -38,6 +38,7 @@ public partial class BoardTab
             {
                 ScoreEffect.Spawn(200, Transform.Position, 1, true);
                 BoardEffects.Spawn("rock_break_big", Transform.Position);
+                t.ObstacleBreaking = true;
                 t.BlockedStatus = BlockedStatus.Kill;
                 Context.Tweens.ShakeScale(t.Rock.Transform, 0.1f, 0.1f, 10, 90).SetLoops(2, LoopType.Yoyo).OnComplete(() =>
                 {
@@ -73,9 +74,10 @@ public partial class BoardTab
         }
         if (info.TipoToken == TipoToken.Gate)
         {
-            if (t.BlockedStatus == BlockedStatus.GateBreak) return true;
+            if (t.ObstacleBreaking) return true;
             ScoreEffect.Spawn(100, Transform.Position, 1, true);
             Sound.Play("sfx_wood_squeak");
+            t.ObstacleBreaking = true;
             t.BlockedStatus = BlockedStatus.GateBreak;
             t.ScaleAndBreakeGate();
             return true;

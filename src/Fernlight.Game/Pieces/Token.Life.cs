@@ -64,6 +64,10 @@ public partial class Token
         TokenForCheckHint = null;
         BlockedStatus = BlockedStatus.NotBlocked;
         _presoPattern = TabObstacle.None;
+        _chainBreaking = false;
+        BreakingBigRock = false;
+        ImpKilled = false;
+        ObstacleBreaking = false;
         Rock.Sprite = "bigrock_09";
         Show(LockGlow, false);
         Show(LockMask, false);
@@ -253,12 +257,18 @@ public partial class Token
     }
 
     /// <summary>Returns the piece to the pool (once per life).</summary>
-    public void Despawn()
+    public void Despawn() => Despawn(removedByPlay: true);
+
+    /// <summary>
+    /// Returns the piece to the pool. Only a piece removed by play is counted (statistics, power-up charge,
+    /// objectives); a board being cleared for a restart or the next level counts nothing.
+    /// </summary>
+    internal void Despawn(bool removedByPlay)
     {
         if (!Pool.IsSpawned(GameObject)) return;
         var board = BoardRef;
         if (board != null && board.EditorMode && _presoPattern == TabObstacle.BigRock) RemoveBigRock();
-        CheckEventsBeforeDespawn();
+        if (removedByPlay) CheckEventsBeforeDespawn();
         Anexasdoem = null;
         Pool.Despawn(GameObject);
     }

@@ -249,6 +249,8 @@ public partial class Token
             ExplodePowerUp();
             return false;
         }
+        // an imp killed directly (not through its cell) still counts, once
+        if (Info?.TipoToken == TipoToken.Imp && !ImpKilled) CountImpKill();
         BeforeDespawn(false, true);
         Morrendo = true;
         BlockedStatus = BlockedStatus.Kill;

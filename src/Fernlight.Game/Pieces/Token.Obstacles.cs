@@ -122,12 +122,31 @@ public partial class Token
         });
     }
 
+    /// <summary>
+    /// This life's imp has been killed (scored and counted). Kept apart from <see cref="BlockedStatus"/>, which
+    /// later hits (rockets, bomb sparks, delayed kills) overwrite, so an imp is counted once whatever hits it.
+    /// </summary>
+    internal bool ImpKilled { get; private set; }
+
+    /// <summary>
+    /// This life's obstacle is on its way out (a gate breaking, a big-rock part crumbling): it has scored and
+    /// takes no further hit. Like <see cref="ImpKilled"/>, it survives later changes of <see cref="BlockedStatus"/>.
+    /// </summary>
+    internal bool ObstacleBreaking;
+
     public void KillImp()
     {
-        if (BlockedStatus == BlockedStatus.KillImp) return;
+        if (ImpKilled) return;
+        CountImpKill();
         BlockedStatus = BlockedStatus.KillImp;
-        ScoreEffect.Spawn(200, Transform.Position, 1, true);
         Context.Tweens.Scale(Transform, new Vector3(0, 0, 1), 0.5f).SetEase(Ease.InBounce).OnComplete(Despawn);
+    }
+
+    /// <summary>The imp's score, sound and objective count; once per life.</summary>
+    private void CountImpKill()
+    {
+        ImpKilled = true;
+        ScoreEffect.Spawn(200, Transform.Position, 1, true);
         Sound.Play("sfx_imp_kill");
         BoardRef?.Objectives.CollectedItem(BoardTabObjectiveType.Imp);
     }
