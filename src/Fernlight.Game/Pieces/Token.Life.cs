@@ -332,11 +332,22 @@ public partial class Token
         _lastanexasdoem = null;
     }
 
-    /// <summary>Deactivation: recycled, or hidden in a locked area. A hidden piece shown again is not listed again.</summary>
+    /// <summary>Deactivation: recycled, or hidden in a locked area (it leaves the list until the area opens).</summary>
     protected override void OnDisable()
     {
         if (Key != null) Show(Key, false);
         BoardRef?.TokenList.Remove(this);
+    }
+
+    /// <summary>
+    /// A piece shown again (its locked area opened) is listed again, once. A piece taken from the pool is not
+    /// attached yet here; it is listed by <see cref="OnSpawned"/>.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        if (_anexasdoem == null || !Pool.IsSpawned(GameObject)) return;
+        var b = BoardRef;
+        if (b != null && !b.TokenList.Contains(this)) b.TokenList.Add(this);
     }
 
     /// <summary>Detaches without recycling.</summary>
