@@ -144,12 +144,13 @@ public partial class Board
         for (int c = 0; c < w; c++)
             for (int r = 0; r < h; r++)
             {
-                var p = Tabs[c, r].Token;
+                var p = BoardTokenInColunaLinha(c, r);
                 if (p == null || !p.PodeFocarAgora(true)) continue;
                 foreach (var pat in Patterns)
                 {
                     var (dc, dr) = Offset(pat.dir);
-                    var n = BoardTabinColunaLinha(c + dc, r + dr)?.Token;
+                    // a closed locked area counts as absent: nothing moves into it
+                    var n = BoardTokenInColunaLinha(c + dc, r + dr);
                     if (n == null) continue;
                     if (pat.test == Probe.Free) { if (n.Info == null || !n.Info.PodeCair || n.Preso) continue; }
                     else if (!n.PodeFocarAgora(true)) continue;
