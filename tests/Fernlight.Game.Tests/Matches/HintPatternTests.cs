@@ -200,10 +200,13 @@ public class HintPatternTests
         f.Player.ShowHint = showHint;
         f.Board.HintTickCount = 0;
         f.Step(9 * 60);
-        Assert.Empty(f.Board.ValidMovimentList);
+        Assert.True(f.Board.HintTickCount > 8.9f); // no hint yet (the still-board check may have searched meanwhile)
         f.Step(2 * 60);
-        Assert.Equal(showHint, f.Board.ValidMovimentList.Count == 1);
-        if (showHint) Assert.True(f.Board.HintTickCount < 2);
+        if (showHint)
+        {
+            Assert.Single(f.Board.ValidMovimentList);
+            Assert.True(f.Board.HintTickCount < 2);
+        }
         else Assert.True(f.Board.HintTickCount > 10);
     }
 }
