@@ -153,6 +153,7 @@ public partial class BoardSaveLoad
         board.TokenList.Clear();
         board.ImpList.Clear();
         board.LevelItemsNoBoard.Clear();
+        board.ForgetEffects();
         try { pool.DespawnAll(); }
         catch (Exception ex) { Log.Warning("Clearing the board: " + ex.Message); }
     }

@@ -155,11 +155,17 @@ public partial class BoardTab
         KillTokenIn(2f, false);
     }
 
-    public void KillTokenIn(float delay, bool spawnAnother) => StartCoroutine(KillTokenInRoutine(delay, spawnAnother));
+    /// <summary>Removes this cell's piece after the delay (the board counts as changing until then).</summary>
+    public void KillTokenIn(float delay, bool spawnAnother)
+    {
+        Board.EffectStarted(this);
+        StartCoroutine(KillTokenInRoutine(delay, spawnAnother));
+    }
 
     private IEnumerator KillTokenInRoutine(float delay, bool spawnAnother)
     {
         yield return new WaitForSeconds(delay);
+        Board.EffectEnded(this);
         var t = _token;
         if (t != null)
         {
