@@ -11,7 +11,7 @@ public partial class Board
     {
         Statistics = new BoardStatistics();
         TokenList.Clear();
-        Key1Locked = Key2Locked = Key3Locked = Key4Locked = true;
+        CloseAllLocks();
         var li = LevelInterface.instance;
         if (li != null)
         {
