@@ -27,8 +27,9 @@ public partial class BoardTab
         {
             if (t.ObstacleBreaking) return true; // already crumbling
             int part = info.TipoToken - TipoToken.Bigrock_01 + 1;
-            if (t.Rock.Sprite.Contains("_1", StringComparison.Ordinal))
+            if (t.ObstacleHits == 0)
             {
+                t.ObstacleHits = 1;
                 t.Rock.Sprite = "bigrock_0" + part + "_2";
                 Context.Tweens.ShakeScale(t.Rock.Transform, 0.1f, 0.1f, 10, 90).SetLoops(2, LoopType.Yoyo);
                 BoardEffects.Spawn("rock_break_big", Transform.Position);
@@ -59,8 +60,9 @@ public partial class BoardTab
         if (info.TipoToken == TipoToken.Rock)
         {
             Sound.Play("sfx_rock_break");
-            if (t.tokenSprite.Sprite == "rock_01")
+            if (t.ObstacleHits == 0)
             {
+                t.ObstacleHits = 1;
                 BoardEffects.Spawn("rock_break", Transform.Position);
                 t.tokenSprite.Sprite = "rock_02";
             }

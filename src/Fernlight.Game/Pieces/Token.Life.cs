@@ -68,6 +68,8 @@ public partial class Token
         BreakingBigRock = false;
         ImpKilled = false;
         ObstacleBreaking = false;
+        ObstacleHits = 0;
+        IceCracked = false;
         Rock.Sprite = "bigrock_09";
         Show(LockGlow, false);
         Show(LockMask, false);
@@ -126,6 +128,7 @@ public partial class Token
         if (template == null && board != null) template = RandomLevelTemplate(board);
         Info = template;
         if (template == null) return;
+        ObstacleHits = 0; // the new kind's picture starts whole
         GameObject.Name = template.Name;
         int n = template.KeyLockNumber;
         if (template.IsKey && board != null)
@@ -234,7 +237,7 @@ public partial class Token
         {
             if (Info == null || !Info.IsBigRockPart) Show(Rock, false);
             Show(Obstacle, value != TabObstacle.None);
-            if (value == TabObstacle.Ice) Obstacle.Sprite = "ice_01";
+            if (value == TabObstacle.Ice) { Obstacle.Sprite = "ice_01"; IceCracked = false; }
             else if (value == TabObstacle.Chain) Obstacle.Sprite = "chain";
         }
         if (IsKey) ConfigureKeySortingOrder();

@@ -7,6 +7,15 @@ public partial class Token
 {
     internal bool BreakingBigRock;
 
+    /// <summary>
+    /// Hits this life's obstacle has taken so far (a rock cracks at the first, a metal plate dents at the first
+    /// and second, a big-rock part cracks at the first); its picture follows from it. A new kind starts at 0.
+    /// </summary>
+    internal int ObstacleHits;
+
+    /// <summary>The ice over this piece has cracked (its second hit frees the piece).</summary>
+    internal bool IceCracked;
+
     /// <summary>A trapped piece's trap takes the hit instead of the piece; true when the piece must stay.</summary>
     public bool CheckPreso()
     {
@@ -31,7 +40,11 @@ public partial class Token
             case TabObstacle.Ice:
                 BoardEffects.Spawn("ice_break", Transform.Position);
                 Sound.Play("sfx_ice");
-                if (Obstacle.Sprite == "ice_01") Obstacle.Sprite = "ice_02";
+                if (!IceCracked)
+                {
+                    IceCracked = true;
+                    Obstacle.Sprite = "ice_02";
+                }
                 else
                 {
                     PresoPattern = TabObstacle.None;
@@ -74,6 +87,9 @@ public partial class Token
             n?.Token?.Despawn();
     }
 
+    /// <summary>Hits a metal plate takes before the one that removes it.</summary>
+    private const int MetalDents = 2;
+
     /// <summary>One hit on a metal plate; the third removes it. Hits that come during the wobble each count.</summary>
     public void KillMetal()
     {
@@ -89,8 +105,11 @@ public partial class Token
         {
             // a plate removed by an earlier hit (or recycled since) takes no more
             if (!IsAlive(life)) return;
-            if (tokenSprite.Sprite == "metal_01") tokenSprite.Sprite = "metal_02";
-            else if (tokenSprite.Sprite == "metal_02") tokenSprite.Sprite = "metal_03";
+            if (ObstacleHits < MetalDents)
+            {
+                ObstacleHits++;
+                tokenSprite.Sprite = ObstacleHits == 1 ? "metal_02" : "metal_03";
+            }
             else
             {
                 Sound.Play("sfx_metal_remove");
