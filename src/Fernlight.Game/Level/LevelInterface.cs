@@ -81,7 +81,7 @@ public sealed class LevelInterface : Component
         Playing = false;
         if (LevelStartText != null)
         {
-            LevelStartText.SetTerm("levelstart", level);
+            LevelStartText.SetTerm(Terms.LevelStart, level);
             LevelStartText.GameObject.SetActive(true);
             LevelStartText.Transform.LocalScale = Vector3.Zero;
             Context.Tweens.Scale(LevelStartText.Transform, Vector3.One, 1f).SetDelay(0.5f).SetEase(Ease.OutBack);
