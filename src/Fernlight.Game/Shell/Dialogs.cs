@@ -43,14 +43,14 @@ public sealed class DialogWindow
     }
 
     /// <summary>
-    /// A button in the window's row. The first one added is the window's OK and Escape button and has the focus
+    /// A button in the window's row (a window of two buttons gives them <see cref="FernTheme.Sizes.PairButton"/>). The first one added is the window's OK and Escape button and has the focus
     /// when the window opens. A closing button shuts the window first, and a window already closing takes no
     /// second click (a double click would act twice).
     /// </summary>
-    public Button AddButton(string name, string term, Action onClick, bool closes = true)
+    public Button AddButton(string name, string term, Action onClick, bool closes = true, Vector2? size = null)
     {
         var dlg = Dialog;
-        var b = _row.Button(name, FernTheme.Button, Vector3.Zero, FernTheme.Sizes.Button, term, hitOrder: FernTheme.Bands.WindowButtonHitOrder);
+        var b = _row.Button(name, FernTheme.Button, Vector3.Zero, size ?? FernTheme.Sizes.Button, term, hitOrder: FernTheme.Bands.WindowButtonHitOrder);
         if (closes) b.Clicked += () => { if (!Dialogs.Modals.Contains(dlg)) return; Dialogs.CloseDialog(dlg); onClick(); };
         else b.Clicked += onClick;
         if (dlg.OkButton == null) { dlg.OkButton = b; dlg.EscapeButton = b; dlg.FocusOnShow = b; }

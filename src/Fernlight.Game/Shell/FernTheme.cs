@@ -35,7 +35,9 @@ public static class FernTheme
         /// <summary>Wider than the screen so the dim still covers it while the window pops in.</summary>
         public static readonly Vector2 Dim = new(1400, 800);
         public static readonly Vector2 Button = new(280, 84);
-        public const float ButtonGap = 20;
+        /// <summary>Two buttons side by side in a window, with room for the focused one to grow.</summary>
+        public static readonly Vector2 PairButton = new(250, 84);
+        public const float ButtonGap = 30;
         public static readonly Vector2 HintArrow = new(56, 56);
         public static readonly Vector2 HintRing = new(80, 80);
         public static readonly Vector2 BannerGlow = new(620, 620);

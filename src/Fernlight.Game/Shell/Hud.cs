@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Fernlight.Engine;
 
@@ -95,8 +94,8 @@ public sealed class Hud
         hud._missing = DialogWindow.Build(uiRoot, "formMissing", Terms.LevelMissing);
         hud._missing.AddButton("button", Terms.Continue, () => hud._missingAction?.Invoke());
         var quit = DialogWindow.Build(uiRoot, "formQuitGame", Terms.QuitQuestion);
-        quit.AddButton("button", Terms.KeepPlaying, () => { });
-        quit.AddButton("quit", Terms.Quit, () => ctx.QuitRequested = true, closes: false);
+        quit.AddButton("button", Terms.KeepPlaying, () => { }, size: FernTheme.Sizes.PairButton);
+        quit.AddButton("quit", Terms.Quit, () => ctx.QuitRequested = true, closes: false, size: FernTheme.Sizes.PairButton);
         var main = Main.main;
         if (main != null) main.EscapePressed += () => { if (!quit.Dialog.GameObject.IsDestroyed && !Dialogs.HasModals) Dialogs.ShowDialog(quit.Dialog); };
         li.LevelCompletedShown += () =>
