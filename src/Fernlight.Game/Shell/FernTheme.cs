@@ -16,6 +16,8 @@ public static class FernTheme
         /// <summary>Window titles and notices over the board.</summary>
         public static readonly Color4 Title = new(1f, 0.9f, 0.6f, 1);
         public static readonly Color4 Text = Color4.White;
+        /// <summary>The moves or time left when they run low (the counter also pulses).</summary>
+        public static readonly Color4 Warning = new(1f, 0.45f, 0.35f, 1);
         /// <summary>The top bar's wood lets a little of the forest through.</summary>
         public static readonly Color4 Bar = new(1, 1, 1, 0.96f);
         /// <summary>The glow behind the level banner; it fades in from clear.</summary>
