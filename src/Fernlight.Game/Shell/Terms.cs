@@ -34,7 +34,7 @@ public static class Terms
     public const string KeepPlaying = "keepplaying";
     public const string Quit = "quit";
 
-    /// <summary>Every term above, in the order written.</summary>
+    /// <summary>Every term above.</summary>
     public static IReadOnlyList<string> All { get; } = typeof(Terms)
         .GetFields(BindingFlags.Public | BindingFlags.Static)
         .Where(f => f.IsLiteral && f.FieldType == typeof(string))
