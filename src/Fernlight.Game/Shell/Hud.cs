@@ -133,15 +133,9 @@ public sealed class Hud
         li.formNoMovesLeft = hud.MakeWindow(uiRoot, "formNoMovesLeft", "outofmoves", "retry", () => hud.Retry?.Invoke(), out _);
         li.formTimeOver = hud.MakeWindow(uiRoot, "formTimeOver", "timeover", "retry", () => hud.Retry?.Invoke(), out _);
         hud._missing = hud.MakeWindow(uiRoot, "formMissing", "levelmissing", "continue", () => hud._missingAction?.Invoke(), out hud._missingText);
-        var quit = hud.MakeWindow(uiRoot, "formQuitGame", "quitquestion", "keepplaying", () => { }, out _);
-        var quitWindow = quit.Window!.GameObject;
-        var keep = quit.OkButton!;
-        keep.Transform.LocalPosition = new Vector3(-150, -110, -2);
-        var leave = MakeButton(quitWindow, "quit", new Vector3(150, -110, -2), new Vector2(260, 84), "quit", 104, "UIGlobal");
-        leave.GetComponent<HitArea>()!.Order = 200;
-        leave.Clicked += () => ctx.QuitRequested = true;
-        var main = Main.main;
-        if (main != null) main.EscapePressed += () => { if (!quit.GameObject.IsDestroyed && !Dialogs.HasModals) Dialogs.ShowDialog(quit); };
+        // Escape with no window open asks whether to quit
+        var keys = uiRoot.AddComponent<ReturnEscapeEvent>();
+        keys.EscapeAction = () => { if (!Dialogs.HasModals) formQuitGame.instance?.Show(); };
         li.LevelCompletedShown += () =>
         {
             var b = Board.board;
