@@ -26,7 +26,7 @@ public static class Options
     public static ParsedOptions Parse(IReadOnlyList<string> args)
     {
         var problems = new List<string>();
-        var o = new LaunchOptions { SaveFolder = DefaultSaveFolder(), ConfigPath = DefaultConfigPath() };
+        var o = new LaunchOptions { SaveFolder = DefaultSaveFolder(), ConfigPath = DefaultConfigPath(), UseSystemLanguage = true };
         bool help = false;
         for (int i = 0; i < args.Count; i++)
         {

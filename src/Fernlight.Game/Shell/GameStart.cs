@@ -23,6 +23,8 @@ public static class GameStart
         var main = fresh ? Main.Create(options.ConfigPath.Length > 0 ? GameConfig.Load(options.ConfigPath) : new GameConfig()) : existing!;
         // the development keys need --cheats or CheatMode in the configuration; a debug build alone gives none
         if (options.Cheats) main.Config.CheatMode = true;
+        if (!options.UseSystemLanguage) main.SystemLanguage = () => null;
+        if (options.Windowed) { main.HoldWindowed = true; ctx.Screen.FullScreen = false; }
         main.Load();
         var data = main.SaveData;
         if (data.ActivePlayer == null)

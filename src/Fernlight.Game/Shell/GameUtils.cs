@@ -34,16 +34,39 @@ public static class GameUtils
         return GameLanguage.English;
     }
 
-    /// <summary>The language of a system culture ("ru-RU" gives Russian); null when the game has no such language.</summary>
-    public static GameLanguage? FromCulture(CultureInfo culture)
+    /// <summary>
+    /// The language of a locale name such as "ru_RU.UTF-8", "pt-BR" or "ja"; null when the game has no such
+    /// language. (The game runs without culture data, so the system's language is read from its locale name.)
+    /// </summary>
+    public static GameLanguage? FromLocaleName(string? locale)
     {
-        string two = culture.TwoLetterISOLanguageName;
+        if (string.IsNullOrWhiteSpace(locale)) return null;
+        string two = locale.Trim().ToLowerInvariant();
+        int cut = two.IndexOfAny(new[] { '_', '-', '.', '@', ':' });
+        if (cut >= 0) two = two[..cut];
         for (int i = 0; i < Codes.Length; i++)
         {
             string code = Codes[i] == "ptbr" ? "pt" : Codes[i] == "cz" ? "cs" : Codes[i];
             if (two == code) return (GameLanguage)(i + 1);
         }
         return null;
+    }
+
+    /// <summary>The language the system asks for (its locale variables), or null.</summary>
+    public static GameLanguage? SystemLanguage(Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        foreach (var name in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var v = environment(name);
+            if (string.IsNullOrEmpty(v)) continue;
+            // LANGUAGE may list several, in order of preference
+            foreach (var part in v.Split(':', StringSplitOptions.RemoveEmptyEntries))
+                if (FromLocaleName(part) is { } l) return l;
+            if (name != "LANGUAGE") return null;
+        }
+        var ui = System.Globalization.CultureInfo.CurrentUICulture.Name;
+        return FromLocaleName(ui);
     }
 
     /// <summary>"m:ss".</summary>

@@ -75,10 +75,13 @@ public class MainBase : Component, ISaveApplier
     // the Windows store builds leave the window mode to the platform
     public bool ApplyFullScreenOnLoad => !Config.Publisher.IsWindowsStore();
 
+    /// <summary>The run was started held in a window (--windowed): full-screen wishes are stored but not applied.</summary>
+    public bool HoldWindowed;
+
     public virtual void SetFullScreen(bool fullScreen)
     {
         SaveData.FullScreen = fullScreen;
-        Context.Screen.FullScreen = fullScreen;
+        Context.Screen.FullScreen = fullScreen && !HoldWindowed;
         NeedChangeResolution = true;
     }
 
@@ -106,11 +109,14 @@ public class MainBase : Component, ISaveApplier
         }
         else if (!(data.GameLanguage.Length > 0 && loc.SetLanguage(data.GameLanguage)))
         {
-            var system = GameUtils.FromCulture(CultureInfo.CurrentUICulture);
+            var system = SystemLanguage();
             if (!(system != null && loc.SetLanguage(system.Value.AsLanguageName()))) loc.SetLanguage(GameLanguage.English.AsLanguageName());
         }
         data.GameLanguage = loc.CurrentLanguage;
     }
+
+    /// <summary>Where the system's language is read (tests give their own).</summary>
+    public Func<GameLanguage?> SystemLanguage = () => GameUtils.SystemLanguage();
 
     /// <summary>Imports "code.txt" from the game's data folder; the table's second column becomes the language.</summary>
     private bool ImportTranslationFile(Localization loc)
