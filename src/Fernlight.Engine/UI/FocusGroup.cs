@@ -30,6 +30,8 @@ public sealed class FocusGroup : Component
         if (Current != null && Current != element) Current.Focused = false;
         Current = element;
         if (element != null) element.Focused = true;
+        // the world's one highlight agrees with the group
+        if (Context != null && element != null) UiFocus.Of(Context).Focus(element);
     }
 
     protected override void OnEnable() => Focus(Default);
@@ -37,6 +39,13 @@ public sealed class FocusGroup : Component
     protected override void Update()
     {
         if (Accepts != null && !Accepts()) return;
+        // when the world's navigator moves the highlight in here, the group follows it
+        var navigator = UiNavigator.Of(Context);
+        if (navigator.Covers(GameObject))
+        {
+            if (UiFocus.Of(Context).Focused is { } f && f != Current && Elements.Contains(f)) { Current = f; }
+            return;
+        }
         for (int i = 0; i < Elements.Count; i++)
         {
             var e = Elements[i];

@@ -10,11 +10,20 @@ public static class GameBootstrap
     /// <summary>The options this run was started with (the host sets them through <see cref="Configure"/>).</summary>
     public static LaunchOptions Options { get; private set; } = new();
 
+    /// <summary>The run ends (the window closes).</summary>
+    public static void Shutdown(EngineContext ctx) => Fernlight.Game.Main.main?.ApplicationQuit();
+
     public static string Configure(EngineContext ctx, LaunchOptions options)
     {
         Options = options;
         ctx.Scenes.Register(DemoSceneName, scene => DemoScene.Build(ctx));
         Fernlight.Game.GameStart.Register(ctx, options);
-        return options.Demo ? DemoSceneName : Fernlight.Game.LevelScene.Name;
+        if (options.Demo) return DemoSceneName;
+        // the application object comes first, before any screen
+        var main = Fernlight.Game.GameStart.Boot(ctx, options);
+        UiNavigator.Of(ctx).Scope = () => Fernlight.Game.ShellNavigation.Scope(ctx);
+        // a level asked for on the command line opens straight away; a normal start goes through the start-up screens
+        if (options.Level.HasValue || options.LevelFile.Length > 0 || options.AutoPlay) return Fernlight.Game.LevelScene.Name;
+        return Fernlight.Game.StartupChain.FirstScene(main.Config);
     }
 }

@@ -34,6 +34,28 @@ public static class Terms
     public const string KeepPlaying = "keepplaying";
     public const string Quit = "quit";
 
+    // the shared message box
+    public const string Error = "error";
+    public const string Success = "success";
+    public const string Ok = "ok";
+
+    // start-up and loading
+    public const string Loading = "loading";
+    public const string StudioPresents = "studiopresents";
+    public const string TermsTitle = "termstitle";
+    public const string TermsMessage = "termsmessage";
+    public const string TermsOfUse = "termsofuse";
+    public const string PrivacyPolicy = "privacypolicy";
+    public const string Accept = "accept";
+    public const string SisterGame = "sistergame";
+    public const string MainMenu = "mainmenu";
+
+    // the main menu
+    public const string Play = "play";
+    /// <summary>{0} is the active player's name.</summary>
+    public const string Welcome = "welcome";
+    public const string Player = "player";
+
     /// <summary>Every term above.</summary>
     public static IReadOnlyList<string> All { get; } = typeof(Terms)
         .GetFields(BindingFlags.Public | BindingFlags.Static)
