@@ -132,6 +132,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         EngineContext.Current = _ctx;
         _ctx.Step(dt);
         if (_ctx.QuitRequested) Finish();
+        if (IsMouseVisible != _ctx.Screen.SystemCursorVisible) IsMouseVisible = _ctx.Screen.SystemCursorVisible;
         ApplyScreenMode();
         FollowWindowSize();
         base.Update(gameTime);

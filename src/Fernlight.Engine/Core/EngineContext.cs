@@ -91,6 +91,8 @@ public sealed class ScreenInfo
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public bool FullScreen { get; set; }
+    /// <summary>Whether the system's mouse pointer shows over the window (the game hides it for its own pointers).</summary>
+    public bool SystemCursorVisible { get; set; } = true;
     /// <summary>Resolution of the display the game runs on (the host sets it; 0 when unknown).</summary>
     public int DisplayWidth { get; set; }
     public int DisplayHeight { get; set; }

@@ -37,6 +37,25 @@ public sealed class InputState
     /// <summary>True while the pointer is over an interface element (set by the UI).</summary>
     public bool PointerOverUI { get; set; }
     public bool HasFocus { get; set; } = true;
+    /// <summary>Whether any device has been used since the start (the pointers stay hidden until then).</summary>
+    public bool AnyDeviceUsed { get; private set; }
+    /// <summary>Whether a gamepad is plugged in now; the host reports plugging and unplugging at any time.</summary>
+    public bool PadConnected { get; private set; }
+    /// <summary>Raised when the gamepad is plugged in (true) or unplugged (false).</summary>
+    public event Action<bool>? PadConnectionChanged;
+
+    public void FeedPadConnected(bool connected)
+    {
+        if (connected == PadConnected) return;
+        PadConnected = connected;
+        if (!connected)
+        {
+            // an unplugged pad lets go of everything it held
+            foreach (var b in _padHeld.ToArray()) FeedPad(b, false);
+            Axis = Vector2.Zero;
+        }
+        PadConnectionChanged?.Invoke(connected);
+    }
 
     public InputAction Map(string action)
     {
@@ -48,6 +67,7 @@ public sealed class InputState
     public void FeedKey(Key key, bool down)
     {
         LastDevice = InputDevice.Keyboard;
+        AnyDeviceUsed = true;
         if (down) { if (_held.Add(key)) _down.Add(key); }
         else if (_held.Remove(key)) _up.Add(key);
     }
@@ -57,13 +77,14 @@ public sealed class InputState
     public void FeedMouseMove(Vector2 pos)
     {
         MouseDelta += pos - MousePosition;
-        if (pos != MousePosition) LastDevice = InputDevice.Mouse;
+        if (pos != MousePosition) { LastDevice = InputDevice.Mouse; AnyDeviceUsed = true; }
         MousePosition = pos;
     }
 
     public void FeedMouseButton(MouseButton b, bool down)
     {
         LastDevice = InputDevice.Mouse;
+        AnyDeviceUsed = true;
         int i = (int)b;
         if (down) { if (!_mouseHeld[i]) { _mouseHeld[i] = true; _mouseDown[i] = true; } }
         else if (_mouseHeld[i]) { _mouseHeld[i] = false; _mouseUp[i] = true; }
@@ -74,17 +95,18 @@ public sealed class InputState
     public void FeedPad(GamepadButton b, bool down)
     {
         LastDevice = InputDevice.Gamepad;
+        AnyDeviceUsed = true;
         if (down) { if (_padHeld.Add(b)) _padDown.Add(b); }
         else if (_padHeld.Remove(b)) _padUp.Add(b);
     }
 
-    public void FeedAxis(Vector2 axis) { if (axis.LengthSquared() > 0.04f) LastDevice = InputDevice.Gamepad; Axis = axis; }
+    public void FeedAxis(Vector2 axis) { if (axis.LengthSquared() > 0.04f) { LastDevice = InputDevice.Gamepad; AnyDeviceUsed = true; } Axis = axis; }
 
     public void FeedTouches(IEnumerable<Touch> touches)
     {
         _touches.Clear();
         _touches.AddRange(touches);
-        if (_touches.Count > 0) LastDevice = InputDevice.Touch;
+        if (_touches.Count > 0) { LastDevice = InputDevice.Touch; AnyDeviceUsed = true; }
     }
 
     // --- queries ---

@@ -4,8 +4,8 @@ namespace Fernlight.Engine;
 
 /// <summary>
 /// Moves the keyboard and gamepad highlight between the controls of the open menu or window: arrows,
-/// the d-pad or the left stick pick the nearest control in that direction; Space or the gamepad's A presses
-/// it. A held direction moves once, again after the repeat delay, then at the repeat rate. Only controls
+/// the d-pad or the left stick pick the nearest control in that direction; Space presses it (Return and
+/// the gamepad's A belong to the application, which presses the highlighted control). A held direction moves once, again after the repeat delay, then at the repeat rate. Only controls
 /// under the scope the game names (the top window, or the screen's menu) take part; without a scope the
 /// arrows are left to the screen (the board's cursor).
 /// </summary>
@@ -43,7 +43,8 @@ public sealed class UiNavigator
         var input = ctx.Input;
 
         // submit
-        if (focus.Focused is { Interactable: true } f && (input.GetKeyDown(Key.Space) || input.GetPadDown(GamepadButton.A)) && f is not TextField)
+        // (Return and the pad's A are the application's: they press the highlighted control, else the window's OK)
+        if (focus.Focused is { Interactable: true } f && input.GetKeyDown(Key.Space) && f is not TextField)
         {
             f.Submit();
             return;

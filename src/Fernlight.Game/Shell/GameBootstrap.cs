@@ -20,10 +20,11 @@ public static class GameBootstrap
         Fernlight.Game.GameStart.Register(ctx, options);
         if (options.Demo) return DemoSceneName;
         // the application object comes first, before any screen
-        var main = Fernlight.Game.GameStart.Boot(ctx, options);
-        UiNavigator.Of(ctx).Scope = () => Fernlight.Game.ShellNavigation.Scope(ctx);
         // a level asked for on the command line opens straight away; a normal start goes through the start-up screens
-        if (options.Level.HasValue || options.LevelFile.Length > 0 || options.AutoPlay) return Fernlight.Game.LevelScene.Name;
+        bool straightIntoLevel = options.Level.HasValue || options.LevelFile.Length > 0 || options.AutoPlay;
+        var main = Fernlight.Game.GameStart.Boot(ctx, options, ensurePlayer: straightIntoLevel);
+        UiNavigator.Of(ctx).Scope = () => Fernlight.Game.ShellNavigation.Scope(ctx);
+        if (straightIntoLevel) return Fernlight.Game.LevelScene.Name;
         return Fernlight.Game.StartupChain.FirstScene(main.Config);
     }
 }

@@ -212,9 +212,12 @@ public class MainBase : Component, ISaveApplier
             }
             else if ((input.GetKeyDown(Key.Enter) || input.GetPadDown(GamepadButton.A)) && !FocusTakesReturn())
             {
-                // the button the arrow keys or the pad moved to, else the window's OK button
+                // the control the arrow keys or the pad moved to (a button presses, a toggle switches), else the window's OK button
+                var focused = UiFocus.Of(Context).Focused;
                 var b = top?.Focus?.Current as Button ?? top?.OkButton;
-                if (b != null && b.Interactable && b.HasClickHandlers && b.IsActiveAndEnabled) b.Invoke();
+                if (focused is { Interactable: true, IsActiveAndEnabled: true } && focused is not Slider && UiNavigator.Of(Context).Covers(focused.GameObject))
+                    focused.Submit();
+                else if (b != null && b.Interactable && b.HasClickHandlers && b.IsActiveAndEnabled) b.Invoke();
                 else ReturnEscapeEvent.OkPressed = true;
             }
         }

@@ -21,6 +21,8 @@ public sealed class MainCanvas
     public formError Error = null!;
     public formQuitGame Quit = null!;
     public formTermsPrivacy Terms = null!;
+    public ShellForms Forms = null!;
+    public InputActionHelper InputHelper = null!;
 
     public static MainCanvas Build(MainBase main)
     {
@@ -34,6 +36,7 @@ public sealed class MainCanvas
         c.Error = formError.Build(root);
         c.Quit = formQuitGame.Build(root);
         c.Terms = formTermsPrivacy.Build(root);
+        c.Forms = ShellForms.Build(root);
 
         c.BlockOverlay = root.CreateChild("Block");
         c.BlockOverlay.Transform.LocalPosition = new Vector3(0, 0, -400);
@@ -59,6 +62,7 @@ public sealed class MainCanvas
         c.BuildLabel.GameObject.SetActive(false);
         c.FrameTimeLabel.GameObject.SetActive(false);
         c.SpeedLabel.GameObject.SetActive(false);
+        c.InputHelper = InputActionHelper.Attach(main, root);
         return c;
     }
 
