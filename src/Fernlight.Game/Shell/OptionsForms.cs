@@ -253,8 +253,9 @@ public sealed class interfaceOptions : Component
         f.FullScreen.Changed += on => f.Apply(() => Main.main?.SetFullScreen(on));
         f.ShowHelp.Changed += on => f.Apply(() => { if (Main.main?.Player?.SaveData is { } p) p.ShowHelp = on; });
         f.ShowHint.Changed += on => f.Apply(() => { if (Main.main?.Player?.SaveData is { } p) p.ShowHint = on; });
-        f.SfxVolume.Changed += v => f.Apply(() => Main.main?.SetSFXVolume(v));
-        f.MusicVolume.Changed += v => f.Apply(() => Main.main?.SetMusicVolume(v));
+        // volumes are kept to the hundredth (a nudge of 0.1 from 0.7 is 0.6, not 0.59999996)
+        f.SfxVolume.Changed += v => f.Apply(() => Main.main?.SetSFXVolume(MathF.Round(v, 2)));
+        f.MusicVolume.Changed += v => f.Apply(() => Main.main?.SetMusicVolume(MathF.Round(v, 2)));
         f.FlagButton.Clicked += f.OpenLanguagePanel;
         return f;
     }
