@@ -51,8 +51,9 @@ public sealed class UiNavigator
         }
 
         // axes: keys and the d-pad snap to -1 / +1 on the frame they go down
-        bool left = input.GetKey(Key.Left) || input.GetPad(GamepadButton.DPadLeft), right = input.GetKey(Key.Right) || input.GetPad(GamepadButton.DPadRight);
-        bool up = input.GetKey(Key.Up) || input.GetPad(GamepadButton.DPadUp), down = input.GetKey(Key.Down) || input.GetPad(GamepadButton.DPadDown);
+        // a tap shorter than a frame (down and up in the same frame) still counts as this frame's direction
+        bool left = Held(input, Key.Left, GamepadButton.DPadLeft), right = Held(input, Key.Right, GamepadButton.DPadRight);
+        bool up = Held(input, Key.Up, GamepadButton.DPadUp), down = Held(input, Key.Down, GamepadButton.DPadDown);
         bool pressedNow = input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down)
             || input.GetPadDown(GamepadButton.DPadLeft) || input.GetPadDown(GamepadButton.DPadRight) || input.GetPadDown(GamepadButton.DPadUp) || input.GetPadDown(GamepadButton.DPadDown);
         var axis = input.Axis;
@@ -109,6 +110,9 @@ public sealed class UiNavigator
         if (best != null) focus.Focus(best);
         return best ?? current;
     }
+
+    private static bool Held(InputState input, Key key, GamepadButton pad) =>
+        input.GetKey(key) || input.GetKeyDown(key) || input.GetPad(pad) || input.GetPadDown(pad);
 
     private static bool IsUnder(GameObject go, GameObject scope)
     {

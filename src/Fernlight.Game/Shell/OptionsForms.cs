@@ -50,7 +50,7 @@ public sealed class formGameMode : Component
 
     internal static formGameMode Build(GameObject canvas)
     {
-        var w = DialogWindow.Build(canvas, "formGameMode", Terms.GameMode, new Vector2(760, 560));
+        var w = DialogWindow.Build(canvas, "formGameMode", Terms.GameMode, new Vector2(760, 600));
         var f = w.Dialog.GameObject.AddComponent<formGameMode>();
         f.Dialog = w.Dialog;
         var group = new ToggleGroup();
@@ -59,7 +59,7 @@ public sealed class formGameMode : Component
         var ui = w.Content.In(FernTheme.Bands.WindowButton);
         for (int i = 0; i < terms.Length; i++)
         {
-            float y = 110 - i * 110;
+            float y = 130 - i * 110;
             var t = MenuWidgets.Toggle(ui, "Mode" + i, new Vector3(-280, y + 14, -2), terms[i].Item1, 560);
             MenuWidgets.InfoLine(ui, "Info" + i, new Vector3(30, y - 26, -2), terms[i].Item2);
             group.Add(t);

@@ -122,6 +122,38 @@ public class MainMenuTests
         Assert.Contains("\"GameMode\":0,\"Difficulty\":1", SavedText(w));
     }
 
+    [Fact]
+    public void The_keyboard_alone_makes_a_profile_and_picks_a_mode_and_a_difficulty()
+    {
+        var w = Menu();
+        var create = MainMenu.instance!.CreatePlayer;
+        Assert.True(w.RunUntil(() => Dialogs.Top == create.Dialog, 3));
+        Settle(w);
+        Type(w, "Zoë");
+        w.Press(Key.Enter);
+        var mode = formGameMode.instance!;
+        Assert.Same(mode.Dialog, Dialogs.Top);
+        Settle(w);
+        var focus = UiFocus.Of(w.Context);
+        Assert.Same(mode.Dialog.OkButton, focus.Focused);
+        foreach (var k in new[] { Key.Up, Key.Up, Key.Up }) w.Press(k);
+        Assert.Same(mode.Toggles[0], focus.Focused);
+        w.Press(Key.Enter);
+        Assert.True(mode.Toggles[0].IsOn);
+        foreach (var k in new[] { Key.Down, Key.Down, Key.Down, Key.Right }) w.Press(k);
+        Assert.Same(mode.Dialog.OkButton, focus.Focused);
+        w.Press(Key.Enter);
+        var diff = formDifficulty.instance!;
+        Assert.Same(diff.Dialog, Dialogs.Top);
+        Settle(w);
+        w.Press(Key.Up);
+        w.Press(Key.Enter);
+        foreach (var k in new[] { Key.Down, Key.Right, Key.Enter }) w.Press(k);
+        Assert.False(Dialogs.HasModals);
+        var p = w.Main.Player!.SaveData;
+        Assert.Equal(("Zoë", GameMode.gmRelaxed, Difficulty.Expert), (p.Name, p.GameMode, p.Difficulty));
+    }
+
     [Theory]
     [InlineData("", "Please type a name for the player.")]
     [InlineData("Ann", "There is already a player called Ann.")]

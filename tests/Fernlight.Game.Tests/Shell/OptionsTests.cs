@@ -198,6 +198,21 @@ public class MenuNavigationTests
         Assert.InRange(moves[2] - moves[1], 6, 7);
     }
 
+    [Fact]
+    public void A_tap_shorter_than_a_frame_still_moves_the_highlight()
+    {
+        var w = Menu();
+        var o = interfaceOptions.instance!;
+        o.Show();
+        Assert.True(w.RunUntil(() => !w.Main.IsUiBlocked, 5));
+        UiFocus.Of(w.Context).Focus(o.CustomCursor);
+        // the window system delivers both the press and the release before the next frame
+        w.Context.Input.FeedKey(Key.Down, true);
+        w.Context.Input.FeedKey(Key.Down, false);
+        w.Step();
+        Assert.Same(o.FullScreen, UiFocus.Of(w.Context).Focused);
+    }
+
     [Theory]
     [InlineData(0.5f, false)]
     [InlineData(0.59f, false)]
