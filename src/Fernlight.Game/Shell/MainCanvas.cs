@@ -37,6 +37,8 @@ public sealed class MainCanvas
         c.Quit = formQuitGame.Build(root);
         c.Terms = formTermsPrivacy.Build(root);
         c.Forms = ShellForms.Build(root);
+        // the message box shows over any window it reports on
+        MenuWidgets.Over(c.Error.Dialog, 3);
 
         c.BlockOverlay = root.CreateChild("Block");
         c.BlockOverlay.Transform.LocalPosition = new Vector3(0, 0, -400);

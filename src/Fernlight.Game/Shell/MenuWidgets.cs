@@ -85,6 +85,27 @@ public static class MenuWidgets
         return f;
     }
 
+    /// <summary>Steps in sort order between a window and the one opened over it.</summary>
+    public const int WindowOverWindow = 30;
+
+    /// <summary>
+    /// Lifts everything of a window that opens over another window (pictures, texts and clicks) by whole
+    /// window steps, so its panel covers the controls of the window under it.
+    /// </summary>
+    public static void Over(Dialog dialog, int windows = 1)
+    {
+        int by = windows * WindowOverWindow;
+        var sprites = new List<SpriteRenderer>();
+        dialog.GameObject.GetComponentsInChildren(sprites, includeInactive: true);
+        foreach (var s in sprites) s.SortingOrder += by;
+        var labels = new List<TextLabel>();
+        dialog.GameObject.GetComponentsInChildren(labels, includeInactive: true);
+        foreach (var l in labels) l.SortingOrder += by;
+        var hits = new List<HitArea>();
+        dialog.GameObject.GetComponentsInChildren(hits, includeInactive: true);
+        foreach (var h in hits) h.Order += by;
+    }
+
     /// <summary>A small info line under a title or a choice.</summary>
     public static TextLabel InfoLine(UiBuilder ui, string name, Vector3 at, string term, float wrap = 0)
     {

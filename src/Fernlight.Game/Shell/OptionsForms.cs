@@ -66,6 +66,7 @@ public sealed class formGameMode : Component
             f.Toggles[i] = t;
         }
         ShellForms.OkCancel(w, f.Ok, f.Cancel);
+        MenuWidgets.Over(w.Dialog); // it opens over the options too
         return f;
     }
 
@@ -129,6 +130,7 @@ public sealed class formDifficulty : Component
             f.Toggles[i] = t;
         }
         ShellForms.OkCancel(w, f.Ok, f.Cancel);
+        MenuWidgets.Over(w.Dialog);
         return f;
     }
 
@@ -525,6 +527,7 @@ public sealed class formController : Component
         f.GamepadPicture = ui.Image("gamepad", "gamepad", new Vector3(0, 40, -2), new Vector2(320, 200));
         MenuWidgets.InfoLine(ui, "info", new Vector3(0, -110, -2), Terms.ControllerHelpInfo, 600);
         w.AddButton("ok", Terms.Ok, () => { });
+        MenuWidgets.Over(w.Dialog, 2);
         return f;
     }
 

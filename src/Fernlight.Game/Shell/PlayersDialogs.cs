@@ -64,6 +64,7 @@ public sealed class MainMenu_Players : Component
         c.Dialog.OkButton = f.DeleteOk;
         c.Dialog.EscapeButton = f.DeleteCancel;
         c.Dialog.FocusOnShow = f.DeleteCancel;
+        MenuWidgets.Over(c.Dialog);
         return f;
     }
 
@@ -115,23 +116,26 @@ public sealed class MainMenu_Players : Component
 
     private void OnOk()
     {
-        if (!ShellForms.IsOpen(Dialog) || !Ok.Interactable) return;
+        if (!OnTop || !Ok.Interactable) return;
         var data = Main.main!.SaveData;
         if (SelectedIndex < 0 || SelectedIndex >= data.playerList.Count) return;
         data.ActivePlayerIndex = SelectedIndex;
         Dialogs.CloseDialog(Dialog);
     }
 
+    // a click on a window that is closing, or under another window, does nothing
+    private bool OnTop => ShellForms.IsOpen(Dialog) && Dialogs.Top == Dialog;
+
     private void OnNew()
     {
-        if (!New.Interactable) return;
+        if (!New.Interactable || !OnTop) return;
         CreatePlayer.Show();
     }
 
     private void OnDelete()
     {
         var data = Main.main!.SaveData;
-        if (!Delete.Interactable || SelectedIndex < 0 || SelectedIndex >= data.playerList.Count) return;
+        if (!Delete.Interactable || !OnTop || SelectedIndex < 0 || SelectedIndex >= data.playerList.Count) return;
         DeleteText.Text = Context.Localization.Get(Terms.AreYouSureDeletePlayer, RichText.Escape(data.playerList[SelectedIndex].SaveData.Name));
         Dialogs.ShowDialog(DeleteConfirmation);
     }
@@ -176,6 +180,7 @@ public sealed class interfaceCreatePlayer : Component
         w.Dialog.OkButton = f.Ok;
         w.Dialog.EscapeButton = f.Cancel;
         w.Dialog.FocusOnShow = f.Name;
+        MenuWidgets.Over(w.Dialog);
         return f;
     }
 
