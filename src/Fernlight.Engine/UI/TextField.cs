@@ -200,17 +200,17 @@ public sealed class TextField : UiElement
         return best;
     }
 
-    internal override void Press(Vector2 worldPoint)
+    protected internal override void Press(Vector2 worldPoint)
     {
         base.Press(worldPoint);
         bool shift = Context.Input.GetKey(Key.LeftShift) || Context.Input.GetKey(Key.RightShift);
         MoveCaret(IndexAt(worldPoint), shift);
     }
 
-    internal override void Drag(Vector2 worldPoint) => MoveCaret(IndexAt(worldPoint), true);
+    protected internal override void Drag(Vector2 worldPoint) => MoveCaret(IndexAt(worldPoint), true);
 
-    internal override void FocusGained() { _blink = 0; Refresh(); }
-    internal override void FocusLost() { SelectionAnchor = CaretIndex; _repeatKey = Key.None; Refresh(); }
+    protected internal override void FocusGained() { _blink = 0; Refresh(); }
+    protected internal override void FocusLost() { SelectionAnchor = CaretIndex; _repeatKey = Key.None; Refresh(); }
 
     private void Refresh()
     {
