@@ -28,15 +28,15 @@ public sealed class formError : Component
     }
 
     /// <summary>Shows a message; the text is shown as given (callers escape any text a player typed).</summary>
-    public void ShowError(string text) => ShowMessage("error", text);
-    public void ShowSuccess(string text) => ShowMessage("success", text);
+    public void ShowError(string text, Action? closed = null) => ShowMessage("error", text, closed);
+    public void ShowSuccess(string text, Action? closed = null) => ShowMessage("success", text, closed);
 
-    private void ShowMessage(string titleTerm, string text)
+    private void ShowMessage(string titleTerm, string text, Action? closed)
     {
         Title.SetTerm(titleTerm);
         Body.Term = null;
         Body.Text = text;
-        Dialogs.ShowDialog(Dialog);
+        Dialogs.ShowDialog(Dialog, 0, ShowDialogEffect.Fade, null, closed);
     }
 
     public void CloseError()

@@ -44,6 +44,7 @@ public static class LoadingScreen
             sceneName = MainMenuSceneName;
         }
         if (sceneName != CreditsSceneName) LasttLevelLoaded = sceneName;
+        Log.Message("Loading scene " + sceneName);
         LoadingNow = true;
         LevelToLoad = sceneName;
         main?.SetBlockedUITickCount(BlockWhileLoading);
