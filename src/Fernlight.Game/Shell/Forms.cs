@@ -57,12 +57,12 @@ public sealed class formQuitGame : Component
 
     internal static formQuitGame Build(GameObject canvas)
     {
-        var dlg = ShellUi.Window(canvas, "formQuitGame", "quitquestion", new Vector2(640, 360), "UIGlobal", out _, out _);
+        var dlg = ShellUi.Window(canvas, "formQuitGame", "quitquestion", new Vector2(720, 360), "UIGlobal", out _, out _);
         var f = dlg.GameObject.AddComponent<formQuitGame>();
         f.Dialog = dlg;
         var win = dlg.Window!.GameObject;
-        f.Keep = ShellUi.Button(win, "keepplaying", new Vector3(-150, -110, -2), new Vector2(260, 84), "keepplaying", 104, "UIGlobal");
-        f.Leave = ShellUi.Button(win, "quit", new Vector3(150, -110, -2), new Vector2(260, 84), "quit", 104, "UIGlobal");
+        f.Keep = ShellUi.Button(win, "keepplaying", new Vector3(-165, -100, -2), new Vector2(300, 84), "keepplaying", 104, "UIGlobal");
+        f.Leave = ShellUi.Button(win, "quit", new Vector3(165, -100, -2), new Vector2(300, 84), "quit", 104, "UIGlobal");
         f.Keep.Clicked += f.CloseQuitGame;
         f.Leave.Clicked += f.QuitGame;
         dlg.OkButton = f.Keep;

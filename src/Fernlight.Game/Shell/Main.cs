@@ -203,7 +203,9 @@ public class MainBase : Component, ISaveApplier
         if (!IsUiBlocked)
         {
             var top = Dialogs.Top;
-            if (input.GetKeyDown(Key.Escape) || input.GetButtonDown("MenuButton") || input.GetButtonDown("BackButton"))
+            // Backspace is a back key, except while the player types in a text field
+            bool back = input.GetButtonDown("BackButton") && !(input.GetKeyDown(Key.Backspace) && FocusTakesReturn());
+            if (input.GetKeyDown(Key.Escape) || input.GetButtonDown("MenuButton") || back)
             {
                 var b = top?.EscapeButton;
                 if (b != null && b.Interactable && b.HasClickHandlers && b.IsActiveAndEnabled) b.Invoke();

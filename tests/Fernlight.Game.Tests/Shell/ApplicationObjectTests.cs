@@ -43,6 +43,24 @@ public class ApplicationObjectTests
     }
 
     [Fact]
+    public void Backspace_in_a_text_field_deletes_a_letter_and_does_not_go_back()
+    {
+        var w = new ShellWorld(register: false);
+        w.Step();
+        var field = new GameObject("name").AddComponent<TextField>();
+        UiFocus.Of(w.Context).Focus(field);
+        w.Context.Input.FeedText("Ann");
+        w.Step();
+        w.Press(Key.Backspace);
+        Assert.Equal("An", field.Text);
+        Assert.False(ReturnEscapeEvent.EscapePressed);
+        UiFocus.Of(w.Context).Clear();
+        w.Context.Input.FeedKey(Key.Backspace, true);
+        w.Step();
+        Assert.True(ReturnEscapeEvent.EscapePressed);
+    }
+
+    [Fact]
     public void Keys_do_nothing_while_the_interface_is_blocked()
     {
         var w = new ShellWorld(register: false);
