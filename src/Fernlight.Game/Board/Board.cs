@@ -9,13 +9,14 @@ namespace Fernlight.Game;
 /// </summary>
 public partial class Board : Component
 {
-    [ThreadStatic] private static Board? _board;
+    private static readonly WorldSlot<Board?> BoardSlot = new("Board.board");
+    private static readonly WorldSlot<bool> RunningFromEditorSlot = new("Board.RunningFromEditor");
 
     /// <summary>The one board of this world.</summary>
-    public static Board? board { get => _board; set => _board = value; }
+    public static Board? board { get => BoardSlot.Value; set => BoardSlot.Value = value; }
 
     /// <summary>The level was started from the level editor.</summary>
-    [ThreadStatic] public static bool RunningFromEditor;
+    public static bool RunningFromEditor { get => RunningFromEditorSlot.Value; set => RunningFromEditorSlot.Value = value; }
 
     public BoardTab[,]? Tabs;
     public BoardInfo Info = new();
@@ -71,7 +72,7 @@ public partial class Board : Component
 
     protected override void Awake()
     {
-        board = this;
+        Context.Registry.Set(BoardSlot, this);
         Focus = PowerUpFocus.Current;
         Objectives = new BoardObjectives();
         BoardTokensItemsList = BoardTokenList.Load();
@@ -79,7 +80,7 @@ public partial class Board : Component
 
     protected override void OnEnable()
     {
-        board = this;
+        Context.Registry.Set(BoardSlot, this);
         if (EditorMode) LoadBackground();
         else Key1Locked = Key2Locked = Key3Locked = Key4Locked = true;
         TokenList.Clear();
@@ -87,7 +88,7 @@ public partial class Board : Component
 
     protected override void OnDestroy()
     {
-        if (board == this) board = null;
+        Context.Registry.Release(BoardSlot, this);
     }
 
     public bool IsPlaying => Status == BoardStatus.bsPlaying || Status == BoardStatus.bsCompletedWaitFinish;
@@ -121,8 +122,6 @@ public partial class Board : Component
         for (int i = 0; i < TokenList.Count; i++) if (TokenList[i].Info == boardToken) n++;
         return n;
     }
-
-    public string? getTokenSprite(string spriteId) => spriteId;
 
     public bool KeyLocked(int n) => n switch { 1 => Key1Locked, 2 => Key2Locked, 3 => Key3Locked, 4 => Key4Locked, _ => false };
 
