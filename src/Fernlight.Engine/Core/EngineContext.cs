@@ -41,7 +41,7 @@ public sealed class EngineContext
     public EngineContext()
     {
         World = new World(this);
-        Scenes = new SceneManager(this);
+        Scenes = new SceneManager();
         Steps.Clock = Clock;
         Log.FrameSource = () => Clock.FrameCount;
     }

@@ -43,7 +43,7 @@ public partial class Board : Component
     public Token? TouchedToken, TokenMouseOver;
     public BoardTab? TabFocused;
     public bool AcabouSelectionarToken;
-    public Vector3 LastMousePosition, MappedMousePosition, InputMousePosition;
+    public Vector3 LastMousePosition, MappedMousePosition;
 
     public Camera? BoardCamera, InterfaceCamera, CameraBackground;
 

@@ -19,7 +19,7 @@ public sealed class BoardTokenList
     /// <summary>Icons of the cell objectives (templates used only for their pictures).</summary>
     public List<BoardToken> Icons = new();
 
-    public BoardToken? PowerUp1, PowerUp2, PowerUp3A, PowerUp3B, PowerUp4;
+    public BoardToken? PowerUp1, PowerUp2, PowerUp3A, PowerUp3B;
     public BoardToken? Imp, Rock, Gate, Metal;
     public BoardToken? Key1, Key2, Key3, Key4, Lock1, Lock2, Lock3, Lock4;
     public BoardToken? PowerUpHammer, PowerUpLightning, PowerUpStake, PowerUpTorch, PowerUpWand, PowerUpWhirlwind;
@@ -67,7 +67,6 @@ public sealed class BoardTokenList
         BoardToken? N(string name) => GetBoardToken(name);
         BoardToken? I(string name) => Find(Icons, name);
         PowerUp1 = N("PowerUp01"); PowerUp2 = N("PowerUp02"); PowerUp3A = N("PowerUp03A"); PowerUp3B = N("PowerUp03B");
-        PowerUp4 = null;
         Imp = N("Imp"); Rock = N("Rock"); Gate = N("Gate"); Metal = N("Metal");
         Key1 = N("Key1"); Key2 = N("Key2"); Key3 = N("Key3"); Key4 = N("Key4");
         Lock1 = N("Lock1"); Lock2 = N("Lock2"); Lock3 = N("Lock3"); Lock4 = N("Lock4");

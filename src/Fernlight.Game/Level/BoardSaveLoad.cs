@@ -108,6 +108,8 @@ public partial class BoardSaveLoad
             if (tab == null) continue; // refused by the reader already; kept safe here
             LoadCell(save, tab, board);
         }
+        // run twice on purpose, as loading always has: each run starts by resetting every cell, so the second
+        // gives the same decoration; it stays so a loaded board goes through exactly the steps it always did
         board.CreateBorders();
         board.CreateBorders();
         if (loadBackground) board.LoadBackground();

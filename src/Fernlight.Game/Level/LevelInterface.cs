@@ -14,7 +14,6 @@ public sealed class LevelInterface : Component
     private static readonly WorldSlot<LevelInterface?> InstanceSlot = new("LevelInterface.instance");
     public static LevelInterface? instance => InstanceSlot.Value;
 
-    public Camera? CameraInterface;
     public Transform? MovesInterface;
     public SpriteRenderer? MovementsLeftInfinity;
     public TextLabel? labelCoin;
@@ -28,11 +27,11 @@ public sealed class LevelInterface : Component
     public TextLabel? LevelStartText;
     public SpriteRenderer? LevelStartImage;
     public Dialog? formLevelCompleted, formNoMovesLeft, formTimeOver;
-    public TextLabel? formLevelCompletedText;
     public SpriteRenderer? HintArrow;
     public SpriteRenderer? HintArrowPowerUp;
 
     public bool Playing;
+    // the help timers and the power-up flag are read by the tutorial checks, which come with the tutorials
     public float PlayingTickCount;
     public float LastHelpTickCount;
     private bool CanShowHelp;

@@ -27,6 +27,7 @@ public sealed class GameConfig
 {
     public Publisher Publisher = Publisher.Default;
     public bool CheatMode;
+    // the achievements button, the cursor choice and an outside translation file belong to screens still to come
     public bool UseAchievements = true;
     public bool NoCustomCursor;
     public bool LogLevelsInfo = true;

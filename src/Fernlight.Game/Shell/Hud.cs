@@ -56,7 +56,6 @@ public sealed class Hud
         var hud = new Hud();
         var li = uiRoot.AddComponent<LevelInterface>();
         hud.Interface = li;
-        li.CameraInterface = ctx.World.FindFirst<UiSystem>()?.Camera;
 
         // top bar
         var bar = uiRoot.CreateChild("TopBar");
