@@ -113,8 +113,8 @@ public partial class Board
         Sound.Play("sfx-frame-show", 1, 2f);
         LevelInterface.instance?.ShowLevelCompleted(1.5f);
         if (Main.main != null && Main.main.Config.LogLevelsInfo) AppendLevelLog();
-        Log.Message("Analytics: LevelCompleted - " + (Main.main?.Player?.SaveData.Level ?? Info.Level)
-            + " Movements=" + Statistics.MovementsOnLevelCompleted + " Score=" + Statistics.Score);
+        PlatformServices.Current.AnalyticsEvent("LevelCompleted - " + (Main.main?.Player?.SaveData.Level ?? Info.Level),
+            ("Movements", Statistics.MovementsOnLevelCompleted), ("Score", Statistics.Score));
     }
 
     private void AppendLevelLog()

@@ -16,7 +16,6 @@ public partial class Board
     {
         var m = Context.Input.MousePosition;
         MappedMousePosition = new Vector3(m.X, m.Y, 0);
-        InputMousePosition = new Vector3(m.X, m.Y, 0);
         UpdateHoverCell();
     }
 

@@ -5,7 +5,6 @@ namespace Fernlight.Game;
 
 public partial class Board
 {
-    private readonly List<Token> _resolveScratch = new(64);
 
     /// <summary>The match scan: refresh every piece's runs, then resolve every piece that has one.</summary>
     public void VerificaCombinadosCom()

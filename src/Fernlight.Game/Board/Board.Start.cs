@@ -34,6 +34,7 @@ public partial class Board
     {
         Status = BoardStatus.bsPlaying;
         Sound.Play("sfx-frame-show");
+        // twice on purpose: a re-drawn piece can make a new line with pieces the first pass already looked at
         TrocaRepetidos();
         TrocaRepetidos();
         HintTickCount = 0;

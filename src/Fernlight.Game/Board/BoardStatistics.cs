@@ -18,7 +18,7 @@ public sealed class BoardStatistics
     public bool ExplodedPowerUp;
     public bool QuebrouBigRock;
     public bool BoughtExtraMoves;
-    public bool BoughtExtraTime;
+    public bool BoughtExtraTime; // set by the time-over window's purchase, which is still to come
     public int MovementsOnLevelCompleted;
     public int MovementsLeftOnLevelCompleted;
     public int TimeOnLevelCompleted;

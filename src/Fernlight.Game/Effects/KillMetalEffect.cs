@@ -12,7 +12,6 @@ public sealed class KillMetalEffect : Component, IPoolable
     public int XRot, YRot;
     public float YMax;
     public float Accel;
-    public float PullDown;
     public SpriteRenderer Sprite = null!;
     private float _startY;
     private bool _passedTop;

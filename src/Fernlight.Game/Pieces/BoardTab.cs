@@ -37,7 +37,6 @@ public partial class BoardTab : Component, IPoolable
     public Token? Token { get => _token; set => _token = value; }
 
     public bool TemAlgoAqui => _token != null;
-    public bool TemAlgo => _token != null;
     public bool TemTokenAqui => _token != null && _token.IsToken;
     public bool EstaBloqueado => !_visible;
     public bool TemObjectoPodePular => _token != null && _token.Info != null && !_token.Info.PodeCair;

@@ -102,7 +102,6 @@ public partial class Token : Component, IPoolable
     public bool PodeSerMorto => Info?.PodeSerMorto ?? true;
     public bool PodePularLinhasEmBranco => Info?.PodePularLinhasEmBranco ?? false;
     public bool IsToken => Info != null && Info.TipoToken == TipoToken.Token;
-    public bool NotIsToken => Info == null || Info.TipoToken != TipoToken.Token;
     public bool IsLevelitem => Info != null && Info.IsLevelItem;
     public bool IsKey => Info != null && Info.IsKey;
     public bool IsLock => Info != null && Info.IsLock;

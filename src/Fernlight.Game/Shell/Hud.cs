@@ -19,7 +19,6 @@ public sealed class Hud
         var hud = new Hud();
         var li = uiRoot.AddComponent<LevelInterface>();
         hud.Interface = li;
-        li.CameraInterface = ctx.World.FindFirst<UiSystem>()?.Camera;
         var ui = new UiBuilder(uiRoot, FernTheme.Bands.TopBar);
 
         // top bar: its boxes sit at the bar's left and right ends, captions over values

@@ -12,7 +12,8 @@ public static class LevelScene
     public const string Name = "level";
 
     /// <summary>Runs on the level view just before the first level starts (tools set a level record here).</summary>
-    [ThreadStatic] public static Action<LevelUI>? BeforeShow;
+    public static Action<LevelUI>? BeforeShow { get => BeforeShowSlot.Value; set => BeforeShowSlot.Value = value; }
+    private static readonly WorldSlot<Action<LevelUI>?> BeforeShowSlot = new("LevelScene.BeforeShow");
 
     public static void Build(EngineContext ctx)
     {

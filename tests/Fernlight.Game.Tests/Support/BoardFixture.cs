@@ -23,10 +23,6 @@ public sealed class BoardFixture
         Context = EngineContext.CreateCurrent(seed);
         Context.Log.AddSink(Log);
         Context.SaveFolder = Path.Combine(Path.GetTempPath(), "fernlight-tests", Guid.NewGuid().ToString("N"));
-        WorldStatics.Reset();
-        PowerUpFocus.Reset();
-        // a Main left on this thread by an earlier test belongs to that test's world: start a fresh one
-        Main.main = null;
         Main = Main.Create();
         Main.Config.LogLevelsInfo = false;
         Main.SaveData.AddPlayer(new Player("Tester"));
