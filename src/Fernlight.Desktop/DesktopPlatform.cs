@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Fernlight.Engine;
-using Fernlight.Game;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Desktop;
 

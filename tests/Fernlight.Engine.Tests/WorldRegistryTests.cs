@@ -1,5 +1,3 @@
-using Fernlight.Engine;
-
 namespace Fernlight.Engine.Tests;
 
 /// <summary>Each world keeps its own single instances; one thread can hold several worlds.</summary>

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Fernlight.Game;
+using Fernlight.Game.Persistence;
 
 namespace Fernlight.Sim.Tests;
 

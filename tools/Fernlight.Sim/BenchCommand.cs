@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Fernlight.Game;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
 
 namespace Fernlight.Sim;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Fernlight.Engine;
-using Fernlight.Game;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Sim;
 

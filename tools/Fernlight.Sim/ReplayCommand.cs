@@ -1,7 +1,9 @@
 using System.Text;
 using System.Text.Json;
 using Fernlight.Engine;
-using Fernlight.Game;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Sim;
 

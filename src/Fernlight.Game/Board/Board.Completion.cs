@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Effects;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Pieces;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 public partial class Board
 {
@@ -61,7 +66,7 @@ public partial class Board
                 }
             }
             if (_endBonusRunning) return;
-            Fernlight.Game.BoardCamera.instance?.AcabaZoom();
+            BoardEngine.BoardCamera.instance?.AcabaZoom();
             StartCoroutine(ExplodePowerUpsFinais());
         }
         if (!_levelCompletedStarted && !_endBonusRunning && LastMovementTickCount >= 1 && !Dialogs.HasModals)

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Fernlight.Engine;
+using Fernlight.Game.Levels;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 public partial class Board
 {

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Pieces;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 /// <summary>
 /// The controller of the level in play: the grid of cells, the piece lists, the level description,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 /// <summary>
 /// Zoom and pan of the board view: pinch and two-finger swipe on touch screens, the mouse wheel and a

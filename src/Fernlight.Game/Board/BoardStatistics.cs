@@ -1,6 +1,8 @@
 using System.Globalization;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 /// <summary>Running figures of the level in play; made anew at every level start.</summary>
 public sealed class BoardStatistics

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 /// <summary>
 /// The table of piece templates: five lists searched by name, plus named entries for the templates the

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects;
 
 /// <summary>Metal debris: a plate that jumps, spins and fades.</summary>
 public sealed class KillMetalEffect : Component, IPoolable

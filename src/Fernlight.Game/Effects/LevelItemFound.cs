@@ -1,7 +1,11 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects;
 
 /// <summary>
 /// A collected level item flying to its destination (the objective, the cauldron, or a player power-up

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Pieces;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Levels;
 
 public partial class BoardSaveLoad
 {

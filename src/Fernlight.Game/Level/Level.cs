@@ -1,6 +1,8 @@
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Levels;
 
 /// <summary>The level starter of a level scene.</summary>
 public sealed class Level : Component

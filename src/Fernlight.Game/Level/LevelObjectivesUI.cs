@@ -1,7 +1,8 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Levels;
 
 /// <summary>The objectives bar: one entry per goal with its icon and the number still to do.</summary>
 public sealed class LevelObjectivesUI : Component

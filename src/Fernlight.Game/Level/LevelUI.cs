@@ -1,7 +1,10 @@
 using System.Collections;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Levels;
 
 /// <summary>The level view: loads the level file, fades the background in and starts the level.</summary>
 public sealed class LevelUI : Component

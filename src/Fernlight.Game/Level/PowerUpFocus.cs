@@ -1,7 +1,9 @@
-using Fernlight.Engine;
 using System.Numerics;
+using Fernlight.Engine;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Pieces;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Levels;
 
 /// <summary>
 /// What the player power-up bar tells the pieces: whether a bar exists, which power-up is being aimed,

@@ -1,6 +1,7 @@
 using Fernlight.Engine;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Persistence;
 
 /// <summary>
 /// Reads and writes "save.sav" in the save folder. Loading never throws: problems are logged and the

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Pieces;
 
 /// <summary>One square of the grid: its piece, gold, locked area, borders and whether it is a spawn cell.</summary>
 public partial class BoardTab : Component, IPoolable

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Pieces;
 
 /// <summary>
 /// One piece on the board: a plain coloured piece, an obstacle, an imp, a key, a lock, a level item or a

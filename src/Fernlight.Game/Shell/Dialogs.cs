@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 public enum ShowDialogEffect { Fade = 0, Move = 1 }
 

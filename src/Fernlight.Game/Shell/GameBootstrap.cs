@@ -12,7 +12,7 @@ public static class GameBootstrap
     {
         ctx.Registry.Set(platform);
         ctx.Scenes.Register(DemoSceneName, scene => DemoScene.Build(ctx));
-        Fernlight.Game.GameStart.Register(ctx, options);
-        return options.Demo ? DemoSceneName : Fernlight.Game.LevelScene.Name;
+        GameStart.Register(ctx, options);
+        return options.Demo ? DemoSceneName : LevelScene.Name;
     }
 }

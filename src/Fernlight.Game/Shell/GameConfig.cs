@@ -1,4 +1,4 @@
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>Distribution channel of a build.</summary>
 public enum Publisher

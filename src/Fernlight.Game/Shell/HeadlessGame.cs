@@ -1,7 +1,9 @@
 using Fernlight.Engine;
-using Fernlight.Game.Shell;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>
 /// A whole level scene without a window, driven frame by frame with a fixed step: the same frame step the

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>The level's heads-up display and its end-of-level windows, built in interface units (1 unit = 1 virtual pixel).</summary>
 public sealed class Hud

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>
 /// The level scene: cameras, the board, the heads-up display with the objectives bar, and the level-end

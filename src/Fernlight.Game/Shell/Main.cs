@@ -1,6 +1,7 @@
 using Fernlight.Engine;
+using Fernlight.Game.Persistence;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>
 /// The application object: build configuration, save folder, the saved state, the interface block timer

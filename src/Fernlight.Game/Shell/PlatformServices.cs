@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>The two store pages the game opens: this game's rating page, the maker's other games.</summary>
 public enum StorePage { RateThisGame = 0, MakersGames = 1 }

@@ -1,4 +1,9 @@
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Effects;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Tests;
 
@@ -9,7 +14,7 @@ public class WorldInstanceTests
     {
         ("Board.board", () => Board.board, null),
         ("Main.main", () => Main.main, null),
-        ("Level.instance", () => Game.Level.instance, null),
+        ("Level.instance", () => Levels.Level.instance, null),
         ("LevelUI.instance", () => LevelUI.instance, null),
         ("LevelInterface.instance", () => LevelInterface.instance, null),
         ("LevelObjectivesUI.instance", () => LevelObjectivesUI.instance, null),
@@ -17,7 +22,7 @@ public class WorldInstanceTests
         ("BoardSaveLoad.CurrentBoardSaveLoad", () => BoardSaveLoad.CurrentBoardSaveLoad, null),
         ("Dialogs.HasModals", () => Dialogs.HasModals, false),
         ("Board.RunningFromEditor", () => Board.RunningFromEditor, false),
-        ("Level.EditorRunning", () => Game.Level.EditorRunning, false),
+        ("Level.EditorRunning", () => Levels.Level.EditorRunning, false),
         ("LevelScene.BeforeShow", () => LevelScene.BeforeShow, null),
         ("PowerUpFocus.BarExists", () => PowerUpFocus.BarExists, false),
         ("PowerUpFocus.HasActive", () => PowerUpFocus.HasActive, false),
@@ -32,7 +37,7 @@ public class WorldInstanceTests
         g.Context.Input.FeedKey(Key.Escape, true);
         g.Tick();
         Board.RunningFromEditor = true;
-        Game.Level.EditorRunning = true;
+        Levels.Level.EditorRunning = true;
         LevelScene.BeforeShow = _ => { };
         PowerUpFocus.BarExists = true;
         PowerUpFocus.SetActive(LevelPowerUps.Hammer);

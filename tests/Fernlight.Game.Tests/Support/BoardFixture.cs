@@ -1,4 +1,9 @@
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Pieces;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Tests;
 
