@@ -110,11 +110,11 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
             _ctx.Screen.DisplayHeight = mode.Height;
         }
         catch (Exception ex) { Log.Warning("Display size unknown: " + ex.Message); }
-        _ctx.Platform = new DesktopPlatform();
+        _ctx.Clipboard = new DesktopClipboard();
         _ctx.TextMeasure = new FontTextMeasurer(_fonts);
         _windowRequestsSeen = _ctx.Screen.WindowRequests;
 
-        var first = GameBootstrap.Configure(_ctx, _options);
+        var first = GameBootstrap.Configure(_ctx, _options, new DesktopPlatform());
         _ctx.Scenes.LoadScene(first);
         _lastFrameStart = Stopwatch.GetTimestamp();
     }
@@ -143,15 +143,17 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         }
         _input.Feed(_ctx.Input, box, IsActive);
         float dt = _options.FixedStep ? 1f / 60f : (float)gameTime.ElapsedGameTime.TotalSeconds;
-        EngineContext.Current = _ctx;
-        _script?.FeedFrame(_ctx);
-        long s0 = Stopwatch.GetTimestamp();
-        _ctx.Step(dt);
-        _stepMs = Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
-        if (_ctx.QuitRequested) Finish();
-        ApplyScreenMode();
-        FollowWindowSize();
-        base.Update(gameTime);
+        using (_ctx.Enter())
+        {
+            _script?.FeedFrame(_ctx);
+            long s0 = Stopwatch.GetTimestamp();
+            _ctx.Step(dt);
+            _stepMs = Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
+            if (_ctx.QuitRequested) Finish();
+            ApplyScreenMode();
+            FollowWindowSize();
+            base.Update(gameTime);
+        }
     }
 
     /// <summary>Keeps to 60 frames a second when the display's vsync does not (Xvfb, some drivers).</summary>
@@ -185,9 +187,11 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _present.End();
 
         _framesDrawn++;
-        if (_startupBench != null && _startupBench.FrameDrawn(_ctx, _stepMs))
+        bool benchDone;
+        using (_ctx.Enter()) benchDone = _startupBench != null && _startupBench.FrameDrawn(_ctx, _stepMs);
+        if (benchDone)
         {
-            Console.WriteLine(_startupBench.Report());
+            Console.WriteLine(_startupBench!.Report());
             Finish();
         }
         if (_options.Frames > 0 && _framesDrawn >= _options.Frames) Finish();

@@ -34,11 +34,11 @@ public sealed class StartupBench
                 return true;
             }
         }
-        else if (ToMenuMs != null && Fernlight.Game.Main.main is { IsUiBlocked: false })
+        else if (ToMenuMs != null && Fernlight.Game.Shell.Main.main is { IsUiBlocked: false })
         {
             _playPressed = true;
             _changeStart = Stopwatch.GetTimestamp();
-            Fernlight.Game.LoadingScreen.LoadLevel(Fernlight.Game.LevelScene.Name);
+            Fernlight.Game.Shell.LoadingScreen.LoadLevel(Fernlight.Game.Shell.LevelScene.Name);
         }
         return false;
     }

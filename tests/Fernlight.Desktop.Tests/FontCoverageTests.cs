@@ -103,9 +103,9 @@ public class FlagPictureTests
     public void The_atlas_has_the_flag_of_every_language()
     {
         var desc = AtlasFile.Parse(File.ReadAllText(Path.Combine(RepoPaths.Root, "assets", "art", "atlas.json")), _ => { });
-        foreach (var lang in Fernlight.Game.GameUtils.Languages)
+        foreach (var lang in Fernlight.Game.Shell.GameUtils.Languages)
         {
-            string flag = Fernlight.Game.GameUtils.AsFlagSprite(lang);
+            string flag = Fernlight.Game.Shell.GameUtils.AsFlagSprite(lang);
             Assert.True(desc.Sprites.ContainsKey(flag), "no flag picture " + flag + " for " + lang);
             Assert.Equal((96, 64), (desc.Sprites[flag].W, desc.Sprites[flag].H));
         }

@@ -1,7 +1,8 @@
 using Fernlight.Engine;
-using Fernlight.Game.Shell;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>Start-up of the game proper: the application object, the save file, texts, and the level scene.</summary>
 public static class GameStart
@@ -26,6 +27,8 @@ public static class GameStart
         if (!options.UseSystemLanguage) main.SystemLanguage = () => null;
         if (options.Windowed) { main.HoldWindowed = true; ctx.Screen.FullScreen = false; }
         main.Load();
+        // the keyboard and gamepad move between the controls of the top window, else of the screen's menu
+        UiNavigator.Of(ctx).Scope = () => ShellNavigation.Scope(ctx);
         var data = main.SaveData;
         if (data.ActivePlayer == null)
         {

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>
 /// Every change of scene: fade to black, show the loading scene with its progress bar while the next
@@ -89,7 +89,7 @@ public sealed class Loading : Component
 
     public static string LoadingText(Localization loc)
     {
-        string t = loc.Get("loading");
+        string t = loc.Get(Terms.Loading);
         return t.Contains("...", StringComparison.Ordinal) ? t : t + "...";
     }
 

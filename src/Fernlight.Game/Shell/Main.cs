@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Persistence;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>
 /// The application object: build configuration, save folder, the saved state, the interface block timer,
@@ -73,7 +74,7 @@ public class MainBase : Component, ISaveApplier
     }
 
     // the Windows store builds leave the window mode to the platform
-    public bool ApplyFullScreenOnLoad => !Config.Publisher.IsWindowsStore();
+    public bool ApplyFullScreenOnLoad => Config.Publisher.AppliesFullScreenAtLoad();
 
     /// <summary>The run was started held in a window (--windowed): full-screen wishes are stored but not applied.</summary>
     public bool HoldWindowed;
@@ -211,9 +212,10 @@ public class MainBase : Component, ISaveApplier
                 if (b != null && b.Interactable && b.HasClickHandlers && b.IsActiveAndEnabled) b.Invoke();
                 else ReturnEscapeEvent.EscapePressed = true;
             }
-            else if (input.GetKeyDown(Key.Enter) && !FocusTakesReturn())
+            else if ((input.GetKeyDown(Key.Enter) && !FocusTakesReturn()) || input.GetPadDown(GamepadButton.A))
             {
-                var b = top?.OkButton;
+                // the button the arrow keys or the pad moved to, else the window's OK button
+                var b = top?.Focus?.Current as Button ?? top?.OkButton;
                 if (b != null && b.Interactable && b.HasClickHandlers && b.IsActiveAndEnabled) b.Invoke();
                 else ReturnEscapeEvent.OkPressed = true;
             }
@@ -232,7 +234,7 @@ public class MainBase : Component, ISaveApplier
             ShowBuildVersion = !ShowBuildVersion;
             ShowBuildLabels();
         }
-        if (ctrlAlt && input.GetKeyDown(Key.S)) Context.Platform.OpenFolder(SaveFolder);
+        if (ctrlAlt && input.GetKeyDown(Key.S)) PlatformServices.Current.OpenFolder(SaveFolder);
 
         float speed = Time.TimeScale;
         bool showSpeed = MathF.Abs(speed - 1) > 1e-4f;
@@ -273,20 +275,21 @@ public class MainBase : Component, ISaveApplier
 
 public sealed class Main : MainBase
 {
-    [ThreadStatic] private static Main? _main;
-    public static Main? main { get => _main; set => _main = value; }
+    private static readonly WorldSlot<Main?> MainSlot = new("Main.main");
+    public static Main? main { get => MainSlot.Value; set => MainSlot.Value = value; }
 
     private bool _duplicate;
 
     protected override void Awake()
     {
-        if (main != null && main != this && !main.GameObject.IsDestroyed && main.Context == Context)
+        var existing = Context.Registry.Get(MainSlot);
+        if (existing != null && existing != this && !existing.GameObject.IsDestroyed)
         {
             _duplicate = true;
             GameObject.Destroy(GameObject);
             return;
         }
-        main = this;
+        Context.Registry.Set(MainSlot, this);
         Context.Screen.FullScreen = true;
         SaveData.FullScreen = true;
         Log.Message("Starting Main...");
@@ -310,7 +313,7 @@ public sealed class Main : MainBase
         Canvas.BuildLabel.Text = BuildVersionText;
         ShowBuildLabels();
         Log.Message(BuildVersionText);
-        Context.Platform.Analytics("Game Started", "Publisher", Config.Publisher.ToString());
+        PlatformServices.Current.AnalyticsEvent("Game Started", ("Publisher", (long)Config.Publisher));
     }
 
     protected override void Start()
@@ -337,16 +340,12 @@ public sealed class Main : MainBase
         Canvas.BringBlockToFront();
     }
 
-    protected override void OnDestroy()
-    {
-        if (main == this) main = null;
-    }
+    protected override void OnDestroy() => Context.Registry.Release(MainSlot, this);
 
     /// <summary>Creates the application object of this world (or returns the existing one).</summary>
     public static Main Create(GameConfig? config = null)
     {
-        // an application object of another world (an earlier game on this thread) is not this world's
-        if (main != null && !main.GameObject.IsDestroyed && main.Context == EngineContext.Current) return main;
+        if (main != null && !main.GameObject.IsDestroyed) return main;
         main = null;
         var go = new GameObject("Main");
         var m = go.AddComponent<Main>();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>
 /// The main menu as it stands until the profiles and options land: a greeting, Play (the player's current
@@ -40,8 +40,8 @@ public sealed class MainMenu : Component
         m.Welcome = ShellUi.Label(root, "Welcome", new Vector3(0, 20, -1), 40, 12);
         var bar = root.CreateChild("Buttons");
         m.Buttons = bar.AddComponent<GroupAlpha>();
-        m.Play = ShellUi.Button(bar, "play", new Vector3(0, -90, -2), new Vector2(340, 96), "play", 20);
-        m.Quit = ShellUi.Button(bar, "quit", new Vector3(0, -200, -2), new Vector2(340, 96), "quit", 20);
+        m.Play = ShellUi.Button(bar, "play", new Vector3(0, -90, -2), new Vector2(340, 96), Terms.Play, 20);
+        m.Quit = ShellUi.Button(bar, "quit", new Vector3(0, -200, -2), new Vector2(340, 96), Terms.Quit, 20);
         m.Play.Clicked += m.OnPlay;
         m.Quit.Clicked += () => formQuitGame.instance?.Show();
         var keys = root.AddComponent<ReturnEscapeEvent>();
@@ -80,8 +80,8 @@ public sealed class MainMenu : Component
     {
         var player = Main.main?.Player?.SaveData;
         // a name is shown as the player typed it, never read as mark-up
-        string who = player != null && player.Name.Length > 0 ? RichText.Escape(player.Name) : Context.Localization.Get("player");
-        Welcome.Text = Context.Localization.Get("welcome", who);
+        string who = player != null && player.Name.Length > 0 ? RichText.Escape(player.Name) : Context.Localization.Get(Terms.Player);
+        Welcome.Text = Context.Localization.Get(Terms.Welcome, who);
     }
 
     private void OnPlay()

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>
 /// Fades one sprite between transparent and its designed opacity. While a fade runs the interface stays

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>Small builders for the shell's screens and windows, in interface units (1 unit = 1 virtual pixel).</summary>
 public static class ShellUi

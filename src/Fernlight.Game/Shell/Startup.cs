@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>
 /// The start-up screens before the main menu, chained as the channel of the build asks: the publisher's
@@ -124,7 +124,7 @@ public sealed class Splash : Component
         name.Text = "Fernlight";
         name.Color = ShellUi.Caption;
         name.Outline = 5;
-        var studio = ShellUi.Label(logo, "Studio", new Vector3(0, -190, 0), 30, 4, "studiopresents");
+        var studio = ShellUi.Label(logo, "Studio", new Vector3(0, -190, 0), 30, 4, Terms.StudioPresents);
         studio.Color = new Color4(0.85f, 1f, 0.8f, 1);
         return s;
     }
@@ -211,9 +211,9 @@ public static class SisterGame
         ShellUi.Camera(root, "Camera", 0, 1 << layer, 360, CameraClear.SolidColor);
         root.AddComponent<UiSystem>().Camera = root.GetComponentInChildren<Camera>();
         ShellUi.Sprite(root, "Backdrop", "menu_bg", new Vector3(0, 0, 5), new Vector2(1280, 720), -10);
-        var title = ShellUi.Label(root, "Title", new Vector3(0, 120, 0), 56, 4, "sistergame");
+        var title = ShellUi.Label(root, "Title", new Vector3(0, 120, 0), 56, 4, Terms.SisterGame);
         title.Color = ShellUi.Caption;
-        var b = ShellUi.Button(root, "mainmenu", new Vector3(0, -150, 0), new Vector2(320, 90), "mainmenu", 10);
+        var b = ShellUi.Button(root, "mainmenu", new Vector3(0, -150, 0), new Vector2(320, 90), Terms.MainMenu, 10);
         b.Clicked += () => LoadingScreen.LoadLevel(LoadingScreen.MainMenuSceneName);
     }
 }
