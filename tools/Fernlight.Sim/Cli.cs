@@ -16,6 +16,7 @@ usage: Fernlight.Sim <command> [options]
   replay  --level N | --level-file FILE [--expert] [--mode M] --seed S --moves "c,r>c,r;c,r" [--max-frames F] [--json]
   bench   [--level N] [--json]
   soak    [--games K] [--seed S] [--jobs N] [--max-frames F] [--levels A-B] [--json]
+  fuzz    [--level-cases N] [--save-cases N] [--seed S] [--max-frames F] [--timeout SECONDS] [--verbose]
 """;
 
     public static int Run(string[] argv, TextWriter stdout, TextWriter stderr)
@@ -29,6 +30,7 @@ usage: Fernlight.Sim <command> [options]
                 "replay" => ReplayCommand.Run(args, stdout, stderr),
                 "bench" => BenchCommand.Run(args, stdout, stderr),
                 "soak" => Soak(args, stdout, stderr),
+                "fuzz" => FuzzCommand.Run(args, stdout, stderr),
                 "help" or "--help" or "-h" => Help(stdout),
                 _ => throw new UsageException("unknown command \"" + args.Command + "\""),
             };

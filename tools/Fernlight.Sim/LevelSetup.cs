@@ -59,7 +59,15 @@ public sealed class LevelSetup
             problem = "cannot read level file " + path + ": " + OneLine(ex.Message);
             return null;
         }
-        string name = Path.GetFileNameWithoutExtension(path);
+        var setup = FromBytes(bytes, Path.GetFileNameWithoutExtension(path), expert, mode, out problem);
+        if (problem != null) problem = problem.Replace("{file}", path, StringComparison.Ordinal);
+        return setup;
+    }
+
+    /// <summary>As <see cref="FromFile"/>, from the bytes of a level file; "{file}" in the problem stands for its path.</summary>
+    public static LevelSetup? FromBytes(byte[] bytes, string name, bool expert, GameMode mode, out string? problem)
+    {
+        problem = null;
         // parse once here, on a scratch context, to learn the level number and catch a bad file early
         var previous = EngineContext.Current;
         var scratch = new EngineContext();
@@ -73,20 +81,21 @@ public sealed class LevelSetup
         }
         catch (Exception ex)
         {
-            rec = null;
-            sink.Write(new LogEntry(LogKind.Error, ex.Message, 0));
+            // a reader that throws is a fault of the game, not of the file: say so
+            problem = "the level reader threw on {file}: " + ex.GetType().Name + " " + OneLine(ex.Message);
+            return null;
         }
         finally { EngineContext.Current = previous; }
         if (rec == null)
         {
             var why = sink.Entries.LastOrDefault(e => e.Kind >= LogKind.Warning).Text;
-            problem = "cannot read level file " + path + (string.IsNullOrEmpty(why) ? "" : ": " + OneLine(why));
+            problem = "cannot read level file {file}" + (string.IsNullOrEmpty(why) ? "" : ": " + OneLine(why));
             return null;
         }
         var unplayable = rec.PlayabilityProblem();
         if (unplayable != null)
         {
-            problem = "level file " + path + " cannot be played: " + OneLine(unplayable);
+            problem = "level file {file} cannot be played: " + OneLine(unplayable);
             return null;
         }
         return new LevelSetup(rec.Info.Level, expert, mode, bytes, name);
