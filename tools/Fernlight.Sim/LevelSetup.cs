@@ -39,8 +39,8 @@ public sealed class LevelSetup
         BoardSaveLoad? rec = null;
         if (FileBytes != null)
         {
-            rec = BoardSaveLoad.Parse(FileBytes, FileName);
-            if (rec == null) throw new InvalidDataException("level file " + FileName + " cannot be read");
+            rec = BoardSaveLoad.ParseForPlay(FileBytes, FileName);
+            if (rec == null) throw new InvalidDataException("level file " + FileName + " cannot be read or played");
             rec.Info.Expert = Expert;
         }
         return new HeadlessGame(Level, Expert, seed, Mode, rec, SaveFolder);
@@ -77,7 +77,7 @@ public sealed class LevelSetup
         try
         {
             EngineContext.Current = scratch;
-            rec = BoardSaveLoad.Parse(bytes, name);
+            rec = BoardSaveLoad.ParseForPlay(bytes, name);
         }
         catch (Exception ex)
         {
@@ -90,12 +90,6 @@ public sealed class LevelSetup
         {
             var why = sink.Entries.LastOrDefault(e => e.Kind >= LogKind.Warning).Text;
             problem = "cannot read level file {file}" + (string.IsNullOrEmpty(why) ? "" : ": " + OneLine(why));
-            return null;
-        }
-        var unplayable = rec.PlayabilityProblem();
-        if (unplayable != null)
-        {
-            problem = "level file {file} cannot be played: " + OneLine(unplayable);
             return null;
         }
         return new LevelSetup(rec.Info.Level, expert, mode, bytes, name);

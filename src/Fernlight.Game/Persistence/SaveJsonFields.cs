@@ -116,16 +116,43 @@ internal static class SaveJsonFields
         return false;
     }
 
+    // The warnings of the read in progress on this thread: a file with millions of bad entries logs a few and a count.
+    [ThreadStatic] private static WarningTally? _tally;
+
+    /// <summary>Counts the warnings of one read; dispose to write the summary of those not shown.</summary>
+    public static IDisposable CountWarnings() => new TallyScope();
+
+    private sealed class TallyScope : IDisposable
+    {
+        private readonly WarningTally? _outer = _tally;
+
+        public TallyScope() => _tally = new WarningTally("Save file");
+
+        public void Dispose()
+        {
+            _tally?.Flush();
+            _tally = _outer;
+        }
+    }
+
+    private static void Warn(string text)
+    {
+        if (_tally != null) _tally.Warn(text);
+        else Log.Warning(text);
+    }
+
     private static void Wrong(string key, string expected, JsonElement found) =>
-        Log.Warning("Save file: " + key + " should be " + expected + " but is " + Describe(found) + "; kept the default");
+        Warn("Save file: " + LogText.Excerpt(key, 80) + " should be " + expected + " but is " + Describe(found) + "; kept the default");
 
     private static void Dropped(string key, string expected, JsonElement found) =>
-        Log.Warning("Save file: " + key + " should be " + expected + " but is " + Describe(found) + "; entry skipped");
+        Warn("Save file: " + LogText.Excerpt(key, 80) + " should be " + expected + " but is " + Describe(found) + "; entry skipped");
 
     private static string Describe(JsonElement v)
     {
-        string raw = v.GetRawText();
-        if (raw.Length > 40) raw = raw[..40] + "...";
+        // an array or object may hold megabytes: only its start is quoted
+        string raw = v.ValueKind is JsonValueKind.Array or JsonValueKind.Object && v.GetRawText() is { Length: > 40 } big
+            ? big[..40] + "..."
+            : LogText.Excerpt(v.GetRawText(), 40);
         return v.ValueKind.ToString().ToLowerInvariant() + " " + raw;
     }
 }

@@ -14,6 +14,8 @@ public static class SaveJsonReader
         AllowTrailingCommas = false,
         CommentHandling = JsonCommentHandling.Disallow,
         MaxDepth = 64,
+        // the same key twice leaves it to chance which value counts: such a file is damaged
+        AllowDuplicateProperties = false,
     };
 
     /// <summary>Parses the text. Throws when it is not JSON or its top level is not an object.</summary>
@@ -37,7 +39,10 @@ public static class SaveJsonReader
         Apply(doc.RootElement, target);
     }
 
-    public static void Apply(JsonElement root, SaveData target) => ApplySaveData(root, target, "");
+    public static void Apply(JsonElement root, SaveData target)
+    {
+        using (SaveJsonFields.CountWarnings()) ApplySaveData(root, target, "");
+    }
 
     private static void ApplySaveData(JsonElement obj, SaveData d, string path)
     {

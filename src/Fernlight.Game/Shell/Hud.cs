@@ -15,6 +15,8 @@ public sealed class Hud
     private TextLabel _missingText = null!;
     private Action? _missingAction;
     private TextLabel _completedScore = null!;
+    /// <summary>The line shown while progress cannot be saved (no usable save folder or save file).</summary>
+    public TextLabel SavingOff = null!;
 
     private static SpriteRenderer Sprite(GameObject parent, string name, string sprite, Vector3 at, Vector2 size, int order, string layer = "Interface")
     {
@@ -117,6 +119,12 @@ public sealed class Hud
         li.labelNoValidMoves.Color = new Color4(1f, 0.9f, 0.6f, 1);
         li.labelNoValidMoves.GameObject.SetActive(false);
 
+        // a run that cannot save says so at the foot of the screen for as long as it lasts
+        hud.SavingOff = Label(uiRoot, "SavingOff", new Vector3(0, -338, 0), 22, 40);
+        hud.SavingOff.SetTerm("savingoff");
+        hud.SavingOff.Color = new Color4(1f, 0.75f, 0.55f, 1);
+        hud.SavingOff.GameObject.SetActive(Main.main?.Store?.SavingOffReason != null);
+
         // hint arrows live on the board layer, above the pieces
         var boardLayer = ctx.Layers["Board"];
         var arrow = new GameObject("HintArrow") { Layer = boardLayer };
@@ -158,7 +166,8 @@ public sealed class Hud
     public void ShowMissing(int level, Action onContinue)
     {
         _missingAction = onContinue;
-        var title = _missing.GameObject.GetComponentInChildren<TextLabel>();
+        // the window is hidden until shown, so its title is looked up among inactive objects too
+        var title = _missing.GameObject.GetComponentInChildren<TextLabel>(true);
         title?.SetTerm("levelmissing", level);
         _missingText.Text = "";
         Dialogs.ShowDialog(_missing);
