@@ -219,7 +219,7 @@ public static class FuzzCommand
         if (!t.Join(TimeSpan.FromSeconds(timeoutSeconds))) return "hang: still running after " + timeoutSeconds + " s (left behind)";
         var g = result!;
         if (g.Exceptions > 0) return "crash: " + FirstLine(g.FirstException);
-        if (g.Won && g.Moves == 0) return "wrongly accepted: won with no move";
+        if (g.Won && g.History.Count == 0) return "wrongly accepted: won with no move";
         if (g.Score < 0) return "wrongly accepted: score went negative (" + g.Score + ")";
         long lastMove = g.History.Count == 0 ? 0 : g.History[^1].Frame;
         bool ended = g.EndReason is not ("frame cap" or "no move offered");
