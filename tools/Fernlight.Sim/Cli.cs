@@ -7,6 +7,9 @@ public static class Cli
 {
     public const int Ok = 0, Failed = 1, BadLevelFile = 2, Usage = 64;
 
+    /// <summary>Highest level number a command may name (level files have three digits).</summary>
+    public const int MaxLevel = 999;
+
     private static readonly HashSet<string> Flags = new(StringComparer.Ordinal) { "expert", "both", "json", "quick", "verbose" };
 
     public const string UsageText = """
@@ -67,8 +70,8 @@ usage: Fernlight.Sim <command> [options]
         var difficulties = both ? new[] { false, true } : new[] { expertOnly };
 
         var file = args.Text("level-file");
-        var range = args.Range("levels");
-        var single = args.Text("level") != null ? args.Int("level", 1, 1, 999) : (int?)null;
+        var range = args.Range("levels", MaxLevel);
+        var single = args.Text("level") != null ? args.Int("level", 1, 1, MaxLevel) : (int?)null;
         int given = (file != null ? 1 : 0) + (range != null ? 1 : 0) + (single != null ? 1 : 0);
         if (given > 1) throw new UsageException("give one of --level, --levels and --level-file");
 
@@ -149,7 +152,7 @@ usage: Fernlight.Sim <command> [options]
     private static int Soak(Args args, TextWriter stdout, TextWriter stderr)
     {
         var mode = ParseMode(args.Text("mode"));
-        var setups = Setups(args, mode, defaultBoth: true, defaultRange: (1, 999));
+        var setups = Setups(args, mode, defaultBoth: true, defaultRange: (1, MaxLevel));
         int games = args.Int("games", 20, 1, 1_000_000);
         int seed = args.Int("seed", 1);
         int jobs = args.Int("jobs", Environment.ProcessorCount, 1, 1024);

@@ -82,29 +82,87 @@ public sealed class ConsoleLogSink : ILogSink
     };
 }
 
-/// <summary>Appends to a log file; the previous run's file is kept as ".old".</summary>
+/// <summary>
+/// Writes the log to a file; the previous run's file is kept as ".old". The file is always a new one
+/// (the old file or a link at its name is renamed away, never written through). Writing never throws:
+/// when the disk is full or the file fails, that is said once on the console and the file log stops.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter? _writer;
+    private StreamWriter? _writer;
+    private Stream? _stream;
+    private readonly object _gate = new();
+
+    /// <summary>Why the file log stopped or never started; null while it works.</summary>
+    public string? Problem { get; private set; }
 
     public FileLogSink(string path)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            if (File.Exists(path)) File.Copy(path, path + ".old", overwrite: true);
-            _writer = new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
+            var info = new FileInfo(path);
+            // a rename moves a link itself, so the old log (or whatever was planted there) is never opened
+            if (info.Exists || info.LinkTarget != null) File.Move(path, path + ".old", overwrite: true);
+            Start(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read));
         }
         catch (Exception ex)
         {
-            Console.Error.WriteLine("[warning] log file unavailable: " + ex.Message);
+            Stop("log file unavailable: " + ex.Message);
         }
+    }
+
+    /// <summary>A log written to a stream (tests give one that fails like a full disk).</summary>
+    public FileLogSink(Stream stream)
+    {
+        Start(stream);
+    }
+
+    private void Start(Stream stream)
+    {
+        _stream = stream;
+        _writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
     }
 
     public void Write(in LogEntry entry)
     {
-        lock (this) _writer?.WriteLine(ConsoleLogSink.Format(entry));
+        lock (_gate)
+        {
+            if (_writer == null) return;
+            try { _writer.WriteLine(ConsoleLogSink.Format(entry)); }
+            catch (Exception ex) { Stop("log file stopped: " + ex.Message); }
+        }
     }
 
-    public void Dispose() { lock (this) _writer?.Dispose(); }
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            var writer = _writer;
+            if (writer == null) return;
+            try { writer.Dispose(); }
+            catch (Exception ex) { Stop("log file not closed cleanly: " + ex.Message); }
+            Close();
+        }
+    }
+
+    // Said once, on the console only: the file is what failed.
+    private void Stop(string problem)
+    {
+        if (Problem == null)
+        {
+            Problem = problem;
+            try { Console.Error.WriteLine("[warning] " + problem); } catch (Exception) { /* no console either */ }
+        }
+        Close();
+    }
+
+    private void Close()
+    {
+        _writer = null;
+        var stream = _stream;
+        _stream = null;
+        try { stream?.Dispose(); }
+        catch (Exception) { /* the buffered rest could not be written: the file is what failed */ }
+    }
 }

@@ -182,6 +182,11 @@ public partial class BoardSaveLoad
     /// <summary>Writes this record to its level file (the editor's folder).</summary>
     public bool Save()
     {
+        if (EngineContext.Current.SaveFolder.Length == 0)
+        {
+            Log.Warning("Level file not saved: there is no save folder");
+            return false;
+        }
         string path = EditorFilePath(Info.Level, Info.Expert);
         try
         {

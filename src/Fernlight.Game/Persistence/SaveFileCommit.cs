@@ -1,3 +1,5 @@
+using Fernlight.Engine;
+
 namespace Fernlight.Game;
 
 /// <summary>
@@ -8,7 +10,8 @@ namespace Fernlight.Game;
 ///    an unreadable current file is moved aside instead and never becomes the backup;
 /// 3. "save.sav.tmp" is renamed over "save.sav" in one step.
 /// "save.sav" is never opened for writing, so it is always either the old or the new complete file.
-/// A leftover temporary file is never the only copy of anything and is overwritten by the next save.
+/// A leftover temporary file is never the only copy of anything and is replaced by the next save;
+/// files are created fresh and renamed, so a link in the folder is replaced, never written through.
 /// </summary>
 internal static class SaveFileCommit
 {
@@ -60,22 +63,13 @@ internal static class SaveFileCommit
         }
     }
 
+    // A new file every time: a leftover temporary file or a link at its name is removed, never written through.
     private static void WriteFlushed(string path, byte[] bytes)
     {
-        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
+        using var fs = AtomicFile.CreateNew(path);
         fs.Write(bytes, 0, bytes.Length);
         fs.Flush(flushToDisk: true);
     }
 
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception)
-        {
-            // a stray temporary file is harmless; the next save overwrites it
-        }
-    }
+    private static void TryDelete(string path) => AtomicFile.TryDelete(path);
 }
