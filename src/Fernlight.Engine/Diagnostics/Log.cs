@@ -121,7 +121,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private void Start(Stream stream)
     {
         _stream = stream;
-        _writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
+        try { _writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true }; }
+        catch (Exception ex) { Stop("log file unavailable: " + ex.Message); }
     }
 
     public void Write(in LogEntry entry)
