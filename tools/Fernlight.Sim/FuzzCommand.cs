@@ -15,8 +15,8 @@ namespace Fernlight.Sim;
 /// </summary>
 public static class FuzzCommand
 {
-    /// <summary>Frames with no accepted move after which an unfinished game counts as frozen (30 s of play).</summary>
-    public const int FrozenFrames = 60 * 30;
+    /// <summary>Frames with no accepted move after which an unfinished game counts as frozen (60 s of play, as the soak's idle limit).</summary>
+    public const int FrozenFrames = GameRunner.IdleFramesUnplayable;
     public const int MaxLogChars = 64 * 1024;
     public const int MaxLogLine = 2048;
 

@@ -14,7 +14,10 @@ public static class LevelPlayLimits
     public const int MinFallSpeed = 100, MaxFallSpeed = 4000;
     public const int MinFadeSpeed = 1, MaxFadeSpeed = 60;
     public const int MinCellSize = 16, MaxCellSize = 256;
-    public const int MinMoves = 1, MaxMoves = 999;
+    /// <summary>Moves left over at the end become bonus pieces, 0.15 s each: 250 keeps that under 40 s.</summary>
+    public const int MinMoves = 1, MaxMoves = 250;
+    /// <summary>With two colours every refill lines pieces up again and the cascades need not end.</summary>
+    public const int MinColours = 3;
     public const int MinTime = 10, MaxTime = 3600;
     public const int MaxLevelItemsOnBoard = 20;
     /// <summary>Largest count an objective may ask for; sums of a few stay far from overflowing.</summary>
@@ -23,7 +26,7 @@ public static class LevelPlayLimits
     public const int MinOpenCells = 4;
 
     /// <summary>
-    /// Why the level can never be played, naming the field, or null. Random pieces need two plain colours;
+    /// Why the level can never be played, naming the field, or null. Random pieces need three plain colours;
     /// a swap needs open cells (on the grid, off the margin ring, not locked, trapped or blocked) with a line
     /// of three among them; a level needs an objective with something to do, or it is won with no move.
     /// </summary>
@@ -31,8 +34,8 @@ public static class LevelPlayLimits
     {
         var info = level.Info;
         int colours = PlainColours(info.LevelTokens).Count;
-        if (colours < 2)
-            return $"Info.LevelTokens offers {colours} plain piece colour(s); at least two are needed";
+        if (colours < MinColours)
+            return $"Info.LevelTokens offers {colours} plain piece colour(s); at least {MinColours} are needed";
 
         var open = OpenCells(level);
         if (open.Count < MinOpenCells || !HasLineOfThree(open))

@@ -24,6 +24,7 @@ public class LevelPlayLimitsTests
     {
         { "no colour", "Info.LevelTokens", l => l.Info.LevelTokens = [] },
         { "one colour", "Info.LevelTokens", l => l.Info.LevelTokens = ["Token1", "Token1", "Token1"] },
+        { "two colours, whose refills line up for ever", "Info.LevelTokens", l => l.Info.LevelTokens = ["Token1", "Token2", "Token2"] },
         { "names that are no plain piece", "Info.LevelTokens", l => l.Info.LevelTokens = ["Nope", "Imp", "PowerUp01", "Ingredient1", "Token2"] },
         { "no cell", "BoardTabs", l => l.BoardTabs.Clear() },
         { "every cell locked", "BoardTabs", l => l.BoardTabs.ForEach(t => t.Locked = 2) },
@@ -72,7 +73,7 @@ public class LevelPlayLimitsTests
         { "Info.MovementsLimit", l => l.Info.MovementsLimit = -3, l => l.Info.MovementsLimit, 1 },
         { "Info.TimeLimit", l => l.Info.TimeLimit = int.MaxValue, l => l.Info.TimeLimit, LevelPlayLimits.MaxTime },
         { "Info.MaxLevelItems", l => l.Info.MaxLevelItems = int.MaxValue, l => l.Info.MaxLevelItems, LevelPlayLimits.MaxLevelItemsOnBoard },
-        { "Info.LevelTokens", l => l.Info.LevelTokens = ["Token1", "Token1", "Nope", "Token2", "PowerUp01"], l => string.Join(",", l.Info.LevelTokens), "Token1,Token2" },
+        { "Info.LevelTokens", l => l.Info.LevelTokens = ["Token1", "Token1", "Nope", "Token2", "PowerUp01", "Token3"], l => string.Join(",", l.Info.LevelTokens), "Token1,Token2,Token3" },
         { "objective count", l => l.BoardTokenObjectiveSave[0].Qtde = int.MaxValue, l => l.BoardTokenObjectiveSave[0].Qtde, LevelPlayLimits.MaxObjective },
         { "objective(s) asking for nothing", l => l.BoardTabObjectiveSave.Add(new BoardTabObjectiveSave { ObjectiveType = BoardTabObjectiveType.Ice, Qtde = -1 }),
             l => l.BoardTabObjectiveSave.Count, 0 },
