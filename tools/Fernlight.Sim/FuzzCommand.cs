@@ -19,6 +19,8 @@ public static class FuzzCommand
     public const int FrozenFrames = GameRunner.IdleFramesUnplayable;
     public const int MaxLogChars = 64 * 1024;
     public const int MaxLogLine = 2048;
+    /// <summary>Longest log entry, a stack trace included.</summary>
+    public const int MaxLogEntry = 8192;
 
     private static readonly int[] Extremes = [int.MinValue, int.MinValue + 1, -100000, -1, 0, 1, 2, 3, 7, 65, 200, 100000, int.MaxValue];
     private static readonly string[] Names =
@@ -355,7 +357,13 @@ public static class FuzzCommand
             int chars = sink.Entries.Sum(e => e.Text.Length);
             int longest = sink.Entries.Count == 0 ? 0 : sink.Entries.Max(e => e.Text.Split('\n')[0].Length);
             if (chars > MaxLogChars) return "wrongly accepted: the log grew to " + chars + " characters";
-            if (longest > MaxLogLine) return "wrongly accepted: a log line of " + longest + " characters";
+            int biggest = sink.Entries.Count == 0 ? 0 : sink.Entries.Max(e => e.Text.Length);
+            if (biggest > MaxLogEntry) return "wrongly accepted: a log entry of " + biggest + " characters";
+            if (longest > MaxLogLine)
+            {
+                string line = sink.Entries.Select(e => e.Text.Split('\n')[0]).MaxBy(t => t.Length)!;
+                return "wrongly accepted: a log line of " + longest + " characters: " + LogText.Excerpt(line, 120);
+            }
             if (source == SaveLoadSource.SaveFile && !usable) return "wrongly accepted: a save with no profile was loaded as the player's own";
 
             if (usable && source == SaveLoadSource.SaveFile) return "loaded: the file itself";

@@ -42,7 +42,23 @@ public static class Log
     public static void Error(string text) => EngineContext.Current.Log.Write(LogKind.Error, text);
 
     public static void Exception(Exception ex, string? text = null) =>
-        EngineContext.Current.Log.Write(LogKind.Exception, text is null ? ex.ToString() : text + Environment.NewLine + ex);
+        EngineContext.Current.Log.Write(LogKind.Exception, text is null ? Describe(ex) : text + Environment.NewLine + Describe(ex));
+
+    /// <summary>
+    /// The exception as its own text gives it, but with each message cut to an excerpt: a parser's
+    /// message can quote megabytes of the file it failed on.
+    /// </summary>
+    public static string Describe(Exception ex)
+    {
+        var sb = new System.Text.StringBuilder();
+        for (var e = ex; e != null; e = e.InnerException)
+        {
+            if (e != ex) sb.Append(" ---> ");
+            sb.Append(e.GetType().FullName).Append(": ").Append(LogText.Excerpt(e.Message, 500));
+        }
+        if (ex.StackTrace != null) sb.Append(Environment.NewLine).Append(ex.StackTrace);
+        return sb.ToString();
+    }
 }
 
 /// <summary>Keeps entries in memory; used by tests and by tools that report warnings.</summary>

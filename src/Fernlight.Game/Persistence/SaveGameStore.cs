@@ -243,7 +243,8 @@ public sealed class SaveGameStore
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, errorPrefix + ex.Message + " - Load Data = " + LogText.Excerpt(text, LoggedExcerpt));
+            // the parser's message may quote the rest of the file: it is cut like the text itself
+            Log.Exception(ex, errorPrefix + LogText.Excerpt(ex.Message, LoggedExcerpt) + " - Load Data = " + LogText.Excerpt(text, LoggedExcerpt));
             return false;
         }
     }

@@ -146,18 +146,22 @@ public class SaveFaultTests
         Assert.Contains(warnings, w => w.Text.Contains((2 * n) + " in all", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_huge_damaged_save_is_quoted_as_a_short_excerpt()
+    // the second one makes the parser quote the rest of the file in its own message
+    [Theory]
+    [InlineData("{\"playerList\":[", "\n,,")]
+    [InlineData("{\"CustomCursor\":tXue,\"GameLanguage\":\"", "\"}")]
+    public void A_huge_damaged_save_is_quoted_as_a_short_excerpt(string head, string tail)
     {
         using var bed = new SaveTestBed();
-        File.WriteAllText(bed.PathOf(SaveGameStore.SaveFileName), "{\"playerList\":[" + new string('9', 5_000_000) + "\n,,");
+        string text = head + new string('9', 5_000_000) + tail;
+        File.WriteAllText(bed.PathOf(SaveGameStore.SaveFileName), text);
 
         bed.Store().Load();
 
         var error = Assert.Single(bed.LogSink.Entries, e => e.Text.StartsWith("Error Loading Game - ", StringComparison.Ordinal));
         string firstLine = error.Text.Split('\n')[0];
-        Assert.InRange(firstLine.Length, 1, 600);
-        Assert.Contains("(5000018 characters in all)", firstLine);
+        Assert.InRange(firstLine.Length, 1, 800);
+        Assert.Contains("(" + text.Length + " characters in all)", firstLine);
         Assert.All(bed.LogSink.Entries, e => Assert.True(e.Text.Length < 20_000));
     }
 
