@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Text;
 using System.Text.Json.Nodes;
 using Fernlight.Engine;
-using Fernlight.Game;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
 
 namespace Fernlight.Sim;
 
@@ -18,6 +19,8 @@ public static class FuzzCommand
     /// <summary>Frames with no accepted move after which an unfinished game counts as frozen (60 s of play, as the soak's idle limit).</summary>
     public const int FrozenFrames = GameRunner.IdleFramesUnplayable;
     public const int MaxLogChars = 64 * 1024;
+    /// <summary>Stack of the thread a game runs on, so a game past its time can be left behind.</summary>
+    private const int StackSize = 16 * 1024 * 1024;
     public const int MaxLogLine = 2048;
     /// <summary>Longest log entry, a stack trace included.</summary>
     public const int MaxLogEntry = 8192;
@@ -50,7 +53,7 @@ public static class FuzzCommand
             int caseSeed = rng.Next();
             var r = new Random(caseSeed);
             var (bytes, what) = MutateLevel(sources[r.Next(sources.Count)], r);
-            string verdict = GameThreads.Run(() => TryLevel(bytes, caseSeed, maxFrames, timeout), "fuzz-level");
+            string verdict = TryLevel(bytes, caseSeed, maxFrames, timeout);
             levels.Add(verdict, $"level case {i} (seed {caseSeed}, {what})", stderr, verbose);
         }
 
@@ -60,7 +63,7 @@ public static class FuzzCommand
             int caseSeed = rng.Next();
             var r = new Random(caseSeed);
             var (bytes, what) = MutateSave(r);
-            string verdict = GameThreads.Run(() => TrySave(bytes), "fuzz-save");
+            string verdict = TrySave(bytes);
             saves.Add(verdict, $"save case {i} (seed {caseSeed}, {what})", stderr, verbose);
         }
 
@@ -215,7 +218,7 @@ public static class FuzzCommand
             return problem != null && problem.StartsWith("the level reader threw", StringComparison.Ordinal) ? "crash: " + problem : "refused: " + problem;
 
         GameResult? result = null;
-        var t = new Thread(() => result = GameRunner.Play(setup, 0, seed, new GreedyBot(), maxFrames), GameThreads.StackSize)
+        var t = new Thread(() => result = GameRunner.Play(setup, 0, seed, new GreedyBot(), maxFrames), StackSize)
         { IsBackground = true, Name = "fuzz-game" };
         t.Start();
         if (!t.Join(TimeSpan.FromSeconds(timeoutSeconds))) return "hang: still running after " + timeoutSeconds + " s (left behind)";

@@ -1,6 +1,7 @@
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Levels;
 
 /// <summary>
 /// What a level file must hold before it is played, and the ranges its numbers are brought into.

@@ -1,6 +1,6 @@
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Persistence;
 
 /// <summary>
 /// Replaces the save file so that a crash at any instant leaves a readable save in the folder:

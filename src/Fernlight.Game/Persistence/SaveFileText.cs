@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Persistence;
 
 /// <summary>Turning save file bytes into text, and telling whether they hold a usable save.</summary>
 internal static class SaveFileText

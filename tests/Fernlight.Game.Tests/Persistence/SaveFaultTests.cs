@@ -1,6 +1,6 @@
 using System.Text;
 using Fernlight.Engine;
-using Fernlight.Game;
+using Fernlight.Game.Persistence;
 
 namespace Fernlight.Game.Tests.Persistence;
 

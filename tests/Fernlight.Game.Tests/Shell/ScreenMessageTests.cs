@@ -1,5 +1,6 @@
 using Fernlight.Engine;
-using Fernlight.Game;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Tests.Shell;
 
