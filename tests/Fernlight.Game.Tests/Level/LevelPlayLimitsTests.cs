@@ -125,6 +125,28 @@ public class LevelPlayLimitsTests
         Assert.Equal(int.MaxValue, g.Board.Statistics.Score);
     }
 
+    private static BoardSaveLoad Shipped() =>
+        BoardSaveLoad.Parse(new ResourceStore().TryReadBytes(BoardSaveLoad.ResourcePath(1, false))!, "001")!;
+
+    [Theory, MemberData(nameof(NeverPlayable))]
+    public void The_forge_refuses_every_level_the_game_refuses(string why, string field, Action<BoardSaveLoad> spoil)
+    {
+        CaptureLog();
+        var level = Shipped();
+        Assert.Empty(LevelRules.Check(level));
+        spoil(level);
+        Assert.True(LevelRules.Check(level).Count > 0, why + " (" + field + ")");
+    }
+
+    [Theory, MemberData(nameof(Clamped))]
+    public void The_forge_refuses_every_level_the_game_would_clamp(string field, Action<BoardSaveLoad> spoil, Func<BoardSaveLoad, object> read, object expected)
+    {
+        CaptureLog();
+        var level = Shipped();
+        spoil(level);
+        Assert.True(LevelRules.Check(level).Count > 0, field + " would be changed to " + expected + " from " + read(level));
+    }
+
     [Fact]
     public void Every_shipped_level_is_played_exactly_as_written()
     {
