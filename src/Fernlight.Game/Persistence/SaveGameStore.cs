@@ -178,8 +178,9 @@ public sealed class SaveGameStore
 
     /// <summary>
     /// "save.sav" is missing because a save was cut off: its temporary file is still there, or a damaged
-    /// file was set aside after the last finished save (the backup is older than it). A player who deleted
-    /// the save to start over leaves neither, and starts from the defaults.
+    /// file was set aside after the last finished save (every finished save leaves the backup newer than
+    /// what was set aside before it). A player who deleted the save to start over leaves neither, and
+    /// starts from the defaults.
     /// </summary>
     private bool InterruptedSave()
     {
@@ -188,7 +189,7 @@ public sealed class SaveGameStore
             if (File.Exists(SavePath + SaveFileCommit.TempSuffix)) return true;
             var backupTime = File.GetLastWriteTimeUtc(BackupPath);
             foreach (var aside in Directory.EnumerateFiles(Folder, SaveFileName + UnreadableSaveFile.Suffix + "*"))
-                if (File.GetLastWriteTimeUtc(aside) >= backupTime) return true;
+                if (File.GetLastWriteTimeUtc(aside) > backupTime) return true;
         }
         catch (Exception ex)
         {

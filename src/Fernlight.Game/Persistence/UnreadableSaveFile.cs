@@ -28,6 +28,8 @@ internal static class UnreadableSaveFile
                 {
                     continue; // taken between the check and the move
                 }
+                // its time says when it was set aside: a save that finishes later is newer (see SaveFileCommit)
+                try { File.SetLastWriteTimeUtc(candidate, DateTime.UtcNow); } catch (Exception) { /* only a hint */ }
                 Log.Warning("Unreadable save file kept as " + candidate);
                 return candidate;
             }

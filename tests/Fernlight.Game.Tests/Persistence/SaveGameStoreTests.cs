@@ -231,6 +231,26 @@ public class SaveGameStoreTests
     }
 
     [Fact]
+    public void After_a_damaged_save_was_set_aside_and_a_save_finished_deleting_the_save_starts_afresh()
+    {
+        using var bed = new SaveTestBed();
+        var data = SampleSaves.Rich();
+        bed.Store().Save(data);
+        bed.Store().Save(data);
+        File.WriteAllText(bed.PathOf(SaveGameStore.SaveFileName), "{\"damag");
+        var store = bed.Store();
+        var loaded = store.Load(); // sets the damaged file aside, loads the backup
+        Assert.Equal(SaveLoadSource.Backup, store.LastLoadSource);
+
+        // cut off before any save: the set-aside file shows it and the backup loads again
+        Assert.Equal(SaveLoadSource.Backup, bed.Store().Load(new SaveData()));
+
+        Assert.True(store.Save(loaded));
+        File.Delete(bed.PathOf(SaveGameStore.SaveFileName));
+        Assert.Equal(SaveLoadSource.NoFile, bed.Store().Load(new SaveData()));
+    }
+
+    [Fact]
     public void A_damaged_file_set_aside_before_later_saves_is_no_sign_of_an_interrupted_save()
     {
         using var bed = new SaveTestBed();
