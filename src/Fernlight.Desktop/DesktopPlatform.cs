@@ -1,106 +1,65 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Fernlight.Engine;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Desktop;
 
 /// <summary>
-/// The desktop's browser, file browser, clipboard and analytics line. Addresses and folders are handed to
-/// the system's opener as one argument, never through a shell, so no character in them can run anything.
+/// The desktop's platform services. The desktop build has no analytics or achievement service and no store of
+/// its own: analytics events are kept in the log, achievements and store pages report that nothing opened.
+/// Addresses and folders open in the desktop's browser and file browser.
 /// </summary>
 public sealed class DesktopPlatform : IPlatformServices
 {
-    /// <summary>The program and argument list that opens a target on this system.</summary>
-    public static (string program, string[] args) OpenCommand(string target)
-    {
-        if (OperatingSystem.IsWindows()) return ("explorer.exe", new[] { target });
-        if (OperatingSystem.IsMacOS()) return ("open", new[] { target });
-        return ("xdg-open", new[] { target });
-    }
+    public void AnalyticsEvent(string name, params (string key, long value)[] values) => Log.Message(PlatformServices.AnalyticsLine(name, values));
 
-    public void OpenUrl(string url)
+    public bool OpenAddress(string address)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        // only a whole address with a scheme is handed on (never a bare word the opener could take for a program)
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.IsFile)
         {
-            Log.Warning("Not an http(s) address, not opened: " + url);
-            return;
+            Log.Warning("Not an address to open: " + address);
+            return false;
         }
-        Open(uri.AbsoluteUri);
+        return Launch(uri.AbsoluteUri);
     }
 
-    public void OpenFolder(string path)
+    public bool OpenFolder(string path)
     {
-        if (!Directory.Exists(path)) { Log.Warning("Folder " + path + " does not exist; not opened"); return; }
-        Open(Path.GetFullPath(path));
+        if (!Directory.Exists(path))
+        {
+            Log.Warning("No folder to open: " + path);
+            return false;
+        }
+        return Launch(Path.GetFullPath(path));
     }
 
-    private static void Open(string target)
+    public bool OpenStorePage(StorePage page)
     {
-        var (program, args) = OpenCommand(target);
+        Log.Message("The desktop build has no store page to open (" + page + ")");
+        return false;
+    }
+
+    public bool UnlockAchievement(string id) => false;
+
+    /// <summary>The system's opener and its one argument: never a shell, so nothing in the target is read as a command.</summary>
+    public static ProcessStartInfo OpenerFor(string target)
+    {
+        string program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        return new ProcessStartInfo(program) { ArgumentList = { target }, UseShellExecute = false };
+    }
+
+    private static bool Launch(string target)
+    {
         try
         {
-            var psi = new ProcessStartInfo(program) { UseShellExecute = false };
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            using var _ = Process.Start(psi);
+            using var process = Process.Start(OpenerFor(target));
+            return true;
         }
         catch (Exception ex)
         {
             Log.Warning("Could not open " + target + ": " + ex.Message);
+            return false;
         }
-    }
-
-    public void Analytics(string eventName, string parameter, string value) =>
-        Log.Message("Analytics: " + eventName + " (" + parameter + " = " + value + ")");
-
-    // the window library is already loaded by MonoGame; its clipboard calls are looked up once
-    private static readonly string[] SdlNames = { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "SDL2" };
-    private static IntPtr _sdl;
-    private static bool _looked;
-
-    private static IntPtr Export(string name)
-    {
-        if (!_looked)
-        {
-            _looked = true;
-            foreach (var n in SdlNames) if (NativeLibrary.TryLoad(n, typeof(DesktopPlatform).Assembly, null, out _sdl)) break;
-        }
-        return _sdl != IntPtr.Zero && NativeLibrary.TryGetExport(_sdl, name, out var f) ? f : IntPtr.Zero;
-    }
-
-    public unsafe string GetClipboard()
-    {
-        var get = Export("SDL_GetClipboardText");
-        var free = Export("SDL_free");
-        if (get == IntPtr.Zero) return "";
-        var p = ((delegate* unmanaged[Cdecl]<IntPtr>)get)();
-        if (p == IntPtr.Zero) return "";
-        string s = Marshal.PtrToStringUTF8(p) ?? "";
-        if (free != IntPtr.Zero) ((delegate* unmanaged[Cdecl]<IntPtr, void>)free)(p);
-        return s;
-    }
-
-    public unsafe void SetClipboard(string text)
-    {
-        var set = Export("SDL_SetClipboardText");
-        if (set == IntPtr.Zero) return;
-        var p = Marshal.StringToCoTaskMemUTF8(text ?? "");
-        try { ((delegate* unmanaged[Cdecl]<IntPtr, int>)set)(p); }
-        finally { Marshal.FreeCoTaskMem(p); }
-    }
-}
-
-/// <summary>Text widths from the game's real fonts, for carets and selections.</summary>
-public sealed class FontTextMeasurer : ITextMeasurer
-{
-    private readonly FontCache _fonts;
-    private readonly ApproximateTextMeasurer _fallback = new();
-    public FontTextMeasurer(FontCache fonts) { _fonts = fonts; }
-
-    public float Width(string text, float fontSize)
-    {
-        int step = FontCache.StepFor(fontSize);
-        var font = _fonts.Get(step);
-        if (font == null || text.Length == 0) return _fallback.Width(text, fontSize);
-        return font.MeasureString(text).X * fontSize / step;
     }
 }

@@ -10,14 +10,17 @@ namespace Fernlight.Desktop;
 public static class Options
 {
     public const string Usage =
-        "Options: --save-dir DIR  --frames N  --screenshot FILE.png  --seed S  --fixed-step  --size WxH  --windowed  --bench-render  --level N  --expert  --demo  --cheats  --autoplay  --level-file FILE  --config FILE";
+        "Options: --save-dir DIR  --frames N  --screenshot FILE.png  --seed S  --fixed-step  --size WxH  --windowed  --bench-render  --level N  --expert  --demo  --cheats  --autoplay  --level-file FILE  --config FILE  --keys F:KEY,...  --bench-startup  --widgets";
 
+    /// <summary>
+    /// The per-user application data folder of the game ("~/.config/Fernlight" on Linux), or "" when the
+    /// account has none. Only named here: it is created when it is chosen, never for a run given --save-dir.
+    /// There is no temporary-folder fallback.
+    /// </summary>
     public static string DefaultSaveFolder()
     {
-        // Create: the folder (~/.config on Linux) may not exist yet on a fresh account; saves must never land in a temporary folder
-        string root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(root)) root = Path.GetTempPath();
-        return Path.Combine(root, "Fernlight");
+        string root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return string.IsNullOrEmpty(root) ? "" : Path.Combine(root, "Fernlight");
     }
 
     /// <summary>The build configuration shipped beside the program.</summary>
@@ -28,6 +31,8 @@ public static class Options
         var problems = new List<string>();
         var o = new LaunchOptions { SaveFolder = DefaultSaveFolder(), ConfigPath = DefaultConfigPath(), UseSystemLanguage = true };
         bool help = false;
+        bool saveFolderGiven = false;
+        bool refusedLimit = false;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -62,11 +67,13 @@ public static class Options
                 case "--save-dir":
                     {
                         var v = Value();
-                        if (!string.IsNullOrWhiteSpace(v)) o = o with { SaveFolder = Path.GetFullPath(v) };
+                        if (!string.IsNullOrWhiteSpace(v)) { o = o with { SaveFolder = Path.GetFullPath(v) }; saveFolderGiven = true; }
                         break;
                     }
                 case "--frames":
+                    // a run asked to stop after N frames must never run on without its limit
                     if (Int(1) is int frames) o = o with { Frames = frames };
+                    else refusedLimit = true;
                     break;
                 case "--screenshot":
                     {
@@ -87,12 +94,30 @@ public static class Options
                 case "--bench-render": o = o with { BenchRender = true }; break;
                 case "--expert": o = o with { Expert = true }; break;
                 case "--demo": o = o with { Demo = true }; break;
+                case "--widgets": o = o with { Widgets = true }; break;
                 case "--cheats": o = o with { Cheats = true }; break;
                 case "--autoplay": o = o with { AutoPlay = true }; break;
                 case "--level-file":
                     {
                         var v = Value();
                         if (!string.IsNullOrWhiteSpace(v)) o = o with { LevelFile = Path.GetFullPath(v) };
+                        break;
+                    }
+                case "--bench-startup": o = o with { BenchStartup = true }; break;
+                case "--keys":
+                    {
+                        var v = Value();
+                        if (v == null) break;
+                        var list = new List<(int, string)>();
+                        foreach (var part in v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                        {
+                            int colon = part.IndexOf(':');
+                            if (colon > 0 && int.TryParse(part[..colon], NumberStyles.None, CultureInfo.InvariantCulture, out int f) && f >= 1
+                                && Enum.TryParse<Fernlight.Engine.Key>(part[(colon + 1)..], true, out var k) && k != Fernlight.Engine.Key.None)
+                                list.Add((f, k.ToString()));
+                            else problems.Add($"Option --keys expects FRAME:KEY items such as 120:Escape, got \"{part}\"; ignored.");
+                        }
+                        o = o with { Keys = list };
                         break;
                     }
                 case "--config":
@@ -121,7 +146,7 @@ public static class Options
                     break;
             }
         }
-        return new ParsedOptions(o, problems, help);
+        return new ParsedOptions(o, problems, help) { SaveFolderGiven = saveFolderGiven, RefusedLimit = refusedLimit };
     }
 
     public static bool TryParseSize(string text, out int width, out int height)
@@ -138,4 +163,11 @@ public static class Options
     }
 }
 
-public sealed record ParsedOptions(LaunchOptions Launch, IReadOnlyList<string> Problems, bool ShowHelp);
+public sealed record ParsedOptions(LaunchOptions Launch, IReadOnlyList<string> Problems, bool ShowHelp)
+{
+    /// <summary>--save-dir was given: its folder is tried first, the default one only when it cannot be used.</summary>
+    public bool SaveFolderGiven { get; init; }
+
+    /// <summary>A --frames value was refused: the game does not start, rather than run without its limit.</summary>
+    public bool RefusedLimit { get; init; }
+}

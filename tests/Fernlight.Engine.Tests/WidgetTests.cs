@@ -76,7 +76,7 @@ public class TextFieldTests
         Key1(te, Key.V);
         input.FeedKey(Key.LeftControl, false);
         Assert.Equal("st", f.Text);
-        ((LoggingPlatformServices)te.Ctx.Platform).Clipboard = "a long pasted name";
+        ((MemoryClipboard)te.Ctx.Clipboard).Text = "a long pasted name";
         input.FeedKey(Key.LeftControl, true);
         Key1(te, Key.V);
         Assert.Equal("sta long", f.Text);  // pasting stops at the maximum length

@@ -17,7 +17,10 @@ public sealed class FocusGroup : Component
     public Func<bool>? Accepts;
     private bool _stickHeld;
 
-    public UiElement? Current { get; private set; }
+    private UiElement? _current;
+
+    /// <summary>The group's focused element; none once the world's focus went elsewhere (a mouse click clears it).</summary>
+    public UiElement? Current => _current != null && UiFocus.Of(Context).Focused == _current ? _current : null;
 
     public void Add(UiElement element)
     {
@@ -25,13 +28,11 @@ public sealed class FocusGroup : Component
         Default ??= element;
     }
 
+    /// <summary>Focuses an element of the group (it becomes the world's one focused element).</summary>
     public void Focus(UiElement? element)
     {
-        if (Current != null && Current != element) Current.Focused = false;
-        Current = element;
-        if (element != null) element.Focused = true;
-        // the world's one highlight agrees with the group
-        if (Context != null && element != null) UiFocus.Of(Context).Focus(element);
+        _current = element;
+        UiFocus.Of(Context).Focus(element);
     }
 
     protected override void OnEnable() => Focus(Default);
@@ -39,13 +40,6 @@ public sealed class FocusGroup : Component
     protected override void Update()
     {
         if (Accepts != null && !Accepts()) return;
-        // when the world's navigator moves the highlight in here, the group follows it
-        var navigator = UiNavigator.Of(Context);
-        if (navigator.Covers(GameObject))
-        {
-            if (UiFocus.Of(Context).Focused is { } f && f != Current && Elements.Contains(f)) { Current = f; }
-            return;
-        }
         for (int i = 0; i < Elements.Count; i++)
         {
             var e = Elements[i];

@@ -68,7 +68,7 @@ public sealed class ScrollView : UiElement
         else if (y + 40 > bottom) ScrollTo(y + 40 - ViewSize.Y, duration);
     }
 
-    internal override void Press(Vector2 worldPoint)
+    protected internal override void Press(Vector2 worldPoint)
     {
         base.Press(worldPoint);
         _anim?.Kill();
@@ -76,7 +76,7 @@ public sealed class ScrollView : UiElement
         _pressPosition = _position;
     }
 
-    internal override void Drag(Vector2 worldPoint)
+    protected internal override void Drag(Vector2 worldPoint)
     {
         if (!Interactable) return;
         float dy = worldPoint.Y - _pressPoint.Y;

@@ -132,9 +132,9 @@ public sealed class TextField : UiElement
         Replace(_text.Remove(CaretIndex, to - CaretIndex), CaretIndex);
     }
 
-    public void Copy() { if (HasSelection) Context.Platform.SetClipboard(SelectedText); }
+    public void Copy() { if (HasSelection) Context.Clipboard.Set(SelectedText); }
     public void Cut() { if (!HasSelection) return; Copy(); Backspace(); }
-    public void Paste() => Insert(Context.Platform.GetClipboard());
+    public void Paste() => Insert(Context.Clipboard.Get());
 
     protected override void Update()
     {
@@ -200,17 +200,17 @@ public sealed class TextField : UiElement
         return best;
     }
 
-    internal override void Press(Vector2 worldPoint)
+    protected internal override void Press(Vector2 worldPoint)
     {
         base.Press(worldPoint);
         bool shift = Context.Input.GetKey(Key.LeftShift) || Context.Input.GetKey(Key.RightShift);
         MoveCaret(IndexAt(worldPoint), shift);
     }
 
-    internal override void Drag(Vector2 worldPoint) => MoveCaret(IndexAt(worldPoint), true);
+    protected internal override void Drag(Vector2 worldPoint) => MoveCaret(IndexAt(worldPoint), true);
 
-    internal override void FocusGained() { _blink = 0; Refresh(); }
-    internal override void FocusLost() { SelectionAnchor = CaretIndex; _repeatKey = Key.None; Refresh(); }
+    protected internal override void FocusGained() { _blink = 0; Refresh(); }
+    protected internal override void FocusLost() { SelectionAnchor = CaretIndex; _repeatKey = Key.None; Refresh(); }
 
     private void Refresh()
     {

@@ -15,12 +15,12 @@ public abstract class UiElement : Component
     public virtual bool TakesFocusOnClick => false;
     /// <summary>The pointer moved far enough while pressed that the release is a drag, not a click.</summary>
     public bool Dragged { get; protected set; }
-    internal virtual void Press(Vector2 worldPoint) { Dragged = false; }
-    internal virtual void Release() { }
-    internal virtual void Click() { }
-    internal virtual void Drag(Vector2 worldPoint) { }
-    internal virtual void FocusGained() { }
-    internal virtual void FocusLost() { }
+    protected internal virtual void Press(Vector2 worldPoint) { Dragged = false; }
+    protected internal virtual void Release() { }
+    protected internal virtual void Click() { }
+    protected internal virtual void Drag(Vector2 worldPoint) { }
+    protected internal virtual void FocusGained() { }
+    protected internal virtual void FocusLost() { }
     /// <summary>Submit (Return, Space, gamepad A) while focused.</summary>
     public virtual void Submit() => Click();
     /// <summary>Left or right while focused; returns whether the control used it (sliders do).</summary>
@@ -39,7 +39,7 @@ public sealed class Button : UiElement
 
     public bool HasClickHandlers => Clicked != null;
 
-    internal override void Click()
+    protected internal override void Click()
     {
         if (!Interactable) return;
         if (ClickSound.Length > 0) Sound.Play(ClickSound);
@@ -71,7 +71,7 @@ public sealed class Toggle : UiElement
     public ToggleGroup? Group;
     public event Action<bool>? Changed;
 
-    internal override void Click()
+    protected internal override void Click()
     {
         if (!Interactable) return;
         Sound.Play("sfx-click");
@@ -131,9 +131,9 @@ public sealed class Slider : UiElement
     public SpriteRenderer? Fill;
     public event Action<float>? Changed;
 
-    internal override void Press(Vector2 worldPoint) { base.Press(worldPoint); Drag(worldPoint); }
+    protected internal override void Press(Vector2 worldPoint) { base.Press(worldPoint); Drag(worldPoint); }
 
-    internal override void Drag(Vector2 worldPoint)
+    protected internal override void Drag(Vector2 worldPoint)
     {
         if (!Interactable) return;
         float local = worldPoint.X - Transform.Position.X;
@@ -163,9 +163,13 @@ public sealed class Slider : UiElement
 /// <summary>The control that has keyboard and gamepad focus in one world (at most one).</summary>
 public sealed class UiFocus
 {
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineContext, UiFocus> Table = new();
-    public static UiFocus Of(EngineContext ctx) => Table.GetValue(ctx, static _ => new UiFocus());
+    public static UiFocus Of(EngineContext ctx)
+    {
+        ref var f = ref ctx.Registry.Ref(Slot);
+        return f ??= new UiFocus();
+    }
 
+    private static readonly WorldSlot<UiFocus?> Slot = new("UiFocus");
     public UiElement? Focused { get; private set; }
 
     public void Focus(UiElement? element)

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>
 /// Who made the game and what it is made with: the team, every library the build ships with its licence,
@@ -71,7 +73,7 @@ public sealed class Credits : Component
     {
         int layer = ctx.Layers["Interface"];
         var root = new GameObject("Credits") { Layer = layer };
-        var cam = ShellUi.Camera(root, "Credits Camera", 0, 1 << layer, 360, CameraClear.SolidColor);
+        var cam = ShellUi.Camera(root, "Credits Camera", 0, 1 << layer, CameraClear.SolidColor);
         root.AddComponent<UiSystem>().Camera = cam;
         var c = root.AddComponent<Credits>();
         var ui = new UiBuilder(root, new SortBand(SortLayers.Interface, 0));

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>The shared message box: a title ("error" or "success"), a text and OK.</summary>
 public sealed class formError : Component
@@ -14,29 +14,26 @@ public sealed class formError : Component
 
     internal static formError Build(GameObject canvas)
     {
-        var dlg = ShellUi.Window(canvas, "formError", Terms.Error, new Vector2(640, 360), "UIGlobal", out var title, out var body);
-        var f = dlg.GameObject.AddComponent<formError>();
-        f.Dialog = dlg;
-        f.Title = title;
-        f.Body = body;
-        f.Ok = ShellUi.Button(dlg.Window!.GameObject, "ok", new Vector3(0, -110, -2), new Vector2(240, 80), Terms.Ok, 104, "UIGlobal");
-        f.Ok.Clicked += f.CloseError;
-        dlg.OkButton = f.Ok;
-        dlg.EscapeButton = f.Ok;
-        dlg.FocusOnShow = f.Ok;
+        var w = DialogWindow.Build(canvas, "formError", Terms.Error);
+        var f = w.Dialog.GameObject.AddComponent<formError>();
+        f.Dialog = w.Dialog;
+        f.Title = w.Title;
+        f.Body = w.Body;
+        f.Body.WrapWidth = FernTheme.Sizes.Window.X - 80;
+        f.Ok = w.AddButton("ok", Terms.Ok, () => { });
         return f;
     }
 
     /// <summary>Shows a message; the text is shown as given (callers escape any text a player typed).</summary>
-    public void ShowError(string text) => ShowMessage(Terms.Error, text);
-    public void ShowSuccess(string text) => ShowMessage(Terms.Success, text);
+    public void ShowError(string text, Action? closed = null) => ShowMessage(Terms.Error, text, closed);
+    public void ShowSuccess(string text, Action? closed = null) => ShowMessage(Terms.Success, text, closed);
 
-    private void ShowMessage(string titleTerm, string text)
+    private void ShowMessage(string titleTerm, string text, Action? closed)
     {
         Title.SetTerm(titleTerm);
         Body.Term = null;
         Body.Text = text;
-        Dialogs.ShowDialog(Dialog);
+        Dialogs.ShowDialog(Dialog, 0, ShowDialogEffect.Fade, null, closed);
     }
 
     public void CloseError()
@@ -60,7 +57,6 @@ public sealed class formQuitGame : Component
         var w = DialogWindow.Build(canvas, "formQuitGame", Terms.QuitQuestion);
         var f = w.Dialog.GameObject.AddComponent<formQuitGame>();
         f.Dialog = w.Dialog;
-        // keep playing is the window's OK and Escape button and has the focus when it opens
         f.Keep = w.AddButton("button", Terms.KeepPlaying, () => { }, size: FernTheme.Sizes.PairButton);
         f.Leave = w.AddButton("quit", Terms.Quit, f.QuitGame, closes: false, size: FernTheme.Sizes.PairButton);
         return f;
@@ -93,19 +89,21 @@ public sealed class formTermsPrivacy : Component
 
     internal static formTermsPrivacy Build(GameObject canvas)
     {
-        var dlg = ShellUi.Window(canvas, "formTermsPrivacy", Terms.TermsTitle, new Vector2(760, 440), "UIGlobal", out _, out var body);
-        body.SetTerm(Terms.TermsMessage);
-        var f = dlg.GameObject.AddComponent<formTermsPrivacy>();
-        f.Dialog = dlg;
-        var win = dlg.Window!.GameObject;
-        f.TermsLink = ShellUi.Button(win, "terms", new Vector3(-200, -60, -2), new Vector2(300, 70), Terms.TermsOfUse, 104, "UIGlobal");
-        f.PrivacyLink = ShellUi.Button(win, "privacy", new Vector3(200, -60, -2), new Vector2(300, 70), Terms.PrivacyPolicy, 104, "UIGlobal");
-        f.Accept = ShellUi.Button(win, "accept", new Vector3(0, -150, -2), new Vector2(280, 80), Terms.Accept, 104, "UIGlobal");
-        f.TermsLink.Clicked += () => { if (f.TermsUrl.Length > 0) f.Context.Platform.OpenUrl(f.TermsUrl); };
-        f.PrivacyLink.Clicked += () => { if (f.PrivacyUrl.Length > 0) f.Context.Platform.OpenUrl(f.PrivacyUrl); };
-        f.Accept.Clicked += f.Close;
-        dlg.OkButton = f.Accept;
-        dlg.FocusOnShow = f.Accept;
+        var w = DialogWindow.Build(canvas, "formTermsPrivacy", Terms.TermsTitle);
+        var f = w.Dialog.GameObject.AddComponent<formTermsPrivacy>();
+        f.Dialog = w.Dialog;
+        w.Body.SetTerm(Terms.TermsMessage);
+        w.Body.WrapWidth = FernTheme.Sizes.Window.X - 80;
+        w.Body.Transform.LocalPosition = new Vector3(0, 30, -1);
+        f.Accept = w.AddButton("accept", Terms.Accept, f.Accepted, closes: false);
+        // the two links sit over the row, inside the window
+        var links = w.Content.In(FernTheme.Bands.WindowButton);
+        f.TermsLink = links.Button("terms", FernTheme.Button, new Vector3(-140, -45, -2), FernTheme.Sizes.LinkButton, Terms.TermsOfUse, hitOrder: FernTheme.Bands.WindowButtonHitOrder);
+        f.PrivacyLink = links.Button("privacy", FernTheme.Button, new Vector3(140, -45, -2), FernTheme.Sizes.LinkButton, Terms.PrivacyPolicy, hitOrder: FernTheme.Bands.WindowButtonHitOrder);
+        f.TermsLink.Clicked += () => { if (f.TermsUrl.Length > 0) PlatformServices.Current.OpenAddress(f.TermsUrl); };
+        f.PrivacyLink.Clicked += () => { if (f.PrivacyUrl.Length > 0) PlatformServices.Current.OpenAddress(f.PrivacyUrl); };
+        w.Dialog.Focus!.Add(f.TermsLink);
+        w.Dialog.Focus.Add(f.PrivacyLink);
         return f;
     }
 
@@ -113,7 +111,7 @@ public sealed class formTermsPrivacy : Component
 
     public void Show() => Dialogs.ShowDialog(Dialog, 0, ShowDialogEffect.Fade, null, () => Log.Message("Privacy Ready"));
 
-    public void Close()
+    private void Accepted()
     {
         if (!Dialogs.Modals.Contains(Dialog)) return;
         var main = Main.main;

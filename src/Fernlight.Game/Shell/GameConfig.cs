@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>Distribution channel of a build. The values are stored in builds and are not consecutive.</summary>
 public enum Publisher
@@ -13,9 +13,13 @@ public enum Publisher
     WindowsStoreFull = 22, NintendoSwitch = 25, SunRise = 70, SamsungFull = 101, Denda = 125, SamsungFree = 1012,
 }
 
-/// <summary>The groups of channels the game tells apart.</summary>
-public static class PublisherGroups
+/// <summary>The groups of channels the game tells apart (what it asks of the platform is <see cref="IPlatformServices"/>).</summary>
+public static class PublisherRules
 {
+    /// <summary>The Windows store channels leave the window mode to the platform at start-up; every other applies the saved one.</summary>
+    public static bool AppliesFullScreenAtLoad(this Publisher publisher) =>
+        publisher is not (Publisher.WindowsStore or Publisher.WindowsStoreFull);
+
     public static bool IsMobile(this Publisher p) => (int)p is >= 13 and <= 18;
     public static bool PublisherIsGoogleAndroid(this Publisher p) => p is Publisher.GoogleAndroidFree or Publisher.GoogleAndroidFull;
     public static bool PublisherIsiOS(this Publisher p) => p is Publisher.iOSFree or Publisher.iOSFull;

@@ -1,7 +1,8 @@
 using Fernlight.Engine;
-using Fernlight.Game.Shell;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>Start-up of the game proper: the application object, the save file, texts, and the level scene.</summary>
 public static class GameStart
@@ -29,6 +30,8 @@ public static class GameStart
         if (!options.UseSystemLanguage) main.SystemLanguage = () => null;
         if (options.Windowed) { main.HoldWindowed = true; ctx.Screen.FullScreen = false; }
         main.Load();
+        // the keyboard and gamepad move between the controls of the top window, else of the screen's menu
+        UiNavigator.Of(ctx).Scope = () => ShellNavigation.Scope(ctx);
         var data = main.SaveData;
         if (data.ActivePlayer == null && data.playerList.Count > 0) data.ActivePlayerIndex = data.playerList.Count - 1;
         if (data.ActivePlayer == null && ensurePlayer) data.AddPlayer(new Player(DefaultPlayerName));
@@ -48,9 +51,8 @@ public static class GameStart
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
         catch (Exception ex) { Log.Warning("Level file " + path + " unreadable: " + ex.Message + "; playing the shipped level"); return null; }
-        var rec = BoardSaveLoad.Parse(bytes, Path.GetFileName(path));
-        var problem = rec?.PlayabilityProblem();
-        if (problem != null) { Log.Warning("Level file " + path + " cannot be played: " + problem); return null; }
+        var rec = BoardSaveLoad.ParseForPlay(bytes, Path.GetFileName(path));
+        if (rec == null) Log.Warning("Level file " + path + " not played; playing the shipped level");
         return rec;
     }
 
@@ -59,6 +61,7 @@ public static class GameStart
         StartupChain.Register(ctx);
         ctx.Scenes.Register(MainMenu.SceneName, _ => MainMenu.BuildScene(ctx));
         ctx.Scenes.Register(LoadingScreen.CreditsSceneName, _ => Credits.BuildScene(ctx));
+        ctx.Scenes.Register(WidgetShowcase.SceneName, _ => WidgetShowcase.Build(ctx));
         ctx.Scenes.Register(LevelScene.Name, _ =>
         {
             Boot(ctx, options);

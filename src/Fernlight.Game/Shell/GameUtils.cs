@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>Shared helpers: time texts, language names and codes, list operations, and lifting objects above the help mask.</summary>
 public static class GameUtils

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>The level's heads-up display and its end-of-level windows, built in interface units (1 unit = 1 virtual pixel).</summary>
 public sealed class Hud
@@ -13,13 +15,14 @@ public sealed class Hud
     private DialogWindow _missing = null!;
     private Action? _missingAction;
     private TextLabel _completedScore = null!;
+    /// <summary>The line shown while progress cannot be saved (no usable save folder or save file).</summary>
+    public TextLabel SavingOff = null!;
 
     public static Hud Build(GameObject uiRoot, EngineContext ctx)
     {
         var hud = new Hud();
         var li = uiRoot.AddComponent<LevelInterface>();
         hud.Interface = li;
-        li.CameraInterface = ctx.World.FindFirst<UiSystem>()?.Camera;
         var ui = new UiBuilder(uiRoot, FernTheme.Bands.TopBar);
 
         // top bar: its boxes sit at the bar's left and right ends, captions over values
@@ -71,6 +74,10 @@ public sealed class Hud
         li.labelNoValidMoves = ui.In(FernTheme.Bands.Notice).Term("NoValidMoves", FernTheme.Text.Notice, new Vector3(0, -20, 0), Terms.NoValidMoves);
         li.labelNoValidMoves.GameObject.SetActive(false);
 
+        // a run that cannot save says so at the foot of the screen for as long as it lasts
+        hud.SavingOff = ui.In(FernTheme.Bands.Notice).Term("SavingOff", FernTheme.Text.SavingOff, new Vector3(0, -338, 0), Terms.SavingOff);
+        hud.SavingOff.GameObject.SetActive(Main.main?.Store?.SavingOffReason != null);
+
         // hint arrows live on the board layer, above the pieces
         var boardLayer = ctx.Layers["Board"];
         var arrow = new UiBuilder(new GameObject("HintArrow") { Layer = boardLayer }, FernTheme.Bands.HintArrow);
@@ -93,7 +100,7 @@ public sealed class Hud
         li.formTimeOver = timeOver.Dialog;
         hud._missing = DialogWindow.Build(uiRoot, "formMissing", Terms.LevelMissing);
         hud._missing.AddButton("button", Terms.Continue, () => hud._missingAction?.Invoke());
-        // Escape with no window open asks whether to quit
+        // Escape with no window open asks whether to quit (the application's own quit window)
         var keys = uiRoot.AddComponent<ReturnEscapeEvent>();
         keys.EscapeAction = () => { if (!Dialogs.HasModals) formQuitGame.instance?.Show(); };
         li.LevelCompletedShown += () =>

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Persistence;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>
 /// The application object: build configuration, save folder, the saved state, the interface block timer,
@@ -73,7 +74,7 @@ public class MainBase : Component, ISaveApplier
     }
 
     // the Windows store builds leave the window mode to the platform
-    public bool ApplyFullScreenOnLoad => !Config.Publisher.IsWindowsStore();
+    public bool ApplyFullScreenOnLoad => Config.Publisher.AppliesFullScreenAtLoad();
 
     /// <summary>The run was started held in a window (--windowed): full-screen wishes are stored but not applied.</summary>
     public bool HoldWindowed;
@@ -202,20 +203,22 @@ public class MainBase : Component, ISaveApplier
 
         if (!IsUiBlocked)
         {
-            // Escape and Return (the pad's B and A) act on the top window's escape and focused buttons
+            // Escape and Return (the pad's B and A) act on the top window's escape button and the focused control
             var top = Dialogs.Top;
-            if (input.GetKeyDown(Key.Escape) || input.GetButtonDown("MenuButton") || input.GetButtonDown("BackButton"))
+            // Backspace is a back key, except while the player types in a text field
+            bool back = input.GetButtonDown("BackButton") && !(input.GetKeyDown(Key.Backspace) && FocusTakesReturn());
+            if (input.GetKeyDown(Key.Escape) || input.GetButtonDown("MenuButton") || back)
             {
                 var b = top?.EscapeButton;
                 if (b != null && b.Interactable && b.HasClickHandlers && b.IsActiveAndEnabled) b.Invoke();
                 else ReturnEscapeEvent.EscapePressed = true;
             }
-            else if ((input.GetKeyDown(Key.Enter) || input.GetPadDown(GamepadButton.A)) && !FocusTakesReturn())
+            else if ((input.GetKeyDown(Key.Enter) && !FocusTakesReturn()) || input.GetPadDown(GamepadButton.A))
             {
                 // the control the arrow keys or the pad moved to (a button presses, a toggle switches), else the window's OK button
                 var focused = UiFocus.Of(Context).Focused;
                 var b = top?.Focus?.Current as Button ?? top?.OkButton;
-                if (focused is { Interactable: true, IsActiveAndEnabled: true } && focused is not Slider && UiNavigator.Of(Context).Covers(focused.GameObject))
+                if (focused is { Interactable: true, IsActiveAndEnabled: true } and not Slider and not TextField && UiNavigator.Of(Context).Covers(focused.GameObject))
                     focused.Submit();
                 else if (b != null && b.Interactable && b.HasClickHandlers && b.IsActiveAndEnabled) b.Invoke();
                 else ReturnEscapeEvent.OkPressed = true;
@@ -235,7 +238,7 @@ public class MainBase : Component, ISaveApplier
             ShowBuildVersion = !ShowBuildVersion;
             ShowBuildLabels();
         }
-        if (ctrlAlt && input.GetKeyDown(Key.S)) Context.Platform.OpenFolder(SaveFolder);
+        if (ctrlAlt && input.GetKeyDown(Key.S)) PlatformServices.Current.OpenFolder(SaveFolder);
 
         float speed = Time.TimeScale;
         bool showSpeed = MathF.Abs(speed - 1) > 1e-4f;
@@ -276,20 +279,21 @@ public class MainBase : Component, ISaveApplier
 
 public sealed class Main : MainBase
 {
-    [ThreadStatic] private static Main? _main;
-    public static Main? main { get => _main; set => _main = value; }
+    private static readonly WorldSlot<Main?> MainSlot = new("Main.main");
+    public static Main? main { get => MainSlot.Value; set => MainSlot.Value = value; }
 
     private bool _duplicate;
 
     protected override void Awake()
     {
-        if (main != null && main != this && !main.GameObject.IsDestroyed && main.Context == Context)
+        var existing = Context.Registry.Get(MainSlot);
+        if (existing != null && existing != this && !existing.GameObject.IsDestroyed)
         {
             _duplicate = true;
             GameObject.Destroy(GameObject);
             return;
         }
-        main = this;
+        Context.Registry.Set(MainSlot, this);
         Context.Screen.FullScreen = true;
         SaveData.FullScreen = true;
         Log.Message("Starting Main...");
@@ -313,7 +317,7 @@ public sealed class Main : MainBase
         Canvas.BuildLabel.Text = BuildVersionText;
         ShowBuildLabels();
         Log.Message(BuildVersionText);
-        Context.Platform.Analytics("Game Started", "Publisher", Config.Publisher.ToString());
+        PlatformServices.Current.AnalyticsEvent("Game Started", ("Publisher", (long)Config.Publisher));
     }
 
     protected override void Start()
@@ -340,16 +344,12 @@ public sealed class Main : MainBase
         Canvas.BringBlockToFront();
     }
 
-    protected override void OnDestroy()
-    {
-        if (main == this) main = null;
-    }
+    protected override void OnDestroy() => Context.Registry.Release(MainSlot, this);
 
     /// <summary>Creates the application object of this world (or returns the existing one).</summary>
     public static Main Create(GameConfig? config = null)
     {
-        // an application object of another world (an earlier game on this thread) is not this world's
-        if (main != null && !main.GameObject.IsDestroyed && main.Context == EngineContext.Current) return main;
+        if (main != null && !main.GameObject.IsDestroyed) return main;
         main = null;
         var go = new GameObject("Main");
         var m = go.AddComponent<Main>();

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>
 /// The main menu: it greets the active player, and leads to play, the level editor (in builds that have
@@ -32,7 +34,7 @@ public sealed class MainMenu : Component
     {
         int layer = ctx.Layers["Interface"];
         var root = new GameObject("MainMenu") { Layer = layer };
-        var cam = ShellUi.Camera(root, "Menu Camera", 0, 1 << layer, 360, CameraClear.SolidColor);
+        var cam = ShellUi.Camera(root, "Menu Camera", 0, 1 << layer, CameraClear.SolidColor);
         root.AddComponent<UiSystem>().Camera = cam;
         var m = root.AddComponent<MainMenu>();
         PerWorld<Holder>.Current.Menu = m;

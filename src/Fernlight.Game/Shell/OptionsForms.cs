@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>The windows every scene shares besides the message box and the quit window: options, game mode, difficulty, extras and the controller help.</summary>
 public sealed class ShellForms
@@ -36,6 +38,15 @@ public sealed class ShellForms
     }
 
     internal static bool IsOpen(Dialog d) => Dialogs.Modals.Contains(d);
+
+    /// <summary>
+    /// A window with more than a row of buttons (toggles, sliders, a name field) is driven by the world's
+    /// navigator, which reaches every control and repeats a held direction; its own button group stands aside.
+    /// </summary>
+    internal static void NavigateEveryControl(Dialog d)
+    {
+        if (d.Focus != null) d.Focus.Enabled = false;
+    }
 }
 
 /// <summary>The game mode of the active player: relaxed, challenge or timed. OK leads on to the difficulty.</summary>
@@ -66,6 +77,7 @@ public sealed class formGameMode : Component
             f.Toggles[i] = t;
         }
         ShellForms.OkCancel(w, f.Ok, f.Cancel);
+        ShellForms.NavigateEveryControl(w.Dialog);
         MenuWidgets.Over(w.Dialog); // it opens over the options too
         return f;
     }
@@ -130,6 +142,7 @@ public sealed class formDifficulty : Component
             f.Toggles[i] = t;
         }
         ShellForms.OkCancel(w, f.Ok, f.Cancel);
+        ShellForms.NavigateEveryControl(w.Dialog);
         MenuWidgets.Over(w.Dialog);
         return f;
     }
@@ -248,6 +261,7 @@ public sealed class interfaceOptions : Component
         f.ChangeGameMode.Clicked += () => { if (Main.main?.Player != null) formGameMode.instance?.Show(); };
 
         (f.Ok, f.Cancel) = ShellForms.OkCancel(w, f.OnOk, f.OnCancel);
+        ShellForms.NavigateEveryControl(w.Dialog);
         f.BuildLanguagePanel(w);
         f._own.AddRange(new UiElement[] { f.CustomCursor, f.FullScreen, f.ShowHelp, f.ShowHint, f.SfxVolume, f.MusicVolume, f.FlagButton, f.ChangeGameMode, f.Ok, f.Cancel });
 
@@ -477,6 +491,7 @@ public sealed class formExtras : Component
         f.Social.Clicked += () => f.Open(f.SocialUrl, "social page");
         w.Dialog.FocusOnShow = f.Credits;
         f._links = links;
+        ShellForms.NavigateEveryControl(w.Dialog);
         return f;
     }
 
@@ -496,7 +511,7 @@ public sealed class formExtras : Component
 
     private void Open(string url, string what)
     {
-        if (url.Length > 0) Context.Platform.OpenUrl(url);
+        if (url.Length > 0) PlatformServices.Current.OpenAddress(url);
         else Log.Message("No address set for the " + what);
     }
 

@@ -1,4 +1,5 @@
-namespace Fernlight.Game;
+using Fernlight.Game.Persistence;
+namespace Fernlight.Game.Shell;
 
 /// <summary>
 /// The rules of the player profiles: at most five, a name is checked before a profile is made, and deleting

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>
 /// The players window: five slots, one per profile, New, Delete and OK. OK and Delete wait until a slot is
@@ -54,6 +56,7 @@ public sealed class MainMenu_Players : Component
         w.Dialog.OkButton = f.Ok;
         w.Dialog.EscapeButton = f.Ok;
         w.Dialog.FocusOnShow = f.Ok;
+        ShellForms.NavigateEveryControl(w.Dialog);
 
         var c = DialogWindow.Build(root, "DeletePlayer", Terms.Delete);
         f.DeleteConfirmation = c.Dialog;
@@ -180,6 +183,7 @@ public sealed class interfaceCreatePlayer : Component
         w.Dialog.OkButton = f.Ok;
         w.Dialog.EscapeButton = f.Cancel;
         w.Dialog.FocusOnShow = f.Name;
+        ShellForms.NavigateEveryControl(w.Dialog);
         MenuWidgets.Over(w.Dialog);
         return f;
     }

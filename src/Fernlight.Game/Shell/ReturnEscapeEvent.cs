@@ -1,6 +1,6 @@
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>
 /// Escape (back, menu) and Return reach the open screen through two flags that the application object

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>
 /// Every localisation term the game shows, named once. Code passes these to <c>SetTerm</c> and the
@@ -16,6 +16,8 @@ public static class Terms
     /// <summary>The banner at the start of a level: {0} is the level number.</summary>
     public const string LevelStart = "levelstart";
     public const string NoValidMoves = "novalidmoves";
+    /// <summary>Shown at the foot of the screen while the run cannot save (no usable save folder or save file).</summary>
+    public const string SavingOff = "savingoff";
 
     // the end-of-level windows
     public const string LevelCompleted = "levelcompleted";
@@ -34,28 +36,30 @@ public static class Terms
     public const string KeepPlaying = "keepplaying";
     public const string Quit = "quit";
 
-    // the shared message box
+    // the message box
     public const string Error = "error";
     public const string Success = "success";
     public const string Ok = "ok";
 
-    // start-up and loading
+    // start-up, loading and the main menu
+    /// <summary>The loading screen's text ("..." is added when it has none).</summary>
     public const string Loading = "loading";
+    /// <summary>The line under the game's name on the studio logo.</summary>
     public const string StudioPresents = "studiopresents";
+    public const string Play = "play";
+    /// <summary>{0} is the player's name (escaped: shown as typed).</summary>
+    public const string Welcome = "welcome";
+    /// <summary>Stands for the name when there is no player yet.</summary>
+    public const string Player = "player";
+    public const string MainMenu = "mainmenu";
+
+    // the terms notice of the mobile channels and the sister-game screen
     public const string TermsTitle = "termstitle";
     public const string TermsMessage = "termsmessage";
     public const string TermsOfUse = "termsofuse";
     public const string PrivacyPolicy = "privacypolicy";
     public const string Accept = "accept";
     public const string SisterGame = "sistergame";
-    public const string MainMenu = "mainmenu";
-
-    // the main menu
-    public const string Play = "play";
-    /// <summary>{0} is the active player's name.</summary>
-    public const string Welcome = "welcome";
-    public const string Player = "player";
-
     // the main menu and its windows
     public const string LevelEditor = "leveleditor";
     public const string Options = "options";

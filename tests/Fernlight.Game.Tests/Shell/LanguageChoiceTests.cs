@@ -1,4 +1,8 @@
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Tests;
 
@@ -32,7 +36,6 @@ public class LanguageChoiceTests
     {
         string folder = SaveWith(saved);
         Main.main = null;
-        WorldStatics.Reset();
         var ctx = EngineContext.CreateCurrent();
         ctx.SaveFolder = folder;
         var csv = Resources.LoadText("Localization/terms");
@@ -63,7 +66,6 @@ public class LanguageChoiceTests
         File.WriteAllText(Path.Combine(data, "nl.txt"), "Key,Nederlands\ncontinue,Doorgaan\n", System.Text.Encoding.UTF8);
         string folder = SaveWith("");
         Main.main = null;
-        WorldStatics.Reset();
         var ctx = EngineContext.CreateCurrent();
         ctx.SaveFolder = folder;
         ctx.Resources.Root = data;

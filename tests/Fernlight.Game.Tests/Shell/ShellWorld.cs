@@ -17,7 +17,6 @@ public sealed class ShellWorld
 
     public ShellWorld(GameConfig? config = null, string? saveFolder = null, bool register = true, Action<EngineContext>? before = null)
     {
-        WorldStatics.Reset();
         Main.main = null;
         Context = EngineContext.CreateCurrent(5);
         Context.Log.AddSink(Log);
@@ -29,7 +28,6 @@ public sealed class ShellWorld
         if (register) GameStart.Register(Context, options);
         if (config != null) Main = Main.Create(config);
         Main = GameStart.Boot(Context, options);
-        UiNavigator.Of(Context).Scope = () => ShellNavigation.Scope(Context);
     }
 
     public void Step(int frames = 1) { for (int i = 0; i < frames; i++) Context.Step(Dt); }
