@@ -134,7 +134,12 @@ public class OptionsTests
         var o = interfaceOptions.instance!;
         bool restarted = false;
         o.LevelRestarted += () => restarted = true;
-        o.Show();
+        // the level screen's own options button
+        var buttons = new List<Button>();
+        LevelInterface.instance!.GameObject.GetComponentsInChildren(buttons);
+        Settle(w);
+        buttons.Single(b => b.GameObject.Name == "options").Invoke();
+        Assert.Same(o.Dialog, Dialogs.Top);
         Settle(w);
         w.Main.Player!.SaveData.Difficulty = Difficulty.Expert;
         o.Ok.Invoke();
