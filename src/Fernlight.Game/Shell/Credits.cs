@@ -14,27 +14,27 @@ public static class CreditsText
 {
     public readonly record struct Line(string Term, string Text, bool Heading);
 
-    /// <summary>The libraries in the build (the game's folder holds each one's file), with their licences.</summary>
-    public static readonly (string Name, string Licence)[] Libraries =
+    /// <summary>The libraries in the build with their licences, and the packages that bring each into the game's folder.</summary>
+    public static readonly (string Name, string Licence, string[] Packages)[] Libraries =
     {
-        ("MonoGame Framework (DesktopGL)", "Microsoft Public License"),
-        ("SDL2", "zlib License"),
-        ("OpenAL Soft", "GNU LGPL 2 or later (parts BSD 3-Clause)"),
-        ("FontStashSharp", "zlib License"),
-        ("StbTrueTypeSharp", "MIT License"),
-        ("StbImageSharp", "MIT License or the Unlicense"),
-        ("NVorbis", "MIT License"),
-        ("Cyotek.Drawing.BitmapFont", "MIT License"),
-        ("CsvHelper", "Microsoft Public License or Apache License 2.0"),
-        (".NET runtime", "MIT License"),
+        ("MonoGame Framework (DesktopGL)", "Microsoft Public License", new[] { "MonoGame.Framework.DesktopGL" }),
+        ("SDL2", "zlib License", new[] { "MonoGame.Library.SDL" }),
+        ("OpenAL Soft", "GNU LGPL 2 or later (parts BSD 3-Clause)", new[] { "MonoGame.Library.OpenAL" }),
+        ("FontStashSharp", "zlib License", new[] { "FontStashSharp.Base", "FontStashSharp.MonoGame", "FontStashSharp.Rasterizers.StbTrueTypeSharp" }),
+        ("StbTrueTypeSharp", "MIT License", new[] { "StbTrueTypeSharp" }),
+        ("StbImageSharp", "MIT License or the Unlicense", new[] { "StbImageSharp" }),
+        ("NVorbis", "MIT License", new[] { "NVorbis" }),
+        ("Cyotek.Drawing.BitmapFont", "MIT License", new[] { "Cyotek.Drawing.BitmapFont" }),
+        ("CsvHelper", "Microsoft Public License or Apache License 2.0", new[] { "CsvHelper" }),
+        (".NET runtime", "MIT License", Array.Empty<string>()),
     };
 
     /// <summary>The faces in assets/fonts, each with its licence file beside it.</summary>
-    public static readonly (string Name, string Licence)[] Fonts =
+    public static readonly (string Name, string Licence, string File)[] Fonts =
     {
-        ("Comfortaa, by Johan Aakerlund", "SIL Open Font License 1.1"),
-        ("DejaVu Sans", "Bitstream Vera License, DejaVu changes in the public domain"),
-        ("M+ 1, by the M+ FONTS Project", "SIL Open Font License 1.1"),
+        ("Comfortaa, by Johan Aakerlund", "SIL Open Font License 1.1", "Comfortaa-Bold.ttf"),
+        ("DejaVu Sans", "Bitstream Vera License, DejaVu changes in the public domain", "DejaVuSans-Bold.ttf"),
+        ("M+ 1, by the M+ FONTS Project", "SIL Open Font License 1.1", "Mplus1-Bold-subset.otf"),
     };
 
     public static IEnumerable<Line> All()
@@ -42,9 +42,9 @@ public static class CreditsText
         yield return new(Terms.CreditsTeam, "", true);
         yield return new(Terms.CreditsCode, "", false);
         yield return new(Terms.CreditsLibraries, "", true);
-        foreach (var (name, licence) in Libraries) yield return new("", name + " - " + licence, false);
+        foreach (var (name, licence, _) in Libraries) yield return new("", name + " - " + licence, false);
         yield return new(Terms.CreditsFonts, "", true);
-        foreach (var (name, licence) in Fonts) yield return new("", name + " - " + licence, false);
+        foreach (var (name, licence, _) in Fonts) yield return new("", name + " - " + licence, false);
         yield return new(Terms.CreditsArt, "", true);
         yield return new(Terms.CreditsArtLine, "", false);
         yield return new(Terms.CreditsSounds, "", true);
