@@ -33,7 +33,7 @@ click 420 620 1.5          # New
 xdotool type --window "$WID" --delay 150 "Maël"
 sleep 0.3
 shot new-player-typing
-key Escape Escape; sleep 1
+key Escape; sleep 1.2; key Escape; sleep 1.5
 click 366 640 1.5          # Options
 click 980 430 1.5          # the flag: the language panel
 shot options-language-panel

@@ -39,6 +39,10 @@ wait_log() { # wait until the game's log has a line
     for _ in $(seq 1 120); do grep -q "$2" "$OUT/game$1.log" && return 0; sleep 0.5; done
     log "timed out waiting for: $2"; tail -20 "$OUT/game$1.log"; return 1
 }
+wait_count() { # wait until the game's log has a line at least N times
+    for _ in $(seq 1 120); do [ "$(grep -c "$2" "$OUT/game$1.log")" -ge "$3" ] && return 0; sleep 0.5; done
+    log "timed out waiting for $3 x: $2"; return 1
+}
 stop_game() { for _ in $(seq 1 40); do kill -0 "$GAME_PID" 2>/dev/null || return 0; sleep 0.5; done; kill "$GAME_PID"; return 1; }
 
 # --- first start: no save file, the new-player window opens by itself ---
@@ -126,7 +130,23 @@ start_game 2
 wait_log 2 "Loading Previous Saved Game"
 sleep 9
 shot 09-menu-again
-if [ "$MODE" = mouse ]; then click 640 460 0; else key Return; fi
+if [ "$MODE" = mouse ]; then
+    click 640 368 1.5; shot 09a-players; click 860 620 1.5        # Change player, then its OK
+    click 366 640 1.5; shot 09b-options; click 500 600 1.5        # Options, then Cancel
+    click 640 640 1.5; click 640 330 1                            # Extras, Credits
+    wait_count 2 "Loading scene credits" 1; sleep 6; shot 09c-credits
+    click 640 360 1                                               # a click ends the credits
+    wait_count 2 "Loading scene mainmenu" 2; sleep 5
+    click 640 460 0                                               # Play
+else
+    key Down Return; sleep 1; shot 09a-players; key Escape; sleep 1   # the first arrow lights Change player
+    key Down Down Down Return; sleep 1; key Return                 # Change player, Play, Extras; its Credits
+    wait_count 2 "Loading scene credits" 1; sleep 6; shot 09c-credits
+    key Return                                                     # a key ends the credits
+    wait_count 2 "Loading scene mainmenu" 2; sleep 5
+    key Down Down Down Left Return; sleep 1; shot 09b-options; key Escape; sleep 1
+    key Up Return                                                  # the highlight is back on Options: up to Play
+fi
 sleep 8
 shot 10-level-2
 wait_log 2 "002e"

@@ -141,6 +141,42 @@ public sealed class MainMenu : Component
     protected override void Update()
     {
         Welcome.Text = WelcomeText(Context.Localization, Main.main?.Player?.SaveData);
+        KeepHighlight();
+    }
+
+    private UiElement? _lastHighlight;
+    private bool _windowWasOpen, _giveBack;
+
+    // a window closed with the keys or the pad gives the highlight back to the menu button that opened it
+    private void KeepHighlight()
+    {
+        var focus = UiFocus.Of(Context);
+        bool open = Dialogs.HasModals;
+        var f = focus.Focused;
+        bool onMenu = f != null && IsMenuControl(f);
+        if (!open && onMenu) { _lastHighlight = f; _giveBack = false; }
+        if (_windowWasOpen && !open) _giveBack = Context.Input.LastDevice is InputDevice.Keyboard or InputDevice.Gamepad;
+        if (open) _giveBack = false;
+        // the highlight is still in the closing window, or gone with it
+        if (_giveBack && !onMenu && _lastHighlight is { IsActiveAndEnabled: true } last && (f == null || !f.IsActiveAndEnabled || IsInClosedWindow(f)))
+        {
+            focus.Focus(last);
+            _giveBack = false;
+        }
+        _windowWasOpen = open;
+    }
+
+    private static bool IsInClosedWindow(UiElement e)
+    {
+        for (var t = e.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Dialog>() is { } d) return !Dialogs.Modals.Contains(d);
+        return false;
+    }
+
+    private bool IsMenuControl(UiElement e)
+    {
+        for (var t = e.Transform; t != null; t = t.Parent) if (t == Buttons.Transform) return true;
+        return false;
     }
 
     /// <summary>The greeting: the player's name as typed (never read as mark-up), or the word for a player.</summary>

@@ -246,11 +246,13 @@ public class MenuNavigationTests
         var m = MainMenu.instance!;
         UiFocus.Of(w.Context).Focus(m.Options);
         Assert.True(UiNavigator.Of(w.Context).Covers(m.Options.GameObject), "covers");
+        w.Step();
         w.Press(Key.Enter);
         Assert.Equal("interfaceOptions", Dialogs.Top?.GameObject.Name);
         Assert.True(w.RunUntil(() => !w.Main.IsUiBlocked, 5));
         w.Press(Key.Escape);
         Assert.True(w.RunUntil(() => !Dialogs.HasModals && !w.Main.IsUiBlocked, 5));
+        Assert.Same(m.Options, UiFocus.Of(w.Context).Focused); // the highlight comes back to the button that opened the window
         UiFocus.Of(w.Context).Focus(m.Extras);
         w.Main.Canvas.InputHelper.AlreadyShowedControllerHelp = true; // (its own test has the first gamepad)
         w.Context.Input.FeedPad(GamepadButton.A, true); w.Step();
