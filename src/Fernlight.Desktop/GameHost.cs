@@ -38,6 +38,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private long _lastFrameStart;
     private double _drawMs;
     private long _drawAllocated;
+    private long _frameAllocStart, _frameAllocated;
+    private BaselineScene? _baseline;
 
     public int ExitCode { get; private set; }
 
@@ -82,6 +84,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _atlas = new Atlas(GraphicsDevice, _assets);
         _fonts = new FontCache(_assets);
         _renderer = new SceneRenderer(GraphicsDevice, _atlas, new TextDrawer(_fonts, _atlas));
+        if (_bench != null) _baseline = new BaselineScene(GraphicsDevice, _atlas, _fonts);
 
         _sound = AudioBackend.Create(_assets);
         _ctx.Sound.Backend = _sound;
@@ -97,6 +100,12 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         if (_bench == null) WaitForFrameSlot();
         _lastFrameStart = Stopwatch.GetTimestamp();
+        _frameAllocStart = GC.GetAllocatedBytesForCurrentThread();
+        if (_bench != null && _bench.DrawingBaseline)
+        {
+            base.Update(gameTime);
+            return;
+        }
 
         var box = Letterbox.Fit(Window.ClientBounds.Width, Window.ClientBounds.Height, VirtualWidth, VirtualHeight);
         _input.Feed(_ctx.Input, box, IsActive);
@@ -126,6 +135,15 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         long t0 = Stopwatch.GetTimestamp();
         long a0 = GC.GetAllocatedBytesForCurrentThread();
+        if (_bench != null && _baseline != null && _bench.DrawingBaseline)
+        {
+            var bb = GraphicsDevice.PresentationParameters;
+            _baseline.Draw(GraphicsDevice, bb.BackBufferWidth, bb.BackBufferHeight);
+            _drawAllocated = GC.GetAllocatedBytesForCurrentThread() - a0;
+            _drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            base.Draw(gameTime);
+            return;
+        }
         _renderer.Draw(_ctx, _screen);
         _drawAllocated = GC.GetAllocatedBytesForCurrentThread() - a0;
         _drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -147,7 +165,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (_bench != null && _bench.FramePresented(_drawMs, _drawAllocated))
+        _frameAllocated = GC.GetAllocatedBytesForCurrentThread() - _frameAllocStart;
+        if (_bench != null && _bench.FramePresented(_drawMs, _drawAllocated, _frameAllocated))
         {
             Console.WriteLine(_bench.Report(VirtualWidth, VirtualHeight, _renderer.ItemsDrawn));
             Finish();
@@ -267,6 +286,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         _renderer?.Dispose();
+        _baseline?.Dispose();
         _atlas?.Dispose();
         _fonts?.Dispose();
         _screen?.Dispose();
