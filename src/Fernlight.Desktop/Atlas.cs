@@ -95,6 +95,7 @@ public sealed class Atlas : IDisposable
     private readonly Dictionary<string, SpriteFrame?> _standalone = new(StringComparer.Ordinal);
     private readonly Dictionary<string, RenderTarget2D> _targets = new(StringComparer.Ordinal);
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+    private readonly HashSet<Texture2D> _opaque = new();
     private readonly List<Texture2D> _owned = new();
     private readonly Texture2D _white;
     private readonly Texture2D _softDot;
@@ -182,7 +183,10 @@ public sealed class Atlas : IDisposable
             {
                 string file = Path.Combine(_artFolder, name + ".png");
                 if (File.Exists(file) && LoadTexture(file) is Texture2D t)
+                {
                     single = new SpriteFrame(t, t.Bounds, new Vector2(t.Width / 2f, t.Height / 2f), 1f);
+                    if (IsOpaqueTexture(t)) _opaque.Add(t);
+                }
             }
             _standalone[name] = single;
         }
@@ -190,6 +194,20 @@ public sealed class Atlas : IDisposable
         if (_missing.Add(name)) Log.Warning("Sprite not found: \"" + name + "\"");
         frame = Placeholder;
         return false;
+    }
+
+    /// <summary>
+    /// True for a standalone picture without a single see-through pixel (a backdrop): it can be drawn
+    /// without blending, and nothing under it needs clearing.
+    /// </summary>
+    public bool IsOpaque(Texture2D texture) => _opaque.Contains(texture);
+
+    private static bool IsOpaqueTexture(Texture2D t)
+    {
+        var pixels = new Color[t.Width * t.Height];
+        t.GetData(pixels);
+        foreach (var p in pixels) if (p.A != 255) return false;
+        return true;
     }
 
     private static Texture2D MakeSoftDot(GraphicsDevice device, int size)

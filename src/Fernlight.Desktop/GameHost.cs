@@ -144,13 +144,23 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
             base.Draw(gameTime);
             return;
         }
-        _renderer.Draw(_ctx, _screen);
+        var pp = GraphicsDevice.PresentationParameters;
+        // a window of exactly the virtual size is drawn into directly; the virtual screen is kept for other
+        // sizes and for the screenshot, which reads it
+        bool direct = pp.BackBufferWidth == VirtualWidth && pp.BackBufferHeight == VirtualHeight && _options.ScreenshotPath.Length == 0;
+        _renderer.Draw(_ctx, direct ? null : _screen, VirtualWidth, VirtualHeight);
         _drawAllocated = GC.GetAllocatedBytesForCurrentThread() - a0;
         _drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        if (direct)
+        {
+            _framesDrawn++;
+            if (_options.Frames > 0 && _framesDrawn >= _options.Frames) Finish();
+            base.Draw(gameTime);
+            return;
+        }
 
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(Color.Black);
-        var pp = GraphicsDevice.PresentationParameters;
         var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, VirtualWidth, VirtualHeight);
         var sampler = box.Width == VirtualWidth && box.Height == VirtualHeight ? SamplerState.PointClamp : SamplerState.LinearClamp;
         _present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, sampler, DepthStencilState.None, RasterizerState.CullNone);
@@ -168,7 +178,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _frameAllocated = GC.GetAllocatedBytesForCurrentThread() - _frameAllocStart;
         if (_bench != null && _bench.FramePresented(_drawMs, _drawAllocated, _frameAllocated))
         {
-            Console.WriteLine(_bench.Report(VirtualWidth, VirtualHeight, _renderer.ItemsDrawn));
+            Console.WriteLine(_bench.Report(VirtualWidth, VirtualHeight, _renderer.ItemsDrawn, _renderer.BatchesDrawn));
             Finish();
         }
     }
