@@ -62,7 +62,11 @@ public sealed class RenderBench
     {
         long now = Stopwatch.GetTimestamp();
         _frameCount++;
-        StartToFirstFrameMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (StartToFirstFrameMs == null)
+        {
+            StartToFirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Fernlight.Engine.Log.Message(string.Format(CultureInfo.InvariantCulture, "First frame {0:0} ms after the process started", StartToFirstFrameMs));
+        }
         double frameMs = Stopwatch.GetElapsedTime(_lastFrameEnd, now).TotalMilliseconds;
         _lastFrameEnd = now;
         bool baseline = DrawingBaseline;
