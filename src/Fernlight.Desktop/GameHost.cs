@@ -48,6 +48,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _ctx = ctx;
         _options = options;
         _assets = assetsRoot;
+        // the atlas picture decodes while the window and its graphics device are made
+        DecodedPicture.BeginDecoding(Path.Combine(assetsRoot, "art", "atlas.png"));
         if (options.BenchRender) _bench = new RenderBench();
         _windowedSize = new Point(options.WindowWidth > 0 ? options.WindowWidth : VirtualWidth, options.WindowHeight > 0 ? options.WindowHeight : VirtualHeight);
         _graphics = new GraphicsDeviceManager(this)
