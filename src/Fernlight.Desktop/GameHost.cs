@@ -23,7 +23,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private readonly InputBackend _input = new();
     private readonly RenderBench? _bench;
 
-    private RenderTarget2D _screen = null!;
+    private RenderTarget2D? _screenTarget;
     private SpriteBatch _present = null!;
     private Atlas _atlas = null!;
     private FontCache _fonts = null!;
@@ -81,7 +81,6 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        _screen = new RenderTarget2D(GraphicsDevice, VirtualWidth, VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         _present = new SpriteBatch(GraphicsDevice);
         _atlas = new Atlas(GraphicsDevice, _assets);
         _fonts = new FontCache(_assets);
@@ -95,8 +94,14 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
 
         var first = GameBootstrap.Configure(_ctx, _options);
         _ctx.Scenes.LoadScene(first);
+        // the decoded pictures and files read while loading are garbage now; give their memory back before play
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         _lastFrameStart = Stopwatch.GetTimestamp();
     }
+
+    /// <summary>The virtual screen, made when first needed (a window of another size, a screenshot).</summary>
+    private RenderTarget2D Screen => _screenTarget ??=
+        new RenderTarget2D(GraphicsDevice, VirtualWidth, VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
 
     protected override void Update(GameTime gameTime)
     {
@@ -150,7 +155,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         // a window of exactly the virtual size is drawn into directly; the virtual screen is kept for other
         // sizes and for the screenshot, which reads it
         bool direct = pp.BackBufferWidth == VirtualWidth && pp.BackBufferHeight == VirtualHeight && _options.ScreenshotPath.Length == 0;
-        _renderer.Draw(_ctx, direct ? null : _screen, VirtualWidth, VirtualHeight);
+        _renderer.Draw(_ctx, direct ? null : Screen, VirtualWidth, VirtualHeight);
         _drawAllocated = GC.GetAllocatedBytesForCurrentThread() - a0;
         _drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         if (direct)
@@ -166,7 +171,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, VirtualWidth, VirtualHeight);
         var sampler = box.Width == VirtualWidth && box.Height == VirtualHeight ? SamplerState.PointClamp : SamplerState.LinearClamp;
         _present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, sampler, DepthStencilState.None, RasterizerState.CullNone);
-        _present.Draw(_screen, new Rectangle(box.X, box.Y, box.Width, box.Height), Color.White);
+        _present.Draw(Screen, new Rectangle(box.X, box.Y, box.Width, box.Height), Color.White);
         _present.End();
 
         _framesDrawn++;
@@ -191,7 +196,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         if (_finished) return;
         _finished = true;
-        if (_options.ScreenshotPath.Length > 0 && !Screenshot.Save(GraphicsDevice, _screen, _options.ScreenshotPath)) ExitCode = 2;
+        if (_options.ScreenshotPath.Length > 0 && !Screenshot.Save(GraphicsDevice, Screen, _options.ScreenshotPath)) ExitCode = 2;
         Exit();
     }
 
@@ -301,7 +306,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _baseline?.Dispose();
         _atlas?.Dispose();
         _fonts?.Dispose();
-        _screen?.Dispose();
+        _screenTarget?.Dispose();
         _present?.Dispose();
         if (_sound is IDisposable d) d.Dispose();
         base.UnloadContent();
