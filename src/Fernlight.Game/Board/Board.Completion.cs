@@ -17,11 +17,17 @@ public partial class Board
         if (!met || Status != BoardStatus.bsPlaying) return false;
         if (Main.main != null && Main.main.BlockedUITickCount > 0) return false;
         if (LevelInterface.instance != null && LevelInterface.instance.PowerUpNoticeOpen) return false;
+        BeginCompletion();
+        return true;
+    }
+
+    /// <summary>The level starts to finish: the completion wait begins afresh (a reused board keeps its flags otherwise).</summary>
+    private void BeginCompletion()
+    {
         Status = BoardStatus.bsCompletedWaitFinish;
         _levelCompletedStarted = false;
         _endBonusStarted = false;
         JustCompletedEvents();
-        return true;
     }
 
     /// <summary>Freezes the end figures.</summary>

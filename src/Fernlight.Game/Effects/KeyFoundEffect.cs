@@ -19,11 +19,12 @@ public sealed class KeyFoundEffect : Component, IPoolable
         }
         var fx = pool.Spawn<KeyFoundEffect>(PoolTemplate, position, Board.board?.Transform);
         if (fx == null) { lockPiece.Anexasdoem?.UnlockLock(); return; }
+        Board.board?.EffectStarted(fx);
         fx.StartCoroutine(fx.Run(lockPiece));
     }
 
     public void OnSpawned() { }
-    public void OnDespawned() { }
+    public void OnDespawned() { Board.board?.EffectEnded(this); }
 
     private System.Collections.IEnumerator Run(Token lockPiece)
     {

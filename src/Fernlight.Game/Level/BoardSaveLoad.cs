@@ -142,7 +142,8 @@ public partial class BoardSaveLoad
             foreach (var tab in board.Tabs)
             {
                 var t = tab.Token;
-                if (t != null && pool.IsSpawned(t.GameObject)) t.Despawn();
+                // clearing is not removal by play: nothing is counted
+                if (t != null && pool.IsSpawned(t.GameObject)) t.Despawn(removedByPlay: false);
                 if (pool.IsSpawned(tab.GameObject)) pool.Despawn(tab.GameObject);
             }
             board.Tabs = null;
@@ -152,6 +153,7 @@ public partial class BoardSaveLoad
         board.TokenList.Clear();
         board.ImpList.Clear();
         board.LevelItemsNoBoard.Clear();
+        board.ForgetEffects();
         try { pool.DespawnAll(); }
         catch (Exception ex) { Log.Warning("Clearing the board: " + ex.Message); }
     }

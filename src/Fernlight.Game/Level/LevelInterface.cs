@@ -60,7 +60,7 @@ public sealed class LevelInterface : Component
             if (l == null) continue;
             Context.Tweens.Kill(l.Transform);
             l.Transform.LocalScale = Vector3.One;
-            l.Color = on ? new Color4(1f, 0.45f, 0.35f, 1) : Color4.White;
+            l.Color = on ? FernTheme.Colors.Warning : FernTheme.Colors.Text;
             if (on) Context.Tweens.Scale(l.Transform, new Vector3(1.15f, 1.15f, 1), 0.35f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
         }
     }
@@ -81,7 +81,7 @@ public sealed class LevelInterface : Component
         Playing = false;
         if (LevelStartText != null)
         {
-            LevelStartText.SetTerm("levelstart", level);
+            LevelStartText.SetTerm(Terms.LevelStart, level);
             LevelStartText.GameObject.SetActive(true);
             LevelStartText.Transform.LocalScale = Vector3.Zero;
             Context.Tweens.Scale(LevelStartText.Transform, Vector3.One, 1f).SetDelay(0.5f).SetEase(Ease.OutBack);

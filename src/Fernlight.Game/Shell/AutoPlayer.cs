@@ -17,7 +17,7 @@ public sealed class AutoPlayer : Component
         if (b == null || b.Status != BoardStatus.bsPlaying || b.FazendoShuffle || Dialogs.HasModals) { _still = 0; AutoContinue(); return; }
         if (Main.main != null && Main.main.BlockedUITickCount > 0) { _still = 0; return; }
         if (LevelInterface.instance != null && !LevelInterface.instance.Playing) { _still = 0; return; }
-        _still = b.ParadoTickCount > 0.2f && b.EstaTudoRealmenteParado() ? _still + Time.DeltaTime : 0;
+        _still = b.ParadoTickCount > 0.2f && b.EstaTudoRealmenteParado() && !b.EffectsInFlight ? _still + Time.DeltaTime : 0;
         if (_still < ThinkTime) return;
         _still = 0;
         if (!b.ShowHint(true)) return;

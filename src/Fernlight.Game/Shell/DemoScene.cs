@@ -114,7 +114,7 @@ public static class DemoScene
 
                 var blocker = Find(Blockers, col, row);
                 var power = Find(PowerUps, col, row);
-                string sprite = blocker ?? power ?? "Token" + kinds[col, row];
+                string sprite = blocker ?? power ?? BoardTokenList.PlainTokenName(kinds[col, row]);
 
                 // the jump moves the holder; the bob moves the picture inside it
                 var holder = cell.CreateChild("Holder");

@@ -86,7 +86,7 @@ public sealed class HeadlessGame
         return condition();
     }
 
-    /// <summary>The level is in play, nothing moves, and the player may swap.</summary>
+    /// <summary>The level is in play, nothing moves or flies that will still change the board, and the player may swap.</summary>
     public bool ReadyForMove
     {
         get
@@ -95,7 +95,7 @@ public sealed class HeadlessGame
             if (b == null || b.Status != BoardStatus.bsPlaying || b.FazendoShuffle) return false;
             if (Main.main != null && Main.main.BlockedUITickCount > 0) return false;
             if (Dialogs.HasModals) return false;
-            return b.ParadoTickCount > 0.3f && b.EstaTudoRealmenteParado() && b.LastSpawnTickCount > 0.2f;
+            return b.ParadoTickCount > 0.3f && b.EstaTudoRealmenteParado() && b.LastSpawnTickCount > 0.2f && !b.EffectsInFlight;
         }
     }
 

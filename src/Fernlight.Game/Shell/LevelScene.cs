@@ -40,7 +40,7 @@ public static class LevelScene
         var bcam = boardCamGo.AddComponent<BoardCamera>();
         board.Shake += () => ctx.Tweens.ShakePosition(boardCamGo.Transform, 0.35f, new Vector3(9, 7, 0), 20, 90);
         var cursor = boardGo.CreateChild("KeyboardCursor").AddComponent<SpriteRenderer>();
-        cursor.Sprite = "cursor"; cursor.Size = new Vector2(70, 70); cursor.SortingLayer = "BoardFront"; cursor.SortingOrder = 60;
+        cursor.Sprite = "cursor"; cursor.Size = new Vector2(70, 70); cursor.SortingLayer = SortLayers.BoardFront; cursor.SortingOrder = 60;
         cursor.GameObject.SetActive(false);
         board.CursorSprite = cursor;
 

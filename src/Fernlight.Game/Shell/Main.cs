@@ -73,7 +73,7 @@ public class MainBase : Component, ISaveApplier
         var input = Context.Input;
         if (!IsUiBlocked)
         {
-            // Escape and Return act on the top window's escape and OK buttons
+            // Escape and Return (the pad's B and A) act on the top window's escape and focused buttons
             if (input.GetKeyDown(Key.Escape) || input.GetButtonDown("MenuButton") || input.GetButtonDown("BackButton"))
             {
                 var top = Dialogs.Top;
@@ -81,9 +81,11 @@ public class MainBase : Component, ISaveApplier
                 if (b != null && b.Interactable && b.HasClickHandlers && b.IsActiveAndEnabled) b.Invoke();
                 else if (top == null) EscapePressed?.Invoke();
             }
-            else if (input.GetKeyDown(Key.Enter))
+            else if (input.GetKeyDown(Key.Enter) || input.GetPadDown(GamepadButton.A))
             {
-                var b = Dialogs.Top?.OkButton;
+                // the button the arrow keys or the pad moved to, else the window's OK button
+                var top = Dialogs.Top;
+                var b = top?.Focus?.Current as Button ?? top?.OkButton;
                 if (b != null && b.Interactable && b.HasClickHandlers && b.IsActiveAndEnabled) b.Invoke();
             }
         }

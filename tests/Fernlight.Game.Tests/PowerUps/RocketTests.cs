@@ -21,6 +21,25 @@ public class RocketTests
         Assert.Equal(30 * removed, f.Board.Statistics.Score);
     }
 
+    [Theory]
+    [InlineData('H')]
+    [InlineData('V')]
+    public void The_board_is_not_ready_for_a_move_while_a_rocket_still_flies(char kind)
+    {
+        // a wide board: the far end of the line is reached only after the pieces near the rocket have settled
+        var rows = Boards.Plain(9, 9, (0, 0, kind));
+        var g = new HeadlessGame(1, false, 3, GameMode.gmRelaxed, LevelRecords.FromRows(rows, colours: "12345"), LevelRecords.TempFolder());
+        Assert.True(g.RunUntil(() => g.ReadyForMove, 60 * 10));
+        var far = kind == 'H' ? g.Board.BoardTokenInColunaLinha(9, 1)! : g.Board.BoardTokenInColunaLinha(1, 9)!;
+        int life = far.LifeId;
+        Assert.True(g.Fire(1, 1));
+        g.Tick();
+        Assert.True(g.RunUntil(() => g.ReadyForMove, 60 * 10));
+        Assert.False(g.Board.EffectsInFlight);
+        Assert.False(far.IsAlive(life), "the board was called still before the rocket reached the end of its line");
+        Assert.Equal(0, g.Exceptions.Count);
+    }
+
     [Fact]
     public void A_level_item_in_the_line_is_not_touched_and_the_rocket_flies_on()
     {
