@@ -29,9 +29,11 @@ public class Tween
     internal bool Relative, Started, Killed, Finished, UnscaledTime, Paused;
     internal Action? StartAction, UpdateAction, CompleteAction, KillAction;
     internal Sequence? ParentSequence;
-    internal readonly Func<bool> IsFinishedCheck;
+    private Func<bool>? _isFinishedCheck;
+    /// <summary>A wait condition for timed steps that wait on this tween (made only when one does).</summary>
+    internal Func<bool> IsFinishedCheck => _isFinishedCheck ??= () => !IsActive;
 
-    internal Tween() { IsFinishedCheck = () => !IsActive; }
+    internal Tween() { }
 
     /// <summary>The object this tween belongs to (used by kill-by-target).</summary>
     public object? Target { get; internal set; }
