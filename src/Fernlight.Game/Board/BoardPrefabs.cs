@@ -28,6 +28,32 @@ public static class BoardPrefabs
         BoardEffects.Register(pool);
     }
 
+    /// <summary>
+    /// Free objects kept ready in the pool at level start, so that play hands out objects instead of building
+    /// them: a piece for every cell and some to spare (dying pieces fade while new ones fall), and the effects
+    /// as many as a busy cascade shows at once.
+    /// </summary>
+    private static readonly (string template, int free)[] Warm =
+    {
+        ("TokenMatchEffect", 40), (ScoreEffect.PoolTemplate, 24), ("ExplodePowerUp1", 12), ("ExplodePowerUp2", 8),
+        ("BombParticleExplode", 12), ("GeneratePowerupPotion", 4), ("GeneratePowerupBomb", 4), ("Stars", 6),
+        ("rock_break", 4), ("chain_break", 4), ("ice_break", 4), ("gate_break", 4), ("Dust", 4),
+        (CoinBonus.PoolTemplate, 8), (GoldTileFound.PoolTemplate, 4), (BonusPowerUpEffect.PoolTemplate, 6),
+        (PotionExplodeTrail.PoolTemplate, 6), (BombParticle.PoolTemplate, 8), (PowerUp3.PoolTemplate, 4),
+        (KillMetalEffect.PoolTemplate, 4), (LevelItemFound.PoolTemplate, 2), (KeyFoundEffect.PoolTemplate, 2),
+    };
+
+    public const int SparePieces = 40;
+
+    /// <summary>Fills the pool up to the warm counts for a board of that many cells (those already free count).</summary>
+    public static void WarmFor(int cells)
+    {
+        var pool = Pools.BoardItems;
+        pool.PrewarmTo(Token.PoolTemplate, cells + SparePieces);
+        foreach (var (template, free) in Warm)
+            if (pool.HasTemplate(template)) pool.PrewarmTo(template, free);
+    }
+
     private static GameObject BuildFallSprite()
     {
         var go = new GameObject(FallSprite.PoolTemplate) { Layer = EngineContext.Current.Layers["Interface"] };

@@ -106,6 +106,7 @@ public partial class BoardSaveLoad
         board.CreateBorders();
         board.CreateBorders();
         if (loadBackground) board.LoadBackground();
+        if (!board.EditorMode) BoardPrefabs.WarmFor(BoardTabs.Count);
     }
 
     private static void LoadCell(BoardTabSave save, BoardTab tab, Board board)
