@@ -3,7 +3,8 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Fernlight.Engine;
-using Fernlight.Game;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
 
 namespace Fernlight.Sim;
 
@@ -28,7 +29,7 @@ public static class BenchCommand
         if (LevelSetup.ShippedLevels(level, level, false).Count == 0) throw new LevelFileException("level " + level + " is not shipped");
 
         var warm = WarmUp(new LevelSetup(level, false, GameMode.gmChallenge), quick ? 1 : MinWarmUpSeconds);
-        var search = GameThreads.Run(() => SearchBench(quick ? 5 : 21));
+        var search = SearchBench(quick ? 5 : 21);
         var play = PlayBench(level, quick ? 20_000 : 300_000);
         var levels = LevelsBench(quick ? 1 : 3);
         var scale = ScaleBench(quick ? 1 : 3);
@@ -154,7 +155,7 @@ public static class BenchCommand
             while (round.Elapsed.TotalSeconds < 0.5)
             {
                 int s = seed++;
-                frames += GameThreads.Run(() => GameRunner.Play(setup, 0, s, bot, Cli.DefaultMaxFrames)).Frames;
+                frames += GameRunner.Play(setup, 0, s, bot, Cli.DefaultMaxFrames).Frames;
             }
             rates.Add(frames / round.Elapsed.TotalSeconds);
             if (clock.Elapsed.TotalSeconds < minSeconds || rates.Count < 3) continue;
@@ -222,7 +223,7 @@ public static class BenchCommand
         while (frames < targetFrames)
         {
             int seed = 1 + games;
-            var r = GameThreads.Run(() => GameRunner.Play(setup, games, seed, bot, Cli.DefaultMaxFrames, meter));
+            var r = GameRunner.Play(setup, games, seed, bot, Cli.DefaultMaxFrames, meter);
             frames += r.Frames;
             games++;
         }
@@ -249,7 +250,7 @@ public static class BenchCommand
                 for (int i = 0; i < games; i++)
                 {
                     int seed = 1 + i;
-                    var r = GameThreads.Run(() => GameRunner.Play(setup, i, seed, bot, Cli.DefaultMaxFrames, meter));
+                    var r = GameRunner.Play(setup, i, seed, bot, Cli.DefaultMaxFrames, meter);
                     frames += r.Frames;
                     seconds += r.Seconds;
                 }
@@ -273,15 +274,15 @@ public static class BenchCommand
         const int Frames = 3600;
         var perSmall = new List<double>();
         var perLarge = new List<double>();
-        GameThreads.Run(() => GameRunner.Play(large, 0, 99, bot, 600));
+        GameRunner.Play(large, 0, 99, bot, 600);
         for (int i = 0; i < rounds; i++)
         {
             int seed = 1 + i;
             var ms = new FrameMeter();
-            GameThreads.Run(() => GameRunner.Play(small, i, seed, bot, Frames, ms));
+            GameRunner.Play(small, i, seed, bot, Frames, ms);
             perSmall.Add(ms.Seconds * 1e6 / Math.Max(1, ms.Frames));
             var ml = new FrameMeter();
-            GameThreads.Run(() => GameRunner.Play(large, i, seed, bot, Frames, ml));
+            GameRunner.Play(large, i, seed, bot, Frames, ml);
             perLarge.Add(ml.Seconds * 1e6 / Math.Max(1, ml.Frames));
         }
         perSmall.Sort();

@@ -1,8 +1,9 @@
-using System.Collections;
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Pieces;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 public partial class Board
 {

@@ -1,6 +1,7 @@
 using Fernlight.Engine;
+using Fernlight.Game.Pieces;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 public partial class Board
 {

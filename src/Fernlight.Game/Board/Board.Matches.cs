@@ -1,11 +1,10 @@
 using System.Numerics;
-using Fernlight.Engine;
+using Fernlight.Game.Levels;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 public partial class Board
 {
-    private readonly List<Token> _resolveScratch = new(64);
 
     /// <summary>The match scan: refresh every piece's runs, then resolve every piece that has one.</summary>
     public void VerificaCombinadosCom()

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Effects;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Pieces;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 public partial class Board
 {

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Levels;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 public partial class Board
 {
@@ -34,6 +35,7 @@ public partial class Board
     {
         Status = BoardStatus.bsPlaying;
         Sound.Play("sfx-frame-show");
+        // twice on purpose: a re-drawn piece can make a new line with pieces the first pass already looked at
         TrocaRepetidos();
         TrocaRepetidos();
         HintTickCount = 0;

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Pieces;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 /// <summary>
 /// The controller of the level in play: the grid of cells, the piece lists, the level description,
@@ -9,13 +13,14 @@ namespace Fernlight.Game;
 /// </summary>
 public partial class Board : Component
 {
-    [ThreadStatic] private static Board? _board;
+    private static readonly WorldSlot<Board?> BoardSlot = new("Board.board");
+    private static readonly WorldSlot<bool> RunningFromEditorSlot = new("Board.RunningFromEditor");
 
     /// <summary>The one board of this world.</summary>
-    public static Board? board { get => _board; set => _board = value; }
+    public static Board? board { get => BoardSlot.Value; set => BoardSlot.Value = value; }
 
     /// <summary>The level was started from the level editor.</summary>
-    [ThreadStatic] public static bool RunningFromEditor;
+    public static bool RunningFromEditor { get => RunningFromEditorSlot.Value; set => RunningFromEditorSlot.Value = value; }
 
     public BoardTab[,]? Tabs;
     public BoardInfo Info = new();
@@ -65,7 +70,7 @@ public partial class Board : Component
     public Token? TouchedToken, TokenMouseOver;
     public BoardTab? TabFocused;
     public bool AcabouSelectionarToken;
-    public Vector3 LastMousePosition, MappedMousePosition, InputMousePosition;
+    public Vector3 LastMousePosition, MappedMousePosition;
 
     public Camera? BoardCamera, InterfaceCamera, CameraBackground;
 
@@ -94,7 +99,7 @@ public partial class Board : Component
 
     protected override void Awake()
     {
-        board = this;
+        Context.Registry.Set(BoardSlot, this);
         Focus = PowerUpFocus.Current;
         Objectives = new BoardObjectives();
         BoardTokensItemsList = BoardTokenList.Load();
@@ -102,7 +107,7 @@ public partial class Board : Component
 
     protected override void OnEnable()
     {
-        board = this;
+        Context.Registry.Set(BoardSlot, this);
         if (EditorMode) LoadBackground();
         else CloseAllLocks();
         TokenList.Clear();
@@ -110,7 +115,7 @@ public partial class Board : Component
 
     protected override void OnDestroy()
     {
-        if (board == this) board = null;
+        Context.Registry.Release(BoardSlot, this);
     }
 
     public bool IsPlaying => Status == BoardStatus.bsPlaying || Status == BoardStatus.bsCompletedWaitFinish;
@@ -144,8 +149,6 @@ public partial class Board : Component
         for (int i = 0; i < TokenList.Count; i++) if (TokenList[i].Info == boardToken) n++;
         return n;
     }
-
-    public string? getTokenSprite(string spriteId) => spriteId;
 
     public bool KeyLocked(int n) => IsColour(n) && _keyLocked[n - 1];
 

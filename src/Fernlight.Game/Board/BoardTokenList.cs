@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 /// <summary>
 /// The table of piece templates: five lists searched by name, plus named entries for the templates the
@@ -19,7 +19,7 @@ public sealed class BoardTokenList
     /// <summary>Icons of the cell objectives (templates used only for their pictures).</summary>
     public List<BoardToken> Icons = new();
 
-    public BoardToken? PowerUp1, PowerUp2, PowerUp3A, PowerUp3B, PowerUp4;
+    public BoardToken? PowerUp1, PowerUp2, PowerUp3A, PowerUp3B;
     public BoardToken? Imp, Rock, Gate, Metal;
     // the key and lock templates of the four colours, colour n at index n - 1
     private readonly BoardToken?[] _keys = new BoardToken?[4];
@@ -77,7 +77,6 @@ public sealed class BoardTokenList
         BoardToken? N(string name) => GetBoardToken(name);
         BoardToken? I(string name) => Find(Icons, name);
         PowerUp1 = N("PowerUp01"); PowerUp2 = N("PowerUp02"); PowerUp3A = N("PowerUp03A"); PowerUp3B = N("PowerUp03B");
-        PowerUp4 = null;
         Imp = N("Imp"); Rock = N("Rock"); Gate = N("Gate"); Metal = N("Metal");
         for (int i = 0; i < _keys.Length; i++)
         {

@@ -1,4 +1,4 @@
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 /// <summary>State of the board; stored as these integers.</summary>
 public enum BoardStatus

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Pieces;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects;
 
 /// <summary>A spark of the bomb: after its delay it flies to its target in 0.5 s and burns or hits it.</summary>
 public sealed class BombParticle : Component, IPoolable

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Pieces;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects;
 
 /// <summary>A collected key flying to its lock; on arrival the lock's cover fades and the locked area opens.</summary>
 public sealed class KeyFoundEffect : Component, IPoolable

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Pieces;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects;
 
 /// <summary>The potion's trail: flies to its target in 0.4 s and burns it (or hits it with a delay).</summary>
 public sealed class PotionExplodeTrail : Component, IPoolable

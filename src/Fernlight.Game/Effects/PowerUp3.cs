@@ -1,7 +1,11 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Pieces;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects;
 
 /// <summary>
 /// A rocket: flies along its row or column to the edge of the world in 2 s and hits every piece it touches

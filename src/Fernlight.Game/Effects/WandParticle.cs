@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Pieces;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects;
 
 /// <summary>The player's wand reaching a piece: the piece shrinks and is killed.</summary>
 public sealed class WandParticle : Component, IPoolable

@@ -1,4 +1,6 @@
-namespace Fernlight.Game;
+using Fernlight.Game.BoardEngine;
+
+namespace Fernlight.Game.Levels;
 
 /// <summary>
 /// The checks a level shipped with the game must pass: it fits the screen, every named piece

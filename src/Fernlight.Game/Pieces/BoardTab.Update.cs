@@ -1,6 +1,10 @@
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Effects;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Pieces;
 
 public partial class BoardTab
 {

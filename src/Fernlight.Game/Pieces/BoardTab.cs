@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Pieces;
 
 /// <summary>One square of the grid: its piece, gold, locked area, borders and whether it is a spawn cell.</summary>
 public partial class BoardTab : Component, IPoolable
@@ -37,7 +39,6 @@ public partial class BoardTab : Component, IPoolable
     public Token? Token { get => _token; set => _token = value; }
 
     public bool TemAlgoAqui => _token != null;
-    public bool TemAlgo => _token != null;
     public bool TemTokenAqui => _token != null && _token.IsToken;
     public bool EstaBloqueado => !_visible;
     public bool TemObjectoPodePular => _token != null && _token.Info != null && !_token.Info.PodeCair;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Pieces;
 
 /// <summary>Builds the object of a piece: its click area and every display layer, all hidden but the picture.</summary>
 public static class TokenPrefab

@@ -1,6 +1,8 @@
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>
 /// Plays the level by itself (a demo and a way to watch whole levels in the window): once the board is

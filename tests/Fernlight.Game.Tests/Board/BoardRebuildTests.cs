@@ -1,3 +1,7 @@
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
+
 namespace Fernlight.Game.Tests;
 
 /// <summary>A board rebuilt for a restart or the next level starts clean and plays like the first one.</summary>

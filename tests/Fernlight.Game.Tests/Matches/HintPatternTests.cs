@@ -1,3 +1,5 @@
+using Fernlight.Game.BoardEngine;
+
 namespace Fernlight.Game.Tests.Matches;
 
 /// <summary>The valid-move search: one small board per swap pattern, and what blocks a pattern.</summary>

@@ -1,3 +1,9 @@
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Effects;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Pieces;
+
 namespace Fernlight.Game.Tests.Obstacles;
 
 /// <summary>Keys and level items are collected at the bottom; a key opens its locked area.</summary>

@@ -1,3 +1,7 @@
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Pieces;
+
 namespace Fernlight.Game.Tests.Obstacles;
 
 /// <summary>

@@ -1,3 +1,8 @@
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Effects;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
+
 namespace Fernlight.Game.Tests.PowerUps;
 
 /// <summary>Rockets fly along their line, remove plain pieces for 30 each, hit obstacles and stop early on Expert.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Effects;
 
 namespace Fernlight.Game.Tests.Shuffle;
 

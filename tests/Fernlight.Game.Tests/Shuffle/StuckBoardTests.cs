@@ -1,4 +1,7 @@
 using System.Numerics;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Tests.Shuffle;
 
