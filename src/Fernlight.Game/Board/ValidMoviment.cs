@@ -15,6 +15,14 @@ public sealed class ValidMoviment
     {
         Origem = origem;
         Destino = destino;
+        Set(origem, destino, direction);
+    }
+
+    /// <summary>Makes this the given swap (the board reuses its moves from one search to the next).</summary>
+    internal void Set(BoardTab origem, BoardTab destino, HintArrowDirection direction)
+    {
+        Origem = origem;
+        Destino = destino;
         HintArrowDirection = direction;
         QtdeMatch = destino.Token != null ? origem.CheckCombinadosComSeEstiverComOutroToken(destino.Token) : 0;
     }

@@ -36,7 +36,15 @@ public partial class BoardTab : Component, IPoolable
     private SpriteRenderer[] Borders => _borders ??= new[] { border1Sprite, border2Sprite, border3Sprite, border4Sprite };
     private SpriteRenderer[]? _borders;
 
-    public Token? Token { get => _token; set => _token = value; }
+    public Token? Token { get => _token; set => SetToken(value); }
+
+    /// <summary>Every change of the cell's piece goes here, so that the board's move grid hears of it.</summary>
+    internal void SetToken(Token? value)
+    {
+        if (ReferenceEquals(_token, value)) return;
+        _token = value;
+        Board?.NoteCellChanged(this);
+    }
 
     public bool TemAlgoAqui => _token != null;
     public bool TemTokenAqui => _token != null && _token.IsToken;
@@ -228,7 +236,7 @@ public partial class BoardTab : Component, IPoolable
 
     public void OnSpawned()
     {
-        _token = null;
+        SetToken(null);
         Locked = 0;
         Show(EditorLabel, false);
         Show(labelEmptyEditor, false);
@@ -246,7 +254,7 @@ public partial class BoardTab : Component, IPoolable
         if (_token != null)
         {
             var t = _token;
-            _token = null;
+            SetToken(null);
             if (Pools.BoardItems.IsSpawned(t.GameObject)) t.Despawn();
         }
     }

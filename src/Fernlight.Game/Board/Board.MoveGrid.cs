@@ -1,0 +1,139 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Fernlight.Game.Pieces;
+
+namespace Fernlight.Game.BoardEngine;
+
+/// <summary>
+/// The move search's picture of the board: one byte a cell, the number of the plain piece's template that
+/// may line up (0 for anything else), in a flat array with three empty cells around the grid so that every
+/// pattern offset stays inside it. Cells write their byte when their piece or its template changes; the
+/// search only reads it, and looks at the pieces themselves only where the bytes already make a line.
+/// </summary>
+public partial class Board
+{
+    private const int GridPad = 3;
+    private byte[] _kinds = Array.Empty<byte>();
+    private BoardTab[,]? _kindsOf;
+    private int _kindsStride;
+    private readonly List<BoardToken> _kindTemplates = new(8);
+    private readonly int[] _patternA = new int[16], _patternB = new int[16];
+
+    /// <summary>The byte of a piece: its template's number when it is a plain piece that may match, else 0.</summary>
+    private byte KindOf(Token? t)
+    {
+        var info = t?.Info;
+        if (info == null || info.TipoToken != TipoToken.Token || !info.PodeCombinar) return 0;
+        for (int i = 0; i < _kindTemplates.Count; i++)
+            if (ReferenceEquals(_kindTemplates[i], info)) return (byte)(i + 1);
+        if (_kindTemplates.Count >= 255) return 255; // never met: a level has a handful of colours
+        _kindTemplates.Add(info);
+        return (byte)_kindTemplates.Count;
+    }
+
+    /// <summary>A cell's piece or its piece's template changed.</summary>
+    internal void NoteCellChanged(BoardTab tab)
+    {
+        var tabs = Tabs;
+        if (tabs == null || !ReferenceEquals(tabs, _kindsOf)) return; // the grid is made afresh at the next search
+        int c = tab.Coluna, r = tab.Linha;
+        if ((uint)c >= (uint)tabs.GetLength(0) || (uint)r >= (uint)tabs.GetLength(1) || !ReferenceEquals(tabs[c, r], tab)) return;
+        _kinds[(c + GridPad) + (r + GridPad) * _kindsStride] = KindOf(tab.Token);
+    }
+
+    /// <summary>The byte grid of the current cells, made when the grid of cells is new.</summary>
+    private byte[] KindGrid(int w, int h)
+    {
+        if (ReferenceEquals(_kindsOf, Tabs)) return _kinds;
+        int stride = w + 2 * GridPad, size = stride * (h + 2 * GridPad);
+        if (_kinds.Length != size) _kinds = new byte[size];
+        else Array.Clear(_kinds);
+        _kindsStride = stride;
+        for (int r = 0; r < h; r++)
+            for (int c = 0; c < w; c++)
+                _kinds[(c + GridPad) + (r + GridPad) * stride] = KindOf(Tabs![c, r].Token);
+        for (int p = 0; p < Patterns.Length; p++)
+        {
+            _patternA[p] = Patterns[p].ac + Patterns[p].ar * stride;
+            _patternB[p] = Patterns[p].bc + Patterns[p].br * stride;
+        }
+        _kindsOf = Tabs;
+        return _kinds;
+    }
+
+    /// <summary>True when the byte grid says what the cells hold (for tests: every change reached it).</summary>
+    internal bool KindGridMatchesCells()
+    {
+        if (Tabs == null) return true;
+        if (!ReferenceEquals(_kindsOf, Tabs)) return true;
+        int w = Tabs.GetLength(0), h = Tabs.GetLength(1);
+        for (int r = 0; r < h; r++)
+            for (int c = 0; c < w; c++)
+            {
+                var info = Tabs[c, r].Token?.Info;
+                byte k = _kinds[(c + GridPad) + (r + GridPad) * _kindsStride];
+                byte want = info == null || info.TipoToken != TipoToken.Token || !info.PodeCombinar ? (byte)0 : KindOf(Tabs[c, r].Token);
+                if (k != want) return false;
+            }
+        return true;
+    }
+
+    /// <summary>
+    /// Every swap that makes a line, in the order of the cells (columns outermost) and the patterns; the
+    /// pieces themselves are tested only where the bytes of the cell and both partners agree.
+    /// </summary>
+    private void FindMoves(int w, int h)
+    {
+        var kinds = KindGrid(w, h);
+        int stride = _kindsStride;
+        ref byte k0 = ref MemoryMarshal.GetArrayDataReference(kinds);
+        ref int pa = ref MemoryMarshal.GetArrayDataReference(_patternA);
+        ref int pb = ref MemoryMarshal.GetArrayDataReference(_patternB);
+        int patterns = Patterns.Length;
+        for (int c = 0; c < w; c++)
+        {
+            int at = (c + GridPad) + GridPad * stride;
+            for (int r = 0; r < h; r++, at += stride)
+            {
+                byte k = Unsafe.Add(ref k0, at);
+                if (k == 0) continue;
+                for (int p = 0; p < patterns; p++)
+                {
+                    if (Unsafe.Add(ref k0, at + Unsafe.Add(ref pa, p)) != k || Unsafe.Add(ref k0, at + Unsafe.Add(ref pb, p)) != k) continue;
+                    TryMove(c, r, p);
+                }
+            }
+        }
+    }
+
+    /// <summary>The full test of one pattern at one cell, as the bytes cannot tell it (moving, trapped, locked pieces).</summary>
+    private void TryMove(int c, int r, int patternIndex)
+    {
+        var cell = Tabs![c, r];
+        var p = cell.Token;
+        // a closed locked area counts as absent: nothing moves out of it or into it
+        if (p == null || cell.IsInvisibleOrLocked || !p.PodeFocarAgora(true) || !p.Info!.PodeCombinar) return;
+        var pat = Patterns[patternIndex];
+        var (dc, dr) = Offset(pat.dir);
+        var dest = BoardTabinColunaLinha(c + dc, r + dr);
+        var n = dest?.Token;
+        if (n == null || dest!.IsInvisibleOrLocked) return;
+        if (pat.test == Probe.Free) { if (n.Info == null || !n.Info.PodeCair || n.Preso) return; }
+        else if (!n.PodeFocarAgora(true)) return;
+        var a = BoardTokenInColunaLinha(c + pat.ac, r + pat.ar);
+        var b = BoardTokenInColunaLinha(c + pat.bc, r + pat.br);
+        if (!p.CombinaCom(a, b)) return;
+        ValidMovimentList.Add(NextMove(cell, dest, pat.dir));
+    }
+
+    // moves are kept and reused from one search to the next, so a search allocates nothing once warm
+    private readonly List<ValidMoviment> _moveStore = new(64);
+    private int _movesUsed;
+
+    private ValidMoviment NextMove(BoardTab origem, BoardTab destino, HintArrowDirection dir)
+    {
+        if (_movesUsed == _moveStore.Count) _moveStore.Add(new ValidMoviment(origem, destino, dir));
+        else _moveStore[_movesUsed].Set(origem, destino, dir);
+        return _moveStore[_movesUsed++];
+    }
+}
