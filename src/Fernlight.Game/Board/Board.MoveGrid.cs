@@ -132,8 +132,44 @@ public partial class Board
 
     private ValidMoviment NextMove(BoardTab origem, BoardTab destino, HintArrowDirection dir)
     {
-        if (_movesUsed == _moveStore.Count) _moveStore.Add(new ValidMoviment(origem, destino, dir));
-        else _moveStore[_movesUsed].Set(origem, destino, dir);
-        return _moveStore[_movesUsed++];
+        if (_movesUsed == _moveStore.Count) _moveStore.Add(new ValidMoviment(origem, destino, dir, 0));
+        var m = _moveStore[_movesUsed++];
+        m.Set(origem, destino, dir, MatchCount(origem, destino.Token!));
+        return m;
+    }
+
+    /// <summary>
+    /// The pieces that would line up with the origin's piece at the neighbour's cell after the swap: the
+    /// count <see cref="BoardTab.CheckCombinadosComSeEstiverComOutroToken"/> gives, with each run along the
+    /// row and the column ended by the bytes before any piece is looked at.
+    /// </summary>
+    private int MatchCount(BoardTab origem, Token neighbour)
+    {
+        var y = origem.Token;
+        if (y == null) return 0;
+        var at = neighbour.Anexasdoem;
+        if (at == null || Tabs == null) return 0;
+        int w = Info.TotalColunas, h = Info.TotalLinhas;
+        int row = 0, col = 0;
+        byte kind = KindOf(y);
+        for (int c = at.Coluna - 1; c >= 1 && LinesUp(c, at.Linha, y, neighbour, kind); c--) row++;
+        for (int c = at.Coluna + 1; c <= w - 2 && LinesUp(c, at.Linha, y, neighbour, kind); c++) row++;
+        for (int r = at.Linha - 1; r >= 1 && LinesUp(at.Coluna, r, y, neighbour, kind); r--) col++;
+        for (int r = at.Linha + 1; r <= h - 2 && LinesUp(at.Coluna, r, y, neighbour, kind); r++) col++;
+        return (row >= 2 ? row : 0) + (col >= 2 ? col : 0);
+    }
+
+    /// <summary>The piece of the cell (seen as swapped when it is one of the pair) would line up with the moving piece.</summary>
+    private bool LinesUp(int c, int r, Token moving, Token neighbour, byte movingKind)
+    {
+        var tab = BoardTabinColunaLinha(c, r);
+        var x = tab?._token;
+        if (x == null) return false;
+        bool pair = ReferenceEquals(x, moving) || ReferenceEquals(x, neighbour);
+        // any other piece lines up only with the moving piece's template, which its byte tells
+        if (!pair && _kinds[(c + GridPad) + (r + GridPad) * _kindsStride] != movingKind) return false;
+        if (!x.PodeCombinar()) return false;
+        var compared = ReferenceEquals(x, moving) ? neighbour : ReferenceEquals(x, neighbour) ? moving : x;
+        return compared.CombinaCom(moving);
     }
 }
