@@ -14,10 +14,12 @@ public partial class Board
 {
     private const int GridPad = 3;
     private byte[] _kinds = Array.Empty<byte>();
+    // the cells in the same flat layout (none around the grid), so that the search needs no two-index lookups
+    private BoardTab?[] _cellAt = Array.Empty<BoardTab?>();
     private BoardTab[,]? _kindsOf;
     private int _kindsStride;
     private readonly List<BoardToken> _kindTemplates = new(8);
-    private readonly int[] _patternA = new int[16], _patternB = new int[16];
+    private readonly int[] _patternA = new int[16], _patternB = new int[16], _patternD = new int[16];
 
     /// <summary>The byte of a piece: its template's number when it is a plain piece that may match, else 0.</summary>
     private byte KindOf(Token? t)
@@ -46,16 +48,21 @@ public partial class Board
     {
         if (ReferenceEquals(_kindsOf, Tabs)) return _kinds;
         int stride = w + 2 * GridPad, size = stride * (h + 2 * GridPad);
-        if (_kinds.Length != size) _kinds = new byte[size];
-        else Array.Clear(_kinds);
+        if (_kinds.Length != size) { _kinds = new byte[size]; _cellAt = new BoardTab?[size]; }
+        else { Array.Clear(_kinds); Array.Clear(_cellAt); }
         _kindsStride = stride;
         for (int r = 0; r < h; r++)
             for (int c = 0; c < w; c++)
+            {
                 _kinds[(c + GridPad) + (r + GridPad) * stride] = KindOf(Tabs![c, r].Token);
+                _cellAt[(c + GridPad) + (r + GridPad) * stride] = Tabs[c, r];
+            }
         for (int p = 0; p < Patterns.Length; p++)
         {
             _patternA[p] = Patterns[p].ac + Patterns[p].ar * stride;
             _patternB[p] = Patterns[p].bc + Patterns[p].br * stride;
+            var (dc, dr) = Offset(Patterns[p].dir);
+            _patternD[p] = dc + dr * stride;
         }
         _kindsOf = Tabs;
         return _kinds;
@@ -100,28 +107,30 @@ public partial class Board
                 for (int p = 0; p < patterns; p++)
                 {
                     if (Unsafe.Add(ref k0, at + Unsafe.Add(ref pa, p)) != k || Unsafe.Add(ref k0, at + Unsafe.Add(ref pb, p)) != k) continue;
-                    TryMove(c, r, p);
+                    TryMove(at, p);
                 }
             }
         }
     }
 
+    /// <summary>The piece a cell holds for the search: none in a closed locked area (as the board's own lookup).</summary>
+    private static Token? OpenPiece(BoardTab? tab) => tab == null || tab._token == null || tab.IsInvisibleOrLocked ? null : tab._token;
+
     /// <summary>The full test of one pattern at one cell, as the bytes cannot tell it (moving, trapped, locked pieces).</summary>
-    private void TryMove(int c, int r, int patternIndex)
+    private void TryMove(int at, int patternIndex)
     {
-        var cell = Tabs![c, r];
-        var p = cell.Token;
+        var cell = _cellAt[at]!;
+        var p = cell._token;
         // a closed locked area counts as absent: nothing moves out of it or into it
         if (p == null || cell.IsInvisibleOrLocked || !p.PodeFocarAgora(true) || !p.Info!.PodeCombinar) return;
         var pat = Patterns[patternIndex];
-        var (dc, dr) = Offset(pat.dir);
-        var dest = BoardTabinColunaLinha(c + dc, r + dr);
-        var n = dest?.Token;
+        var dest = _cellAt[at + _patternD[patternIndex]];
+        var n = dest?._token;
         if (n == null || dest!.IsInvisibleOrLocked) return;
         if (pat.test == Probe.Free) { if (n.Info == null || !n.Info.PodeCair || n.Preso) return; }
         else if (!n.PodeFocarAgora(true)) return;
-        var a = BoardTokenInColunaLinha(c + pat.ac, r + pat.ar);
-        var b = BoardTokenInColunaLinha(c + pat.bc, r + pat.br);
+        var a = OpenPiece(_cellAt[at + _patternA[patternIndex]]);
+        var b = OpenPiece(_cellAt[at + _patternB[patternIndex]]);
         if (!p.CombinaCom(a, b)) return;
         ValidMovimentList.Add(NextMove(cell, dest, pat.dir));
     }
@@ -162,12 +171,12 @@ public partial class Board
     /// <summary>The piece of the cell (seen as swapped when it is one of the pair) would line up with the moving piece.</summary>
     private bool LinesUp(int c, int r, Token moving, Token neighbour, byte movingKind)
     {
-        var tab = BoardTabinColunaLinha(c, r);
-        var x = tab?._token;
+        int at = (c + GridPad) + (r + GridPad) * _kindsStride;
+        var x = _cellAt[at]?._token;
         if (x == null) return false;
         bool pair = ReferenceEquals(x, moving) || ReferenceEquals(x, neighbour);
         // any other piece lines up only with the moving piece's template, which its byte tells
-        if (!pair && _kinds[(c + GridPad) + (r + GridPad) * _kindsStride] != movingKind) return false;
+        if (!pair && _kinds[at] != movingKind) return false;
         if (!x.PodeCombinar()) return false;
         var compared = ReferenceEquals(x, moving) ? neighbour : ReferenceEquals(x, neighbour) ? moving : x;
         return compared.CombinaCom(moving);
