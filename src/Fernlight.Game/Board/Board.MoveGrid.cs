@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Fernlight.Game.Pieces;
 
 namespace Fernlight.Game.BoardEngine;
@@ -16,6 +17,10 @@ public partial class Board
     private byte[] _kinds = Array.Empty<byte>();
     // the cells in the same flat layout (none around the grid), so that the search needs no two-index lookups
     private BoardTab?[] _cellAt = Array.Empty<BoardTab?>();
+    // per cell, the patterns whose bytes line up (bit p for pattern p), filled sixteen cells at a time
+    private ushort[] _candidates = Array.Empty<ushort>();
+    // room after the grid for a sixteen-byte read that starts at its last cell
+    private const int TailPad = 64;
     private BoardTab[,]? _kindsOf;
     private int _kindsStride;
     private readonly List<BoardToken> _kindTemplates = new(8);
@@ -48,8 +53,8 @@ public partial class Board
     {
         if (ReferenceEquals(_kindsOf, Tabs)) return _kinds;
         int stride = w + 2 * GridPad, size = stride * (h + 2 * GridPad);
-        if (_kinds.Length != size) { _kinds = new byte[size]; _cellAt = new BoardTab?[size]; }
-        else { Array.Clear(_kinds); Array.Clear(_cellAt); }
+        if (_cellAt.Length != size) { _kinds = new byte[size + TailPad]; _cellAt = new BoardTab?[size]; _candidates = new ushort[size + TailPad]; }
+        else { Array.Clear(_kinds); Array.Clear(_cellAt); Array.Clear(_candidates); }
         _kindsStride = stride;
         for (int r = 0; r < h; r++)
             for (int c = 0; c < w; c++)
@@ -94,19 +99,48 @@ public partial class Board
         var kinds = KindGrid(w, h);
         int stride = _kindsStride;
         ref byte k0 = ref MemoryMarshal.GetArrayDataReference(kinds);
-        ref int pa = ref MemoryMarshal.GetArrayDataReference(_patternA);
-        ref int pb = ref MemoryMarshal.GetArrayDataReference(_patternB);
+        ref ushort m0 = ref MemoryMarshal.GetArrayDataReference(_candidates);
         int patterns = Patterns.Length;
+        // 1. pattern by pattern, sixteen cells of a row at a time: the cell's byte is not 0 and both partners'
+        //    bytes equal it (reads stay inside the padded array: offsets reach three cells, the tail pads the rest)
+        for (int p = 0; p < patterns; p++)
+        {
+            int offA = _patternA[p], offB = _patternB[p];
+            ushort bit = (ushort)(1 << p);
+            for (int r = 0; r < h; r++)
+            {
+                int rowStart = GridPad + (r + GridPad) * stride;
+                for (int c0 = 0; c0 < w; c0 += 16)
+                {
+                    int at = rowStart + c0;
+                    var k = Vector128.LoadUnsafe(ref k0, (nuint)at);
+                    var a = Vector128.LoadUnsafe(ref k0, (nuint)(at + offA));
+                    var b = Vector128.LoadUnsafe(ref k0, (nuint)(at + offB));
+                    var hit = Vector128.Equals(k, a) & Vector128.Equals(k, b) & ~Vector128.Equals(k, Vector128<byte>.Zero);
+                    uint bits = hit.ExtractMostSignificantBits();
+                    if (w - c0 < 16) bits &= (1u << (w - c0)) - 1;
+                    while (bits != 0)
+                    {
+                        int j = System.Numerics.BitOperations.TrailingZeroCount(bits);
+                        bits &= bits - 1;
+                        Unsafe.Add(ref m0, at + j) |= bit;
+                    }
+                }
+            }
+        }
+        // 2. the candidates in the search's order: columns outermost, then rows, then patterns
         for (int c = 0; c < w; c++)
         {
             int at = (c + GridPad) + GridPad * stride;
             for (int r = 0; r < h; r++, at += stride)
             {
-                byte k = Unsafe.Add(ref k0, at);
-                if (k == 0) continue;
-                for (int p = 0; p < patterns; p++)
+                uint m = Unsafe.Add(ref m0, at);
+                if (m == 0) continue;
+                Unsafe.Add(ref m0, at) = 0;
+                while (m != 0)
                 {
-                    if (Unsafe.Add(ref k0, at + Unsafe.Add(ref pa, p)) != k || Unsafe.Add(ref k0, at + Unsafe.Add(ref pb, p)) != k) continue;
+                    int p = System.Numerics.BitOperations.TrailingZeroCount(m);
+                    m &= m - 1;
                     TryMove(at, p);
                 }
             }
