@@ -72,7 +72,7 @@ public partial class Board
         int w = Tabs.GetLength(0), h = Tabs.GetLength(1);
         _movesUsed = 0;
         FindMoves(w, h);
-        ValidMovimentList.Sort(static (x, y) => y.QtdeMatch.CompareTo(x.QtdeMatch));
+        SortMoves();
         if (ValidMovimentList.Count == 0)
         {
             for (int c = 0; c < w; c++)

@@ -169,6 +169,27 @@ public partial class Board
         ValidMovimentList.Add(NextMove(cell, dest, pat.dir));
     }
 
+    private (int matches, int index)[] _sortKeys = new (int, int)[64];
+    private readonly List<ValidMoviment> _sortScratch = new(64);
+
+    /// <summary>
+    /// Most lined-up pieces first. The keys are sorted beside the moves, by the same sort and the same
+    /// comparison as sorting the list itself, so equal counts come out in exactly the order they always did;
+    /// the sort just does not have to reach into every move for its count.
+    /// </summary>
+    private void SortMoves()
+    {
+        var list = ValidMovimentList;
+        int n = list.Count;
+        if (n < 2) return;
+        if (_sortKeys.Length < n) _sortKeys = new (int, int)[Math.Max(n, _sortKeys.Length * 2)];
+        for (int i = 0; i < n; i++) _sortKeys[i] = (list[i].QtdeMatch, i);
+        _sortKeys.AsSpan(0, n).Sort(static (x, y) => y.matches.CompareTo(x.matches));
+        _sortScratch.Clear();
+        _sortScratch.AddRange(list);
+        for (int i = 0; i < n; i++) list[i] = _sortScratch[_sortKeys[i].index];
+    }
+
     // moves are kept and reused from one search to the next, so a search allocates nothing once warm
     private readonly List<ValidMoviment> _moveStore = new(64);
     private int _movesUsed;
