@@ -27,6 +27,9 @@ public sealed class GameObject
     internal SpawnPool? PoolOwner;
     internal int PoolSlot = -1;
     internal string? PoolTemplate;
+
+    /// <summary>Tweens and timed steps this object owns that the engine still lists (so that a despawn need not search for them).</summary>
+    internal int TweenCount, StepCount;
     public string Name { get; set; }
     public string Tag { get; set; } = "";
     public Transform Transform { get; }

@@ -89,6 +89,7 @@ public sealed class StepRunner
             return h;
         }
         _running.Add(h);
+        if (h.OwnerObject != null) h.OwnerObject.StepCount++;
         Advance(h);
         return h;
     }
@@ -111,6 +112,8 @@ public sealed class StepRunner
 
     public void StopAllOf(GameObject owner)
     {
+        // objects deactivated by the hundred own no step at all: no need to look through every step
+        if (owner.StepCount == 0) return;
         for (int i = 0; i < _running.Count; i++)
             if (_running[i].OwnerObject == owner) Stop(_running[i]);
     }
@@ -151,7 +154,20 @@ public sealed class StepRunner
             }
             Advance(h);
         }
-        if (n > 0) _running.RemoveAll(static h => h.IsDone);
+        if (n > 0) RemoveDone();
+    }
+
+    /// <summary>Takes ended steps out of the list, in order, and off their owners' counts.</summary>
+    private void RemoveDone()
+    {
+        int w = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var h = _running[i];
+            if (!h.IsDone) { _running[w++] = h; continue; }
+            if (h.OwnerObject != null) h.OwnerObject.StepCount--;
+        }
+        _running.RemoveRange(w, _running.Count - w);
     }
 
     private void Advance(StepHandle h)

@@ -37,7 +37,19 @@ public class Tween
 
     /// <summary>The object this tween belongs to (used by kill-by-target).</summary>
     public object? Target { get; internal set; }
-    internal GameObject? OwnerObject;
+    /// <summary>The object whose destruction or despawn ends this tween; it counts the tweens it owns.</summary>
+    internal GameObject? OwnerObject
+    {
+        get => _owner;
+        set
+        {
+            if (ReferenceEquals(_owner, value)) return;
+            if (_owner != null) _owner.TweenCount--;
+            _owner = value;
+            if (value != null) value.TweenCount++;
+        }
+    }
+    private GameObject? _owner;
 
     public bool IsActive => !Killed && !Finished;
     public bool IsPlaying => IsActive && !Paused && Started;
