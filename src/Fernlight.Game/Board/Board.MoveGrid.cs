@@ -73,6 +73,24 @@ public partial class Board
         return _kinds;
     }
 
+    /// <summary>
+    /// False when the piece of the cell cannot be part of a line: its byte is 0, or none of the four cells
+    /// next to it holds its template (every run of the match scan would stop at its first step).
+    /// </summary>
+    internal bool MayLineUp(BoardTab cell, Token piece)
+    {
+        var tabs = Tabs;
+        if (tabs == null || !ReferenceEquals(cell._token, piece)) return true;
+        int w = tabs.GetLength(0), h = tabs.GetLength(1);
+        int c = cell.Coluna, r = cell.Linha;
+        if ((uint)c >= (uint)w || (uint)r >= (uint)h || !ReferenceEquals(tabs[c, r], cell)) return true;
+        var kinds = KindGrid(w, h);
+        int stride = _kindsStride, at = (c + GridPad) + (r + GridPad) * stride;
+        byte k = kinds[at];
+        if (k == 0) return false;
+        return kinds[at - 1] == k || kinds[at + 1] == k || kinds[at - stride] == k || kinds[at + stride] == k;
+    }
+
     /// <summary>True when the byte grid says what the cells hold (for tests: every change reached it).</summary>
     internal bool KindGridMatchesCells()
     {

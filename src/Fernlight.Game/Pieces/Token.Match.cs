@@ -43,6 +43,8 @@ public partial class Token
         var cell = _anexasdoem;
         var board = BoardRef;
         if (cell == null || board == null) return;
+        // most pieces have no neighbour of their kind: the board's byte grid tells at once
+        if (!board.MayLineUp(cell, this)) return;
         int w = board.Info.TotalColunas, h = board.Info.TotalLinhas;
         for (int c = cell.Coluna - 1; c >= 1; c--)
         {
