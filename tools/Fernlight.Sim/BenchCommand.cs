@@ -31,7 +31,7 @@ public static class BenchCommand
         var warm = WarmUp(new LevelSetup(level, false, GameMode.gmChallenge), quick ? 1 : MinWarmUpSeconds);
         var search = SearchBench(quick ? 5 : 21);
         var play = PlayBench(level, quick ? 20_000 : 300_000);
-        var levels = LevelsBench(quick ? 1 : 3);
+        var levels = LevelsBench(quick ? 1 : 4);
         var scale = ScaleBench(quick ? 1 : 3);
         double peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         var main = search.boards[0];
@@ -237,27 +237,25 @@ public static class BenchCommand
         LevelsBench(int games)
     {
         var bot = new GreedyBot();
-        var perLevel = new List<(string, double)>();
-        long allFrames = 0;
-        double allSeconds = 0;
-        var meter = new FrameMeter();
+        var setups = new List<(string name, LevelSetup setup)>();
         foreach (bool expert in new[] { false, true })
             foreach (int n in LevelSetup.ShippedLevels(1, 999, expert))
+                setups.Add((n.ToString("000", CultureInfo.InvariantCulture) + (expert ? "e" : ""), new LevelSetup(n, expert, GameMode.gmChallenge)));
+        var frames = new long[setups.Count];
+        var seconds = new double[setups.Count];
+        var meter = new FrameMeter();
+        // round by round over every level, so that a busy spell of the machine falls on all levels alike
+        for (int i = 0; i < games; i++)
+            for (int k = 0; k < setups.Count; k++)
             {
-                var setup = new LevelSetup(n, expert, GameMode.gmChallenge);
-                long frames = 0;
-                double seconds = 0;
-                for (int i = 0; i < games; i++)
-                {
-                    int seed = 1 + i;
-                    var r = GameRunner.Play(setup, i, seed, bot, Cli.DefaultMaxFrames, meter);
-                    frames += r.Frames;
-                    seconds += r.Seconds;
-                }
-                perLevel.Add((n.ToString("000", CultureInfo.InvariantCulture) + (expert ? "e" : ""), frames / 60.0 / seconds));
-                allFrames += frames;
-                allSeconds += seconds;
+                var r = GameRunner.Play(setups[k].setup, i, 1 + i, bot, Cli.DefaultMaxFrames, meter);
+                frames[k] += r.Frames;
+                seconds[k] += r.Seconds;
             }
+        var perLevel = new List<(string, double)>();
+        for (int k = 0; k < setups.Count; k++) perLevel.Add((setups[k].name, frames[k] / 60.0 / seconds[k]));
+        long allFrames = frames.Sum();
+        double allSeconds = seconds.Sum();
         var sorted = perLevel.Select(p => p.Item2).OrderBy(x => x).ToArray();
         var slowest = perLevel.OrderBy(p => p.Item2).First().Item1;
         double median = sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
