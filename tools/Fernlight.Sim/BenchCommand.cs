@@ -33,6 +33,7 @@ public static class BenchCommand
         var play = PlayBench(level, quick ? 20_000 : 300_000);
         var levels = LevelsBench(quick ? 1 : 4);
         var scale = ScaleBench(quick ? 1 : 3);
+        var still = StillBench(quick ? 1 : 3);
         double peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         var main = search.boards[0];
 
@@ -72,6 +73,8 @@ public static class BenchCommand
                 w.WriteNumber("frameCost10x10Micros", Math.Round(scale.small, 2));
                 w.WriteNumber("frameCost28x28Micros", Math.Round(scale.large, 2));
                 w.WriteNumber("frameCost28x28To10x10", Math.Round(scale.large / scale.small, 2));
+                w.WriteNumber("stillFrameCost10x10Micros", Math.Round(still.small, 2));
+                w.WriteNumber("stillFrameCost28x28Micros", Math.Round(still.large, 2));
                 w.WriteStartObject("levelRealtimeRatios");
                 foreach (var (name, ratio) in levels.perLevel) w.WriteNumber(name, Math.Round(ratio, 0));
                 w.WriteEndObject();
@@ -91,7 +94,8 @@ public static class BenchCommand
             stdout.WriteLine(string.Format(ci, "shipped levels ({0} games each, Casual and Expert): mix {1:F0} x real time; per level minimum {2:F0} x ({3}), median {4:F0} x",
                 levels.games, levels.mixRatio, levels.minRatio, levels.slowest, levels.medianRatio));
             stdout.WriteLine("  " + string.Join(" ", levels.perLevel.Select(p => p.name + ":" + p.ratio.ToString("F0", ci))));
-            stdout.WriteLine(string.Format(ci, "board size: frame step {0:F1} us on 10x10, {1:F1} us on 28x28 ({2:F2} x; 7.84 x the cells)", scale.small, scale.large, scale.large / scale.small));
+            stdout.WriteLine(string.Format(ci, "board size: frame step {0:F1} us on 10x10, {1:F1} us on 28x28 in greedy play ({2:F2} x; 7.84 x the cells); still board {3:F1} us and {4:F1} us ({5:F2} x)",
+                scale.small, scale.large, scale.large / scale.small, still.small, still.large, still.large / still.small));
             stdout.WriteLine(string.Format(ci, "allocation: {0:F1} bytes per frame in play (level {1}), {2:F1} over the shipped levels, {3:F1} on a still board", play.bytesPerFrame, level, levels.bytesPerFrame, search.idleBytesPerFrame));
             stdout.WriteLine(string.Format(ci, "peak working set: {0:F1} MB", peakMb));
         }
@@ -286,5 +290,23 @@ public static class BenchCommand
         perSmall.Sort();
         perLarge.Sort();
         return (perSmall[perSmall.Count / 2], perLarge[perLarge.Count / 2]);
+    }
+
+    /// <summary>Microseconds per frame of a settled board nobody touches (10x10, then 28x28, in turns).</summary>
+    private static (double small, double large) StillBench(int rounds)
+    {
+        var games = new[] { OpenBoard(10, 10).Start(1), OpenBoard(28, 28).Start(1) };
+        foreach (var g in games) g.RunUntil(() => g.ReadyForMove, 60 * 60);
+        var per = new[] { new List<double>(), new List<double>() };
+        for (int i = 0; i < rounds * 4; i++)
+            for (int k = 0; k < 2; k++)
+            {
+                var g = games[k];
+                long t0 = Stopwatch.GetTimestamp();
+                g.Run(300);
+                per[k].Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds / 300);
+            }
+        foreach (var l in per) l.Sort();
+        return (per[0][per[0].Count / 2], per[1][per[1].Count / 2]);
     }
 }
