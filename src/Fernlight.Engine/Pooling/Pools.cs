@@ -95,6 +95,9 @@ public sealed class SpawnPool
         }
     }
 
+    /// <summary>Objects of the template waiting in the pool.</summary>
+    public int FreeCount(string template) => _free.TryGetValue(template, out var s) ? s.Count : 0;
+
     /// <summary>Builds objects until this many of the template wait in the pool (those out of it not counted).</summary>
     public void PrewarmTo(string template, int free)
     {

@@ -48,13 +48,36 @@ public static class BoardPrefabs
 
     public const int SparePieces = 40;
 
-    /// <summary>Fills the pool up to the warm counts for a board of that many cells (those already free count).</summary>
-    public static void WarmFor(int cells)
+    /// <summary>Objects built per frame while the pool warms (a few, so that the first frames are not held up).</summary>
+    public const int WarmPerFrame = 12;
+
+    /// <summary>Sets the warm counts for a board of that many cells; the board builds them a few a frame (<see cref="WarmSome"/>).</summary>
+    public static void WarmFor(Board board, int cells)
     {
+        var q = board.WarmQueue;
+        q.Clear();
+        q.Add((Token.PoolTemplate, cells + SparePieces));
+        q.AddRange(Warm);
+        board.WarmNext = 0;
+    }
+
+    /// <summary>Builds up to the budget of the objects still missing from the warm counts (those already free count).</summary>
+    public static void WarmSome(Board board, int budget)
+    {
+        var q = board.WarmQueue;
+        if (board.WarmNext >= q.Count) return;
         var pool = Pools.BoardItems;
-        pool.PrewarmTo(Token.PoolTemplate, cells + SparePieces);
-        foreach (var (template, free) in Warm)
-            if (pool.HasTemplate(template)) pool.PrewarmTo(template, free);
+        while (budget > 0 && board.WarmNext < q.Count)
+        {
+            var (template, free) = q[board.WarmNext];
+            // pieces: one for every cell and the spares, less those already on the board
+            if (template == Token.PoolTemplate) free -= board.TokenList.Count;
+            int missing = pool.HasTemplate(template) ? free - pool.FreeCount(template) : 0;
+            if (missing <= 0) { board.WarmNext++; continue; }
+            int n = Math.Min(missing, budget);
+            pool.Prewarm(template, n);
+            budget -= n;
+        }
     }
 
     private static GameObject BuildFallSprite()
