@@ -165,25 +165,22 @@ public partial class Board
         }
     }
 
-    /// <summary>The piece a cell holds for the search: none in a closed locked area (as the board's own lookup).</summary>
-    private static Token? OpenPiece(BoardTab? tab) => tab == null || tab._token == null || tab.IsInvisibleOrLocked ? null : tab._token;
-
     /// <summary>The full test of one pattern at one cell, as the bytes cannot tell it (moving, trapped, locked pieces).</summary>
     private void TryMove(int at, int patternIndex)
     {
         var cell = _cellAt[at]!;
         var p = cell._token;
-        // a closed locked area counts as absent: nothing moves out of it or into it
-        if (p == null || cell.IsInvisibleOrLocked || !p.PodeFocarAgora(true) || !p.Info!.PodeCombinar) return;
+        // the bytes say the piece and both partners are plain pieces of one template that may match; what is
+        // left to see is what moves, what is trapped and what stands in a closed locked area (it counts as
+        // absent: nothing moves out of it or into it, and it lines up with nothing)
+        if (p == null || cell.ClosedUnderPlainPiece || !p.PodeFocarAgora(true)) return;
         var pat = Patterns[patternIndex];
         var dest = _cellAt[at + _patternD[patternIndex]];
         var n = dest?._token;
         if (n == null || dest!.IsInvisibleOrLocked) return;
         if (pat.test == Probe.Free) { if (n.Info == null || !n.Info.PodeCair || n.Preso) return; }
         else if (!n.PodeFocarAgora(true)) return;
-        var a = OpenPiece(_cellAt[at + _patternA[patternIndex]]);
-        var b = OpenPiece(_cellAt[at + _patternB[patternIndex]]);
-        if (!p.CombinaCom(a, b)) return;
+        if (_cellAt[at + _patternA[patternIndex]]!.ClosedUnderPlainPiece || _cellAt[at + _patternB[patternIndex]]!.ClosedUnderPlainPiece) return;
         ValidMovimentList.Add(NextMove(cell, dest, pat.dir));
     }
 

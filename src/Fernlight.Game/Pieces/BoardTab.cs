@@ -127,6 +127,12 @@ public partial class BoardTab : Component, IPoolable
         }
     }
 
+    /// <summary>
+    /// <see cref="IsInvisibleOrLocked"/> of a cell known to hold a plain piece (no lock): invisible, or in a closed
+    /// locked area. The move search asks it of cells whose bytes already say so, without looking at the piece.
+    /// </summary>
+    internal bool ClosedUnderPlainPiece => !_visible || (Locked >= 1 && Locked <= 4 && Board.KeyLocked(Locked));
+
     public void AddBorder(string name)
     {
         if (string.IsNullOrEmpty(name)) return;
