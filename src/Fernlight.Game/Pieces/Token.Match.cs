@@ -131,14 +131,17 @@ public partial class Token
 
         var group = new List<Token>(8) { this };
         Token spot = this;
-        foreach (var q in CombinandoCom.ToArray())
+        // nothing below changes the runs, so they are read as they stand (no copies)
+        for (int i = 0; i < CombinandoCom.Count; i++)
         {
+            var q = CombinandoCom[i];
             if (q == null || !q.IsActive) continue;
             q.Combinando = true;
             if (q.TempoParado < spot.TempoParado && !q.Preso) spot = q;
             if (!group.Contains(q)) group.Add(q);
-            foreach (var r in q.CombinandoCom.ToArray())
+            for (int j = 0; j < q.CombinandoCom.Count; j++)
             {
+                var r = q.CombinandoCom[j];
                 if (r == null) continue;
                 r.Combinando = true;
                 if (r.TempoParado < spot.TempoParado && !r.Preso) spot = r;
