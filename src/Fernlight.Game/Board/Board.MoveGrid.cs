@@ -180,7 +180,11 @@ public partial class Board
         if (n == null || dest!.IsInvisibleOrLocked) return;
         if (pat.test == Probe.Free) { if (n.Info == null || !n.Info.PodeCair || n.Preso) return; }
         else if (!n.PodeFocarAgora(true)) return;
-        if (_cellAt[at + _patternA[patternIndex]]!.ClosedUnderPlainPiece || _cellAt[at + _patternB[patternIndex]]!.ClosedUnderPlainPiece) return;
+        var ta = _cellAt[at + _patternA[patternIndex]]!;
+        var tb = _cellAt[at + _patternB[patternIndex]]!;
+        if (ta.ClosedUnderPlainPiece || tb.ClosedUnderPlainPiece) return;
+        // past 255 templates the last byte is shared, and only the pieces can tell
+        if (_kindTemplates.Count >= 255 && !p.CombinaCom(ta._token, tb._token)) return;
         ValidMovimentList.Add(NextMove(cell, dest, pat.dir));
     }
 
