@@ -75,4 +75,16 @@ public class ReturnEscapeEventTests
         w.Press(Key.Escape);
         Assert.Same(formQuitGame.instance!.Dialog, Dialogs.Top);
     }
+
+    [Fact]
+    public void An_escape_no_screen_took_is_not_kept_for_the_next_screen()
+    {
+        var w = new ShellWorld();
+        w.Context.Scenes.LoadScene(StartupChain.SplashScene);
+        w.Run(1);
+        w.Press(Key.Escape);               // the logo has no use for it
+        Assert.True(w.RunUntil(() => w.Scene == MainMenu.SceneName, 12));
+        w.Run(2.5f);
+        Assert.False(Dialogs.HasModals);
+    }
 }
