@@ -79,12 +79,14 @@ public class ReturnEscapeEventTests
     [Fact]
     public void An_escape_no_screen_took_is_not_kept_for_the_next_screen()
     {
-        var w = new ShellWorld();
-        w.Context.Scenes.LoadScene(StartupChain.SplashScene);
-        w.Run(1);
-        w.Press(Key.Escape);               // the logo has no use for it
-        Assert.True(w.RunUntil(() => w.Scene == MainMenu.SceneName, 12));
-        w.Run(2.5f);
-        Assert.False(Dialogs.HasModals);
+        var w = new ShellWorld(register: false);
+        w.Step();
+        w.Press(Key.Escape);               // no screen listens (the logo has no use for it)
+        w.Run(0.5f);
+        int runs = 0;
+        new GameObject("next screen").AddComponent<ReturnEscapeEvent>().EscapeAction = () => runs++;
+        w.Run(0.5f);
+        Assert.Equal(0, runs);
+        Assert.False(ReturnEscapeEvent.EscapePressed);
     }
 }
