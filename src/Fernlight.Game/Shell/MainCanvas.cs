@@ -35,6 +35,7 @@ public sealed class MainCanvas
         c.Quit = formQuitGame.Build(root);
         c.Terms = formTermsPrivacy.Build(root);
 
+        // the block sits in front of everything of the canvas (nearest, highest hit order); only the fade and labels draw over it
         c.BlockOverlay = root.CreateChild("Block");
         c.BlockOverlay.Transform.LocalPosition = new Vector3(0, 0, -400);
         var block = c.BlockOverlay.AddComponent<HitArea>();
@@ -54,12 +55,5 @@ public sealed class MainCanvas
         c.FrameTimeLabel.GameObject.SetActive(false);
         c.SpeedLabel.GameObject.SetActive(false);
         return c;
-    }
-
-    /// <summary>The block overlay goes in front of everything of the canvas except the black fade and labels.</summary>
-    public void BringBlockToFront()
-    {
-        var p = BlockOverlay.Transform.LocalPosition;
-        BlockOverlay.Transform.LocalPosition = new Vector3(p.X, p.Y, -400);
     }
 }
