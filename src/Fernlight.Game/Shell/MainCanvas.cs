@@ -30,6 +30,7 @@ public sealed class MainCanvas
         c.Camera = ShellUi.Camera(root, "Main Camera", 100, 1 << root.Layer, CameraClear.DepthOnly);
         c.Ui = root.AddComponent<UiSystem>();
         c.Ui.Camera = c.Camera;
+        root.AddComponent<InputActionHelper>();
 
         c.Error = formError.Build(root);
         c.Quit = formQuitGame.Build(root);
