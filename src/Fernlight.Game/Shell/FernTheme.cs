@@ -86,6 +86,7 @@ public static class FernTheme
         public const float SliderWidth = 400;
         public static readonly Vector2 ToggleButton = new(160, 70);
         public static readonly Vector2 ListView = new(360, 480);
+        public static readonly Vector2 GamepadPicture = new(192, 120);
     }
 
     public static class Text
@@ -102,6 +103,8 @@ public static class FernTheme
         public static readonly TextStyle SavingOff = new(22, Colors.Caption);
         public static readonly TextStyle WindowTitle = new(54, Colors.Title, Outline: 4);
         public static readonly TextStyle WindowBody = new(34, Colors.Text);
+        /// <summary>A line of small print in a window (the controller help's keys).</summary>
+        public static readonly TextStyle WindowSmall = new(24, Colors.Text);
         public static readonly TextStyle ButtonLabel = new(30, Colors.Text);
         /// <summary>The game's name on the main menu, the logo and the loading panel.</summary>
         public static readonly TextStyle GameName = new(96, Colors.Title, Outline: 6);

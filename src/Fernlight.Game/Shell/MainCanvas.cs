@@ -21,6 +21,7 @@ public sealed class MainCanvas
     public formError Error = null!;
     public formQuitGame Quit = null!;
     public formTermsPrivacy Terms = null!;
+    public formController Controller = null!;
 
     public static MainCanvas Build(MainBase main)
     {
@@ -35,6 +36,7 @@ public sealed class MainCanvas
         c.Error = formError.Build(root);
         c.Quit = formQuitGame.Build(root);
         c.Terms = formTermsPrivacy.Build(root);
+        c.Controller = formController.Build(root);
 
         // the block sits in front of everything of the canvas (nearest, highest hit order); only the fade and labels draw over it
         c.BlockOverlay = root.CreateChild("Block");

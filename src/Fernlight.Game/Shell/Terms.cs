@@ -61,6 +61,10 @@ public static class Terms
     public const string Accept = "accept";
     public const string SisterGame = "sistergame";
 
+    // the controller help window, shown when a gamepad is first used
+    public const string ControllerHelp = "controllerhelp";
+    public const string ControllerHelpText = "controllerhelptext";
+
     /// <summary>Every term above.</summary>
     public static IReadOnlyList<string> All { get; } = typeof(Terms)
         .GetFields(BindingFlags.Public | BindingFlags.Static)
