@@ -26,6 +26,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private RenderTarget2D? _screenTarget;
     private SpriteBatch _present = null!;
     private Atlas _atlas = null!;
+    private CursorPicture? _cursorPicture;
     private FontCache _fonts = null!;
     private SceneRenderer _renderer = null!;
     private ISoundBackend _sound = null!;
@@ -99,6 +100,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         _present = new SpriteBatch(GraphicsDevice);
         _atlas = new Atlas(GraphicsDevice, _assets);
+        _cursorPicture = new CursorPicture(GraphicsDevice, _atlas);
         _fonts = new FontCache(_assets);
         _renderer = new SceneRenderer(GraphicsDevice, _atlas, new TextDrawer(_fonts, _atlas));
         if (_bench != null) _baseline = new BaselineScene(GraphicsDevice, _atlas, _fonts);
@@ -166,7 +168,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
             _ctx.Step(dt);
             _stepMs = Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
             if (_ctx.QuitRequested) Finish();
-            if (IsMouseVisible != _ctx.Screen.SystemCursorVisible) IsMouseVisible = _ctx.Screen.SystemCursorVisible;
+            if (IsMouseVisible != _ctx.Screen.CursorVisible) IsMouseVisible = _ctx.Screen.CursorVisible;
+            _cursorPicture?.Apply(_ctx.Screen.CustomCursor);
             ApplyScreenMode();
             FollowWindowSize();
             base.Update(gameTime);
@@ -375,6 +378,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         _renderer?.Dispose();
         _baseline?.Dispose();
+        _cursorPicture?.Dispose();
         _atlas?.Dispose();
         _fonts?.Dispose();
         _screenTarget?.Dispose();

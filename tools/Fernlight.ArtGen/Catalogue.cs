@@ -17,6 +17,7 @@ public static class Catalogue
         Ui.Draw(set);
         Flags.Draw(set);
         Menus.Draw(set);
+        Gamepad.Draw(set);
         return set;
     }
 }

@@ -118,8 +118,6 @@ public sealed class ScreenInfo
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public bool FullScreen { get; set; }
-    /// <summary>Whether the system's mouse pointer shows over the window (the game hides it for its own pointers).</summary>
-    public bool SystemCursorVisible { get; set; } = true;
     /// <summary>Resolution of the display the game runs on (the host sets it; 0 when unknown).</summary>
     public int DisplayWidth { get; set; }
     public int DisplayHeight { get; set; }
@@ -127,6 +125,10 @@ public sealed class ScreenInfo
     public int WindowWidth { get; private set; }
     public int WindowHeight { get; private set; }
     public int WindowRequests { get; private set; }
+    /// <summary>Whether the system mouse pointer shows over the window (the game hides it while a gamepad or a finger is in use).</summary>
+    public bool CursorVisible { get; set; } = true;
+    /// <summary>The system pointer takes the game's own picture (the forest pointer) instead of the system's arrow.</summary>
+    public bool CustomCursor { get; set; }
     /// <summary>Whether the game keeps running while its window is minimised or without focus.</summary>
     public bool RunInBackground { get; set; } = true;
     /// <summary>Who decides a full-screen switch asked for by the host's own keys (the game stores it in its save).</summary>

@@ -30,6 +30,11 @@ public sealed class InputState
     public Vector2 MouseDelta { get; private set; }
     public float ScrollDelta { get; private set; }
     public InputDevice LastDevice { get; private set; } = InputDevice.Mouse;
+    /// <summary>Some device has been used since the start (moving the mouse counts).</summary>
+    public bool AnyDeviceUsed { get; private set; }
+    /// <summary>A gamepad is plugged in; <see cref="PadDisconnectedThisFrame"/> is true on the frame it goes away.</summary>
+    public bool PadConnected { get; private set; }
+    public bool PadDisconnectedThisFrame { get; private set; }
     public string TextThisFrame => _text.ToString();
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
@@ -37,25 +42,6 @@ public sealed class InputState
     /// <summary>True while the pointer is over an interface element (set by the UI).</summary>
     public bool PointerOverUI { get; set; }
     public bool HasFocus { get; set; } = true;
-    /// <summary>Whether any device has been used since the start (the pointers stay hidden until then).</summary>
-    public bool AnyDeviceUsed { get; private set; }
-    /// <summary>Whether a gamepad is plugged in now; the host reports plugging and unplugging at any time.</summary>
-    public bool PadConnected { get; private set; }
-    /// <summary>Raised when the gamepad is plugged in (true) or unplugged (false).</summary>
-    public event Action<bool>? PadConnectionChanged;
-
-    public void FeedPadConnected(bool connected)
-    {
-        if (connected == PadConnected) return;
-        PadConnected = connected;
-        if (!connected)
-        {
-            // an unplugged pad lets go of everything it held
-            foreach (var b in _padHeld.ToArray()) FeedPad(b, false);
-            Axis = Vector2.Zero;
-        }
-        PadConnectionChanged?.Invoke(connected);
-    }
 
     public InputAction Map(string action)
     {
@@ -64,10 +50,22 @@ public sealed class InputState
     }
 
     // --- feeding (host or scripted source) ---
+    public void FeedPadConnected(bool connected)
+    {
+        if (PadConnected && !connected)
+        {
+            PadDisconnectedThisFrame = true;
+            // an unplugged pad lets go of everything it held
+            foreach (var b in _padHeld.ToArray()) FeedPad(b, false);
+            Axis = Vector2.Zero;
+        }
+        PadConnected = connected;
+    }
+
     public void FeedKey(Key key, bool down)
     {
-        LastDevice = InputDevice.Keyboard;
         AnyDeviceUsed = true;
+        LastDevice = InputDevice.Keyboard;
         if (down) { if (_held.Add(key)) _down.Add(key); }
         else if (_held.Remove(key)) _up.Add(key);
     }
@@ -83,8 +81,8 @@ public sealed class InputState
 
     public void FeedMouseButton(MouseButton b, bool down)
     {
-        LastDevice = InputDevice.Mouse;
         AnyDeviceUsed = true;
+        LastDevice = InputDevice.Mouse;
         int i = (int)b;
         if (down) { if (!_mouseHeld[i]) { _mouseHeld[i] = true; _mouseDown[i] = true; } }
         else if (_mouseHeld[i]) { _mouseHeld[i] = false; _mouseUp[i] = true; }
@@ -94,8 +92,8 @@ public sealed class InputState
 
     public void FeedPad(GamepadButton b, bool down)
     {
-        LastDevice = InputDevice.Gamepad;
         AnyDeviceUsed = true;
+        LastDevice = InputDevice.Gamepad;
         if (down) { if (_padHeld.Add(b)) _padDown.Add(b); }
         else if (_padHeld.Remove(b)) _padUp.Add(b);
     }
@@ -129,6 +127,7 @@ public sealed class InputState
     internal void EndFrame()
     {
         _down.Clear(); _up.Clear(); _padDown.Clear(); _padUp.Clear();
+        PadDisconnectedThisFrame = false;
         Array.Clear(_mouseDown); Array.Clear(_mouseUp);
         ScrollDelta = 0;
         MouseDelta = Vector2.Zero;

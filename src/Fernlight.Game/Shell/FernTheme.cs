@@ -51,6 +51,8 @@ public static class FernTheme
         /// <summary>Height of the top bar from the top edge to the middle of its band (the bar's centre line).</summary>
         public const float TopBarCentre = 55;
         public static readonly Vector2 Window = new(600, 380);
+        /// <summary>The terms notice: a paragraph and two links over its row.</summary>
+        public static readonly Vector2 TermsWindow = new(760, 470);
         /// <summary>Wider than the screen so the dim still covers it while the window pops in.</summary>
         public static readonly Vector2 Dim = new(1400, 800);
         public static readonly Vector2 Button = new(280, 84);
@@ -86,6 +88,7 @@ public static class FernTheme
         public const float SliderWidth = 400;
         public static readonly Vector2 ToggleButton = new(160, 70);
         public static readonly Vector2 ListView = new(360, 480);
+        public static readonly Vector2 GamepadPicture = new(144, 90);
     }
 
     public static class Text
@@ -102,6 +105,8 @@ public static class FernTheme
         public static readonly TextStyle SavingOff = new(22, Colors.Caption);
         public static readonly TextStyle WindowTitle = new(54, Colors.Title, Outline: 4);
         public static readonly TextStyle WindowBody = new(34, Colors.Text);
+        /// <summary>A line of small print in a window (the controller help's keys).</summary>
+        public static readonly TextStyle WindowSmall = new(24, Colors.Text);
         public static readonly TextStyle ButtonLabel = new(30, Colors.Text);
         /// <summary>The game's name on the main menu, the logo and the loading panel.</summary>
         public static readonly TextStyle GameName = new(96, Colors.Title, Outline: 6);
@@ -137,6 +142,8 @@ public static class FernTheme
     }
 
     public static readonly ButtonStyle Button = new("button", "button_hover", "button_pressed", 40, Text.ButtonLabel);
+    /// <summary>The smaller buttons of links inside a window's text.</summary>
+    public static readonly ButtonStyle LinkButton = Button with { Label = Text.ButtonLabel with { Size = 22 } };
 
     /// <summary>
     /// Where interface things sort. The top bar and banners are on the level's interface layer; windows on the

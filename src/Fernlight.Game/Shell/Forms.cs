@@ -92,14 +92,20 @@ public sealed class formTermsPrivacy : Component
         var w = DialogWindow.Build(canvas, "formTermsPrivacy", Terms.TermsTitle);
         var f = w.Dialog.GameObject.AddComponent<formTermsPrivacy>();
         f.Dialog = w.Dialog;
+        // a taller, wider window than the others: a paragraph, two links and the row
+        var size = FernTheme.Sizes.TermsWindow;
+        var panel = w.Dialog.Window!.Find("panel")?.GameObject.GetComponent<SpriteRenderer>();
+        if (panel != null) panel.Size = size;
+        w.Title.Transform.LocalPosition = new Vector3(0, size.Y / 2 - 70, -1);
+        FernTheme.Text.WindowSmall.ApplyTo(w.Body);
         w.Body.SetTerm(Terms.TermsMessage);
-        w.Body.WrapWidth = FernTheme.Sizes.Window.X - 80;
-        w.Body.Transform.LocalPosition = new Vector3(0, 30, -1);
+        w.Body.WrapWidth = size.X - 100;
+        w.Body.Transform.LocalPosition = new Vector3(0, 40, -1);
+        w.Buttons.Transform.LocalPosition = new Vector3(0, -size.Y / 2 + 70, -2);
         f.Accept = w.AddButton("accept", Terms.Accept, f.Accepted, closes: false);
-        // the two links sit over the row, inside the window
         var links = w.Content.In(FernTheme.Bands.WindowButton);
-        f.TermsLink = links.Button("terms", FernTheme.Button, new Vector3(-140, -45, -2), FernTheme.Sizes.LinkButton, Terms.TermsOfUse, hitOrder: FernTheme.Bands.WindowButtonHitOrder);
-        f.PrivacyLink = links.Button("privacy", FernTheme.Button, new Vector3(140, -45, -2), FernTheme.Sizes.LinkButton, Terms.PrivacyPolicy, hitOrder: FernTheme.Bands.WindowButtonHitOrder);
+        f.TermsLink = links.Button("terms", FernTheme.LinkButton, new Vector3(-150, -60, -2), FernTheme.Sizes.LinkButton, Terms.TermsOfUse, hitOrder: FernTheme.Bands.WindowButtonHitOrder);
+        f.PrivacyLink = links.Button("privacy", FernTheme.LinkButton, new Vector3(150, -60, -2), FernTheme.Sizes.LinkButton, Terms.PrivacyPolicy, hitOrder: FernTheme.Bands.WindowButtonHitOrder);
         f.TermsLink.Clicked += () => { if (f.TermsUrl.Length > 0) PlatformServices.Current.OpenAddress(f.TermsUrl); };
         f.PrivacyLink.Clicked += () => { if (f.PrivacyUrl.Length > 0) PlatformServices.Current.OpenAddress(f.PrivacyUrl); };
         w.Dialog.Focus!.Add(f.TermsLink);
@@ -121,5 +127,33 @@ public sealed class formTermsPrivacy : Component
             main.Save();
         }
         Dialogs.CloseDialog(Dialog);
+    }
+}
+
+/// <summary>The controller help: the gamepad and what its buttons do; it opens the first time a gamepad is used.</summary>
+public sealed class formController : Component
+{
+    public Dialog Dialog = null!;
+    public SpriteRenderer Gamepad = null!;
+
+    public static formController? instance => Main.main?.Canvas?.Controller;
+
+    internal static formController Build(GameObject canvas)
+    {
+        var w = DialogWindow.Build(canvas, "formController", Terms.ControllerHelp);
+        var f = w.Dialog.GameObject.AddComponent<formController>();
+        f.Dialog = w.Dialog;
+        f.Gamepad = w.Content.Image("gamepad", "gamepad", new Vector3(0, 12, -1), FernTheme.Sizes.GamepadPicture);
+        w.Body.Transform.LocalPosition = new Vector3(0, -52, -1);
+        FernTheme.Text.WindowSmall.ApplyTo(w.Body);
+        w.Body.SetTerm(Terms.ControllerHelpText);
+        w.AddButton("ok", Terms.Ok, () => { });
+        return f;
+    }
+
+    public void Show()
+    {
+        Gamepad.Visible = true;
+        Dialogs.ShowDialog(Dialog);
     }
 }

@@ -23,6 +23,7 @@ public sealed class MainCanvas
     public formTermsPrivacy Terms = null!;
     public ShellForms Forms = null!;
     public InputActionHelper InputHelper = null!;
+    public formController Controller = null!;
 
     public static MainCanvas Build(MainBase main)
     {
@@ -39,7 +40,9 @@ public sealed class MainCanvas
         c.Forms = ShellForms.Build(root);
         // the message box shows over any window it reports on
         MenuWidgets.Over(c.Error.Dialog, 3);
+        c.Controller = formController.Build(root);
 
+        // the block sits in front of everything of the canvas (nearest, highest hit order); only the fade and labels draw over it
         c.BlockOverlay = root.CreateChild("Block");
         c.BlockOverlay.Transform.LocalPosition = new Vector3(0, 0, -400);
         var block = c.BlockOverlay.AddComponent<HitArea>();
@@ -60,12 +63,5 @@ public sealed class MainCanvas
         c.SpeedLabel.GameObject.SetActive(false);
         c.InputHelper = InputActionHelper.Attach(main, root);
         return c;
-    }
-
-    /// <summary>The block overlay goes in front of everything of the canvas except the black fade and labels.</summary>
-    public void BringBlockToFront()
-    {
-        var p = BlockOverlay.Transform.LocalPosition;
-        BlockOverlay.Transform.LocalPosition = new Vector3(p.X, p.Y, -400);
     }
 }

@@ -5,14 +5,13 @@ using Fernlight.Game.Persistence;
 
 namespace Fernlight.Game.Shell;
 
-/// <summary>The windows every scene shares besides the message box and the quit window: options, game mode, difficulty, extras and the controller help.</summary>
+/// <summary>The windows every scene shares besides the message box, the quit window and the controller help: options, game mode, difficulty and extras.</summary>
 public sealed class ShellForms
 {
     public interfaceOptions Options = null!;
     public formGameMode GameMode = null!;
     public formDifficulty Difficulty = null!;
     public formExtras Extras = null!;
-    public formController Controller = null!;
 
     public static ShellForms Build(GameObject canvas) => new()
     {
@@ -20,7 +19,6 @@ public sealed class ShellForms
         Difficulty = formDifficulty.Build(canvas),
         Options = interfaceOptions.Build(canvas),
         Extras = formExtras.Build(canvas),
-        Controller = formController.Build(canvas),
     };
 
     internal static ShellForms? Of => Main.main?.Canvas?.Forms;
@@ -523,28 +521,4 @@ public sealed class formExtras : Component
         LoadingScreen.NeedBackTo = LoadingScreen.LasttLevelLoaded;
         LoadingScreen.LoadLevel(LoadingScreen.CreditsSceneName);
     }
-}
-
-/// <summary>The controller help: the gamepad picture and how it drives the menus.</summary>
-public sealed class formController : Component
-{
-    public Dialog Dialog = null!;
-    public SpriteRenderer GamepadPicture = null!;
-
-    public static formController? instance => ShellForms.Of?.Controller;
-
-    internal static formController Build(GameObject canvas)
-    {
-        var w = DialogWindow.Build(canvas, "formController", Terms.ControllerHelp, new Vector2(700, 560));
-        var f = w.Dialog.GameObject.AddComponent<formController>();
-        f.Dialog = w.Dialog;
-        var ui = w.Content.In(FernTheme.Bands.WindowButton);
-        f.GamepadPicture = ui.Image("gamepad", "gamepad", new Vector3(0, 40, -2), new Vector2(320, 200));
-        MenuWidgets.InfoLine(ui, "info", new Vector3(0, -110, -2), Terms.ControllerHelpInfo, 600);
-        w.AddButton("ok", Terms.Ok, () => { });
-        MenuWidgets.Over(w.Dialog, 2);
-        return f;
-    }
-
-    public void Show() => Dialogs.ShowDialog(Dialog, 0, ShowDialogEffect.Fade);
 }

@@ -130,9 +130,10 @@ public static class Terms
     public const string CreditsSoundLine = "credits_soundline";
     public const string CreditsThanks = "credits_thanks";
 
-    // the controller help
+
+    // the controller help window, shown when a gamepad is first used
     public const string ControllerHelp = "controllerhelp";
-    public const string ControllerHelpInfo = "controllerhelp_info";
+    public const string ControllerHelpText = "controllerhelptext";
 
     /// <summary>Every term above.</summary>
     public static IReadOnlyList<string> All { get; } = typeof(Terms)

@@ -268,26 +268,37 @@ public class MenuNavigationTests
 
 public class DeviceWatchTests
 {
-    private static readonly InputActionHelper.Pointers None = new(false, false, false);
+    private static readonly InputActionHelper.Pointers None = new(false, false);
 
     [Theory]
-    [InlineData(false, 0, InputDevice.Mouse, false, false, false, false)]   // nothing used yet: no pointer
-    [InlineData(true, 1, InputDevice.Mouse, false, false, false, false)]    // a finger on the screen
-    [InlineData(true, 0, InputDevice.Mouse, false, true, false, false)]     // the mouse: the system pointer
-    [InlineData(true, 0, InputDevice.Mouse, true, false, true, false)]      // the mouse with the forest pointer
-    [InlineData(true, 0, InputDevice.Gamepad, false, false, false, true)]   // a gamepad: its pointer
-    public void The_pointer_follows_the_device_used_last(bool used, int touches, InputDevice last, bool custom, bool system, bool forest, bool pad)
+    [InlineData(false, 0, InputDevice.Mouse, false, false)]   // nothing used yet: no pointer
+    [InlineData(true, 1, InputDevice.Mouse, false, false)]    // a finger on the screen
+    [InlineData(true, 0, InputDevice.Mouse, true, false)]     // the mouse: the system pointer
+    [InlineData(true, 0, InputDevice.Gamepad, false, true)]   // a gamepad: its pointer beside the highlight
+    [InlineData(true, 0, InputDevice.Touch, false, false)]
+    public void The_pointer_follows_the_device_used_last(bool used, int touches, InputDevice last, bool system, bool pad)
     {
-        Assert.Equal(new InputActionHelper.Pointers(system, forest, pad), InputActionHelper.Decide(None, used, touches, last, custom));
+        Assert.Equal(new InputActionHelper.Pointers(system, pad), InputActionHelper.Decide(None, used, touches, last));
     }
 
     [Fact]
     public void The_keyboard_changes_nothing()
     {
-        var pad = new InputActionHelper.Pointers(false, false, true);
-        Assert.Equal(pad, InputActionHelper.Decide(pad, true, 0, InputDevice.Keyboard, false));
-        var mouse = new InputActionHelper.Pointers(true, false, false);
-        Assert.Equal(mouse, InputActionHelper.Decide(mouse, true, 0, InputDevice.Keyboard, false));
+        var pad = new InputActionHelper.Pointers(false, true);
+        Assert.Equal(pad, InputActionHelper.Decide(pad, true, 0, InputDevice.Keyboard));
+        var mouse = new InputActionHelper.Pointers(true, false);
+        Assert.Equal(mouse, InputActionHelper.Decide(mouse, true, 0, InputDevice.Keyboard));
+    }
+
+    [Fact]
+    public void The_pointer_takes_the_forest_picture_while_the_option_is_on()
+    {
+        var w = new ShellWorld();
+        w.Step();
+        Assert.True(w.Context.Screen.CustomCursor); // on by default
+        w.Main.SetCustomCursor(false);
+        w.Step();
+        Assert.False(w.Context.Screen.CustomCursor);
     }
 
     [Fact]
@@ -306,7 +317,7 @@ public class DeviceWatchTests
         input.FeedPad(GamepadButton.DPadDown, false); w.Step();
         var help = formController.instance!;
         Assert.Same(help.Dialog, Dialogs.Top);
-        Assert.False(w.Context.Screen.SystemCursorVisible);
+        Assert.False(w.Context.Screen.CursorVisible);
         Assert.True(w.RunUntil(() => !w.Main.IsUiBlocked, 5));
         input.FeedPad(GamepadButton.A, true); w.Step();
         input.FeedPad(GamepadButton.A, false); w.Step();
@@ -314,11 +325,13 @@ public class DeviceWatchTests
         input.FeedPad(GamepadButton.DPadDown, true); w.Step();
         input.FeedPad(GamepadButton.DPadDown, false); w.Step();
         Assert.False(Dialogs.HasModals);
+        Assert.True(w.Main.Canvas.InputHelper.Shown.Pad);
+        Assert.True(w.Main.Canvas.InputHelper.GameCursor.Visible); // beside the highlighted control
         // the mouse brings the system pointer back
         input.FeedMouseMove(new System.Numerics.Vector2(100, 100));
         w.Step();
-        Assert.False(w.Context.Screen.SystemCursorVisible); // the forest pointer is on by default
-        Assert.True(w.Main.Canvas.InputHelper.Shown.Forest);
+        Assert.True(w.Context.Screen.CursorVisible);
+        Assert.False(w.Main.Canvas.InputHelper.GameCursor.Visible);
     }
 
     [Fact]
