@@ -38,6 +38,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private long _lastFrameStart;
     private double _drawMs;
     private long _drawAllocated;
+    private int _windowRequestsSeen;
+    private bool _paused;
 
     public int ExitCode { get; private set; }
 
@@ -87,6 +89,16 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _ctx.Sound.Backend = _sound;
         _ctx.Screen.Width = VirtualWidth;
         _ctx.Screen.Height = VirtualHeight;
+        try
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _ctx.Screen.DisplayWidth = mode.Width;
+            _ctx.Screen.DisplayHeight = mode.Height;
+        }
+        catch (Exception ex) { Log.Warning("Display size unknown: " + ex.Message); }
+        _ctx.Clipboard = new SdlClipboard();
+        _ctx.TextMeasure = new FontTextMeasurer(_fonts);
+        _windowRequestsSeen = _ctx.Screen.WindowRequests;
 
         var first = GameBootstrap.Configure(_ctx, _options, new DesktopPlatform());
         _ctx.Scenes.LoadScene(first);
@@ -99,6 +111,22 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _lastFrameStart = Stopwatch.GetTimestamp();
 
         var box = Letterbox.Fit(Window.ClientBounds.Width, Window.ClientBounds.Height, VirtualWidth, VirtualHeight);
+        // the game does not run in the background (minimised or without focus) and its sounds pause;
+        // scripted and timed runs keep going
+        bool background = !IsActive && !_ctx.Screen.RunInBackground && _options.Frames == 0 && !_options.BenchRender;
+        if (background != _paused)
+        {
+            _paused = background;
+            (_sound as AudioBackend)?.SetPaused(background);
+            Log.Message(background ? "In the background: paused" : "Back in the foreground");
+        }
+        if (background)
+        {
+            _input.Feed(_ctx.Input, box, false);
+            SuppressDraw();
+            base.Update(gameTime);
+            return;
+        }
         _input.Feed(_ctx.Input, box, IsActive);
         float dt = _options.FixedStep ? 1f / 60f : (float)gameTime.ElapsedGameTime.TotalSeconds;
         using (_ctx.Enter())
@@ -171,7 +199,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         bool alt = _input.IsHeld(XKeys.LeftAlt) || _input.IsHeld(XKeys.RightAlt);
         if (key != XKeys.F11 && !(key == XKeys.Enter && alt)) return false;
-        _ctx.Screen.FullScreen = !_ctx.Screen.FullScreen;
+        _ctx.Screen.RequestFullScreen(!_ctx.Screen.FullScreen);
         return true;
     }
 
@@ -180,6 +208,16 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         if (_options.Windowed) _ctx.Screen.FullScreen = false;
         bool want = _ctx.Screen.FullScreen;
+        // the game's window size (80% of the screen) unless the command line gave one
+        if (_ctx.Screen.WindowRequests != _windowRequestsSeen)
+        {
+            _windowRequestsSeen = _ctx.Screen.WindowRequests;
+            if (_options.WindowWidth == 0 && _ctx.Screen.WindowWidth > 0 && _ctx.Screen.WindowHeight > 0)
+            {
+                _windowedSize = new Point(_ctx.Screen.WindowWidth, _ctx.Screen.WindowHeight);
+                if (!want && !_graphics.IsFullScreen) ResizeBackBuffer(_windowedSize.X, _windowedSize.Y);
+            }
+        }
         if (want == _fullScreenApplied) return;
         _fullScreenApplied = want;
         _resizing = true;
@@ -264,6 +302,12 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         if (b.Width <= 0 || b.Height <= 0) return;
         if (b.Width == _graphics.PreferredBackBufferWidth && b.Height == _graphics.PreferredBackBufferHeight) return;
         ResizeBackBuffer(b.Width, b.Height);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        GameBootstrap.Shutdown(_ctx);
+        base.OnExiting(sender, args);
     }
 
     protected override void UnloadContent()

@@ -10,7 +10,7 @@ namespace Fernlight.Desktop;
 public static class Options
 {
     public const string Usage =
-        "Options: --save-dir DIR  --frames N  --screenshot FILE.png  --seed S  --fixed-step  --size WxH  --windowed  --bench-render  --level N  --expert  --demo  --cheats  --autoplay  --level-file FILE";
+        "Options: --save-dir DIR  --frames N  --screenshot FILE.png  --seed S  --fixed-step  --size WxH  --windowed  --bench-render  --level N  --expert  --demo  --cheats  --autoplay  --level-file FILE  --config FILE";
 
     public static string DefaultSaveFolder()
     {
@@ -20,10 +20,13 @@ public static class Options
         return Path.Combine(root, "Fernlight");
     }
 
+    /// <summary>The build configuration shipped beside the program.</summary>
+    public static string DefaultConfigPath() => Path.Combine(AppContext.BaseDirectory, "gameconfig.json");
+
     public static ParsedOptions Parse(IReadOnlyList<string> args)
     {
         var problems = new List<string>();
-        var o = new LaunchOptions { SaveFolder = DefaultSaveFolder() };
+        var o = new LaunchOptions { SaveFolder = DefaultSaveFolder(), ConfigPath = DefaultConfigPath(), UseSystemLanguage = true };
         bool help = false;
         for (int i = 0; i < args.Count; i++)
         {
@@ -90,6 +93,12 @@ public static class Options
                     {
                         var v = Value();
                         if (!string.IsNullOrWhiteSpace(v)) o = o with { LevelFile = Path.GetFullPath(v) };
+                        break;
+                    }
+                case "--config":
+                    {
+                        var v = Value();
+                        if (!string.IsNullOrWhiteSpace(v)) o = o with { ConfigPath = Path.GetFullPath(v) };
                         break;
                     }
                 case "--level":

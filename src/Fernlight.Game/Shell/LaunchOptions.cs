@@ -46,6 +46,12 @@ public sealed record LaunchOptions
     /// <summary>The game plays itself (best hinted swap each time the board is still).</summary>
     public bool AutoPlay { get; init; }
 
+    /// <summary>The build configuration file (empty = the defaults of a new configuration, as tests and tools use).</summary>
+    public string ConfigPath { get; init; } = "";
+
+    /// <summary>A first start follows the system's language (the window does; tools and tests start in English).</summary>
+    public bool UseSystemLanguage { get; init; }
+
     /// <summary>Turn on the development keys (power-up keys Z X C V over a piece, N completes the level, H shows a hint).</summary>
     public bool Cheats { get; init; }
 }

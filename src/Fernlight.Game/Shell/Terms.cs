@@ -34,6 +34,29 @@ public static class Terms
     public const string KeepPlaying = "keepplaying";
     public const string Quit = "quit";
 
+    // the shared message box
+    public const string Error = "error";
+    public const string Success = "success";
+    public const string Ok = "ok";
+
+    // start-up, loading and the main menu
+    public const string Loading = "loading";
+    public const string StudioPresents = "studiopresents";
+    public const string Play = "play";
+    /// <summary>{0} is the player's name (escaped).</summary>
+    public const string Welcome = "welcome";
+    /// <summary>The name shown for a player who has none.</summary>
+    public const string Player = "player";
+    public const string MainMenu = "mainmenu";
+
+    // the terms notice and the sister-game screen
+    public const string TermsTitle = "termstitle";
+    public const string TermsMessage = "termsmessage";
+    public const string TermsOfUse = "termsofuse";
+    public const string PrivacyPolicy = "privacypolicy";
+    public const string Accept = "accept";
+    public const string SisterGame = "sistergame";
+
     /// <summary>Every term above.</summary>
     public static IReadOnlyList<string> All { get; } = typeof(Terms)
         .GetFields(BindingFlags.Public | BindingFlags.Static)

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Fernlight.Engine;
+
+namespace Fernlight.Game.Shell;
+
+/// <summary>The shared message box: a title ("error" or "success"), a text and OK.</summary>
+public sealed class formError : Component
+{
+    public Dialog Dialog = null!;
+    public TextLabel Title = null!, Body = null!;
+    public Button Ok = null!;
+
+    public static formError? instance => Main.main?.Canvas?.Error;
+
+    internal static formError Build(GameObject canvas)
+    {
+        var dlg = ShellUi.Window(canvas, "formError", Terms.Error, new Vector2(640, 360), "UIGlobal", out var title, out var body);
+        var f = dlg.GameObject.AddComponent<formError>();
+        f.Dialog = dlg;
+        f.Title = title;
+        f.Body = body;
+        f.Ok = ShellUi.Button(dlg.Window!.GameObject, "ok", new Vector3(0, -110, -2), new Vector2(240, 80), Terms.Ok, 104, "UIGlobal");
+        f.Ok.Clicked += f.CloseError;
+        dlg.OkButton = f.Ok;
+        dlg.EscapeButton = f.Ok;
+        dlg.FocusOnShow = f.Ok;
+        return f;
+    }
+
+    /// <summary>Shows a message; the text is shown as given (callers escape any text a player typed).</summary>
+    public void ShowError(string text) => ShowMessage(Terms.Error, text);
+    public void ShowSuccess(string text) => ShowMessage(Terms.Success, text);
+
+    private void ShowMessage(string titleTerm, string text)
+    {
+        Title.SetTerm(titleTerm);
+        Body.Term = null;
+        Body.Text = text;
+        Dialogs.ShowDialog(Dialog);
+    }
+
+    public void CloseError()
+    {
+        // a window already closing takes no second click
+        if (!Dialogs.Modals.Contains(Dialog)) return;
+        Dialogs.CloseDialog(Dialog);
+    }
+}
+
+/// <summary>The quit confirmation: keep playing, or end the game (nothing is saved here; every change already was).</summary>
+public sealed class formQuitGame : Component
+{
+    public Dialog Dialog = null!;
+    public Button Keep = null!, Leave = null!;
+
+    public static formQuitGame? instance => Main.main?.Canvas?.Quit;
+
+    internal static formQuitGame Build(GameObject canvas)
+    {
+        var w = DialogWindow.Build(canvas, "formQuitGame", Terms.QuitQuestion);
+        var f = w.Dialog.GameObject.AddComponent<formQuitGame>();
+        f.Dialog = w.Dialog;
+        // keep playing comes first: it is the window's OK and Escape button and has the focus when it opens
+        f.Keep = w.AddButton("button", Terms.KeepPlaying, () => { }, size: FernTheme.Sizes.PairButton);
+        f.Leave = w.AddButton("quit", Terms.Quit, f.QuitGame, closes: false, size: FernTheme.Sizes.PairButton);
+        return f;
+    }
+
+    public void Show() => Dialogs.ShowDialog(Dialog);
+
+    public void QuitGame()
+    {
+        Main.main?.ApplicationQuit();
+        Context.QuitRequested = true;
+    }
+
+    public void CloseQuitGame()
+    {
+        if (!Dialogs.Modals.Contains(Dialog)) return;
+        Dialogs.CloseDialog(Dialog);
+    }
+}
+
+/// <summary>The terms-of-use and privacy notice of the mobile channels; closing it accepts them.</summary>
+public sealed class formTermsPrivacy : Component
+{
+    public Dialog Dialog = null!;
+    public Button Accept = null!, TermsLink = null!, PrivacyLink = null!;
+    /// <summary>Addresses of the maker's pages (build settings).</summary>
+    public string TermsUrl = "", PrivacyUrl = "";
+
+    public static formTermsPrivacy? instance => Main.main?.Canvas?.Terms;
+
+    internal static formTermsPrivacy Build(GameObject canvas)
+    {
+        var dlg = ShellUi.Window(canvas, "formTermsPrivacy", Terms.TermsTitle, new Vector2(760, 440), "UIGlobal", out _, out var body);
+        body.SetTerm(Terms.TermsMessage);
+        var f = dlg.GameObject.AddComponent<formTermsPrivacy>();
+        f.Dialog = dlg;
+        var win = dlg.Window!.GameObject;
+        f.TermsLink = ShellUi.Button(win, "terms", new Vector3(-200, -60, -2), new Vector2(300, 70), Terms.TermsOfUse, 104, "UIGlobal");
+        f.PrivacyLink = ShellUi.Button(win, "privacy", new Vector3(200, -60, -2), new Vector2(300, 70), Terms.PrivacyPolicy, 104, "UIGlobal");
+        f.Accept = ShellUi.Button(win, "accept", new Vector3(0, -150, -2), new Vector2(280, 80), Terms.Accept, 104, "UIGlobal");
+        f.TermsLink.Clicked += () => { if (f.TermsUrl.Length > 0) PlatformServices.Current.OpenAddress(f.TermsUrl); };
+        f.PrivacyLink.Clicked += () => { if (f.PrivacyUrl.Length > 0) PlatformServices.Current.OpenAddress(f.PrivacyUrl); };
+        f.Accept.Clicked += f.Close;
+        dlg.OkButton = f.Accept;
+        dlg.FocusOnShow = f.Accept;
+        return f;
+    }
+
+    public bool IsOpen => Dialogs.Modals.Contains(Dialog) || Dialog.GameObject.ActiveSelf;
+
+    public void Show() => Dialogs.ShowDialog(Dialog, 0, ShowDialogEffect.Fade, null, () => Log.Message("Privacy Ready"));
+
+    public void Close()
+    {
+        if (!Dialogs.Modals.Contains(Dialog)) return;
+        var main = Main.main;
+        if (main != null)
+        {
+            main.SaveData.TermsPrivacyAccepted = true;
+            main.Save();
+        }
+        Dialogs.CloseDialog(Dialog);
+    }
+}

@@ -1,0 +1,25 @@
+using Fernlight.Engine;
+using Fernlight.Game.Shell;
+
+namespace Fernlight.Game.Tests;
+
+/// <summary>Platform services that only remember what the game asked of them ("address ...", "folder ...").</summary>
+public sealed class RecordingPlatform : IPlatformServices
+{
+    public List<string> Requests { get; } = new();
+    public IEnumerable<string> Addresses => Requests.Where(r => r.StartsWith("address ")).Select(r => r["address ".Length..]);
+
+    public void AnalyticsEvent(string name, params (string key, long value)[] values) => Requests.Add("analytics " + name);
+    public bool OpenAddress(string address) { Requests.Add("address " + address); return true; }
+    public bool OpenFolder(string path) { Requests.Add("folder " + path); return true; }
+    public bool OpenStorePage(StorePage page) { Requests.Add("store " + page); return true; }
+    public bool UnlockAchievement(string id) { Requests.Add("achievement " + id); return true; }
+
+    /// <summary>Gives the world a new recorder.</summary>
+    public static RecordingPlatform Install(EngineContext ctx)
+    {
+        var p = new RecordingPlatform();
+        ctx.Registry.Set<IPlatformServices>(p);
+        return p;
+    }
+}
