@@ -20,7 +20,7 @@ public sealed class DialogWindow
     private UiBuilder _row;
 
     /// <summary>A hidden window under the interface root, titled by a term; add its buttons with <see cref="AddButton"/>.</summary>
-    public static DialogWindow Build(GameObject uiRoot, string name, string titleTerm)
+    public static DialogWindow Build(GameObject uiRoot, string name, string titleTerm, Vector2? size = null)
     {
         var w = new DialogWindow();
         var go = uiRoot.CreateChild(name);
@@ -31,7 +31,7 @@ public sealed class DialogWindow
         var text = new UiBuilder(window, FernTheme.Bands.WindowText);
         w.Title = text.Term("title", FernTheme.Text.WindowTitle, new Vector3(0, 90, -1), titleTerm);
         dlg.Black = new UiBuilder(go, FernTheme.Bands.WindowDim).Dimmer("Black", FernTheme.Panels.Dim, new Vector3(0, 0, 1), FernTheme.Sizes.Dim);
-        new UiBuilder(window, FernTheme.Bands.Window).Panel("panel", FernTheme.Panels.Window, Vector3.Zero, FernTheme.Sizes.Window);
+        new UiBuilder(window, FernTheme.Bands.Window).Panel("panel", FernTheme.Panels.Window, Vector3.Zero, size ?? FernTheme.Sizes.Window);
         w.Body = text.Label("body", FernTheme.Text.WindowBody, new Vector3(0, 10, -1));
         w.Content = text;
         w._row = new UiBuilder(window, FernTheme.Bands.WindowButton).Stack("buttons", new Vector3(0, -110, -2), StackAxis.Horizontal, FernTheme.Sizes.ButtonGap, out w.Buttons);

@@ -48,6 +48,19 @@ public static class FernTheme
         public static readonly Vector2 ObjectiveGlow = new(96, 96);
         public static readonly Vector2 ObjectiveIcon = new(64, 64);
         public static readonly Vector2 Tick = new(44, 44);
+        /// <summary>The whole design screen (backdrops of the full-screen scenes).</summary>
+        public static readonly Vector2 Screen = new(1280, 720);
+        /// <summary>One game of the sister saga, and its picture.</summary>
+        public static readonly Vector2 SagaGame = new(300, 260);
+        public static readonly Vector2 SagaPicture = new(150, 150);
+        public const float SagaGap = 40;
+        /// <summary>A game of the cross-promotion row and the large banner of the selected one.</summary>
+        public static readonly Vector2 CrossAvatar = new(160, 160);
+        public const float CrossAvatarStep = 180;
+        public const float CrossAreaMinWidth = 946;
+        public static readonly Vector2 CrossBanner = new(640, 300);
+        public static readonly Vector2 Badge = new(110, 44);
+        public static readonly Vector2 ArrowButton = new(84, 84);
     }
 
     public static class Text
@@ -63,6 +76,9 @@ public static class FernTheme
         public static readonly TextStyle WindowTitle = new(54, Colors.Title, Outline: 4);
         public static readonly TextStyle WindowBody = new(34, Colors.Text);
         public static readonly TextStyle ButtonLabel = new(30, Colors.Text);
+        public static readonly TextStyle ScreenTitle = new(56, Colors.Title, Outline: 4);
+        public static readonly TextStyle GameName = new(26, Colors.Text);
+        public static readonly TextStyle Badge = new(22, Colors.Text, Outline: 3);
     }
 
     public static class Panels
@@ -73,6 +89,8 @@ public static class FernTheme
     }
 
     public static readonly ButtonStyle Button = new("button", "button_hover", "button_pressed", 40, Text.ButtonLabel);
+    /// <summary>A game on the sister-game and cross-promotion screens: a panel that takes clicks, its name under the picture.</summary>
+    public static readonly ButtonStyle GameCard = new("panel", "panel", "panel", 48, Text.GameName);
 
     /// <summary>
     /// Where interface things sort. The top bar and banners are on the level's interface layer; windows on the
@@ -92,6 +110,11 @@ public static class FernTheme
         public static readonly SortBand WindowButton = new(SortLayers.UIGlobal, 104);
         /// <summary>Clicks go to a window's buttons before the dim that blocks everything under the window.</summary>
         public const int WindowButtonHitOrder = 200;
+        /// <summary>The full-screen scenes (sister-game screen, cross-promotion list): backdrop, cards, pictures and texts.</summary>
+        public static readonly SortBand ScreenBackdrop = new(SortLayers.Interface, -10);
+        public static readonly SortBand Screen = new(SortLayers.Interface, 10);
+        public static readonly SortBand ScreenPicture = new(SortLayers.Interface, 12);
+        public static readonly SortBand ScreenText = new(SortLayers.Interface, 14);
         public static readonly SortBand HintArrow = new(SortLayers.BoardFront, 200);
         public static readonly SortBand HintRing = new(SortLayers.BoardFront, 199);
     }

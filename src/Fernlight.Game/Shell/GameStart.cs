@@ -1,6 +1,7 @@
 using Fernlight.Engine;
 using Fernlight.Game.Levels;
 using Fernlight.Game.Persistence;
+using Fernlight.Game.Publisher;
 
 namespace Fernlight.Game.Shell;
 
@@ -34,6 +35,8 @@ public static class GameStart
             else data.AddPlayer(new Player(DefaultPlayerName));
         }
         var p = data.ActivePlayer!.SaveData;
+        // once per world: the rating prompt counts this start, the cross-promotion list updates where the build shows it
+        PublisherServices.Start(main);
         if (options.Level.HasValue && fresh)
         {
             p.Level = Math.Max(1, options.Level.Value);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Publisher;
 
 namespace Fernlight.Game.Shell;
 
@@ -21,6 +22,7 @@ public sealed class MainCanvas
     public formError Error = null!;
     public formQuitGame Quit = null!;
     public formTermsPrivacy Terms = null!;
+    public formAppTracking Tracking = null!;
 
     public static MainCanvas Build(MainBase main)
     {
@@ -34,6 +36,7 @@ public sealed class MainCanvas
         c.Error = formError.Build(root);
         c.Quit = formQuitGame.Build(root);
         c.Terms = formTermsPrivacy.Build(root);
+        c.Tracking = formAppTracking.Build(root);
 
         c.BlockOverlay = root.CreateChild("Block");
         c.BlockOverlay.Transform.LocalPosition = new Vector3(0, 0, -400);

@@ -57,6 +57,23 @@ public static class Terms
     public const string Accept = "accept";
     public const string SisterGame = "sistergame";
 
+    // the rating prompt
+    public const string RateTitle = "ratetitle";
+    /// <summary>{0} is the product name (already in colour mark-up).</summary>
+    public const string RateGameText = "rategametext";
+    public const string RateNow = "ratenow";
+    public const string RemindLater = "remindlater";
+    public const string NoThanks = "nothanks";
+
+    // the tracking notice: the free iOS edition's words, and every other edition's
+    public const string AppTracking = "apptracking";
+    public const string AppTrackingMessage = "apptrackingmessage";
+    public const string AppTrackingFull = "apptrackingfull";
+    public const string AppTrackingMessageFull = "apptrackingmessagefull";
+
+    // the maker's other games
+    public const string OtherGames = "othergames";
+
     /// <summary>Every term above.</summary>
     public static IReadOnlyList<string> All { get; } = typeof(Terms)
         .GetFields(BindingFlags.Public | BindingFlags.Static)

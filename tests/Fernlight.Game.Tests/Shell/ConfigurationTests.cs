@@ -7,6 +7,8 @@ using Fernlight.Game.BoardEngine;
 
 namespace Fernlight.Game.Tests;
 
+using Publisher = Fernlight.Game.Shell.Publisher;
+
 public class ConfigurationTests
 {
     private static (GameConfig config, CapturingLogSink log) Parse(string json)

@@ -2,11 +2,14 @@ using System.Numerics;
 using Fernlight.Engine;
 
 using Fernlight.Game.Shell;
+using Fernlight.Game.Publisher;
 using Fernlight.Game.Persistence;
 using Fernlight.Game.Levels;
 using Fernlight.Game.BoardEngine;
 
 namespace Fernlight.Game.Tests;
+
+using Publisher = Fernlight.Game.Shell.Publisher;
 
 public class StartupChainTests
 {
@@ -48,7 +51,7 @@ public class StartupChainTests
         Assert.False(logo.Clicked);
         Assert.True(w.RunUntil(() => w.Scene == "loading", 2));
         Assert.Equal("mainmenu", LoadingScreen.LevelToLoad);
-        Assert.Equal(0, w.Context.Prefs.GetInt(SisterGame.PrefKey));
+        Assert.Equal(0, w.Context.Prefs.GetInt(VellSaga.PrefKey));
     }
 
     [Fact]
@@ -74,7 +77,7 @@ public class StartupChainTests
         w.Run(1f);
         w.Click();
         Assert.True(w.RunUntil(() => w.Scene == "loading", 2));
-        Assert.False(w.Context.Prefs.HasKey(SisterGame.PrefKey));
+        Assert.False(w.Context.Prefs.HasKey(VellSaga.PrefKey));
     }
 
     [Fact]

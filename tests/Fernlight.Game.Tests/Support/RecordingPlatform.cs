@@ -12,8 +12,11 @@ public sealed class RecordingPlatform : IPlatformServices
     public void AnalyticsEvent(string name, params (string key, long value)[] values) => Requests.Add("analytics " + name);
     public bool OpenAddress(string address) { Requests.Add("address " + address); return true; }
     public bool OpenFolder(string path) { Requests.Add("folder " + path); return true; }
-    public bool OpenStorePage(StorePage page) { Requests.Add("store " + page); return true; }
+    /// <summary>Whether the channel's store pages (the in-app review among them) open.</summary>
+    public bool StorePagesOpen = true;
+    public bool OpenStorePage(StorePage page) { Requests.Add("store " + page); return StorePagesOpen; }
     public bool UnlockAchievement(string id) { Requests.Add("achievement " + id); return true; }
+    public bool RequestTrackingPermission() { Requests.Add("tracking"); return false; }
 
     /// <summary>Gives the world a new recorder.</summary>
     public static RecordingPlatform Install(EngineContext ctx)
