@@ -39,6 +39,9 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private double _drawMs;
     private long _drawAllocated;
     private int _windowRequestsSeen;
+    private readonly ScriptedInput? _script;
+    private readonly StartupBench? _startupBench;
+    private double _stepMs;
     private bool _paused;
 
     public int ExitCode { get; private set; }
@@ -49,6 +52,17 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _options = options;
         _assets = assetsRoot;
         if (options.BenchRender) _bench = new RenderBench();
+        if (options.BenchStartup) _startupBench = new StartupBench();
+        if (options.Keys.Count > 0)
+        {
+            // each scripted key goes down on its frame and up on the next
+            _script = new ScriptedInput();
+            foreach (var (frame, name) in options.Keys)
+            {
+                var key = Enum.Parse<Key>(name);
+                _script.At(frame, s => s.FeedKey(key, true)).At(frame + 1, s => s.FeedKey(key, false));
+            }
+        }
         _windowedSize = new Point(options.WindowWidth > 0 ? options.WindowWidth : VirtualWidth, options.WindowHeight > 0 ? options.WindowHeight : VirtualHeight);
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -63,7 +77,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         // scripted and timed runs keep going at full pace even when the window has no focus
-        InactiveSleepTime = options.Frames > 0 || options.BenchRender ? TimeSpan.Zero : TimeSpan.FromMilliseconds(20);
+        InactiveSleepTime = options.Frames > 0 || options.BenchRender || options.BenchStartup ? TimeSpan.Zero : TimeSpan.FromMilliseconds(20);
     }
 
     protected override void Initialize()
@@ -96,7 +110,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
             _ctx.Screen.DisplayHeight = mode.Height;
         }
         catch (Exception ex) { Log.Warning("Display size unknown: " + ex.Message); }
-        _ctx.Clipboard = new SdlClipboard();
+        _ctx.Clipboard = new DesktopClipboard();
         _ctx.TextMeasure = new FontTextMeasurer(_fonts);
         _windowRequestsSeen = _ctx.Screen.WindowRequests;
 
@@ -113,7 +127,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         var box = Letterbox.Fit(Window.ClientBounds.Width, Window.ClientBounds.Height, VirtualWidth, VirtualHeight);
         // the game does not run in the background (minimised or without focus) and its sounds pause;
         // scripted and timed runs keep going
-        bool background = !IsActive && !_ctx.Screen.RunInBackground && _options.Frames == 0 && !_options.BenchRender;
+        bool background = !IsActive && !_ctx.Screen.RunInBackground && _options.Frames == 0 && !_options.BenchRender && !_options.BenchStartup;
         if (background != _paused)
         {
             _paused = background;
@@ -131,7 +145,10 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         float dt = _options.FixedStep ? 1f / 60f : (float)gameTime.ElapsedGameTime.TotalSeconds;
         using (_ctx.Enter())
         {
+            _script?.FeedFrame(_ctx);
+            long s0 = Stopwatch.GetTimestamp();
             _ctx.Step(dt);
+            _stepMs = Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
             if (_ctx.QuitRequested) Finish();
             ApplyScreenMode();
             FollowWindowSize();
@@ -170,6 +187,13 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _present.End();
 
         _framesDrawn++;
+        bool benchDone;
+        using (_ctx.Enter()) benchDone = _startupBench != null && _startupBench.FrameDrawn(_ctx, _stepMs);
+        if (benchDone)
+        {
+            Console.WriteLine(_startupBench!.Report());
+            Finish();
+        }
         if (_options.Frames > 0 && _framesDrawn >= _options.Frames) Finish();
         base.Draw(gameTime);
     }

@@ -10,7 +10,7 @@ namespace Fernlight.Desktop;
 public static class Options
 {
     public const string Usage =
-        "Options: --save-dir DIR  --frames N  --screenshot FILE.png  --seed S  --fixed-step  --size WxH  --windowed  --bench-render  --level N  --expert  --demo  --cheats  --autoplay  --level-file FILE  --config FILE";
+        "Options: --save-dir DIR  --frames N  --screenshot FILE.png  --seed S  --fixed-step  --size WxH  --windowed  --bench-render  --level N  --expert  --demo  --cheats  --autoplay  --level-file FILE  --config FILE  --keys F:KEY,...  --bench-startup";
 
     public static string DefaultSaveFolder()
     {
@@ -93,6 +93,23 @@ public static class Options
                     {
                         var v = Value();
                         if (!string.IsNullOrWhiteSpace(v)) o = o with { LevelFile = Path.GetFullPath(v) };
+                        break;
+                    }
+                case "--bench-startup": o = o with { BenchStartup = true }; break;
+                case "--keys":
+                    {
+                        var v = Value();
+                        if (v == null) break;
+                        var list = new List<(int, string)>();
+                        foreach (var part in v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                        {
+                            int colon = part.IndexOf(':');
+                            if (colon > 0 && int.TryParse(part[..colon], NumberStyles.None, CultureInfo.InvariantCulture, out int f) && f >= 1
+                                && Enum.TryParse<Fernlight.Engine.Key>(part[(colon + 1)..], true, out var k) && k != Fernlight.Engine.Key.None)
+                                list.Add((f, k.ToString()));
+                            else problems.Add($"Option --keys expects FRAME:KEY items such as 120:Escape, got \"{part}\"; ignored.");
+                        }
+                        o = o with { Keys = list };
                         break;
                     }
                 case "--config":

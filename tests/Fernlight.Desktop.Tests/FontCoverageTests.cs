@@ -1,11 +1,7 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Text;
-
-using Fernlight.Game.Shell;
-using Fernlight.Game.Persistence;
-using Fernlight.Game.Levels;
-using Fernlight.Game.BoardEngine;
+using Fernlight.Desktop;
 
 namespace Fernlight.Desktop.Tests;
 
@@ -97,6 +93,21 @@ public class FontCoverageTests
             Assert.Contains(name, readme);
             string family = name.Split('-', '.')[0];
             Assert.True(Directory.GetFiles(fonts, family + "*LICENSE*").Length > 0 || Directory.GetFiles(fonts, family[..Math.Min(5, family.Length)] + "*LICENSE*").Length > 0, "no licence beside " + name);
+        }
+    }
+}
+
+public class FlagPictureTests
+{
+    [Fact]
+    public void The_atlas_has_the_flag_of_every_language()
+    {
+        var desc = AtlasFile.Parse(File.ReadAllText(Path.Combine(RepoPaths.Root, "assets", "art", "atlas.json")), _ => { });
+        foreach (var lang in Fernlight.Game.Shell.GameUtils.Languages)
+        {
+            string flag = Fernlight.Game.Shell.GameUtils.AsFlagSprite(lang);
+            Assert.True(desc.Sprites.ContainsKey(flag), "no flag picture " + flag + " for " + lang);
+            Assert.Equal((96, 64), (desc.Sprites[flag].W, desc.Sprites[flag].H));
         }
     }
 }

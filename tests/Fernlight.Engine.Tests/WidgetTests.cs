@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fernlight.Engine;
 
-
 namespace Fernlight.Engine.Tests;
 
 public class TextFieldTests

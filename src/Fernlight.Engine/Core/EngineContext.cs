@@ -33,7 +33,7 @@ public sealed class EngineContext
     public ResourceStore Resources { get; } = new();
     /// <summary>The game's single instances and the host's services, for this world only.</summary>
     public WorldRegistry Registry { get; } = new();
-    /// <summary>The system clipboard for text fields (the host sets its own; a world alone keeps one of its own).</summary>
+    /// <summary>The system clipboard (the host sets its own; without one, a clipboard of the world's own).</summary>
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
     /// <summary>Measures text for carets and layouts (the host sets one that knows its fonts).</summary>
     public ITextMeasurer TextMeasure { get; set; } = new ApproximateTextMeasurer();

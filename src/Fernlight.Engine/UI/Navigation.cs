@@ -13,8 +13,12 @@ public sealed class UiNavigator
 {
     public const float DeadZone = 0.6f, RepeatDelay = 0.5f, ActionsPerSecond = 10;
 
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineContext, UiNavigator> Table = new();
-    public static UiNavigator Of(EngineContext ctx) => Table.GetValue(ctx, static _ => new UiNavigator());
+    private static readonly WorldSlot<UiNavigator?> Slot = new("UiNavigator");
+    public static UiNavigator Of(EngineContext ctx)
+    {
+        ref var n = ref ctx.Registry.Ref(Slot);
+        return n ??= new UiNavigator();
+    }
 
     /// <summary>The object whose controls are navigated now (null = none).</summary>
     public Func<GameObject?>? Scope;
@@ -32,7 +36,8 @@ public sealed class UiNavigator
         var focus = UiFocus.Of(ctx);
         if (focus.Focused != null && (!focus.Focused.IsActiveAndEnabled || (scope != null && !IsUnder(focus.Focused.GameObject, scope))))
             focus.Clear();
-        if (scope == null) { _repeatCount = 0; return; }
+        // a window or screen with a focus group of its own moves its focus itself
+        if (scope == null || scope.GetComponent<FocusGroup>() is { IsActiveAndEnabled: true }) { _repeatCount = 0; return; }
         var input = ctx.Input;
 
         // submit

@@ -132,9 +132,9 @@ public sealed class TextField : UiElement
         Replace(_text.Remove(CaretIndex, to - CaretIndex), CaretIndex);
     }
 
-    public void Copy() { if (HasSelection) Context.Clipboard.SetText(SelectedText); }
+    public void Copy() { if (HasSelection) Context.Clipboard.Set(SelectedText); }
     public void Cut() { if (!HasSelection) return; Copy(); Backspace(); }
-    public void Paste() => Insert(Context.Clipboard.GetText());
+    public void Paste() => Insert(Context.Clipboard.Get());
 
     protected override void Update()
     {

@@ -163,9 +163,13 @@ public sealed class Slider : UiElement
 /// <summary>The control that has keyboard and gamepad focus in one world (at most one).</summary>
 public sealed class UiFocus
 {
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineContext, UiFocus> Table = new();
-    public static UiFocus Of(EngineContext ctx) => Table.GetValue(ctx, static _ => new UiFocus());
+    public static UiFocus Of(EngineContext ctx)
+    {
+        ref var f = ref ctx.Registry.Ref(Slot);
+        return f ??= new UiFocus();
+    }
 
+    private static readonly WorldSlot<UiFocus?> Slot = new("UiFocus");
     public UiElement? Focused { get; private set; }
 
     public void Focus(UiElement? element)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fernlight.Engine;
 using Fernlight.Game.Shell;
 
@@ -19,18 +20,22 @@ public sealed class formTermsPrivacy : Component
 
     internal static formTermsPrivacy Build(GameObject canvas)
     {
-        var w = DialogWindow.Build(canvas, "formTermsPrivacy", Terms.TermsTitle, formRate.WindowSize);
-        w.Body.SetTerm(Terms.TermsMessage);
+        var w = DialogWindow.Build(canvas, "formTermsPrivacy", Terms.TermsTitle);
         var f = w.Dialog.GameObject.AddComponent<formTermsPrivacy>();
         f.Dialog = w.Dialog;
-        var size = FernTheme.Sizes.PairButton;
-        f.TermsLink = w.AddButton("terms", Terms.TermsOfUse, () => Open(l => l.TermsAddress), closes: false, size: size);
-        f.PrivacyLink = w.AddButton("privacy", Terms.PrivacyPolicy, () => Open(l => l.PrivacyAddress), closes: false, size: size);
-        f.Accept = w.AddButton("accept", Terms.Accept, f.Close, closes: false, size: size);
-        // only Accept closes the notice (Escape and Back leave it open)
-        w.Dialog.OkButton = f.Accept;
-        w.Dialog.EscapeButton = null;
-        w.Dialog.FocusOnShow = f.Accept;
+        w.Body.SetTerm(Terms.TermsMessage);
+        w.Body.WrapWidth = FernTheme.Sizes.Window.X - 80;
+        w.Body.Transform.LocalPosition = new Vector3(0, 30, -1);
+        // only Accept closes the notice; it is the window's OK and Escape button
+        f.Accept = w.AddButton("accept", Terms.Accept, f.Close, closes: false);
+        // the two links sit over the row, inside the window
+        var links = w.Content.In(FernTheme.Bands.WindowButton);
+        f.TermsLink = links.Button("terms", FernTheme.Button, new Vector3(-140, -45, -2), FernTheme.Sizes.LinkButton, Terms.TermsOfUse, hitOrder: FernTheme.Bands.WindowButtonHitOrder);
+        f.PrivacyLink = links.Button("privacy", FernTheme.Button, new Vector3(140, -45, -2), FernTheme.Sizes.LinkButton, Terms.PrivacyPolicy, hitOrder: FernTheme.Bands.WindowButtonHitOrder);
+        f.TermsLink.Clicked += () => Open(l => l.TermsAddress);
+        f.PrivacyLink.Clicked += () => Open(l => l.PrivacyAddress);
+        w.Dialog.Focus!.Add(f.TermsLink);
+        w.Dialog.Focus.Add(f.PrivacyLink);
         return f;
     }
 

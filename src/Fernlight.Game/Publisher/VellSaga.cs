@@ -48,20 +48,20 @@ public sealed class VellSaga : Component
     {
         int layer = ctx.Layers["Interface"];
         var root = new GameObject("VellSaga") { Layer = layer };
-        var cam = ShellUi.Camera(root, "Camera", 0, 1 << layer, 360, CameraClear.SolidColor);
+        var cam = ShellUi.Camera(root, "Camera", 0, 1 << layer, CameraClear.SolidColor);
         root.AddComponent<UiSystem>().Camera = cam;
         var saga = root.AddComponent<VellSaga>();
-        new UiBuilder(root, FernTheme.Bands.ScreenBackdrop).Image("Backdrop", "menu_bg", new Vector3(0, 0, 5), FernTheme.Sizes.Screen);
+        new UiBuilder(root, FernTheme.Bands.ScreenBackdrop).Panel("Backdrop", FernTheme.Panels.Backdrop, new Vector3(0, 0, 5), FernTheme.Sizes.Screen);
         new UiBuilder(root, FernTheme.Bands.ScreenText).Term("Title", FernTheme.Text.ScreenTitle, new Vector3(0, 250, 0), Terms.SisterGame);
 
         var games = Main.main?.Config.Links.SisterGames ?? new List<SisterGameLinks>();
-        var row = new UiBuilder(root, FernTheme.Bands.Screen).Stack("Games", new Vector3(0, 20, 0), StackAxis.Horizontal, FernTheme.Sizes.SagaGap, out var stack);
+        var row = new UiBuilder(root, FernTheme.Bands.ScreenCard).Stack("Games", new Vector3(0, 20, 0), StackAxis.Horizontal, FernTheme.Sizes.SagaGap, out var stack);
         foreach (var g in games) saga.ButtonsList.Add(VellButton.Build(row, g));
         stack.Arrange();
 
-        var buttons = new UiBuilder(root, FernTheme.Bands.Screen);
-        saga.OtherGames = buttons.Button("othergames", FernTheme.Button, new Vector3(-180, -260, 0), FernTheme.Sizes.Button, Terms.OtherGames);
-        saga.MainMenuButton = buttons.Button("mainmenu", FernTheme.Button, new Vector3(180, -260, 0), FernTheme.Sizes.Button, Terms.MainMenu);
+        var buttons = new UiBuilder(root, FernTheme.Bands.ScreenButton);
+        saga.OtherGames = buttons.Button("othergames", FernTheme.Button, new Vector3(-200, -250, 0), FernTheme.Sizes.MenuButton, Terms.OtherGames);
+        saga.MainMenuButton = buttons.Button("mainmenu", FernTheme.Button, new Vector3(200, -250, 0), FernTheme.Sizes.MenuButton, Terms.MainMenu);
         saga.OtherGames.Clicked += () => RateControl.instance?.ShowMoreGames();
         saga.MainMenuButton.Clicked += () => LoadingScreen.LoadLevel(LoadingScreen.MainMenuSceneName);
         var keys = root.AddComponent<ReturnEscapeEvent>();
@@ -105,7 +105,7 @@ public sealed class VellButton : Component
         label.Term = null;
         label.Text = RichText.Escape(game.Name);
         label.Transform.LocalPosition = new Vector3(0, -95, -1);
-        var inner = new UiBuilder(b.GameObject, FernTheme.Bands.ScreenPicture);
+        var inner = new UiBuilder(b.GameObject, FernTheme.Bands.ScreenCardPicture);
         inner.Image("Picture", "leaf", new Vector3(0, 25, -1), FernTheme.Sizes.SagaPicture);
         b.Clicked += v.ShowGame;
         return v;

@@ -96,16 +96,15 @@ public static class Dialogs
     public const float CloseDelay = 0.2f, CloseSlideTime = 0.5f, CloseFadeTime = 0.5f, CloseScaleTime = 0.25f, BlockTime = 0.7f;
     public const float SlideDistance = 1000;
 
-    private sealed class State { public readonly List<Dialog> Modals = new(); }
-
-    public static List<Dialog> Modals => PerWorld<State>.Current.Modals;
+    private static readonly WorldSlot<List<Dialog>?> ModalsSlot = new("Dialogs.Modals");
+    public static List<Dialog> Modals => ModalsSlot.Ref ??= new List<Dialog>();
 
     public static bool HasModals
     {
         get
         {
-            var m = Modals;
-            if (m.Count == 0) return false;
+            var m = ModalsSlot.Value;
+            if (m == null || m.Count == 0) return false;
             m.RemoveAll(d => d.GameObject.IsDestroyed);
             return m.Count > 0;
         }
@@ -132,7 +131,7 @@ public static class Dialogs
         dialog.GameObject.SetActive(true);
         dialog.OnShow = onShow;
         dialog.OnClose = onClose;
-        if (dialog.FocusOnShow != null) UiFocus.Of(dialog.Context).Focus(dialog.FocusOnShow);
+        if (dialog.FocusOnShow != null) GiveFocus(dialog);
         Sound.Play("sfx-frame-show", 1, delay);
         dialog.ShowEffect = effect;
         var home = dialog.Home!.Value;
@@ -199,7 +198,7 @@ public static class Dialogs
             win.LocalPosition = home;
             dialog.GameObject.SetActive(false);
             var top = Top;
-            if (top?.FocusOnShow != null) UiFocus.Of(dialog.Context).Focus(top.FocusOnShow);
+            if (top?.FocusOnShow != null) GiveFocus(top);
         }
         if (dialog.ShowEffect == ShowDialogEffect.Move)
         {
@@ -236,7 +235,11 @@ public static class Dialogs
         d.GameObject.SetActive(false);
     }
 
-    public static void Reset() => Modals.Clear();
+    private static void GiveFocus(Dialog d)
+    {
+        if (d.Focus != null) d.Focus.Focus(d.FocusOnShow);
+        else UiFocus.Of(d.Context).Focus(d.FocusOnShow);
+    }
 
     private static void Remember(Dialog d, Transform win)
     {

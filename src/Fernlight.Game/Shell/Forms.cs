@@ -14,29 +14,26 @@ public sealed class formError : Component
 
     internal static formError Build(GameObject canvas)
     {
-        var dlg = ShellUi.Window(canvas, "formError", Terms.Error, new Vector2(640, 360), "UIGlobal", out var title, out var body);
-        var f = dlg.GameObject.AddComponent<formError>();
-        f.Dialog = dlg;
-        f.Title = title;
-        f.Body = body;
-        f.Ok = ShellUi.Button(dlg.Window!.GameObject, "ok", new Vector3(0, -110, -2), new Vector2(240, 80), Terms.Ok, 104, "UIGlobal");
-        f.Ok.Clicked += f.CloseError;
-        dlg.OkButton = f.Ok;
-        dlg.EscapeButton = f.Ok;
-        dlg.FocusOnShow = f.Ok;
+        var w = DialogWindow.Build(canvas, "formError", Terms.Error);
+        var f = w.Dialog.GameObject.AddComponent<formError>();
+        f.Dialog = w.Dialog;
+        f.Title = w.Title;
+        f.Body = w.Body;
+        f.Body.WrapWidth = FernTheme.Sizes.Window.X - 80;
+        f.Ok = w.AddButton("ok", Terms.Ok, () => { });
         return f;
     }
 
     /// <summary>Shows a message; the text is shown as given (callers escape any text a player typed).</summary>
-    public void ShowError(string text) => ShowMessage(Terms.Error, text);
-    public void ShowSuccess(string text) => ShowMessage(Terms.Success, text);
+    public void ShowError(string text, Action? closed = null) => ShowMessage(Terms.Error, text, closed);
+    public void ShowSuccess(string text, Action? closed = null) => ShowMessage(Terms.Success, text, closed);
 
-    private void ShowMessage(string titleTerm, string text)
+    private void ShowMessage(string titleTerm, string text, Action? closed)
     {
         Title.SetTerm(titleTerm);
         Body.Term = null;
         Body.Text = text;
-        Dialogs.ShowDialog(Dialog);
+        Dialogs.ShowDialog(Dialog, 0, ShowDialogEffect.Fade, null, closed);
     }
 
     public void CloseError()
@@ -60,7 +57,6 @@ public sealed class formQuitGame : Component
         var w = DialogWindow.Build(canvas, "formQuitGame", Terms.QuitQuestion);
         var f = w.Dialog.GameObject.AddComponent<formQuitGame>();
         f.Dialog = w.Dialog;
-        // keep playing comes first: it is the window's OK and Escape button and has the focus when it opens
         f.Keep = w.AddButton("button", Terms.KeepPlaying, () => { }, size: FernTheme.Sizes.PairButton);
         f.Leave = w.AddButton("quit", Terms.Quit, f.QuitGame, closes: false, size: FernTheme.Sizes.PairButton);
         return f;

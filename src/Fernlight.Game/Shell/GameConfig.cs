@@ -14,17 +14,13 @@ public enum Publisher
     WindowsStoreFull = 22, NintendoSwitch = 25, SunRise = 70, SamsungFull = 101, Denda = 125, SamsungFree = 1012,
 }
 
-/// <summary>What the channel decides for the game itself (what it asks of the platform is <see cref="IPlatformServices"/>).</summary>
+/// <summary>The groups of channels the game tells apart (what it asks of the platform is <see cref="IPlatformServices"/>).</summary>
 public static class PublisherRules
 {
     /// <summary>The Windows store channels leave the window mode to the platform at start-up; every other applies the saved one.</summary>
     public static bool AppliesFullScreenAtLoad(this Publisher publisher) =>
         publisher is not (Publisher.WindowsStore or Publisher.WindowsStoreFull);
-}
 
-/// <summary>The groups of channels the game tells apart.</summary>
-public static class PublisherGroups
-{
     public static bool IsMobile(this Publisher p) => (int)p is >= 13 and <= 18;
     public static bool PublisherIsGoogleAndroid(this Publisher p) => p is Publisher.GoogleAndroidFree or Publisher.GoogleAndroidFull;
     public static bool PublisherIsiOS(this Publisher p) => p is Publisher.iOSFree or Publisher.iOSFull;
@@ -97,7 +93,6 @@ public sealed class GameConfig
     public Publisher Publisher = Publisher.Default;
     public GameLanguage GameLanguage = GameLanguage.AutoDetect;
     public bool CheatMode;
-    // the achievements button, the cursor choice and an outside translation file belong to screens still to come
     public bool UseAchievements = true;
     public bool NoCustomCursor;
     public bool LogLevelsInfo = true;

@@ -28,6 +28,8 @@ public static class GameStart
         if (!options.UseSystemLanguage) main.SystemLanguage = () => null;
         if (options.Windowed) { main.HoldWindowed = true; ctx.Screen.FullScreen = false; }
         main.Load();
+        // the keyboard and gamepad move between the controls of the top window, else of the screen's menu
+        UiNavigator.Of(ctx).Scope = () => ShellNavigation.Scope(ctx);
         var data = main.SaveData;
         if (data.ActivePlayer == null)
         {

@@ -94,7 +94,7 @@ public sealed class Hud
         li.formTimeOver = timeOver.Dialog;
         hud._missing = DialogWindow.Build(uiRoot, "formMissing", Terms.LevelMissing);
         hud._missing.AddButton("button", Terms.Continue, () => hud._missingAction?.Invoke());
-        // Escape with no window open asks whether to quit
+        // Escape with no window open asks whether to quit (the application's own quit window)
         var keys = uiRoot.AddComponent<ReturnEscapeEvent>();
         keys.EscapeAction = () => { if (!Dialogs.HasModals) formQuitGame.instance?.Show(); };
         li.LevelCompletedShown += () =>

@@ -52,6 +52,12 @@ public sealed record LaunchOptions
     /// <summary>A first start follows the system's language (the window does; tools and tests start in English).</summary>
     public bool UseSystemLanguage { get; init; }
 
+    /// <summary>Key presses fed at given frames, for scripted runs and screenshots: (frame, key name).</summary>
+    public IReadOnlyList<(int frame, string key)> Keys { get; init; } = Array.Empty<(int, string)>();
+
+    /// <summary>Measure start-up (to the logo and to the main menu) and a scene change, print the figures and quit.</summary>
+    public bool BenchStartup { get; init; }
+
     /// <summary>Turn on the development keys (power-up keys Z X C V over a piece, N completes the level, H shows a hint).</summary>
     public bool Cheats { get; init; }
 }

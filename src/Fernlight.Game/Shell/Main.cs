@@ -74,7 +74,7 @@ public class MainBase : Component, ISaveApplier
     }
 
     // the Windows store builds leave the window mode to the platform
-    public bool ApplyFullScreenOnLoad => !Config.Publisher.IsWindowsStore();
+    public bool ApplyFullScreenOnLoad => Config.Publisher.AppliesFullScreenAtLoad();
 
     /// <summary>The run was started held in a window (--windowed): full-screen wishes are stored but not applied.</summary>
     public bool HoldWindowed;
@@ -203,15 +203,16 @@ public class MainBase : Component, ISaveApplier
 
         if (!IsUiBlocked)
         {
-            // Escape and Return (the pad's B and A) act on the top window's escape and focused buttons
             var top = Dialogs.Top;
-            if (input.GetKeyDown(Key.Escape) || input.GetButtonDown("MenuButton") || input.GetButtonDown("BackButton"))
+            // Backspace is a back key, except while the player types in a text field
+            bool back = input.GetButtonDown("BackButton") && !(input.GetKeyDown(Key.Backspace) && FocusTakesReturn());
+            if (input.GetKeyDown(Key.Escape) || input.GetButtonDown("MenuButton") || back)
             {
                 var b = top?.EscapeButton;
                 if (b != null && b.Interactable && b.HasClickHandlers && b.IsActiveAndEnabled) b.Invoke();
                 else ReturnEscapeEvent.EscapePressed = true;
             }
-            else if ((input.GetKeyDown(Key.Enter) || input.GetPadDown(GamepadButton.A)) && !FocusTakesReturn())
+            else if ((input.GetKeyDown(Key.Enter) && !FocusTakesReturn()) || input.GetPadDown(GamepadButton.A))
             {
                 // the button the arrow keys or the pad moved to, else the window's OK button
                 var b = top?.Focus?.Current as Button ?? top?.OkButton;
@@ -312,7 +313,7 @@ public sealed class Main : MainBase
         Canvas.BuildLabel.Text = BuildVersionText;
         ShowBuildLabels();
         Log.Message(BuildVersionText);
-        PlatformServices.Current.AnalyticsEvent("Game Started - Publisher " + Config.Publisher);
+        PlatformServices.Current.AnalyticsEvent("Game Started", ("Publisher", (long)Config.Publisher));
     }
 
     protected override void Start()

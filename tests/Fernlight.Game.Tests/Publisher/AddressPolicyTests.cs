@@ -47,7 +47,7 @@ public class AddressPolicyTests
         var ctx = EngineContext.CreateCurrent();
         var log = new CapturingLogSink();
         ctx.Log.AddSink(log);
-        var platform = RecordingPlatform.Install(ctx);
+        var platform = PlatformRecorder.Install(ctx);
         Assert.Equal(opens, AddressPolicy.Open(address, origin, p));
         Assert.Equal(opens ? new[] { address } : Array.Empty<string>(), platform.Addresses.ToArray());
         if (!opens)

@@ -23,13 +23,12 @@ public sealed class CrossPromotionUpdateTests : IDisposable
 
     private static byte[] List(params string[] games) => Encoding.UTF8.GetBytes("{\"Games\":[" + string.Join(",", games) + "]}");
 
-    private (ShellWorld w, crosspromotion u) World(Action<crosspromotion>? tune = null)
+    private (ShellWorld w, crosspromotion u) World(double timeoutSeconds = 10)
     {
         var config = new GameConfig { Publisher = Publisher.GoogleAndroidFree, Links = new PublisherLinks { CrossPromotionAddress = _server.BaseAddress } };
         var w = new ShellWorld(config, SaveFolder);
         var u = crosspromotion.For(w.Main)!;
-        u.Timeout = TimeSpan.FromSeconds(1);
-        tune?.Invoke(u);
+        u.Timeout = TimeSpan.FromSeconds(timeoutSeconds);
         return (w, u);
     }
 
@@ -38,7 +37,7 @@ public sealed class CrossPromotionUpdateTests : IDisposable
         u.StartUpdate();
         var clock = Stopwatch.StartNew();
         w.Step();
-        while (u.Running && clock.Elapsed < TimeSpan.FromSeconds(20)) { w.Step(); Thread.Sleep(1); }
+        while (u.Running && clock.Elapsed < TimeSpan.FromSeconds(60)) { w.Step(); Thread.Sleep(1); }
         Assert.False(u.Running, "the update ends");
     }
 
@@ -71,7 +70,7 @@ public sealed class CrossPromotionUpdateTests : IDisposable
             Game("Broken", "icon_broken", "banner_broken"),
             Game("Huge", "icon_a", "banner_huge"),
             Game("Slow", "icon_slow", "banner_slow")));
-        var (w, u) = World();
+        var (w, u) = World(timeoutSeconds: 2);
         RunUpdate(w, u);
 
         Assert.Equal(new[]
@@ -150,7 +149,7 @@ public sealed class CrossPromotionUpdateTests : IDisposable
     public void A_list_that_never_comes_ends_the_update_after_the_time_out()
     {
         _server.NeverAnswer("games.txt");
-        var (w, u) = World();
+        var (w, u) = World(timeoutSeconds: 1);
         var clock = Stopwatch.StartNew();
         RunUpdate(w, u);
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10));

@@ -21,6 +21,7 @@ public class RateControlTests
     private static (ShellWorld w, RateControl rc) Start(string folder, GameConfig? config = null)
     {
         var w = new ShellWorld(config ?? Config(), folder);
+        w.Recorder();
         return (w, RateControl.instance!);
     }
 
@@ -85,7 +86,7 @@ public class RateControlTests
         w.Run(0.5f);
         Assert.True(w.Context.Tweens.IsTweening(rc.RateNowButton().Transform), "the rate button pulses while the prompt is open");
         ShowAndAnswer(w, rc, f => f.RateNowButton);
-        Assert.Equal(new[] { "https://example.org/rate" }, w.Platform.Addresses);
+        Assert.Equal(new[] { "https://example.org/rate" }, w.Recorder().Addresses);
         Assert.False(w.Context.Tweens.IsTweening(rc.RateNowButton().Transform), "the pulse stops when the prompt closes");
         Assert.Equal(1, w.Context.Prefs.GetInt(RateControl.DontAskKey));
         Assert.Equal("1.4", w.Context.Prefs.GetString(RateControl.LastVersionRatedKey));
@@ -100,7 +101,7 @@ public class RateControlTests
         RateControl rc = null!;
         for (int start = 1; start <= 3; start++) (w, rc) = Start(folder);
         ShowAndAnswer(w, rc, f => f.RemindLaterButton);
-        Assert.Empty(w.Platform.Addresses);
+        Assert.Empty(w.Recorder().Addresses);
         Assert.Equal(0, w.Context.Prefs.GetInt(RateControl.DontAskKey));
         Assert.False(rc.NeedShowRateScreen);
     }
@@ -115,7 +116,7 @@ public class RateControlTests
             w.Run(3);
             Assert.False(rc.Form.IsOpen);
             rc.RateNow();
-            Assert.Empty(w.Platform.Addresses);
+            Assert.Empty(w.Recorder().Addresses);
         }
     }
 
@@ -158,10 +159,10 @@ public class RateControlTests
     public void A_failed_in_app_review_on_the_android_store_opens_the_store_page_and_asks_again_later()
     {
         var (w, rc) = Start(NewFolder(), Config(Publisher.GoogleAndroidFree));
-        w.Platform.StorePagesOpen = false;
+        w.Recorder().StorePagesOpen = false;
         rc.RateNow();
         Assert.Contains(w.Log.Entries, e => e.Kind == LogKind.Error && e.Text.StartsWith("Error on Rating - "));
-        Assert.Equal(new[] { "market://details?id=org.example.fernlight" }, w.Platform.Addresses);
+        Assert.Equal(new[] { "market://details?id=org.example.fernlight" }, w.Recorder().Addresses);
         Assert.False(rc.DontAsk);
     }
 
@@ -183,11 +184,11 @@ public class RateControlTests
         config.Links.MakerMacAppStorePage = "https://example.org/mac";
         var (w, rc) = Start(NewFolder(), config);
         rc.ShowMoreGames();
-        Assert.Equal(new[] { more }, w.Platform.Addresses);
-        w.Platform.Requests.Clear();
+        Assert.Equal(new[] { more }, w.Recorder().Addresses);
+        w.Recorder().Requests.Clear();
         rc.RateNow();
-        if (rate != null) Assert.Equal(new[] { rate }, w.Platform.Addresses);
-        else Assert.Equal(new[] { "store RateThisGame" }, w.Platform.Requests); // the in-app review
+        if (rate != null) Assert.Equal(new[] { rate }, w.Recorder().Addresses);
+        else Assert.Equal(new[] { "store RateThisGame" }, w.Recorder().Requests); // the in-app review
     }
 }
 

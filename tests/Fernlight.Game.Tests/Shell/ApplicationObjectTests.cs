@@ -1,10 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
-
-using Fernlight.Game.Shell;
-using Fernlight.Game.Persistence;
-using Fernlight.Game.Levels;
 using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Tests;
 
@@ -45,6 +44,24 @@ public class ApplicationObjectTests
         w.Step();
         Assert.Equal(pressed ? 1 : 0, clicks);
         Assert.Equal(flag, key == Key.Escape ? ReturnEscapeEvent.EscapePressed : ReturnEscapeEvent.OkPressed);
+    }
+
+    [Fact]
+    public void Backspace_in_a_text_field_deletes_a_letter_and_does_not_go_back()
+    {
+        var w = new ShellWorld(register: false);
+        w.Step();
+        var field = new GameObject("name").AddComponent<TextField>();
+        UiFocus.Of(w.Context).Focus(field);
+        w.Context.Input.FeedText("Ann");
+        w.Step();
+        w.Press(Key.Backspace);
+        Assert.Equal("An", field.Text);
+        Assert.False(ReturnEscapeEvent.EscapePressed);
+        UiFocus.Of(w.Context).Clear();
+        w.Context.Input.FeedKey(Key.Backspace, true);
+        w.Step();
+        Assert.True(ReturnEscapeEvent.EscapePressed);
     }
 
     [Fact]
@@ -98,7 +115,8 @@ public class ApplicationObjectTests
     [Fact]
     public void Ctrl_alt_v_shows_the_build_and_frame_labels_and_ctrl_alt_s_opens_the_save_folder()
     {
-        var w = new ShellWorld(register: false);
+        var platform = new RecordingPlatform();
+        var w = new ShellWorld(register: false, before: ctx => ctx.Registry.Set<IPlatformServices>(platform));
         w.Step();
         Assert.False(w.Main.Canvas.BuildLabel.GameObject.ActiveSelf);
         var input = w.Context.Input;
@@ -110,8 +128,8 @@ public class ApplicationObjectTests
         Assert.Contains("Publisher: Default", w.Main.Canvas.BuildLabel.Text);
         Assert.Matches(@"^ \d+\.\d ms \(\d+ fps\)$", w.Main.Canvas.FrameTimeLabel.Text);
         w.Press(Key.S);
-        Assert.Contains("folder " + w.SaveFolder, w.Platform.Requests);
-        Assert.Contains("analytics Game Started - Publisher Default", w.Platform.Requests);
+        Assert.Equal(new[] { w.SaveFolder }, platform.Folders);
+        Assert.Equal(new[] { "Game Started Publisher=0" }, platform.Events);
     }
 
     [Theory]
@@ -181,4 +199,16 @@ public class ApplicationObjectTests
         Assert.Equal("German", w.Context.Localization.CurrentLanguage);
         Assert.Equal("Ann", w.Main.Player!.SaveData.Name);
     }
+}
+
+internal sealed class RecordingPlatform : IPlatformServices
+{
+    public readonly List<string> Folders = new(), Addresses = new(), Events = new();
+    public void AnalyticsEvent(string name, params (string key, long value)[] values) =>
+        Events.Add(name + string.Concat(values.Select(v => " " + v.key + "=" + v.value)));
+    public bool OpenAddress(string address) { Addresses.Add(address); return true; }
+    public bool OpenFolder(string path) { Folders.Add(path); return true; }
+    public bool OpenStorePage(StorePage page) => false;
+    public bool UnlockAchievement(string id) => false;
+    public bool RequestTrackingPermission() => false;
 }

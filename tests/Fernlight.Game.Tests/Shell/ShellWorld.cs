@@ -14,14 +14,12 @@ public sealed class ShellWorld
     public CapturingLogSink Log { get; } = new();
     public Main Main { get; }
     public string SaveFolder { get; }
-    public RecordingPlatform Platform { get; }
 
     public ShellWorld(GameConfig? config = null, string? saveFolder = null, bool register = true, Action<EngineContext>? before = null)
     {
         Main.main = null;
         Context = EngineContext.CreateCurrent(5);
         Context.Log.AddSink(Log);
-        Platform = RecordingPlatform.Install(Context);
         SaveFolder = saveFolder ?? Path.Combine(Path.GetTempPath(), "fernlight-shell-tests", Guid.NewGuid().ToString("N"));
         Context.SaveFolder = SaveFolder;
         Context.Prefs.Open(Path.Combine(SaveFolder, "prefs.json"));
@@ -30,7 +28,6 @@ public sealed class ShellWorld
         if (register) GameStart.Register(Context, options);
         if (config != null) Main = Main.Create(config);
         Main = GameStart.Boot(Context, options);
-        UiNavigator.Of(Context).Scope = () => ShellNavigation.Scope(Context);
     }
 
     public void Step(int frames = 1) { for (int i = 0; i < frames; i++) Context.Step(Dt); }

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Fernlight.Engine;
-
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
 using Fernlight.Game.Shell;
 using Fernlight.Game.Publisher;
-using Fernlight.Game.Persistence;
-using Fernlight.Game.Levels;
-using Fernlight.Game.BoardEngine;
 
 namespace Fernlight.Game.Tests;
 
@@ -51,7 +50,7 @@ public class StartupChainTests
         Assert.False(logo.Clicked);
         Assert.True(w.RunUntil(() => w.Scene == "loading", 2));
         Assert.Equal("mainmenu", LoadingScreen.LevelToLoad);
-        Assert.Equal(0, w.Context.Prefs.GetInt(VellSaga.PrefKey));
+        Assert.Equal(0, w.Context.Prefs.GetInt(Fernlight.Game.Publisher.VellSaga.PrefKey));
     }
 
     [Fact]
@@ -77,7 +76,7 @@ public class StartupChainTests
         w.Run(1f);
         w.Click();
         Assert.True(w.RunUntil(() => w.Scene == "loading", 2));
-        Assert.False(w.Context.Prefs.HasKey(VellSaga.PrefKey));
+        Assert.False(w.Context.Prefs.HasKey(Fernlight.Game.Publisher.VellSaga.PrefKey));
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Fernlight.Game.Shell;
 namespace Fernlight.Game.Tests;
 
 /// <summary>Platform services that only remember what the game asked of them ("address ...", "folder ...").</summary>
-public sealed class RecordingPlatform : IPlatformServices
+public sealed class PlatformRecorder : IPlatformServices
 {
     public List<string> Requests { get; } = new();
     public IEnumerable<string> Addresses => Requests.Where(r => r.StartsWith("address ")).Select(r => r["address ".Length..]);
@@ -19,10 +19,17 @@ public sealed class RecordingPlatform : IPlatformServices
     public bool RequestTrackingPermission() { Requests.Add("tracking"); return false; }
 
     /// <summary>Gives the world a new recorder.</summary>
-    public static RecordingPlatform Install(EngineContext ctx)
+    public static PlatformRecorder Install(EngineContext ctx)
     {
-        var p = new RecordingPlatform();
+        var p = new PlatformRecorder();
         ctx.Registry.Set<IPlatformServices>(p);
         return p;
     }
+}
+
+public static class PlatformRecorderAccess
+{
+    /// <summary>The world's recorder, given to the world on first use.</summary>
+    public static PlatformRecorder Recorder(this ShellWorld w) =>
+        w.Context.Registry.Get<IPlatformServices>() as PlatformRecorder ?? PlatformRecorder.Install(w.Context);
 }
