@@ -62,26 +62,23 @@ public static class AddressPolicy
         var problem = Problem(address, origin, publisher);
         if (problem != null)
         {
-            Log.Warning("Address not opened (" + problem + "): " + LogText.Plain(address ?? ""));
+            Log.Warning("Address not opened (" + problem + "): " + LogLine.Plain(address ?? ""));
             return false;
         }
         return PlatformServices.Current.OpenAddress(address!);
     }
 }
 
-/// <summary>Outside texts put into log lines: mark-up brackets and control characters are taken out, the length bounded.</summary>
-public static class LogText
+/// <summary>Outside texts put into log lines: one line, bounded, with mark-up brackets and control characters taken out.</summary>
+public static class LogLine
 {
-    public const int MaxLength = 200;
+    public const int MaxLength = LogText.DefaultExcerpt;
 
-    public static string Plain(string text)
+    public static string Plain(string? text)
     {
-        var sb = new System.Text.StringBuilder(Math.Min(text.Length, MaxLength));
-        foreach (char c in text)
-        {
-            if (sb.Length >= MaxLength) { sb.Append("..."); break; }
-            sb.Append(char.IsControl(c) || c is '<' or '>' ? '?' : c);
-        }
-        return sb.ToString();
+        var cut = LogText.Excerpt(text, MaxLength).ToCharArray();
+        for (int i = 0; i < cut.Length; i++)
+            if (char.IsControl(cut[i]) || cut[i] is '<' or '>') cut[i] = '?';
+        return new string(cut);
     }
 }

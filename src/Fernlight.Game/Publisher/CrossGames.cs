@@ -51,7 +51,7 @@ public sealed class cross_games
         try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 16 }); }
         catch (JsonException ex)
         {
-            Log.Warning("CrossPromotion - the list " + LogText.Plain(source) + " is not valid JSON: " + LogText.Plain(ex.Message));
+            Log.Warning("CrossPromotion - the list " + LogLine.Plain(source) + " is not valid JSON: " + LogLine.Plain(ex.Message));
             return null;
         }
         using (doc)
@@ -59,7 +59,7 @@ public sealed class cross_games
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                Log.Warning("CrossPromotion - the list " + LogText.Plain(source) + " is not a JSON object");
+                Log.Warning("CrossPromotion - the list " + LogLine.Plain(source) + " is not a JSON object");
                 return null;
             }
             var list = new cross_games();

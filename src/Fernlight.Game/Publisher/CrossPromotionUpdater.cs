@@ -86,7 +86,7 @@ public sealed class crosspromotion : Component
         var listTask = WebFetch.Current.Fetch(Address(_base, CrossPromotionFolder.ListName), MaxListBytes, Timeout);
         yield return Wait(listTask);
         var list = listTask.Result;
-        if (!list.Ok) { Finish("Error Uploading CrossPromotion : " + LogText.Plain(list.Error), "list failed"); yield break; }
+        if (!list.Ok) { Finish("Error Uploading CrossPromotion : " + LogLine.Plain(list.Error), "list failed"); yield break; }
         if (list.Data!.Length == 0) { Finish("Error Uploading CrossPromotion : Empty File Returned from List of Games", "empty list"); yield break; }
 
         string text;
@@ -111,20 +111,20 @@ public sealed class crosspromotion : Component
             var bad = CrossPromotionFolder.GameProblem(game);
             if (bad != null)
             {
-                Log.Warning("CrossPromotion - game " + LogText.Plain(game.Name) + " skipped: " + bad);
+                Log.Warning("CrossPromotion - game " + LogLine.Plain(game.Name) + " skipped: " + bad);
                 continue;
             }
             foreach (var name in new[] { game.AvatarImageName, game.BannerImageName })
             {
                 if (_folder.HasPicture(name)) continue;
                 string address = Address(_base, CrossPromotionFolder.PicturesName, name + ".png");
-                Log.Message("Downloading - " + LogText.Plain(address));
+                Log.Message("Downloading - " + LogLine.Plain(address));
                 var task = WebFetch.Current.Fetch(address, MaxPictureBytes, Timeout);
                 yield return Wait(task);
                 var r = task.Result;
-                if (!r.Ok) { Log.Warning("Error Downloading Image " + LogText.Plain(address) + " : " + LogText.Plain(r.Error)); missing++; continue; }
+                if (!r.Ok) { Log.Warning("Error Downloading Image " + LogLine.Plain(address) + " : " + LogLine.Plain(r.Error)); missing++; continue; }
                 var problem = PngCheck.Problem(r.Data);
-                if (problem != null) { Log.Warning("Error Downloading Image " + LogText.Plain(address) + " : " + problem); missing++; continue; }
+                if (problem != null) { Log.Warning("Error Downloading Image " + LogLine.Plain(address) + " : " + problem); missing++; continue; }
                 var path = _folder.PicturePath(name, out _)!;
                 try { AtomicFile.WriteAllBytes(path, r.Data); }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -126,7 +126,7 @@ public sealed class VellButton : Component
         var config = Main.main?.Config;
         if (config == null) return;
         string link = LinkFor(config.Publisher);
-        if (link.Length == 0) { Log.Message("No store link of " + LogText.Plain(GameName) + " for the channel " + config.Publisher); return; }
+        if (link.Length == 0) { Log.Message("No store link of " + LogLine.Plain(GameName) + " for the channel " + config.Publisher); return; }
         AddressPolicy.Open(link, AddressOrigin.Configured, config.Publisher);
     }
 }

@@ -61,8 +61,9 @@ public class AddressPolicyTests
     [Fact]
     public void Outside_text_in_a_log_line_carries_no_mark_up_or_line_breaks()
     {
-        Assert.Equal("?color=red?x?/color?", LogText.Plain("<color=red>x</color>"));
-        Assert.Equal("a?b", LogText.Plain("a\nb"));
-        Assert.EndsWith("...", LogText.Plain(new string('x', 500)));
+        Assert.Equal("?color=red?x?/color?", LogLine.Plain("<color=red>x</color>"));
+        Assert.Equal("a b", LogLine.Plain("a\nb"));
+        Assert.Equal("a?b", LogLine.Plain("a\u0000b"));
+        Assert.True(LogLine.Plain(new string('x', 5000)).Length < 300);
     }
 }
