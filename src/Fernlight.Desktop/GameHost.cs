@@ -96,6 +96,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _screen = new RenderTarget2D(GraphicsDevice, VirtualWidth, VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         _present = new SpriteBatch(GraphicsDevice);
         _atlas = new Atlas(GraphicsDevice, _assets);
+        _atlas.PictureFiles = name => _ctx.Resources.PictureFile(name);
         _fonts = new FontCache(_assets);
         _renderer = new SceneRenderer(GraphicsDevice, _atlas, new TextDrawer(_fonts, _atlas));
 

@@ -1,12 +1,27 @@
+using Fernlight.Engine;
 using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Publisher;
 
-/// <summary>The maker's shared modules the application object carries: the rating prompt and the cross-promotion updater.</summary>
+/// <summary>
+/// The maker's shared modules as the application sees them: the rating prompt on the application object, the
+/// cross-promotion list scene, and the one way to the maker's other games.
+/// </summary>
 public static class PublisherServices
 {
-    public static void Start(MainBase main)
+    public static void Register(EngineContext ctx) => crosspromotion_games.Register(ctx);
+
+    /// <summary>Once per world: the rating control counts this start.</summary>
+    public static void Start(MainBase main) => RateControl.Attach(main);
+
+    /// <summary>
+    /// The maker's other games: the cross-promotion list where the build shows it, else the store's page of the
+    /// maker's games (the main menu's and the extras' More games, the sister-game screen).
+    /// </summary>
+    public static void ShowOtherGames(MainBase main)
     {
-        RateControl.Attach(main);
+        var config = main.Config;
+        if (config.Links.CrossPromotionOn(config.Publisher)) crosspromotion_games.Open();
+        else RateControl.instance?.ShowMoreGames();
     }
 }

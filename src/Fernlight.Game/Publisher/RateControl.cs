@@ -207,6 +207,8 @@ public sealed class formRate : Component
         f._control = control;
         f.Dialog = w.Dialog;
         f.Text = w.Body;
+        f.Text.WrapWidth = WindowSize.X - 80;
+        f.Text.Transform.LocalPosition = new System.Numerics.Vector3(0, 20, -1);
         var size = FernTheme.Sizes.PairButton;
         f.RateNowButton = w.AddButton("ratenow", Terms.RateNow, f.RateNow, size: size);
         f.RemindLaterButton = w.AddButton("remindlater", Terms.RemindLater, f.RemindLater, size: size);

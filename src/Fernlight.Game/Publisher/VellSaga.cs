@@ -62,7 +62,7 @@ public sealed class VellSaga : Component
         var buttons = new UiBuilder(root, FernTheme.Bands.ScreenButton);
         saga.OtherGames = buttons.Button("othergames", FernTheme.Button, new Vector3(-200, -250, 0), FernTheme.Sizes.MenuButton, Terms.OtherGames);
         saga.MainMenuButton = buttons.Button("mainmenu", FernTheme.Button, new Vector3(200, -250, 0), FernTheme.Sizes.MenuButton, Terms.MainMenu);
-        saga.OtherGames.Clicked += () => RateControl.instance?.ShowMoreGames();
+        saga.OtherGames.Clicked += () => { if (Main.main is { } m) PublisherServices.ShowOtherGames(m); };
         saga.MainMenuButton.Clicked += () => LoadingScreen.LoadLevel(LoadingScreen.MainMenuSceneName);
         var keys = root.AddComponent<ReturnEscapeEvent>();
         keys.EscapeAction = () => LoadingScreen.LoadLevel(LoadingScreen.MainMenuSceneName);

@@ -62,6 +62,7 @@ public static class GameStart
     public static void Register(EngineContext ctx, LaunchOptions options)
     {
         StartupChain.Register(ctx);
+        PublisherServices.Register(ctx);
         ctx.Scenes.Register(MainMenu.SceneName, _ => MainMenu.BuildScene(ctx));
         ctx.Scenes.Register(LevelScene.Name, _ =>
         {

@@ -75,8 +75,19 @@ public static class Terms
     public const string AppTrackingFull = "apptrackingfull";
     public const string AppTrackingMessageFull = "apptrackingmessagefull";
 
-    // the maker's other games
+    // the maker's other games: the sister-game screen and the cross-promotion list
     public const string OtherGames = "othergames";
+    public const string CrossTitle = "crosstitle";
+    /// <summary>{0} is the discount in percent.</summary>
+    public const string DiscountPorcentage = "discountporcentage";
+    public const string NewGame = "newgame";
+    public const string PlayFree = "playfree";
+    public const string MoreInfo = "moreinfo";
+    public const string PlayNow = "playnow";
+    public const string WriteUs = "writeus";
+    public const string FollowUs = "followus";
+    public const string Community = "community";
+    public const string Close = "close";
 
     /// <summary>Every term above.</summary>
     public static IReadOnlyList<string> All { get; } = typeof(Terms)
