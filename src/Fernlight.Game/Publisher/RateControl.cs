@@ -22,8 +22,15 @@ public sealed class RateControl : Component
     public int EventsToShow = 10;
     public int StartsToShowFirstTime = 3;
     public int StartsToShowSecondTimeTime = 8;
-    /// <summary>Scenes in which the prompt never opens: the level in play and the editor.</summary>
-    public List<string> LevelsToIgnore = new() { LevelScene.Name, "forest", "editor" };
+    /// <summary>
+    /// Scenes in which the prompt never opens: the level in play, the editor, and the start-up screens (a scene
+    /// change would take the prompt away before the player could answer).
+    /// </summary>
+    public List<string> LevelsToIgnore = new()
+    {
+        LevelScene.Name, "forest", "editor",
+        StartupChain.PublisherSplashScene, StartupChain.SplashScene, LoadingScreen.LoadingSceneName, VellSaga.SceneName,
+    };
     public bool UseIgnoreLevelsList = true;
 
     public int EventCount;
@@ -197,7 +204,7 @@ public sealed class formRate : Component
     public Button RateNowButton = null!, RemindLaterButton = null!, NoThanksButton = null!;
     private RateControl _control = null!;
 
-    public static readonly System.Numerics.Vector2 WindowSize = new(900, 400);
+    public static readonly System.Numerics.Vector2 WindowSize = FernTheme.Sizes.WideWindow;
     public const float PulseScale = 1.15f, PulseTime = 0.5f;
 
     internal static formRate Build(GameObject canvas, RateControl control)
@@ -209,7 +216,7 @@ public sealed class formRate : Component
         f.Text = w.Body;
         f.Text.WrapWidth = WindowSize.X - 80;
         f.Text.Transform.LocalPosition = new System.Numerics.Vector3(0, 20, -1);
-        var size = FernTheme.Sizes.PairButton;
+        var size = FernTheme.Sizes.Button;
         f.RateNowButton = w.AddButton("ratenow", Terms.RateNow, f.RateNow, size: size);
         f.RemindLaterButton = w.AddButton("remindlater", Terms.RemindLater, f.RemindLater, size: size);
         f.NoThanksButton = w.AddButton("nothanks", Terms.NoThanks, f.NoThanks, size: size);

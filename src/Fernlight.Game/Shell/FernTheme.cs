@@ -78,7 +78,8 @@ public static class FernTheme
         public static readonly Vector2 CrossBanner = new(640, 300);
         public static readonly Vector2 Badge = new(120, 44);
         public static readonly Vector2 ArrowButton = new(84, 84);
-        public static readonly Vector2 WideWindow = new(900, 400);
+        /// <summary>A window with three buttons in its row (the rating prompt) or a long text.</summary>
+        public static readonly Vector2 WideWindow = new(960, 400);
         /// <summary>Far past the screen, whatever the window's shape.</summary>
         public static readonly Vector2 Overlay = new(4000, 4000);
         public static readonly Vector2 LoadingFrame = new(620, 300);

@@ -190,6 +190,22 @@ public class RateControlTests
         if (rate != null) Assert.Equal(new[] { rate }, w.Recorder().Addresses);
         else Assert.Equal(new[] { "store RateThisGame" }, w.Recorder().Requests); // the in-app review
     }
+
+    [Fact]
+    public void On_the_desktop_channel_with_a_rating_address_the_third_start_asks_on_the_main_menu()
+    {
+        string folder = NewFolder();
+        for (int start = 1; start <= 2; start++) Start(folder);
+        var (w, rc) = Start(folder);
+        w.Context.Scenes.LoadScene(StartupChain.FirstScene(w.Main.Config));
+        w.Run(2);
+        Assert.False(rc.Form.IsOpen, "not over the studio logo");
+        Assert.True(w.RunUntil(() => w.Scene == "mainmenu", 12));
+        Assert.True(w.RunUntil(() => rc.Form.IsOpen, 6), "the prompt opens over the main menu and stays until answered");
+        w.Run(3);
+        Assert.True(rc.Form.IsOpen);
+        Assert.Equal("mainmenu", w.Scene);
+    }
 }
 
 internal static class FormRateAccess
