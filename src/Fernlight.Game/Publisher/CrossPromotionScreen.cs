@@ -49,12 +49,12 @@ public sealed class crosspromotion_games : Component
         new UiBuilder(root, FernTheme.Bands.ScreenBackdrop).Panel("Backdrop", FernTheme.Panels.Backdrop, new Vector3(0, 0, 5), FernTheme.Sizes.Screen);
         var text = new UiBuilder(root, FernTheme.Bands.ScreenText);
         text.Term("Title", FernTheme.Text.ScreenTitle, new Vector3(0, 318, 0), Terms.CrossTitle);
-        s.Banner = new UiBuilder(root, FernTheme.Bands.ScreenArt).Image("Banner", "", new Vector3(0, 140, 0), FernTheme.Sizes.CrossBanner);
+        s.Banner = new UiBuilder(root, FernTheme.Bands.ScreenArt).Image("Banner", "", new Vector3(0, 135, 0), FernTheme.Sizes.CrossBanner);
         s.Banner.Visible = false;
-        s.GameTitle = text.Label("GameTitle", FernTheme.Text.WindowBody, new Vector3(0, -30, 0));
+        s.GameTitle = text.Label("GameTitle", FernTheme.Text.WindowBody, new Vector3(0, -25, 0));
 
         var buttons = new UiBuilder(root, FernTheme.Bands.ScreenButton);
-        var store = new Vector3(0, -92, 0);
+        var store = new Vector3(0, -80, 0);
         s.PlayFree = buttons.Button("playfree", FernTheme.Button, store, FernTheme.Sizes.Button, Terms.PlayFree);
         s.MoreInfo = buttons.Button("moreinfo", FernTheme.Button, store, FernTheme.Sizes.Button, Terms.MoreInfo);
         s.PlayNow = buttons.Button("playnow", FernTheme.Button, store, FernTheme.Sizes.Button, Terms.PlayNow);
@@ -65,19 +65,19 @@ public sealed class crosspromotion_games : Component
         foreach (var b in new[] { s.PlayFree, s.MoreInfo, s.PlayNow }) b.GameObject.SetActive(false);
 
         s.GamesArea = root.CreateChild("Games").Transform;
-        s.GamesArea.LocalPosition = new Vector3(0, -200, 0);
-        s.Left = buttons.Button("left", FernTheme.Button, new Vector3(-590, -200, 0), FernTheme.Sizes.ArrowButton, "");
-        s.Right = buttons.Button("right", FernTheme.Button, new Vector3(590, -200, 0), FernTheme.Sizes.ArrowButton, "");
-        s.Left.Label!.Text = "<";
+        s.GamesArea.LocalPosition = new Vector3(0, -215, 0);
+        s.Left = buttons.Button("left", FernTheme.Button, new Vector3(-590, -215, 0), FernTheme.Sizes.ArrowButton, "");
+        s.Right = buttons.Button("right", FernTheme.Button, new Vector3(590, -215, 0), FernTheme.Sizes.ArrowButton, "");
+        s.Left.Label!.Text = RichText.Escape("<");
         s.Right.Label!.Text = ">";
         s.Left.Clicked += () => s.Step(-1);
         s.Right.Clicked += () => s.Step(1);
 
-        var row = new Vector2(FernTheme.Sizes.Button.X * 0.8f, 64);
-        s.WriteUs = buttons.Button("writeus", FernTheme.Button, new Vector3(-360, -318, 0), row, Terms.WriteUs);
-        s.FollowUs = buttons.Button("followus", FernTheme.Button, new Vector3(-120, -318, 0), row, Terms.FollowUs);
-        s.Community = buttons.Button("community", FernTheme.Button, new Vector3(120, -318, 0), row, Terms.Community);
-        s.Close = buttons.Button("close", FernTheme.Button, new Vector3(360, -318, 0), row, Terms.Close);
+        var row = FernTheme.Sizes.FootButton;
+        s.WriteUs = buttons.Button("writeus", FernTheme.Button, new Vector3(-390, -322, 0), row, Terms.WriteUs);
+        s.FollowUs = buttons.Button("followus", FernTheme.Button, new Vector3(-130, -322, 0), row, Terms.FollowUs);
+        s.Community = buttons.Button("community", FernTheme.Button, new Vector3(130, -322, 0), row, Terms.Community);
+        s.Close = buttons.Button("close", FernTheme.Button, new Vector3(390, -322, 0), row, Terms.Close);
         s.WriteUs.Clicked += () => s.OpenConfigured(StoreAddresses.MailToMaker);
         s.FollowUs.Clicked += () => s.OpenConfigured(l => l.SocialPage);
         s.Community.Clicked += () => s.OpenConfigured(l => l.SocialPage2);

@@ -102,11 +102,11 @@ public sealed class VellButton : Component
         v.LinkIOS = game.LinkIOS; v.LinkAndroid = game.LinkAndroid; v.LinkMAC = game.LinkMAC; v.LinkSTEAM = game.LinkSTEAM;
         // the title is shown as configured, never read as mark-up
         var label = b.Label!;
-        label.Term = null;
         label.Text = RichText.Escape(game.Name);
-        label.Transform.LocalPosition = new Vector3(0, -95, -1);
+        label.WrapWidth = FernTheme.Sizes.SagaGame.X - 40;
+        label.Transform.LocalPosition = new Vector3(0, -80, -1);
         var inner = new UiBuilder(b.GameObject, FernTheme.Bands.ScreenCardPicture);
-        inner.Image("Picture", "leaf", new Vector3(0, 25, -1), FernTheme.Sizes.SagaPicture);
+        inner.Image("Picture", "leaf", new Vector3(0, 40, -1), FernTheme.Sizes.SagaPicture);
         b.Clicked += v.ShowGame;
         return v;
     }

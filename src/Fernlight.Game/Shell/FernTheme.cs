@@ -72,12 +72,14 @@ public static class FernTheme
         public static readonly Vector2 SagaPicture = new(150, 150);
         public const float SagaGap = 40;
         /// <summary>A game of the cross-promotion row (one step per game) and the large banner of the selected one.</summary>
-        public static readonly Vector2 CrossAvatar = new(160, 160);
+        public static readonly Vector2 CrossAvatar = new(150, 150);
         public const float CrossAvatarStep = 180;
         public const float CrossAreaMinWidth = 946;
-        public static readonly Vector2 CrossBanner = new(640, 300);
+        public static readonly Vector2 CrossBanner = new(598, 280);
         public static readonly Vector2 Badge = new(120, 44);
         public static readonly Vector2 ArrowButton = new(84, 84);
+        /// <summary>The row of the maker's mail and social pages at the foot of the cross-promotion screen.</summary>
+        public static readonly Vector2 FootButton = new(240, 60);
         /// <summary>A window with three buttons in its row (the rating prompt) or a long text.</summary>
         public static readonly Vector2 WideWindow = new(960, 400);
         /// <summary>Far past the screen, whatever the window's shape.</summary>
