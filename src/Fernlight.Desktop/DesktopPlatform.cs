@@ -7,19 +7,10 @@ namespace Fernlight.Desktop;
 /// <summary>
 /// The desktop's platform services. The desktop build has no analytics or achievement service and no store of
 /// its own: analytics events are kept in the log, achievements and store pages report that nothing opened.
-/// Addresses and folders are handed to the system's opener as one argument, never through a shell, so no
-/// character in them can run anything.
+/// Addresses and folders open in the desktop's browser and file browser.
 /// </summary>
 public sealed class DesktopPlatform : IPlatformServices
 {
-    /// <summary>The program and argument list that opens a target on this system.</summary>
-    public static (string program, string[] args) OpenCommand(string target)
-    {
-        if (OperatingSystem.IsWindows()) return ("explorer.exe", new[] { target });
-        if (OperatingSystem.IsMacOS()) return ("open", new[] { target });
-        return ("xdg-open", new[] { target });
-    }
-
     public void AnalyticsEvent(string name, params (string key, long value)[] values) => Log.Message(PlatformServices.AnalyticsLine(name, values));
 
     /// <summary>The schemes the desktop opener is given: web pages, mail, and the store apps the channels name.</summary>
@@ -58,14 +49,18 @@ public sealed class DesktopPlatform : IPlatformServices
     // the desktop has no tracking-permission request
     public bool RequestTrackingPermission() => false;
 
+    /// <summary>The system's opener and its one argument: never a shell, so nothing in the target is read as a command.</summary>
+    public static ProcessStartInfo OpenerFor(string target)
+    {
+        string program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        return new ProcessStartInfo(program) { ArgumentList = { target }, UseShellExecute = false };
+    }
+
     private static bool Launch(string target)
     {
-        var (program, args) = OpenCommand(target);
         try
         {
-            var psi = new ProcessStartInfo(program) { UseShellExecute = false };
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            using var process = Process.Start(psi);
+            using var process = Process.Start(OpenerFor(target));
             return true;
         }
         catch (Exception ex)

@@ -22,17 +22,6 @@ public class DesktopPlatformTests
         Assert.Contains(log.Entries, e => e.Kind == LogKind.Warning && e.Text.StartsWith("Not an address to open"));
     }
 
-    [Theory]
-    [InlineData("https://example.org/a b;rm -rf ~")]
-    [InlineData("mailto:a@example.org?subject=x")]
-    [InlineData("market://details?id=org.example.game")]
-    public void The_opener_gets_the_address_as_one_argument_of_its_own(string address)
-    {
-        var (program, args) = DesktopPlatform.OpenCommand(address);
-        Assert.DoesNotContain(program, new[] { "sh", "bash", "cmd.exe", "/bin/sh" });
-        Assert.Equal(new[] { address }, args);
-    }
-
     [Fact]
     public void A_folder_that_does_not_exist_is_not_opened()
     {
@@ -41,5 +30,16 @@ public class DesktopPlatformTests
         ctx.Log.AddSink(log);
         Assert.False(new DesktopPlatform().OpenFolder(Path.Combine(Path.GetTempPath(), "fernlight-no-such-" + Guid.NewGuid().ToString("N"))));
         Assert.Contains(log.Entries, e => e.Kind == LogKind.Warning && e.Text.StartsWith("No folder to open"));
+    }
+
+    [Theory]
+    [InlineData("/home/ann/My Saves; rm -rf ~")]
+    [InlineData("https://example.org/a?b=1&c=2")]
+    public void The_target_goes_to_the_opener_as_one_argument_without_a_shell(string target)
+    {
+        var psi = DesktopPlatform.OpenerFor(target);
+        Assert.False(psi.UseShellExecute);
+        Assert.Equal(new[] { target }, psi.ArgumentList);
+        Assert.Contains(psi.FileName, new[] { "xdg-open", "open", "explorer.exe" });
     }
 }

@@ -41,6 +41,8 @@ public static class FernTheme
         public static readonly Color4 BarTrack = new(0.1f, 0.08f, 0.05f, 0.8f);
         public static readonly Color4 BarFill = new(0.55f, 0.85f, 0.35f, 1);
         public static readonly Color4 Halo = new(1f, 0.95f, 0.6f, 0.9f);
+        /// <summary>Behind the selected letters of a text field.</summary>
+        public static readonly Color4 Selection = new(0.35f, 0.6f, 1f, 0.55f);
     }
 
     public static class Sizes
@@ -94,6 +96,12 @@ public static class FernTheme
         /// <summary>The loading bar's track is a little longer and taller than the bar itself.</summary>
         public static readonly Vector2 BarTrackMargin = new(12, 30);
         public const float BarHeight = 18;
+        public static readonly Vector2 Field = new(460, 80);
+        public static readonly Vector2 Caret = new(3, 40);
+        public const float SliderWidth = 400;
+        public static readonly Vector2 ToggleButton = new(160, 70);
+        public static readonly Vector2 ListView = new(360, 480);
+        public static readonly Vector2 GamepadPicture = new(192, 120);
     }
 
     public static class Text
@@ -110,6 +118,8 @@ public static class FernTheme
         public static readonly TextStyle SavingOff = new(22, Colors.Caption);
         public static readonly TextStyle WindowTitle = new(54, Colors.Title, Outline: 4);
         public static readonly TextStyle WindowBody = new(34, Colors.Text);
+        /// <summary>A line of small print in a window (the controller help's keys).</summary>
+        public static readonly TextStyle WindowSmall = new(24, Colors.Text);
         public static readonly TextStyle ButtonLabel = new(30, Colors.Text);
         /// <summary>The game's name on the main menu, the logo and the loading panel.</summary>
         public static readonly TextStyle GameName = new(96, Colors.Title, Outline: 6);
@@ -124,6 +134,8 @@ public static class FernTheme
         /// <summary>The build, frame-time and speed lines at the top corners.</summary>
         public static readonly TextStyle BuildInfo = new(14, Colors.Text, Outline: 1, Alignment: TextAlign.Left);
         public static readonly TextStyle FrameTime = BuildInfo with { Alignment = TextAlign.Right };
+        public static readonly TextStyle Field = new(32, Colors.Text, Alignment: TextAlign.Left);
+        public static readonly TextStyle Placeholder = new(32, Colors.Caption);
         public static readonly TextStyle GameSpeed = new(16, Colors.Text, Alignment: TextAlign.Right);
     }
 
@@ -140,6 +152,8 @@ public static class FernTheme
         public static readonly PanelStyle LoadingVeil = new("white", 0, Colors.Fade);
         public static readonly PanelStyle BarTrack = new("white", 0, Colors.BarTrack);
         public static readonly PanelStyle BarFill = new("white", 0, Colors.BarFill);
+        public static readonly PanelStyle Caret = new("white", 0, Colors.Text);
+        public static readonly PanelStyle Selection = new("white", 0, Colors.Selection);
     }
 
     public static readonly ButtonStyle Button = new("button", "button_hover", "button_pressed", 40, Text.ButtonLabel);

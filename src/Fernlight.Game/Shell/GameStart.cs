@@ -64,6 +64,7 @@ public static class GameStart
         StartupChain.Register(ctx);
         PublisherServices.Register(ctx);
         ctx.Scenes.Register(MainMenu.SceneName, _ => MainMenu.BuildScene(ctx));
+        ctx.Scenes.Register(WidgetShowcase.SceneName, _ => WidgetShowcase.Build(ctx));
         ctx.Scenes.Register(LevelScene.Name, _ =>
         {
             Boot(ctx, options);

@@ -35,6 +35,12 @@ public static class LoadingScreen
     {
         var main = Main.main;
         var ctx = EngineContext.Current;
+        if (LoadingNow)
+        {
+            // one change at a time: a second one would start a second loading screen over the first
+            Log.Warning("Scene " + LevelToLoad + " is loading; loading " + sceneName + " as well was refused");
+            return;
+        }
         if (!ctx.Scenes.Exists(sceneName))
         {
             // an unknown name must not leave the game blocked on a black screen

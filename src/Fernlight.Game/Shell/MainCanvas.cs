@@ -23,6 +23,7 @@ public sealed class MainCanvas
     public formQuitGame Quit = null!;
     public formTermsPrivacy Terms = null!;
     public formAppTracking Tracking = null!;
+    public formController Controller = null!;
 
     public static MainCanvas Build(MainBase main)
     {
@@ -32,12 +33,15 @@ public sealed class MainCanvas
         c.Camera = ShellUi.Camera(root, "Main Camera", 100, 1 << root.Layer, CameraClear.DepthOnly);
         c.Ui = root.AddComponent<UiSystem>();
         c.Ui.Camera = c.Camera;
+        root.AddComponent<InputActionHelper>();
 
         c.Error = formError.Build(root);
         c.Quit = formQuitGame.Build(root);
         c.Terms = formTermsPrivacy.Build(root);
         c.Tracking = formAppTracking.Build(root);
+        c.Controller = formController.Build(root);
 
+        // the block sits in front of everything of the canvas (nearest, highest hit order); only the fade and labels draw over it
         c.BlockOverlay = root.CreateChild("Block");
         c.BlockOverlay.Transform.LocalPosition = new Vector3(0, 0, -400);
         var block = c.BlockOverlay.AddComponent<HitArea>();
@@ -57,12 +61,5 @@ public sealed class MainCanvas
         c.FrameTimeLabel.GameObject.SetActive(false);
         c.SpeedLabel.GameObject.SetActive(false);
         return c;
-    }
-
-    /// <summary>The block overlay goes in front of everything of the canvas except the black fade and labels.</summary>
-    public void BringBlockToFront()
-    {
-        var p = BlockOverlay.Transform.LocalPosition;
-        BlockOverlay.Transform.LocalPosition = new Vector3(p.X, p.Y, -400);
     }
 }

@@ -89,6 +89,10 @@ public static class Terms
     public const string Community = "community";
     public const string Close = "close";
 
+    // the controller help window, shown when a gamepad is first used
+    public const string ControllerHelp = "controllerhelp";
+    public const string ControllerHelpText = "controllerhelptext";
+
     /// <summary>Every term above.</summary>
     public static IReadOnlyList<string> All { get; } = typeof(Terms)
         .GetFields(BindingFlags.Public | BindingFlags.Static)
