@@ -180,8 +180,9 @@ public sealed class crosspromotion_games : Component
                 LoadingScreen.LoadLevel(LoadingScreen.MainMenuSceneName);
                 return;
             }
-            e.Transform.LocalScale = Vector3.Zero;
-            tw.Scale(e.Transform, Vector3.One, EntryGrow).SetEase(Ease.OutBack).SetDelay(delay);
+            var button = e.Button;
+            button.BaseScale = 0;
+            tw.Float(0, 1, EntryGrow, v => button.BaseScale = v).SetEase(Ease.OutBack).SetDelay(delay).SetTarget(button);
             delay += DelayStep;
             if (Selected == null)
             {
@@ -270,7 +271,7 @@ public sealed class crosspromotion_avatar : Component
 {
     public cross_game Game = null!;
     public Button Button = null!;
-    public SpriteRenderer Icon = null!, Frame = null!;
+    public SpriteRenderer Icon = null!, Glow = null!;
     public GameObject DiscountBadge = null!, NewBadge = null!;
     public TextLabel DiscountText = null!;
     public string BannerSprite = "";
@@ -282,7 +283,8 @@ public sealed class crosspromotion_avatar : Component
         var a = b.GameObject.AddComponent<crosspromotion_avatar>();
         a.Game = game;
         a.Button = b;
-        a.Frame = b.Background!;
+        a.Glow = new UiBuilder(b.GameObject, FernTheme.Bands.ScreenArt).Image("Glow", "glow", new Vector3(0, 0, 1), FernTheme.Sizes.CrossAvatar * 1.5f);
+        a.Glow.Visible = false;
         var inner = new UiBuilder(b.GameObject, FernTheme.Bands.ScreenCardPicture);
         a.Icon = inner.Image("Icon", "", new Vector3(0, 0, -1), FernTheme.Sizes.CrossAvatar - new Vector2(24, 24));
         var badges = new UiBuilder(b.GameObject, FernTheme.Bands.ScreenCardText);
@@ -318,5 +320,6 @@ public sealed class crosspromotion_avatar : Component
         return true;
     }
 
-    public void Highlight(bool on) => Frame.Color = on ? FernTheme.Colors.Title : Color4.White;
+    /// <summary>The selected game glows behind its card.</summary>
+    public void Highlight(bool on) => Glow.Visible = on;
 }

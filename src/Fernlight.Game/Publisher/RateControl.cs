@@ -230,17 +230,17 @@ public sealed class formRate : Component
     public void Show()
     {
         Text.SetTerm(Terms.RateGameText, "<color=white>" + RichText.Escape(_control.ProductName) + "</color>");
-        var b = RateNowButton.Transform;
+        var b = RateNowButton;
         Context.Tweens.Kill(b);
-        b.LocalScale = System.Numerics.Vector3.One;
-        Context.Tweens.Scale(b, new System.Numerics.Vector3(PulseScale, PulseScale, 1), PulseTime).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        b.BaseScale = 1;
+        Context.Tweens.Float(1, PulseScale, PulseTime, v => b.BaseScale = v).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(b);
         Dialogs.ShowDialog(Dialog, 0, ShowDialogEffect.Fade, null, StopPulse);
     }
 
     private void StopPulse()
     {
-        Context.Tweens.Kill(RateNowButton.Transform);
-        RateNowButton.Transform.LocalScale = System.Numerics.Vector3.One;
+        Context.Tweens.Kill(RateNowButton);
+        RateNowButton.BaseScale = 1;
     }
 
     // the window's buttons close it before they act

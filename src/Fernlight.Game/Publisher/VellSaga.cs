@@ -79,8 +79,9 @@ public sealed class VellSaga : Component
         foreach (var b in ButtonsList)
         {
             if (!b.GameObject.ActiveInHierarchy) continue;
-            b.Transform.LocalScale = Vector3.Zero;
-            tw.Scale(b.Transform, Vector3.One, GrowTime).SetEase(Ease.OutBack).SetDelay(delay).OnStart(() => Sound.Play("blub"));
+            var button = b.Button;
+            button.BaseScale = 0;
+            tw.Float(0, 1, GrowTime, v => button.BaseScale = v).SetEase(Ease.OutBack).SetDelay(delay).SetTarget(button).OnStart(() => Sound.Play("blub"));
             delay += GrowStep;
         }
     }

@@ -84,10 +84,10 @@ public class RateControlTests
         for (int start = 1; start <= 3; start++) (w, rc) = Start(folder);
         Assert.True(w.RunUntil(() => rc.Form.IsOpen, 3));
         w.Run(0.5f);
-        Assert.True(w.Context.Tweens.IsTweening(rc.RateNowButton().Transform), "the rate button pulses while the prompt is open");
+        Assert.True(w.Context.Tweens.IsTweening(rc.RateNowButton()), "the rate button pulses while the prompt is open");
         ShowAndAnswer(w, rc, f => f.RateNowButton);
         Assert.Equal(new[] { "https://example.org/rate" }, w.Recorder().Addresses);
-        Assert.False(w.Context.Tweens.IsTweening(rc.RateNowButton().Transform), "the pulse stops when the prompt closes");
+        Assert.False(w.Context.Tweens.IsTweening(rc.RateNowButton()), "the pulse stops when the prompt closes");
         Assert.Equal(1, w.Context.Prefs.GetInt(RateControl.DontAskKey));
         Assert.Equal("1.4", w.Context.Prefs.GetString(RateControl.LastVersionRatedKey));
         for (int start = 4; start <= 20; start++) Assert.False(Start(folder).rc.NeedShowRateScreen);
