@@ -24,4 +24,12 @@ public static class PublisherServices
         if (config.Links.CrossPromotionOn(config.Publisher)) crosspromotion_games.Open();
         else RateControl.instance?.ShowMoreGames();
     }
+
+    /// <summary>The maker's privacy-policy page (the extras' Privacy button).</summary>
+    public static void OpenPrivacy(MainBase main)
+    {
+        var config = main.Config;
+        if (config.Links.PrivacyAddress.Length == 0) { Log.Message("No privacy page configured"); return; }
+        AddressPolicy.Open(config.Links.PrivacyAddress, AddressOrigin.Configured, config.Publisher);
+    }
 }

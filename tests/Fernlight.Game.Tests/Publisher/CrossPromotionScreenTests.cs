@@ -190,4 +190,31 @@ public class CrossPromotionScreenTests
         Assert.InRange(x.S.Panel.Alpha, 0.3f, 0.7f);
         Assert.True(x.W.RunUntil(() => x.W.Scene == "mainmenu", 8));
     }
+
+    [Fact]
+    public void Request_addresses_escape_every_part_and_the_mail_to_the_maker_escapes_its_subject()
+    {
+        Assert.Equal("http://127.0.0.1:9/cp/iconsbanners/a%20b%2F..%3F.png", crosspromotion.Address("http://127.0.0.1:9/cp/", "iconsbanners", "a b/..?.png"));
+        Assert.Equal("http://127.0.0.1:9/cp/games.txt", crosspromotion.Address("http://127.0.0.1:9/cp", "games.txt"));
+        Assert.Equal("mailto:team@example.org?subject=Fernlight%20-%20Ember%20Hollow&body=",
+            StoreAddresses.MailToMaker(new PublisherLinks { MakerMail = "team@example.org", ProductName = "Fernlight - Ember Hollow" }));
+    }
+
+    [Theory]
+    [InlineData(Publisher.Default, null, false)]
+    [InlineData(Publisher.Default, true, true)]
+    [InlineData(Publisher.GoogleAndroidFree, null, true)]
+    [InlineData(Publisher.GoogleAndroidFree, false, false)]
+    [InlineData(Publisher.Steam, null, false)]
+    public void Other_games_lead_to_the_list_only_where_the_build_shows_cross_promotion(Publisher p, bool? on, bool list)
+    {
+        var w = new ShellWorld(new GameConfig { Publisher = p, Links = new PublisherLinks { CrossPromotion = on, MakerWebsite = "https://example.org", MakerName = "Leaf", MakerSteamPage = "https://example.org/s" } },
+            Path.Combine(Path.GetTempPath(), "fernlight-cross-screen", Guid.NewGuid().ToString("N")));
+        w.Recorder();
+        w.Step();
+        PublisherServices.ShowOtherGames(w.Main);
+        Assert.Equal(list, LoadingScreen.LoadingNow && LoadingScreen.LevelToLoad == crosspromotion_games.SceneName);
+        Assert.Equal(list, !w.Recorder().Addresses.Any());
+        Assert.Equal(list, crosspromotion.For(w.Main) != null);
+    }
 }
