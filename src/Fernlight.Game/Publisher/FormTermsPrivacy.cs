@@ -20,18 +20,22 @@ public sealed class formTermsPrivacy : Component
 
     internal static formTermsPrivacy Build(GameObject canvas)
     {
-        var w = DialogWindow.Build(canvas, "formTermsPrivacy", Terms.TermsTitle);
+        var w = DialogWindow.Build(canvas, "formTermsPrivacy", Terms.TermsTitle, FernTheme.Sizes.TermsWindow);
         var f = w.Dialog.GameObject.AddComponent<formTermsPrivacy>();
         f.Dialog = w.Dialog;
+        // a taller, wider window than the others: a paragraph, two links and the row
+        var size = FernTheme.Sizes.TermsWindow;
+        w.Title.Transform.LocalPosition = new Vector3(0, size.Y / 2 - 70, -1);
+        FernTheme.Text.WindowSmall.ApplyTo(w.Body);
         w.Body.SetTerm(Terms.TermsMessage);
-        w.Body.WrapWidth = FernTheme.Sizes.Window.X - 80;
-        w.Body.Transform.LocalPosition = new Vector3(0, 30, -1);
+        w.Body.WrapWidth = size.X - 100;
+        w.Body.Transform.LocalPosition = new Vector3(0, 40, -1);
+        w.Buttons.Transform.LocalPosition = new Vector3(0, -size.Y / 2 + 70, -2);
         // only Accept closes the notice; it is the window's OK and Escape button
         f.Accept = w.AddButton("accept", Terms.Accept, f.Close, closes: false);
-        // the two links sit over the row, inside the window
         var links = w.Content.In(FernTheme.Bands.WindowButton);
-        f.TermsLink = links.Button("terms", FernTheme.Button, new Vector3(-140, -45, -2), FernTheme.Sizes.LinkButton, Terms.TermsOfUse, hitOrder: FernTheme.Bands.WindowButtonHitOrder);
-        f.PrivacyLink = links.Button("privacy", FernTheme.Button, new Vector3(140, -45, -2), FernTheme.Sizes.LinkButton, Terms.PrivacyPolicy, hitOrder: FernTheme.Bands.WindowButtonHitOrder);
+        f.TermsLink = links.Button("terms", FernTheme.LinkButton, new Vector3(-150, -60, -2), FernTheme.Sizes.LinkButton, Terms.TermsOfUse, hitOrder: FernTheme.Bands.WindowButtonHitOrder);
+        f.PrivacyLink = links.Button("privacy", FernTheme.LinkButton, new Vector3(150, -60, -2), FernTheme.Sizes.LinkButton, Terms.PrivacyPolicy, hitOrder: FernTheme.Bands.WindowButtonHitOrder);
         f.TermsLink.Clicked += () => Open(l => l.TermsAddress);
         f.PrivacyLink.Clicked += () => Open(l => l.PrivacyAddress);
         w.Dialog.Focus!.Add(f.TermsLink);

@@ -51,6 +51,8 @@ public static class FernTheme
         /// <summary>Height of the top bar from the top edge to the middle of its band (the bar's centre line).</summary>
         public const float TopBarCentre = 55;
         public static readonly Vector2 Window = new(600, 380);
+        /// <summary>The terms notice: a paragraph and two links over its row.</summary>
+        public static readonly Vector2 TermsWindow = new(760, 470);
         /// <summary>Wider than the screen so the dim still covers it while the window pops in.</summary>
         public static readonly Vector2 Dim = new(1400, 800);
         public static readonly Vector2 Button = new(280, 84);
@@ -101,7 +103,7 @@ public static class FernTheme
         public const float SliderWidth = 400;
         public static readonly Vector2 ToggleButton = new(160, 70);
         public static readonly Vector2 ListView = new(360, 480);
-        public static readonly Vector2 GamepadPicture = new(192, 120);
+        public static readonly Vector2 GamepadPicture = new(144, 90);
     }
 
     public static class Text
@@ -159,6 +161,8 @@ public static class FernTheme
     public static readonly ButtonStyle Button = new("button", "button_hover", "button_pressed", 40, Text.ButtonLabel);
     /// <summary>A game on the sister-game and cross-promotion screens: a panel that takes clicks, the name under the picture.</summary>
     public static readonly ButtonStyle GameCard = new("panel", "panel", "panel", 48, Text.CardName);
+    /// <summary>The smaller buttons of links inside a window's text.</summary>
+    public static readonly ButtonStyle LinkButton = Button with { Label = Text.ButtonLabel with { Size = 22 } };
 
     /// <summary>
     /// Where interface things sort. The top bar and banners are on the level's interface layer; windows on the

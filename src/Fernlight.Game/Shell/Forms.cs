@@ -90,8 +90,8 @@ public sealed class formController : Component
         var w = DialogWindow.Build(canvas, "formController", Terms.ControllerHelp);
         var f = w.Dialog.GameObject.AddComponent<formController>();
         f.Dialog = w.Dialog;
-        f.Gamepad = w.Content.Image("gamepad", "gamepad", new Vector3(0, 10, -1), FernTheme.Sizes.GamepadPicture);
-        w.Body.Transform.LocalPosition = new Vector3(0, -62, -1);
+        f.Gamepad = w.Content.Image("gamepad", "gamepad", new Vector3(0, 12, -1), FernTheme.Sizes.GamepadPicture);
+        w.Body.Transform.LocalPosition = new Vector3(0, -52, -1);
         FernTheme.Text.WindowSmall.ApplyTo(w.Body);
         w.Body.SetTerm(Terms.ControllerHelpText);
         w.AddButton("ok", Terms.Ok, () => { });
