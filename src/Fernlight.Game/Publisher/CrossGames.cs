@@ -129,6 +129,10 @@ public sealed class CrossPromotionFolder
         if (name.Length > MaxNameLength) return "name longer than " + MaxNameLength + " characters";
         foreach (char c in name)
             if (!(c is >= 'a' and <= 'z' or >= 'A' and <= 'Z' or >= '0' and <= '9' or '_' or '-')) return "name with a character other than letters, digits, _ and -";
+        // Windows opens a device, not a file, for these names whatever the extension
+        string upper = name.ToUpperInvariant();
+        if (upper is "CON" or "PRN" or "AUX" or "NUL" || (upper.Length == 4 && (upper.StartsWith("COM") || upper.StartsWith("LPT")) && char.IsAsciiDigit(upper[3])))
+            return "name of a system device";
         return null;
     }
 

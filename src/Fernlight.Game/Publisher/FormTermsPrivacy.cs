@@ -92,7 +92,8 @@ public sealed class formAppTracking : Component
         f.Dialog = w.Dialog;
         f.Title = w.Title;
         f.Description = w.Body;
-        f.Description.WrapWidth = formRate.WindowSize.X - 80;
+        FernTheme.Text.WindowSmall.ApplyTo(f.Description);
+        f.Description.WrapWidth = formRate.WindowSize.X - 100;
         f.Description.Transform.LocalPosition = new Vector3(0, 20, -1);
         f.Continue = w.AddButton("button", Terms.Continue, f.RequestTracking);
         return f;

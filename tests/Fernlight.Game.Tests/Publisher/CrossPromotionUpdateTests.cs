@@ -168,6 +168,10 @@ public sealed class CrossPromotionUpdateTests : IDisposable
     [InlineData("a.b", false)]
     [InlineData("con:x", false)]
     [InlineData("é", false)]
+    [InlineData("nul", false)]
+    [InlineData("COM1", false)]
+    [InlineData("lpt9", false)]
+    [InlineData("console", true)]
     public void Picture_names_are_letters_digits_underscore_and_dash_of_bounded_length(string name, bool ok)
     {
         var folder = new CrossPromotionFolder(_sandbox);
