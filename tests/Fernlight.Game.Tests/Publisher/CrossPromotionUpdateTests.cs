@@ -97,8 +97,8 @@ public sealed class CrossPromotionUpdateTests : IDisposable
         Assert.All(w.Log.Entries, e => Assert.DoesNotContain("<color", e.Text));
     }
 
-    [Fact]
-    public void A_complete_update_sets_the_flag_and_the_next_one_downloads_only_the_list()
+    /// <summary>A server with one game and its two pictures, and a finished update from it.</summary>
+    private (ShellWorld w, crosspromotion u, byte[] list) CompleteUpdate()
     {
         var good = TestPng.Make(4, 4);
         _server.Serve("iconsbanners/icon_a.png", good);
@@ -107,6 +107,13 @@ public sealed class CrossPromotionUpdateTests : IDisposable
         _server.Serve("games.txt", list);
         var (w, u) = World();
         RunUpdate(w, u);
+        return (w, u, list);
+    }
+
+    [Fact]
+    public void A_complete_update_sets_the_flag_and_the_next_one_downloads_only_the_list()
+    {
+        var (w, u, list) = CompleteUpdate();
         Assert.Equal("completed", u.Outcome);
         Assert.Equal(1, w.Context.Prefs.GetInt(crosspromotion.CrossUpdatedKey));
         Assert.Equal(list, File.ReadAllBytes(Path.Combine(SaveFolder, "crosspromotion", "games.txt")));
@@ -128,21 +135,14 @@ public sealed class CrossPromotionUpdateTests : IDisposable
     [MemberData(nameof(FailedLists))]
     public void A_failed_list_leaves_the_previous_cache_and_flag_as_they_were(string what, byte[]? body, int status, string line)
     {
-        var good = TestPng.Make(4, 4);
-        _server.Serve("iconsbanners/icon_a.png", good);
-        _server.Serve("iconsbanners/banner_a.png", good);
-        var list = List(Game("Good A", "icon_a", "banner_a"));
-        _server.Serve("games.txt", list);
-        var (w, u) = World();
-        RunUpdate(w, u);
+        var (w, u, list) = CompleteUpdate();
         Assert.Equal(1, w.Context.Prefs.GetInt(crosspromotion.CrossUpdatedKey));
 
         _server.Serve("games.txt", body ?? Encoding.ASCII.GetBytes("oops"), status);
         RunUpdate(w, u);
-        Assert.Contains(w.Log.Entries, e => e.Text == line);
+        Assert.True(w.Log.Entries.Any(e => e.Text == line), what + ": " + line);
         Assert.Equal(1, w.Context.Prefs.GetInt(crosspromotion.CrossUpdatedKey));
         Assert.Equal(list, File.ReadAllBytes(Path.Combine(SaveFolder, "crosspromotion", "games.txt")));
-        Assert.False(string.IsNullOrEmpty(what));
     }
 
     [Fact]
