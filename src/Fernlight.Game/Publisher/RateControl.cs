@@ -28,7 +28,7 @@ public sealed class RateControl : Component
     /// </summary>
     public List<string> LevelsToIgnore = new()
     {
-        LevelScene.Name, "forest", "editor",
+        LevelScene.Name, "editor",
         StartupChain.PublisherSplashScene, StartupChain.SplashScene, LoadingScreen.LoadingSceneName, VellSaga.SceneName,
     };
     public bool UseIgnoreLevelsList = true;
@@ -124,11 +124,13 @@ public sealed class RateControl : Component
         prefs.Save();
     }
 
-    /// <summary>Whether the prompt may open now: a rating page exists, the scene is not a level in play, nothing else is on screen.</summary>
+    /// <summary>Whether the prompt may open now: a rating page exists, no level is in play, nothing else is on screen.</summary>
     public bool CanShowNow()
     {
         if (!StoreAddresses.CanRate(Channel, Links)) return false;
         if (UseIgnoreLevelsList && LevelsToIgnore.Contains(Context.Scenes.ActiveScene.Name)) return false;
+        // a board on screen is a level in play, whatever scene holds it (the forest map shares its scene with the level)
+        if (BoardEngine.Board.board is { } b && !b.GameObject.IsDestroyed && b.GameObject.ActiveInHierarchy) return false;
         if (_main.IsUiBlocked || LoadingScreen.LoadingNow || Dialogs.HasModals) return false;
         return true;
     }

@@ -156,6 +156,20 @@ public class RateControlTests
     }
 
     [Fact]
+    public void A_due_prompt_never_opens_while_a_board_is_on_screen_in_any_scene()
+    {
+        string folder = NewFolder();
+        ShellWorld w = null!;
+        RateControl rc = null!;
+        for (int start = 1; start <= 3; start++) (w, rc) = Start(folder);
+        var board = new GameObject("Board").AddComponent<Fernlight.Game.BoardEngine.Board>();
+        w.Run(3);
+        Assert.False(rc.Form.IsOpen);
+        board.GameObject.SetActive(false);
+        Assert.True(w.RunUntil(() => rc.Form.IsOpen, 2));
+    }
+
+    [Fact]
     public void A_failed_in_app_review_on_the_android_store_opens_the_store_page_and_asks_again_later()
     {
         var (w, rc) = Start(NewFolder(), Config(Publisher.GoogleAndroidFree));
