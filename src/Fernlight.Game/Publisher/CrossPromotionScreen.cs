@@ -271,7 +271,7 @@ public sealed class crosspromotion_avatar : Component
 {
     public cross_game Game = null!;
     public Button Button = null!;
-    public SpriteRenderer Icon = null!, Glow = null!;
+    public SpriteRenderer Icon = null!;
     public GameObject DiscountBadge = null!, NewBadge = null!;
     public TextLabel DiscountText = null!;
     public string BannerSprite = "";
@@ -283,13 +283,12 @@ public sealed class crosspromotion_avatar : Component
         var a = b.GameObject.AddComponent<crosspromotion_avatar>();
         a.Game = game;
         a.Button = b;
-        a.Glow = new UiBuilder(b.GameObject, FernTheme.Bands.ScreenArt).Image("Glow", "glow", new Vector3(0, 0, 1), FernTheme.Sizes.CrossAvatar * 1.5f);
-        a.Glow.Visible = false;
         var inner = new UiBuilder(b.GameObject, FernTheme.Bands.ScreenCardPicture);
         a.Icon = inner.Image("Icon", "", new Vector3(0, 0, -1), FernTheme.Sizes.CrossAvatar - new Vector2(24, 24));
         var badges = new UiBuilder(b.GameObject, FernTheme.Bands.ScreenCardText);
         var half = FernTheme.Sizes.CrossAvatar / 2;
-        a.DiscountBadge = badges.Group("Discount", new Vector3(half.X - 40, half.Y - 12, -2)).Parent;
+        // the new-game badge over the top edge, the discount over the bottom one (a game may have both)
+        a.DiscountBadge = badges.Group("Discount", new Vector3(half.X - 40, -half.Y + 12, -2)).Parent;
         new UiBuilder(a.DiscountBadge, FernTheme.Bands.ScreenCardText).Panel("bg", FernTheme.Panels.Window, Vector3.Zero, FernTheme.Sizes.Badge);
         a.DiscountText = new UiBuilder(a.DiscountBadge, FernTheme.Bands.ScreenCardText).Term("text", FernTheme.Text.Badge, new Vector3(0, 0, -1), Terms.DiscountPorcentage, 1);
         a.DiscountText.SetTerm(Terms.DiscountPorcentage, game.DiscountPorcentage);
@@ -320,6 +319,7 @@ public sealed class crosspromotion_avatar : Component
         return true;
     }
 
-    /// <summary>The selected game glows behind its card.</summary>
-    public void Highlight(bool on) => Glow.Visible = on;
+    /// <summary>The selected game's icon in full colour, the others dimmed.</summary>
+    public void Highlight(bool on) => Icon.Color = on ? Color4.White : FernTheme.Colors.Unselected;
+    public bool Highlighted => Icon.Color.R >= 1;
 }

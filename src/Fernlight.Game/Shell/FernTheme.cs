@@ -15,6 +15,8 @@ public static class FernTheme
         public static readonly Color4 Caption = new(1f, 0.85f, 0.55f, 1);
         /// <summary>Window titles and notices over the board.</summary>
         public static readonly Color4 Title = new(1f, 0.9f, 0.6f, 1);
+        /// <summary>The games of a row that are not the selected one.</summary>
+        public static readonly Color4 Unselected = new(0.55f, 0.55f, 0.55f, 1);
         public static readonly Color4 Text = Color4.White;
         /// <summary>The moves or time left when they run low (the counter also pulses).</summary>
         public static readonly Color4 Warning = new(1f, 0.45f, 0.35f, 1);

@@ -122,6 +122,7 @@ public class CrossPromotionScreenTests
         s.Select(s.Entries[0]);
         s.Step(-1);
         Assert.Same(s.Entries[2], s.Selected);
+        Assert.Equal(new[] { false, false, true }, s.Entries.Select(e => e.Highlighted));
     }
 
     [Fact]
