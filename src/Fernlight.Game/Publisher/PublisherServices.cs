@@ -26,10 +26,14 @@ public static class PublisherServices
     }
 
     /// <summary>The maker's privacy-policy page (the extras' Privacy button).</summary>
-    public static void OpenPrivacy(MainBase main)
+    public static void OpenPrivacy(MainBase main) => OpenConfigured(main, main.Config.Links.PrivacyAddress, "privacy page");
+
+    /// <summary>The maker's social page (the extras' social button).</summary>
+    public static void OpenSocialPage(MainBase main) => OpenConfigured(main, main.Config.Links.SocialPage, "social page");
+
+    private static void OpenConfigured(MainBase main, string address, string what)
     {
-        var config = main.Config;
-        if (config.Links.PrivacyAddress.Length == 0) { Log.Message("No privacy page configured"); return; }
-        AddressPolicy.Open(config.Links.PrivacyAddress, AddressOrigin.Configured, config.Publisher);
+        if (address.Length == 0) { Log.Message("No " + what + " configured"); return; }
+        AddressPolicy.Open(address, AddressOrigin.Configured, main.Config.Publisher);
     }
 }

@@ -218,4 +218,15 @@ public class CrossPromotionScreenTests
         Assert.Equal(list, !w.Recorder().Addresses.Any());
         Assert.Equal(list, crosspromotion.For(w.Main) != null);
     }
+
+    [Fact]
+    public void The_extras_pages_open_as_configured_and_a_refused_one_opens_nothing()
+    {
+        var w = new ShellWorld(new GameConfig { Links = new PublisherLinks { PrivacyAddress = "https://example.org/privacy", SocialPage = "file:///etc/hosts" } },
+            Path.Combine(Path.GetTempPath(), "fernlight-cross-screen", Guid.NewGuid().ToString("N")));
+        w.Recorder();
+        PublisherServices.OpenPrivacy(w.Main);
+        PublisherServices.OpenSocialPage(w.Main);
+        Assert.Equal(new[] { "https://example.org/privacy" }, w.Recorder().Addresses);
+    }
 }
