@@ -241,9 +241,13 @@ public sealed class formRate : Component
 
     private void StopPulse()
     {
+        if (RateNowButton == null) return;
         Context.Tweens.Kill(RateNowButton);
         RateNowButton.BaseScale = 1;
     }
+
+    // a scene change hides the prompt without closing it; the pulse ends with it
+    protected override void OnDisable() => StopPulse();
 
     // the window's buttons close it before they act
     public void RateNow() { StopPulse(); _control.Rated(); }

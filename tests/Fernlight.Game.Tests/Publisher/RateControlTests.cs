@@ -218,6 +218,10 @@ public class RateControlTests
         Assert.True(w.RunUntil(() => rc.Form.IsOpen, 6), "the prompt opens over the main menu and stays until answered");
         w.Run(3);
         Assert.True(rc.Form.IsOpen);
+        // a scene change hides the prompt unanswered; its pulse stops with it
+        LoadingScreen.LoadLevel(LevelScene.Name);
+        Assert.False(rc.Form.GameObject.ActiveSelf);
+        Assert.False(w.Context.Tweens.IsTweening(rc.RateNowButton()));
         Assert.Equal("mainmenu", w.Scene);
     }
 }
