@@ -115,6 +115,9 @@ public sealed class Atlas : IDisposable
         Load();
     }
 
+    /// <summary>Where a picture kept outside the assets folder lies (the game's downloaded pictures), by sprite name.</summary>
+    public Func<string, string?>? PictureFiles;
+
     public Texture2D White => _white;
     public int Count => _frames.Count;
 
@@ -184,7 +187,12 @@ public sealed class Atlas : IDisposable
         if (!_standalone.TryGetValue(name, out var single))
         {
             single = null;
-            if (AtlasFile.IsPlainPictureName(name) && !IsDataPicture(name))
+            if (PictureFiles?.Invoke(name) is string picture)
+            {
+                if (File.Exists(picture) && LoadTexture(picture) is Texture2D t)
+                    single = new SpriteFrame(t, t.Bounds, new Vector2(t.Width / 2f, t.Height / 2f), 1f);
+            }
+            else if (AtlasFile.IsPlainPictureName(name) && !IsDataPicture(name))
             {
                 string file = Path.Combine(_artFolder, name + ".png");
                 if (File.Exists(file) && LoadTexture(file) is Texture2D t)

@@ -100,6 +100,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         _present = new SpriteBatch(GraphicsDevice);
         _atlas = new Atlas(GraphicsDevice, _assets);
+        _atlas.PictureFiles = name => _ctx.Resources.PictureFile(name);
         _cursorPicture = new CursorPicture(GraphicsDevice, _atlas);
         _fonts = new FontCache(_assets);
         _renderer = new SceneRenderer(GraphicsDevice, _atlas, new TextDrawer(_fonts, _atlas));

@@ -20,12 +20,15 @@ public sealed class DialogWindow
     private UiBuilder _row;
 
     /// <summary>A hidden window under the interface root, titled by a term; add its buttons with <see cref="AddButton"/>.</summary>
-    public static DialogWindow Build(GameObject uiRoot, string name, string titleTerm) => Build(uiRoot, name, titleTerm, FernTheme.Sizes.Window);
+    public static DialogWindow Build(GameObject uiRoot, string name, string titleTerm, Vector2? size = null) =>
+        Make(uiRoot, name, titleTerm, size ?? FernTheme.Sizes.Window, 90, -110);
 
-    /// <summary>A window of its own size: the title sits near its top edge and the button row near its bottom edge.</summary>
-    public static DialogWindow Build(GameObject uiRoot, string name, string titleTerm, Vector2 size)
+    /// <summary>A window of its own size whose title sits near its top edge and button row near its bottom edge (the menus' larger windows).</summary>
+    public static DialogWindow Sized(GameObject uiRoot, string name, string titleTerm, Vector2 size) =>
+        Make(uiRoot, name, titleTerm, size, size.Y / 2 - 100, -size.Y / 2 + 80);
+
+    private static DialogWindow Make(GameObject uiRoot, string name, string titleTerm, Vector2 size, float top, float bottom)
     {
-        float top = size.Y / 2 - 100, bottom = -size.Y / 2 + 80;
         var w = new DialogWindow();
         var go = uiRoot.CreateChild(name);
         go.Transform.LocalPosition = new Vector3(0, 0, -50);

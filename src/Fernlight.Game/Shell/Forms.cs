@@ -77,59 +77,6 @@ public sealed class formQuitGame : Component
     }
 }
 
-/// <summary>The terms-of-use and privacy notice of the mobile channels; closing it accepts them.</summary>
-public sealed class formTermsPrivacy : Component
-{
-    public Dialog Dialog = null!;
-    public Button Accept = null!, TermsLink = null!, PrivacyLink = null!;
-    /// <summary>Addresses of the maker's pages (build settings).</summary>
-    public string TermsUrl = "", PrivacyUrl = "";
-
-    public static formTermsPrivacy? instance => Main.main?.Canvas?.Terms;
-
-    internal static formTermsPrivacy Build(GameObject canvas)
-    {
-        var w = DialogWindow.Build(canvas, "formTermsPrivacy", Terms.TermsTitle);
-        var f = w.Dialog.GameObject.AddComponent<formTermsPrivacy>();
-        f.Dialog = w.Dialog;
-        // a taller, wider window than the others: a paragraph, two links and the row
-        var size = FernTheme.Sizes.TermsWindow;
-        var panel = w.Dialog.Window!.Find("panel")?.GameObject.GetComponent<SpriteRenderer>();
-        if (panel != null) panel.Size = size;
-        w.Title.Transform.LocalPosition = new Vector3(0, size.Y / 2 - 70, -1);
-        FernTheme.Text.WindowSmall.ApplyTo(w.Body);
-        w.Body.SetTerm(Terms.TermsMessage);
-        w.Body.WrapWidth = size.X - 100;
-        w.Body.Transform.LocalPosition = new Vector3(0, 40, -1);
-        w.Buttons.Transform.LocalPosition = new Vector3(0, -size.Y / 2 + 70, -2);
-        f.Accept = w.AddButton("accept", Terms.Accept, f.Accepted, closes: false);
-        var links = w.Content.In(FernTheme.Bands.WindowButton);
-        f.TermsLink = links.Button("terms", FernTheme.LinkButton, new Vector3(-150, -60, -2), FernTheme.Sizes.LinkButton, Terms.TermsOfUse, hitOrder: FernTheme.Bands.WindowButtonHitOrder);
-        f.PrivacyLink = links.Button("privacy", FernTheme.LinkButton, new Vector3(150, -60, -2), FernTheme.Sizes.LinkButton, Terms.PrivacyPolicy, hitOrder: FernTheme.Bands.WindowButtonHitOrder);
-        f.TermsLink.Clicked += () => { if (f.TermsUrl.Length > 0) PlatformServices.Current.OpenAddress(f.TermsUrl); };
-        f.PrivacyLink.Clicked += () => { if (f.PrivacyUrl.Length > 0) PlatformServices.Current.OpenAddress(f.PrivacyUrl); };
-        w.Dialog.Focus!.Add(f.TermsLink);
-        w.Dialog.Focus.Add(f.PrivacyLink);
-        return f;
-    }
-
-    public bool IsOpen => Dialogs.Modals.Contains(Dialog) || Dialog.GameObject.ActiveSelf;
-
-    public void Show() => Dialogs.ShowDialog(Dialog, 0, ShowDialogEffect.Fade, null, () => Log.Message("Privacy Ready"));
-
-    private void Accepted()
-    {
-        if (!Dialogs.Modals.Contains(Dialog)) return;
-        var main = Main.main;
-        if (main != null)
-        {
-            main.SaveData.TermsPrivacyAccepted = true;
-            main.Save();
-        }
-        Dialogs.CloseDialog(Dialog);
-    }
-}
-
 /// <summary>The controller help: the gamepad and what its buttons do; it opens the first time a gamepad is used.</summary>
 public sealed class formController : Component
 {

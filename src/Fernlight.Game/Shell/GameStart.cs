@@ -1,6 +1,7 @@
 using Fernlight.Engine;
 using Fernlight.Game.Levels;
 using Fernlight.Game.Persistence;
+using Fernlight.Game.Publisher;
 
 namespace Fernlight.Game.Shell;
 
@@ -36,6 +37,8 @@ public static class GameStart
         if (data.ActivePlayer == null && data.playerList.Count > 0) data.ActivePlayerIndex = data.playerList.Count - 1;
         if (data.ActivePlayer == null && ensurePlayer) data.AddPlayer(new Player(DefaultPlayerName));
         var p = data.ActivePlayer?.SaveData;
+        // once per world: the rating prompt counts this start, the cross-promotion list updates where the build shows it
+        PublisherServices.Start(main);
         if (p != null && options.Level.HasValue && fresh)
         {
             p.Level = Math.Max(1, options.Level.Value);
@@ -59,6 +62,7 @@ public static class GameStart
     public static void Register(EngineContext ctx, LaunchOptions options)
     {
         StartupChain.Register(ctx);
+        PublisherServices.Register(ctx);
         ctx.Scenes.Register(MainMenu.SceneName, _ => MainMenu.BuildScene(ctx));
         ctx.Scenes.Register(LoadingScreen.CreditsSceneName, _ => Credits.BuildScene(ctx));
         ctx.Scenes.Register(WidgetShowcase.SceneName, _ => WidgetShowcase.Build(ctx));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Publisher;
 
 namespace Fernlight.Game.Shell;
 
@@ -23,6 +24,7 @@ public sealed class MainCanvas
     public formTermsPrivacy Terms = null!;
     public ShellForms Forms = null!;
     public InputActionHelper InputHelper = null!;
+    public formAppTracking Tracking = null!;
     public formController Controller = null!;
 
     public static MainCanvas Build(MainBase main)
@@ -40,6 +42,7 @@ public sealed class MainCanvas
         c.Forms = ShellForms.Build(root);
         // the message box shows over any window it reports on
         MenuWidgets.Over(c.Error.Dialog, 3);
+        c.Tracking = formAppTracking.Build(root);
         c.Controller = formController.Build(root);
 
         // the block sits in front of everything of the canvas (nearest, highest hit order); only the fade and labels draw over it

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Publisher;
 using Fernlight.Game.Levels;
 using Fernlight.Game.Persistence;
 
@@ -72,7 +73,7 @@ public sealed class MainMenu : Component
         m.Extras.Clicked += () => { if (m.CanAct) formExtras.instance?.Show(); };
         m.Quit.Clicked += () => { if (m.CanAct) formQuitGame.instance?.Show(); };
         m.ChangePlayer.Clicked += () => { if (m.CanAct) m.Players.Show(); };
-        m.MoreGames.Clicked += () => { if (m.CanAct) formExtras.instance?.Show(); };
+        m.MoreGames.Clicked += () => { if (m.CanAct && Main.main is { } main) PublisherServices.ShowOtherGames(main); };
         m.Achievements.Clicked += () => Log.Message("Achievements are a service of the platform; none stands behind this build");
 
         m.Players = MainMenu_Players.Build(root, m);

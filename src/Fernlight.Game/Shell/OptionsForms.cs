@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Publisher;
 using Fernlight.Game.Levels;
 using Fernlight.Game.Persistence;
 
@@ -59,7 +60,7 @@ public sealed class formGameMode : Component
 
     internal static formGameMode Build(GameObject canvas)
     {
-        var w = DialogWindow.Build(canvas, "formGameMode", Terms.GameMode, new Vector2(760, 600));
+        var w = DialogWindow.Sized(canvas, "formGameMode", Terms.GameMode, new Vector2(760, 600));
         var f = w.Dialog.GameObject.AddComponent<formGameMode>();
         f.Dialog = w.Dialog;
         var group = new ToggleGroup();
@@ -124,7 +125,7 @@ public sealed class formDifficulty : Component
 
     internal static formDifficulty Build(GameObject canvas)
     {
-        var w = DialogWindow.Build(canvas, "formDifficulty", Terms.Difficulty, new Vector2(760, 460));
+        var w = DialogWindow.Sized(canvas, "formDifficulty", Terms.Difficulty, new Vector2(760, 460));
         var f = w.Dialog.GameObject.AddComponent<formDifficulty>();
         f.Dialog = w.Dialog;
         var group = new ToggleGroup();
@@ -229,7 +230,7 @@ public sealed class interfaceOptions : Component
 
     internal static interfaceOptions Build(GameObject canvas)
     {
-        var w = DialogWindow.Build(canvas, "interfaceOptions", Terms.Options, new Vector2(980, 640));
+        var w = DialogWindow.Sized(canvas, "interfaceOptions", Terms.Options, new Vector2(980, 640));
         var f = w.Dialog.GameObject.AddComponent<interfaceOptions>();
         f.Dialog = w.Dialog;
         var ui = w.Content.In(FernTheme.Bands.WindowButton);
@@ -463,14 +464,12 @@ public sealed class formExtras : Component
 {
     public Dialog Dialog = null!;
     public Button Credits = null!, Rate = null!, MoreGames = null!, Privacy = null!, Social = null!, Close = null!;
-    /// <summary>Addresses of the maker's pages (build settings; empty: the button does nothing but log).</summary>
-    public string RateUrl = "", MoreGamesUrl = "", PrivacyUrl = "", SocialUrl = "";
 
     public static formExtras? instance => ShellForms.Of?.Extras;
 
     internal static formExtras Build(GameObject canvas)
     {
-        var w = DialogWindow.Build(canvas, "formExtras", Terms.Extras, new Vector2(640, 620));
+        var w = DialogWindow.Sized(canvas, "formExtras", Terms.Extras, new Vector2(640, 620));
         var f = w.Dialog.GameObject.AddComponent<formExtras>();
         f.Dialog = w.Dialog;
         f.Close = w.AddButton("close", Terms.Close, () => { });
@@ -483,10 +482,11 @@ public sealed class formExtras : Component
         f.Privacy = Link("privacy", Terms.PrivacyPolicy);
         f.Social = Link("social", Terms.Social);
         f.Credits.Clicked += f.OpenCredits;
-        f.Rate.Clicked += () => f.Open(f.RateUrl, "rating page");
-        f.MoreGames.Clicked += () => f.Open(f.MoreGamesUrl, "other games page");
-        f.Privacy.Clicked += () => f.Open(f.PrivacyUrl, "privacy page");
-        f.Social.Clicked += () => f.Open(f.SocialUrl, "social page");
+        // the rating, the maker's other games and pages are the publisher services' (addresses are build settings)
+        f.Rate.Clicked += () => RateControl.instance?.RateNow();
+        f.MoreGames.Clicked += () => { if (Main.main is { } m) PublisherServices.ShowOtherGames(m); };
+        f.Privacy.Clicked += () => { if (Main.main is { } m) PublisherServices.OpenPrivacy(m); };
+        f.Social.Clicked += () => { if (Main.main is { } m) PublisherServices.OpenSocialPage(m); };
         w.Dialog.FocusOnShow = f.Credits;
         f._links = links;
         ShellForms.NavigateEveryControl(w.Dialog);
@@ -505,12 +505,6 @@ public sealed class formExtras : Component
         foreach (var b in new[] { Rate, MoreGames, Privacy, Social }) b.GameObject.SetActive(links);
         _links.Arrange();
         Dialogs.ShowDialog(Dialog);
-    }
-
-    private void Open(string url, string what)
-    {
-        if (url.Length > 0) PlatformServices.Current.OpenAddress(url);
-        else Log.Message("No address set for the " + what);
     }
 
     public void OpenCredits()

@@ -25,7 +25,7 @@ public sealed class MainMenu_Players : Component
 
     internal static MainMenu_Players Build(GameObject root, MainMenu menu)
     {
-        var w = DialogWindow.Build(root, "MainMenu_Players", Terms.Players, new Vector2(700, 680));
+        var w = DialogWindow.Sized(root, "MainMenu_Players", Terms.Players, new Vector2(700, 680));
         var f = w.Dialog.GameObject.AddComponent<MainMenu_Players>();
         f.Dialog = w.Dialog;
         var ui = w.Content.In(FernTheme.Bands.WindowButton);
@@ -171,7 +171,7 @@ public sealed class interfaceCreatePlayer : Component
 
     internal static interfaceCreatePlayer Build(GameObject root, MainMenu menu)
     {
-        var w = DialogWindow.Build(root, "interfaceCreatePlayer", Terms.NewPlayer, new Vector2(720, 420));
+        var w = DialogWindow.Sized(root, "interfaceCreatePlayer", Terms.NewPlayer, new Vector2(720, 420));
         var f = w.Dialog.GameObject.AddComponent<interfaceCreatePlayer>();
         f._menu = menu;
         f.Dialog = w.Dialog;

@@ -70,7 +70,6 @@ public static class Terms
     public const string NewPlayerButton = "newplayerbutton";
     public const string Delete = "delete";
     public const string Cancel = "cancel";
-    public const string Close = "close";
     /// <summary>{0} is the player's name.</summary>
     public const string AreYouSureDeletePlayer = "areyousuredeleteplayer";
     public const string NewPlayer = "newplayer";
@@ -130,6 +129,34 @@ public static class Terms
     public const string CreditsSoundLine = "credits_soundline";
     public const string CreditsThanks = "credits_thanks";
 
+
+    // the rating prompt
+    public const string RateTitle = "ratetitle";
+    /// <summary>{0} is the product name (already in colour mark-up).</summary>
+    public const string RateGameText = "rategametext";
+    public const string RateNow = "ratenow";
+    public const string RemindLater = "remindlater";
+    public const string NoThanks = "nothanks";
+
+    // the tracking notice: the free iOS edition's words, and every other edition's
+    public const string AppTracking = "apptracking";
+    public const string AppTrackingMessage = "apptrackingmessage";
+    public const string AppTrackingFull = "apptrackingfull";
+    public const string AppTrackingMessageFull = "apptrackingmessagefull";
+
+    // the maker's other games: the sister-game screen and the cross-promotion list
+    public const string OtherGames = "othergames";
+    public const string CrossTitle = "crosstitle";
+    /// <summary>{0} is the discount in percent.</summary>
+    public const string DiscountPorcentage = "discountporcentage";
+    public const string NewGame = "newgame";
+    public const string PlayFree = "playfree";
+    public const string MoreInfo = "moreinfo";
+    public const string PlayNow = "playnow";
+    public const string WriteUs = "writeus";
+    public const string FollowUs = "followus";
+    public const string Community = "community";
+    public const string Close = "close";
 
     // the controller help window, shown when a gamepad is first used
     public const string ControllerHelp = "controllerhelp";

@@ -270,9 +270,9 @@ public class MainMenuTests
         var x = formExtras.instance!;
         Assert.True(x.Credits.GameObject.ActiveSelf);
         Assert.All(new[] { x.Rate, x.MoreGames, x.Privacy, x.Social }, b => Assert.False(b.GameObject.ActiveSelf));
-        Assert.True(formExtras.ShowsStoreLinks(Publisher.Steam));
-        Assert.True(formExtras.ShowsStoreLinks(Publisher.iOSFree));
-        Assert.False(formExtras.ShowsStoreLinks(Publisher.BigFish));
+        Assert.True(formExtras.ShowsStoreLinks(Fernlight.Game.Shell.Publisher.Steam));
+        Assert.True(formExtras.ShowsStoreLinks(Fernlight.Game.Shell.Publisher.iOSFree));
+        Assert.False(formExtras.ShowsStoreLinks(Fernlight.Game.Shell.Publisher.BigFish));
     }
 
     [Fact]
