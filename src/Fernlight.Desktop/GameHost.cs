@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Fernlight.Engine;
 using Fernlight.Game.Shell;
 using Microsoft.Xna.Framework;
@@ -39,6 +40,9 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private double _drawMs;
     private long _drawAllocated;
 
+    private readonly List<PosixSignalRegistration> _signals = new();
+    private volatile bool _signalled;
+
     public int ExitCode { get; private set; }
 
     public GameHost(EngineContext ctx, LaunchOptions options, string assetsRoot)
@@ -72,6 +76,9 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _input.Attach(Window);
         _input.Shortcut = OnShortcut;
         Deactivated += (_, _) => _input.LoseFocus();
+        // the window's close button and Alt+F4 end the loop without passing through Finish
+        Exiting += (_, _) => TellGameItCloses();
+        ListenForTermination();
         base.Initialize();
     }
 
@@ -103,7 +110,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         float dt = _options.FixedStep ? 1f / 60f : (float)gameTime.ElapsedGameTime.TotalSeconds;
         EngineContext.Current = _ctx;
         _ctx.Step(dt);
-        if (_ctx.QuitRequested) Finish();
+        if (_signalled && !_finished) Log.Message("Termination signal: closing the game");
+        if (_ctx.QuitRequested || _signalled) Finish();
         ApplyScreenMode();
         FollowWindowSize();
         base.Update(gameTime);
@@ -160,8 +168,41 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         if (_finished) return;
         _finished = true;
+        TellGameItCloses();
         if (_options.ScreenshotPath.Length > 0 && !Screenshot.Save(GraphicsDevice, _screen, _options.ScreenshotPath)) ExitCode = 2;
         Exit();
+    }
+
+    /// <summary>The game's last word before the window closes (a won level still on screen is saved).</summary>
+    private void TellGameItCloses()
+    {
+        EngineContext.Current = _ctx;
+        _ctx.RaiseQuitting();
+    }
+
+    /// <summary>
+    /// A termination signal (logout, `kill`, Ctrl+C in a terminal) closes the game on its own thread at the next
+    /// frame, like the quit button; a game that does not get there within 5 s is ended anyway.
+    /// </summary>
+    private void ListenForTermination()
+    {
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+        {
+            try
+            {
+                _signals.Add(PosixSignalRegistration.Create(signal, c =>
+                {
+                    c.Cancel = true;
+                    if (_signalled) return;
+                    _signalled = true;
+                    _ = Task.Delay(5000).ContinueWith(_ => Environment.Exit(1));
+                }));
+            }
+            catch (Exception ex) when (ex is PlatformNotSupportedException or IOException)
+            {
+                // not every system has every signal (Windows has no SIGHUP handler of this kind)
+            }
+        }
     }
 
     /// <summary>F11 and Alt+Enter flip full screen; the game does not see them.</summary>
@@ -272,6 +313,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _screen?.Dispose();
         _present?.Dispose();
         if (_sound is IDisposable d) d.Dispose();
+        foreach (var r in _signals) r.Dispose();
+        _signals.Clear();
         base.UnloadContent();
     }
 }

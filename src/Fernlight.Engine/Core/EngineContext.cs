@@ -31,6 +31,22 @@ public sealed class EngineContext
     public ResourceStore Resources { get; } = new();
     /// <summary>The game asked to end; the host closes the window after this frame.</summary>
     public bool QuitRequested { get; set; }
+    /// <summary>The game is being closed (quit button, window closed, a termination signal); raised once.</summary>
+    public event Action? Quitting;
+    private bool _quitting;
+
+    /// <summary>Tells the world the game is closing, once, on the frame loop's thread; a failing listener is logged.</summary>
+    public void RaiseQuitting()
+    {
+        if (_quitting) return;
+        _quitting = true;
+        var previous = _current;
+        _current = this;
+        try { Quitting?.Invoke(); }
+        catch (Exception ex) { Fernlight.Engine.Log.Exception(ex, "Error while closing the game"); }
+        finally { _current = previous ?? this; }
+    }
+
     /// <summary>The per-user folder where saves, settings and logs live (set by the host).</summary>
     public string SaveFolder { get; set; } = Path.Combine(Path.GetTempPath(), "Fernlight");
 
