@@ -79,6 +79,8 @@ public sealed class LevelInterface : Component
         if (labelLevel != null) labelLevel.Text = level.ToString(CultureInfo.InvariantCulture);
         CanShowHelp = false;
         Playing = false;
+        HideHintArrow();
+        HidePowerUpHint();
         if (LevelStartText != null)
         {
             LevelStartText.SetTerm("levelstart", level);
@@ -147,6 +149,8 @@ public sealed class LevelInterface : Component
             labelCoin.Text = gold.ToString(CultureInfo.InvariantCulture);
         }
         SetScore(b.Statistics.Score);
+        if (HintArrow != null && HintArrow.GameObject.ActiveSelf && !HintStillTrue(b)) HideHintArrow();
+        if (b.Status != BoardStatus.bsPlaying) HidePowerUpHint();
 
         if (Main.main != null && Main.main.BlockedUITickCount > 0) return;
         if (!Playing || Dialogs.HasModals) return;
@@ -213,9 +217,21 @@ public sealed class LevelInterface : Component
 
     // ---------------------------------------------------------------- hints and positions
 
-    public void ShowHintArrow(HintArrowDirection direction, Vector3 boardPosition)
+    // what the arrow points at: it goes as soon as any of it changes
+    private Token? _hintPiece, _hintTarget;
+    private BoardTab? _hintFrom, _hintTo;
+    private float _hintTickSeen;
+
+    /// <summary>
+    /// Shows the hint arrow over a move. With the move's cells given, the arrow goes away as soon as the board
+    /// changes under it (a piece removed anywhere, either piece moving, swapping, falling or gone).
+    /// </summary>
+    public void ShowHintArrow(HintArrowDirection direction, Vector3 boardPosition, BoardTab? from = null, BoardTab? to = null)
     {
         if (HintArrow == null || B == null) return;
+        _hintFrom = from; _hintTo = to;
+        _hintPiece = from?.Token; _hintTarget = to?.Token;
+        _hintTickSeen = 0;
         var (dx, dy, rot) = direction switch
         {
             HintArrowDirection.Right => (1f, 0f, 0f),
@@ -237,10 +253,27 @@ public sealed class LevelInterface : Component
 
     public void HideHintArrow()
     {
+        _hintFrom = _hintTo = null;
+        _hintPiece = _hintTarget = null;
         if (HintArrow == null || !HintArrow.GameObject.ActiveSelf) return;
         Context.Tweens.KillAllOf(HintArrow.GameObject);
         HintArrow.GameObject.SetActive(false);
     }
+
+    /// <summary>The arrow still points at the pieces it was shown for, on a board that has not changed since.</summary>
+    private bool HintStillTrue(Board b)
+    {
+        if (b.Status != BoardStatus.bsPlaying) return false;
+        // the hint timer returns to 0 whenever a piece leaves the board
+        if (b.HintTickCount < _hintTickSeen) return false;
+        _hintTickSeen = b.HintTickCount;
+        if (_hintFrom == null) return true; // the swap tutorial's fixed arrow
+        return PieceStill(_hintPiece, _hintFrom) && PieceStill(_hintTarget, _hintTo);
+    }
+
+    private static bool PieceStill(Token? piece, BoardTab? cell) =>
+        piece != null && cell != null && cell.Token == piece && piece.Anexasdoem == cell && piece.IsActive
+        && !piece.Morrendo && piece.EmMovimento == 0 && piece.FazendoSwapCom == null && piece.FazendoShuffleCom == null;
 
     public void ShowPowerUpHint(Vector3 boardPosition)
     {
