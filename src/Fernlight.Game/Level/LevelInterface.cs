@@ -42,6 +42,9 @@ public sealed class LevelInterface : Component
     public bool PowerUpNoticeOpen;
 
     private AnimatedValue? _scoreValue;
+    private int _goldShown = int.MinValue;
+    private string? _goldLanguage;
+    private float _goldFontSize;
 
     /// <summary>Forgets the instance of an earlier world on this thread.</summary>
     internal static void ForgetInstance() => _instance = null;
@@ -146,7 +149,16 @@ public sealed class LevelInterface : Component
         if (labelCoin != null)
         {
             int gold = (P?.Gold ?? 0) + b.Statistics.Coins - (int)b.Statistics.CoinsAnimating;
-            labelCoin.Text = gold.ToString(CultureInfo.InvariantCulture);
+            string language = Context.Localization.CurrentLanguage;
+            if (gold != _goldShown || !ReferenceEquals(language, _goldLanguage) || labelCoin.Text.Length == 0)
+            {
+                _goldShown = gold;
+                _goldLanguage = language;
+                labelCoin.Text = Context.Localization.Number(gold);
+                // past seven characters the number narrows rather than run into the bar's border
+                if (_goldFontSize <= 0) _goldFontSize = labelCoin.FontSize;
+                labelCoin.FontSize = _goldFontSize * Math.Min(1f, 7f / Math.Max(1, labelCoin.Text.Length));
+            }
         }
         SetScore(b.Statistics.Score);
         if (HintArrow != null && HintArrow.GameObject.ActiveSelf && !HintStillTrue(b)) HideHintArrow();

@@ -91,14 +91,15 @@ public sealed class Hud
         hud.Objectives.ObjectivesPanel = objectives.Transform;
 
         var score = bar.CreateChild("Score");
-        score.Transform.LocalPosition = new Vector3(400, 0, 0);
+        score.Transform.LocalPosition = new Vector3(335, 0, 0);
         var sc = Label(score, "caption", new Vector3(0, 22, 0), 20, 2); sc.SetTerm("score"); sc.Color = new Color4(1f, 0.85f, 0.55f, 1);
         li.labelScore = Label(score, "value", new Vector3(0, -12, 0), 36, 2, "0");
 
         var gold = bar.CreateChild("Gold");
-        gold.Transform.LocalPosition = new Vector3(560, 0, 0);
-        li.labelCoinIcon = Sprite(gold, "icon", "coin_icon", new Vector3(-40, -4, 0), new Vector2(46, 46), 2);
-        li.labelCoin = Label(gold, "value", new Vector3(12, -4, 0), 32, 2, "0");
+        // room for seven characters ("124,620") between the icon and the bar's right border
+        gold.Transform.LocalPosition = new Vector3(490, 0, 0);
+        li.labelCoinIcon = Sprite(gold, "icon", "coin_icon", new Vector3(-30, -4, 0), new Vector2(46, 46), 2);
+        li.labelCoin = Label(gold, "value", new Vector3(4, -4, 0), 32, 2, "0");
         li.labelCoin.Alignment = TextAlign.Left;
 
         // banners over the board (drawn on the interface layer, above everything of the board)
@@ -145,7 +146,7 @@ public sealed class Hud
         li.LevelCompletedShown += () =>
         {
             var b = Board.board;
-            if (b != null) hud._completedScore.SetTerm("finalscore", b.Statistics.Score);
+            if (b != null) hud._completedScore.SetTerm("finalscore", Loc.Number(b.Statistics.Score));
         };
         li.OutOfMoves += reason =>
         {

@@ -28,5 +28,9 @@ public sealed class AnimatedValue : Component
     /// <summary>The shown value rounded to the nearest whole number, halves to the even neighbour.</summary>
     public static string Format(float v) => ((long)Math.Round(v, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
 
-    private void Show() { if (label != null) label.Text = Format(CurrentValue); }
+    /// <summary>The label shows the rounded value grouped for reading in the current language ("124,620").</summary>
+    private void Show()
+    {
+        if (label != null) label.Text = Context.Localization.Number((long)Math.Round(CurrentValue, MidpointRounding.ToEven));
+    }
 }
