@@ -42,6 +42,8 @@ public sealed class LevelInterface : Component
     public bool PowerUpNoticeOpen;
 
     private AnimatedValue? _scoreValue;
+    /// <summary>While a new level loads the read-outs keep what they show; the level start shows the new values at once.</summary>
+    private bool _readoutsHeld;
     private int _goldShown = int.MinValue;
     private string? _goldLanguage;
     private float _goldFontSize;
@@ -54,6 +56,17 @@ public sealed class LevelInterface : Component
 
     private static Board? B => Board.board;
     private static PlayerSaveData? P => Main.main?.Player?.SaveData;
+
+    /// <summary>
+    /// A new level (or a restart) is loading: the read-outs stop following the board until its start, so they
+    /// never show the old level's values beside the new one's.
+    /// </summary>
+    public void HoldReadouts()
+    {
+        _readoutsHeld = true;
+        HideHintArrow();
+        HidePowerUpHint();
+    }
 
     /// <summary>The counters' "Ending" warning look (red pulse) on or off.</summary>
     public void SetEndingWarning(bool on)
@@ -80,6 +93,9 @@ public sealed class LevelInterface : Component
         var b = B;
         int level = b?.Info.Level ?? 0;
         if (labelLevel != null) labelLevel.Text = level.ToString(CultureInfo.InvariantCulture);
+        // every read-out shows the new level from this frame on; the score starts at its value, not counting to it
+        _readoutsHeld = false;
+        if (b != null) SetScore(b.Statistics.Score, snap: true);
         CanShowHelp = false;
         Playing = false;
         HideHintArrow();
@@ -129,6 +145,28 @@ public sealed class LevelInterface : Component
         if (!Dialogs.HasModals && CanShowHelp) { PlayingTickCount += Time.DeltaTime; LastHelpTickCount += Time.DeltaTime; }
         var mode = P?.GameMode ?? GameMode.gmChallenge;
 
+        if (!_readoutsHeld) ShowReadouts(b, mode);
+        if (HintArrow != null && HintArrow.GameObject.ActiveSelf && !HintStillTrue(b)) HideHintArrow();
+        if (b.Status != BoardStatus.bsPlaying) HidePowerUpHint();
+
+        if (Main.main != null && Main.main.BlockedUITickCount > 0) return;
+        if (!Playing || Dialogs.HasModals) return;
+        if (b.Status != BoardStatus.bsPlaying || b.CheckLevelCompleted()) return;
+        if (!b.HasMovementsAvailable() && b.LastMovementTickCount > 2 && b.LastSpawnTickCount > 1)
+        {
+            Playing = false;
+            ShowOutOfMoves(formNoMovesLeft, "outofmoves");
+        }
+        else if (!b.HasTimeLeft() && b.LastMovementTickCount > 2 && b.LastSpawnTickCount > 2)
+        {
+            Playing = false;
+            ShowOutOfMoves(formTimeOver, "timeover");
+        }
+    }
+
+    /// <summary>Moves or time left, gold and score, from the board's state.</summary>
+    private void ShowReadouts(Board b, GameMode mode)
+    {
         if (TimePanel != null && TimePanel.ActiveSelf != (mode == GameMode.gmTimed)) TimePanel.SetActive(mode == GameMode.gmTimed);
         if (mode == GameMode.gmTimed && TimeLeftLabel != null)
         {
@@ -161,22 +199,6 @@ public sealed class LevelInterface : Component
             }
         }
         SetScore(b.Statistics.Score);
-        if (HintArrow != null && HintArrow.GameObject.ActiveSelf && !HintStillTrue(b)) HideHintArrow();
-        if (b.Status != BoardStatus.bsPlaying) HidePowerUpHint();
-
-        if (Main.main != null && Main.main.BlockedUITickCount > 0) return;
-        if (!Playing || Dialogs.HasModals) return;
-        if (b.Status != BoardStatus.bsPlaying || b.CheckLevelCompleted()) return;
-        if (!b.HasMovementsAvailable() && b.LastMovementTickCount > 2 && b.LastSpawnTickCount > 1)
-        {
-            Playing = false;
-            ShowOutOfMoves(formNoMovesLeft, "outofmoves");
-        }
-        else if (!b.HasTimeLeft() && b.LastMovementTickCount > 2 && b.LastSpawnTickCount > 2)
-        {
-            Playing = false;
-            ShowOutOfMoves(formTimeOver, "timeover");
-        }
     }
 
     private void GiveWarning()
@@ -215,7 +237,7 @@ public sealed class LevelInterface : Component
     }
 
     /// <summary>The score label counts towards the board's score.</summary>
-    private void SetScore(int score)
+    private void SetScore(int score, bool snap = false)
     {
         if (labelScore == null) return;
         if (_scoreValue == null || _scoreValue.label != labelScore)
@@ -224,7 +246,8 @@ public sealed class LevelInterface : Component
             _scoreValue = go.GetComponent<AnimatedValue>() ?? go.AddComponent<AnimatedValue>();
             _scoreValue.label = labelScore;
         }
-        _scoreValue.SetValue(score);
+        if (snap) _scoreValue.Snap(score);
+        else _scoreValue.SetValue(score);
     }
 
     // ---------------------------------------------------------------- hints and positions

@@ -25,6 +25,16 @@ public sealed class AnimatedValue : Component
             _count = Context.Tweens.Float(CurrentValue, value, AnimTime, v => { CurrentValue = v; Show(); }).SetEase(Easing).SetTarget(GameObject);
     }
 
+    /// <summary>Shows a value at once, with no count towards it.</summary>
+    public void Snap(float value)
+    {
+        _count?.Kill();
+        _count = null;
+        Started = true;
+        Value = CurrentValue = value;
+        Show();
+    }
+
     /// <summary>The shown value rounded to the nearest whole number, halves to the even neighbour.</summary>
     public static string Format(float v) => ((long)Math.Round(v, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
 
