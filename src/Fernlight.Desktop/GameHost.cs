@@ -95,7 +95,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _ctx.Screen.Width = VirtualWidth;
         _ctx.Screen.Height = VirtualHeight;
 
-        var first = GameBootstrap.Configure(_ctx, _options);
+        var first = GameBootstrap.Configure(_ctx, _options, new DesktopPlatform());
         _ctx.Scenes.LoadScene(first);
         _lastFrameStart = Stopwatch.GetTimestamp();
     }
@@ -108,13 +108,15 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         var box = Letterbox.Fit(Window.ClientBounds.Width, Window.ClientBounds.Height, VirtualWidth, VirtualHeight);
         _input.Feed(_ctx.Input, box, IsActive);
         float dt = _options.FixedStep ? 1f / 60f : (float)gameTime.ElapsedGameTime.TotalSeconds;
-        EngineContext.Current = _ctx;
-        _ctx.Step(dt);
-        if (_signalled && !_finished) Log.Message("Termination signal: closing the game");
-        if (_ctx.QuitRequested || _signalled) Finish();
-        ApplyScreenMode();
-        FollowWindowSize();
-        base.Update(gameTime);
+        using (_ctx.Enter())
+        {
+            _ctx.Step(dt);
+            if (_signalled && !_finished) Log.Message("Termination signal: closing the game");
+            if (_ctx.QuitRequested || _signalled) Finish();
+            ApplyScreenMode();
+            FollowWindowSize();
+            base.Update(gameTime);
+        }
     }
 
     /// <summary>Keeps to 60 frames a second when the display's vsync does not (Xvfb, some drivers).</summary>
@@ -174,11 +176,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>The game's last word before the window closes (a won level still on screen is saved).</summary>
-    private void TellGameItCloses()
-    {
-        EngineContext.Current = _ctx;
-        _ctx.RaiseQuitting();
-    }
+    private void TellGameItCloses() => _ctx.RaiseQuitting();
 
     /// <summary>
     /// A termination signal (logout, `kill`, Ctrl+C in a terminal) closes the game on its own thread at the next

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects;
 
 /// <summary>
 /// How one decorative effect looks: a particle burst, an optional flash picture (growing for FlashGrow seconds

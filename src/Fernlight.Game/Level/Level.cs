@@ -1,33 +1,33 @@
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Levels;
 
 /// <summary>The level starter of a level scene.</summary>
 public sealed class Level : Component
 {
-    [ThreadStatic] private static Level? _instance;
-    public static Level? instance { get => _instance; private set => _instance = value; }
+    private static readonly WorldSlot<Level?> InstanceSlot = new("Level.instance");
+    public static Level? instance => InstanceSlot.Value;
 
     public GameObject? btBackToEditor;
     /// <summary>The level editor is running (the back-to-editor button shows).</summary>
-    [ThreadStatic] public static bool EditorRunning;
-
-    /// <summary>Forgets the instance of an earlier world on this thread.</summary>
-    internal static void ForgetInstance() { _instance = null; EditorRunning = false; }
+    public static bool EditorRunning { get => EditorRunningSlot.Value; set => EditorRunningSlot.Value = value; }
+    private static readonly WorldSlot<bool> EditorRunningSlot = new("Level.EditorRunning");
 
     /// <summary>The result of the level in play was written into the player's data (once per start).</summary>
     private bool _resultRecorded;
 
     protected override void Awake()
     {
-        instance = this;
+        Context.Registry.Set(InstanceSlot, this);
         Context.Quitting += OnQuitting;
     }
 
     protected override void OnDestroy()
     {
         Context.Quitting -= OnQuitting;
-        if (instance == this) instance = null;
+        Context.Registry.Release(InstanceSlot, this);
     }
 
     public void StartLevel()

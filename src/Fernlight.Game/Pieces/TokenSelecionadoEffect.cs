@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Pieces;
 
 /// <summary>
 /// The pulse of a selected piece and its mark: a round glow with a ring of sparkles behind the piece that turns

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Tests;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Tests;
 

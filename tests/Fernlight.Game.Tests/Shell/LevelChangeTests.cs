@@ -1,3 +1,6 @@
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Shell;
 using Fernlight.Engine;
 
 namespace Fernlight.Game.Tests;
@@ -34,7 +37,7 @@ public class LevelChangeTests
         else
         {
             Dialogs.ShowDialog(g.Interface!.formLevelCompleted!);
-            Game.Level.instance!.BackToEditor();
+            Levels.Level.instance!.BackToEditor();
         }
         string newLevel = change == "restart" ? "5" : "6";
         var seen = new List<(string, string, string)>();
