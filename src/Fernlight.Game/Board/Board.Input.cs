@@ -127,6 +127,8 @@ public partial class Board
     {
         var input = Context.Input;
         if (Tabs == null) return;
+        // with a window open the keys are the window's
+        if (ModalOpen) { UpdateCursorSprite(); return; }
         int dc = 0, dr = 0;
         if (input.GetKeyDown(Key.Left)) dc = -1;
         else if (input.GetKeyDown(Key.Right)) dc = 1;
