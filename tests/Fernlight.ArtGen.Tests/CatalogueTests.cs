@@ -29,6 +29,7 @@ public class CatalogueTests
         d.Add("banner", 512, 128);
         d.Add("white", 8, 8);
         d.Add("shock_ring", 256, 256);
+        d.Add("badge_expert", 160, 48);
         d.Add("gold_coin", 80, 80);
         d.Add("coin_icon", 64, 64);
         foreach (var n in new[] { "obj_goldtile", "obj_goldcoin", "obj_chain", "obj_ice", "obj_imp", "obj_special", "obj_ingredients", "tick" })

@@ -21,6 +21,7 @@ public static class Ui
             Gem.Draw(c, r, Gem.Style.From(0xFFC21E, 0.7f, 0.4f));
         }, ppu: 1);
         set.Draw("banner", 512, 128, Banner, ppu: 1);
+        set.Draw("badge_expert", 160, 48, ExpertBadge, ppu: 1);
         set.Draw("white", 8, 8, c => c.Clear(SKColors.White), ppu: 1);
         set.Draw("cauldron", 128, 128, c => Cauldron(c, 1f), ppu: 1);
     }
@@ -173,6 +174,33 @@ public static class Ui
                 new(hx + ty * 7 - tx * 1, hy - tx * 7 - ty * 1),
             });
             c.DrawPath(tri, head);
+        }
+    }
+
+    /// <summary>The Expert badge: a deep red pill with a gold rim and two small thorns, for a word laid over it.</summary>
+    private static void ExpertBadge(SKCanvas c)
+    {
+        var red = Art.Hex(0xB02A3A);
+        using var pill = Art.RoundRect(4, 5, 152, 38, 19);
+        Art.Shadow(c, pill, 2, 2, 120);
+        using (var p = Art.ShaderPaint(Art.Linear(0, 5, 0, 43, new[] { red.Lighter(0.35f), red, red.Darker(0.45f) })))
+        {
+            c.DrawPath(pill, p);
+        }
+        using (var gloss = Art.ShaderPaint(Art.Linear(0, 6, 0, 24, new[] { SKColors.White.WithAlpha(80), SKColors.White.WithAlpha(0) })))
+        {
+            c.Save();
+            c.ClipPath(pill, SKClipOperation.Intersect, true);
+            c.DrawRect(0, 0, 160, 24, gloss);
+            c.Restore();
+        }
+        using var rim = Art.Stroke(Art.Hex(0xFFD66B), 2.5f);
+        c.DrawPath(pill, rim);
+        using var thorn = Art.Fill(Art.Hex(0xFFD66B));
+        foreach (var x in new[] { 16f, 144f })
+        {
+            using var d = Art.Polygon(new SKPoint[] { new(x, 16), new(x + 5, 24), new(x, 32), new(x - 5, 24) });
+            c.DrawPath(d, thorn);
         }
     }
 

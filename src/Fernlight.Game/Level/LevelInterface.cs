@@ -32,6 +32,8 @@ public sealed class LevelInterface : Component
     public TextLabel? LevelStartText;
     public SpriteRenderer? LevelStartImage;
     public Dialog? formLevelCompleted, formNoMovesLeft, formTimeOver;
+    /// <summary>The Expert badges under the level number and under the level banner (shown on Expert levels only).</summary>
+    public GameObject? ExpertBadge, ExpertBannerBadge;
     public SpriteRenderer? HintArrow;
     public SpriteRenderer? HintArrowPowerUp;
 
@@ -94,6 +96,9 @@ public sealed class LevelInterface : Component
         var b = B;
         int level = b?.Info.Level ?? 0;
         if (labelLevel != null) labelLevel.Text = level.ToString(CultureInfo.InvariantCulture);
+        bool expert = P?.Difficulty == Difficulty.Expert;
+        ExpertBadge?.SetActive(expert);
+        ExpertBannerBadge?.SetActive(expert);
         // every read-out shows the new level from this frame on; the score starts at its value, not counting to it
         _readoutsHeld = false;
         if (b != null) SetScore(b.Statistics.Score, snap: true);

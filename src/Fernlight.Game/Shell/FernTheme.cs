@@ -48,6 +48,9 @@ public static class FernTheme
         public static readonly Vector2 ObjectiveGlow = new(96, 96);
         public static readonly Vector2 ObjectiveIcon = new(64, 64);
         public static readonly Vector2 Tick = new(44, 44);
+        /// <summary>The Expert badge under the level number, and its larger twin under the level banner.</summary>
+        public static readonly Vector2 Badge = new(100, 30);
+        public static readonly Vector2 BannerBadge = new(230, 69);
     }
 
     public static class Text
@@ -63,6 +66,8 @@ public static class FernTheme
         public static readonly TextStyle WindowTitle = new(54, Colors.Title, Outline: 4);
         public static readonly TextStyle WindowBody = new(34, Colors.Text);
         public static readonly TextStyle ButtonLabel = new(30, Colors.Text);
+        public static readonly TextStyle Badge = new(17, Colors.Text, Outline: 2);
+        public static readonly TextStyle BannerBadge = new(38, Colors.Text, Outline: 3);
     }
 
     public static class Panels

@@ -34,6 +34,12 @@ public sealed class Hud
         var levelBox = slots.At("Level", Anchor.Left, new Vector2(85, 0), barSize);
         levelBox.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Level);
         li.labelLevel = levelBox.Label("value", FernTheme.Text.Value, valueAt, "1");
+        // an Expert level says so under its number
+        var badge = levelBox.Group("ExpertBadge", new Vector3(0, -44, -1));
+        badge.Image("bg", "badge_expert", Vector3.Zero, FernTheme.Sizes.Badge, above: 1);
+        badge.Term("text", FernTheme.Text.Badge, new Vector3(0, 0, -1), Terms.Expert, above: 2);
+        li.ExpertBadge = badge.Parent;
+        badge.Parent.SetActive(false);
 
         var moves = slots.At("Moves", Anchor.Left, new Vector2(230, 0), barSize);
         li.MovesPanel = moves.Parent;
@@ -69,6 +75,12 @@ public sealed class Hud
         li.LevelStartImage.GameObject.SetActive(false);
         li.LevelStartText = banner.Label("text", FernTheme.Text.Banner, Vector3.Zero, above: 1);
         li.LevelStartText.GameObject.SetActive(false);
+        // under the banner's words, growing and going with them
+        var bannerBadge = banner.Under(li.LevelStartText.GameObject).Group("ExpertBadge", new Vector3(0, -82, -1));
+        bannerBadge.Image("bg", "badge_expert", Vector3.Zero, FernTheme.Sizes.BannerBadge, above: 2);
+        bannerBadge.Term("text", FernTheme.Text.BannerBadge, new Vector3(0, 0, -1), Terms.Expert, above: 3);
+        li.ExpertBannerBadge = bannerBadge.Parent;
+        bannerBadge.Parent.SetActive(false);
 
         li.labelNoValidMoves = ui.In(FernTheme.Bands.Notice).Term("NoValidMoves", FernTheme.Text.Notice, new Vector3(0, -20, 0), Terms.NoValidMoves);
         li.labelNoValidMoves.GameObject.SetActive(false);

@@ -16,6 +16,8 @@ public static class Terms
     /// <summary>The banner at the start of a level: {0} is the level number.</summary>
     public const string LevelStart = "levelstart";
     public const string NoValidMoves = "novalidmoves";
+    /// <summary>The badge of an Expert level, on the banner and beside the level number.</summary>
+    public const string Expert = "expert";
 
     // the end-of-level windows
     public const string LevelCompleted = "levelcompleted";

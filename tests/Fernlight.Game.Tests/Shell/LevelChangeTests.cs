@@ -74,3 +74,31 @@ public class LevelChangeTests
         Assert.True(cursor.GameObject.ActiveSelf);
     }
 }
+
+public class ExpertBadgeTests
+{
+    [Theory]
+    [InlineData(false, "English", null)]
+    [InlineData(true, "English", "Expert")]
+    [InlineData(true, "German", "Experte")]
+    [InlineData(true, "Russian", "Эксперт")]
+    public void The_banner_and_the_top_bar_say_when_a_level_is_expert(bool expert, string language, string? word)
+    {
+        var g = new HeadlessGame(1, expert, 5, saveFolder: LevelRecords.TempFolder());
+        g.Context.Localization.SetLanguage(language);
+        var li = g.Interface!;
+        Assert.True(g.RunUntil(() => li.LevelStartText!.GameObject.ActiveSelf, 600));
+        g.Run(60); // the banner has grown
+        Assert.Equal(expert, li.ExpertBannerBadge!.ActiveInHierarchy);
+        Assert.Equal(expert, li.ExpertBadge!.ActiveInHierarchy);
+        if (word != null)
+        {
+            Assert.Equal(word, li.ExpertBadge.GetComponentInChildren<TextLabel>()!.Text);
+            Assert.Equal(word, li.ExpertBannerBadge.GetComponentInChildren<TextLabel>()!.Text);
+        }
+        // the top bar's badge stays for the whole level, the banner's goes with the banner
+        Assert.True(g.RunUntil(() => li.Playing, 600));
+        Assert.Equal(expert, li.ExpertBadge.ActiveInHierarchy);
+        Assert.False(li.ExpertBannerBadge.ActiveInHierarchy);
+    }
+}
