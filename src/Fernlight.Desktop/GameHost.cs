@@ -15,6 +15,23 @@ namespace Fernlight.Desktop;
 public sealed class GameHost : Microsoft.Xna.Framework.Game
 {
     public const int VirtualWidth = 1280, VirtualHeight = 720;
+    /// <summary>The narrowest picture (4:3): a window shaped between 4:3 and 16:9 gets a picture of its own shape.</summary>
+    public const int NarrowestWidth = 960;
+
+    /// <summary>
+    /// The width of the picture the game draws for a window of this size: always 720 high, as wide as the window's
+    /// shape asks between 4:3 (960) and 16:9 (1280), so a 4:3 or 800x600 window is filled rather than
+    /// letterboxed into a small strip (the interface keeps its size and lays itself out for the width).
+    /// </summary>
+    internal static int PictureWidth(int windowWidth, int windowHeight)
+    {
+        if (windowWidth <= 0 || windowHeight <= 0) return VirtualWidth;
+        int w = (int)MathF.Round(VirtualHeight * (float)windowWidth / windowHeight);
+        w = Math.Clamp(w, NarrowestWidth, VirtualWidth);
+        return w & ~1; // even, so the picture's centre falls on a pixel edge
+    }
+
+    private int PictureW => _screen?.Width ?? VirtualWidth;
     private const double FrameBudgetMs = 1000.0 / 60 - 0.4; // a touch under 60 Hz, so that vsync sets the pace where it works
 
     private readonly EngineContext _ctx;
@@ -94,6 +111,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _ctx.Sound.Backend = _sound;
         _ctx.Screen.Width = VirtualWidth;
         _ctx.Screen.Height = VirtualHeight;
+        FollowWindowShape();
 
         var first = GameBootstrap.Configure(_ctx, _options, new DesktopPlatform());
         _ctx.Scenes.LoadScene(first);
@@ -105,7 +123,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         if (_bench == null) WaitForFrameSlot();
         _lastFrameStart = Stopwatch.GetTimestamp();
 
-        var box = Letterbox.Fit(Window.ClientBounds.Width, Window.ClientBounds.Height, VirtualWidth, VirtualHeight);
+        FollowWindowShape();
+        var box = Letterbox.Fit(Window.ClientBounds.Width, Window.ClientBounds.Height, PictureW, VirtualHeight);
         _input.Feed(_ctx.Input, box, IsActive);
         float dt = _options.FixedStep ? 1f / 60f : (float)gameTime.ElapsedGameTime.TotalSeconds;
         using (_ctx.Enter())
@@ -117,6 +136,29 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
             FollowWindowSize();
             base.Update(gameTime);
         }
+    }
+
+    /// <summary>Makes the picture the window's shape (see <see cref="PictureWidth"/>); the game lays out for it from this frame.</summary>
+    private void FollowWindowShape()
+    {
+        if (_options.BenchRender) return; // the benchmark always draws the full design picture
+        var pp = GraphicsDevice.PresentationParameters;
+        int want = PictureWidth(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (_screen != null && _screen.Width == want) return;
+        var old = _screen;
+        try
+        {
+            _screen = new RenderTarget2D(GraphicsDevice, want, VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            old?.Dispose();
+        }
+        catch (Exception ex)
+        {
+            Log.Warning("Picture not resized: " + ex.Message);
+            if (old == null) throw;
+            _screen = old;
+        }
+        _ctx.Screen.Width = _screen.Width;
+        _ctx.Screen.Height = VirtualHeight;
     }
 
     /// <summary>Keeps to 60 frames a second when the display's vsync does not (Xvfb, some drivers).</summary>
@@ -143,8 +185,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(Color.Black);
         var pp = GraphicsDevice.PresentationParameters;
-        var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, VirtualWidth, VirtualHeight);
-        var sampler = box.Width == VirtualWidth && box.Height == VirtualHeight ? SamplerState.PointClamp : SamplerState.LinearClamp;
+        var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, PictureW, VirtualHeight);
+        var sampler = box.Width == PictureW && box.Height == VirtualHeight ? SamplerState.PointClamp : SamplerState.LinearClamp;
         _present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, sampler, DepthStencilState.None, RasterizerState.CullNone);
         _present.Draw(_screen, new Rectangle(box.X, box.Y, box.Width, box.Height), Color.White);
         _present.End();

@@ -335,6 +335,40 @@ public static class Items
         c.DrawRoundRect(new SKRect(5.5f, 5.5f, C - 5.5f, C - 5.5f), 13, 13, shine);
     }
 
+    /// <summary>The gold tile as a goal icon: solid engraved gold (no piece sits on it there).</summary>
+    public static void GoldTileIcon(SKCanvas c)
+    {
+        using var tile = Art.RoundRect(3, 3, C - 6, C - 6, 15);
+        using (var p = Art.ShaderPaint(Art.Linear(0, 0, C, C, new[] { Art.Hex(0xFFE27A), Art.Hex(0xE0A830), Art.Hex(0xF6CC5A), Art.Hex(0xB07818) }, new[] { 0f, 0.4f, 0.6f, 1f })))
+        {
+            c.DrawPath(tile, p);
+        }
+        // Engraving: inner border, corner diamonds, a leaf rosette.
+        using var groove = Art.Stroke(Art.Hex(0x8A5A10, 170), 2);
+        using var lip = Art.Stroke(Art.Hex(0xFFF4C0, 150), 1.2f);
+        void Engrave(Action<SKPaint> draw)
+        {
+            c.Save(); c.Translate(0.8f, 0.8f); draw(lip); c.Restore();
+            draw(groove);
+        }
+        Engrave(p => c.DrawRoundRect(new SKRect(12, 12, C - 12, C - 12), 10, 10, p));
+        foreach (var (x, y) in new[] { (22f, 22f), (C - 22f, 22f), (22f, C - 22f), (C - 22f, C - 22f) })
+        {
+            using var dia = Art.Polygon(new SKPoint[] { new(x, y - 5), new(x + 5, y), new(x, y + 5), new(x - 5, y) });
+            Engrave(p => c.DrawPath(dia, p));
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            using var leaf = Shapes.Leaf(M, M, 34, 16, i * 90 + 45);
+            Engrave(p => c.DrawPath(leaf, p));
+        }
+        Engrave(p => c.DrawCircle(M, M, 6, p));
+        using var edge = Art.Stroke(Art.Hex(0x7A4E0C), 2.5f);
+        c.DrawPath(tile, edge);
+        using var shine = Art.Stroke(SKColors.White.WithAlpha(120), 2);
+        c.DrawRoundRect(new SKRect(5.5f, 5.5f, C - 5.5f, C - 5.5f), 13, 13, shine);
+    }
+
     public static void Coin(SKCanvas c, float size)
     {
         float r = size / 2 - 3, m = size / 2;

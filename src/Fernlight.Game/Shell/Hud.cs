@@ -16,6 +16,9 @@ public sealed class Hud
     private Action? _missingAction;
     private TextLabel _completedScore = null!;
 
+    // the moves box's right edge is 275 from the left end, the score box's left edge 350 from the right end
+    private const float ObjectivesCentre = (275 - 350) / 2f, ObjectivesBeside = 275 + 350;
+
     public static Hud Build(GameObject uiRoot, EngineContext ctx)
     {
         var hud = new Hud();
@@ -23,15 +26,16 @@ public sealed class Hud
         hud.Interface = li;
         var ui = new UiBuilder(uiRoot, FernTheme.Bands.TopBar);
 
-        // top bar: its boxes sit at the bar's left and right ends, captions over values
+        // top bar: its boxes sit at the window's left and right ends (they follow a narrower 4:3 window),
+        // captions over values
         var bar = ui.Anchored("TopBar", Anchor.Top, new Vector2(0, -FernTheme.Sizes.TopBarCentre), z: 5);
-        bar.Panel("bg", FernTheme.Panels.TopBar, Vector3.Zero, FernTheme.Sizes.TopBar);
+        var barBg = bar.Panel("bg", FernTheme.Panels.TopBar, Vector3.Zero, FernTheme.Sizes.TopBar);
+        barBg.GameObject.AddComponent<UiFitWidth>().Target = barBg;
         var slots = bar.In(FernTheme.Bands.TopBarContent);
-        var barSize = FernTheme.Sizes.TopBar;
         var captionAt = new Vector3(0, 22, 0);
         var valueAt = new Vector3(0, -12, 0);
 
-        var levelBox = slots.At("Level", Anchor.Left, new Vector2(85, 0), barSize);
+        var levelBox = slots.Anchored("Level", Anchor.Left, new Vector2(85, 0), AnchorFrame.Window);
         levelBox.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Level);
         li.labelLevel = levelBox.Label("value", FernTheme.Text.Value, valueAt, "1");
         // an Expert level says so under its number
@@ -41,7 +45,7 @@ public sealed class Hud
         li.ExpertBadge = badge.Parent;
         badge.Parent.SetActive(false);
 
-        var moves = slots.At("Moves", Anchor.Left, new Vector2(230, 0), barSize);
+        var moves = slots.Anchored("Moves", Anchor.Left, new Vector2(230, 0), AnchorFrame.Window);
         li.MovesPanel = moves.Parent;
         li.MovesInterface = moves.Parent.Transform;
         moves.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Moves);
@@ -49,22 +53,24 @@ public sealed class Hud
         li.MovementsLeftInfinity = moves.Image("infinity", "infinity", valueAt, FernTheme.Sizes.Infinity);
 
         // the time box takes the moves box's place in timed levels
-        var time = slots.At("Time", Anchor.Left, new Vector2(230, 0), barSize);
+        var time = slots.Anchored("Time", Anchor.Left, new Vector2(230, 0), AnchorFrame.Window);
         li.TimePanel = time.Parent;
         time.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Time);
         li.TimeLeftLabel = time.Label("value", FernTheme.Text.Value, valueAt, "0:00");
         time.Parent.SetActive(false);
 
-        var objectives = slots.Group("Objectives", new Vector3(20, 8, 0));
+        // the goals sit centred between the moves box and the score box, closer together in a narrow window
+        var objectives = slots.Group("Objectives", new Vector3(ObjectivesCentre, 8, 0));
         hud.Objectives = objectives.Parent.AddComponent<LevelObjectivesUI>();
         hud.Objectives.ObjectivesPanel = objectives.Parent.Transform;
+        hud.Objectives.Room = () => UiLayout.WindowSize(ctx.Screen).X - ObjectivesBeside;
 
-        var score = slots.At("Score", Anchor.Right, new Vector2(-305, 0), barSize);
+        var score = slots.Anchored("Score", Anchor.Right, new Vector2(-305, 0), AnchorFrame.Window);
         score.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Score);
         li.labelScore = score.Label("value", FernTheme.Text.ScoreValue, valueAt, "0");
 
         // room for seven characters ("124,620") between the coin and the bar's right border
-        var gold = slots.At("Gold", Anchor.Right, new Vector2(-150, 0), barSize);
+        var gold = slots.Anchored("Gold", Anchor.Right, new Vector2(-150, 0), AnchorFrame.Window);
         li.labelCoinIcon = gold.Image("icon", "coin_icon", new Vector3(-30, -4, 0), FernTheme.Sizes.CoinIcon);
         li.labelCoin = gold.Label("value", FernTheme.Text.CoinValue, new Vector3(4, -4, 0), "0");
 

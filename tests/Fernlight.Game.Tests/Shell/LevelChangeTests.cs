@@ -102,3 +102,31 @@ public class ExpertBadgeTests
         Assert.False(li.ExpertBannerBadge.ActiveInHierarchy);
     }
 }
+
+public class NarrowWindowTests
+{
+    [Theory]
+    [InlineData(1280)]
+    [InlineData(960)] // a 4:3 window such as 800x600
+    public void The_top_bar_fits_the_window_and_its_boxes_keep_apart(int width)
+    {
+        var g = new HeadlessGame(20, false, 5, saveFolder: LevelRecords.TempFolder());
+        g.Context.Screen.Width = width;
+        Assert.True(g.RunUntil(() => g.Interface!.Playing, 900));
+        var li = g.Interface!;
+        float half = width / 2f;
+        float X(Component c) => c.Transform.Position.X;
+        // the boxes at the ends stay inside the window, with a margin
+        Assert.InRange(X(li.labelLevel!), -half + 40, half);
+        Assert.InRange(X(li.labelCoinIcon!), -half, half - 120);
+        // the goals lie between the moves box and the score box, apart from each other
+        var goals = LevelObjectivesUI.instance!.ObjectivesUI.Select(o => X(o)).OrderBy(x => x).ToList();
+        Assert.Equal(3, goals.Count);
+        Assert.True(goals[0] - 32 > X(li.MovementsLeftLabel!) + 40, $"first goal at {goals[0]}, moves at {X(li.MovementsLeftLabel!)}");
+        Assert.True(goals[^1] + 32 < X(li.labelScore!) - 40, $"last goal at {goals[^1]}, score at {X(li.labelScore!)}");
+        for (int i = 1; i < goals.Count; i++) Assert.True(goals[i] - goals[i - 1] >= 72);
+        // the bar is as wide as the window
+        var bar = g.Context.World.FindFirst<UiFitWidth>()!.Target!;
+        Assert.Equal(width, bar.Size!.Value.X, 1);
+    }
+}
