@@ -177,6 +177,16 @@ public static class Ui
         }
     }
 
+    /// <summary>A white sheen fading downwards from <paramref name="top"/> to <paramref name="bottom"/>, inside the shape.</summary>
+    private static void Gloss(SKCanvas c, SKPath shape, float top, float bottom, float width, byte alpha)
+    {
+        using var gloss = Art.ShaderPaint(Art.Linear(0, top, 0, bottom, new[] { SKColors.White.WithAlpha(alpha), SKColors.White.WithAlpha(0) }));
+        c.Save();
+        c.ClipPath(shape, SKClipOperation.Intersect, true);
+        c.DrawRect(0, 0, width, bottom, gloss);
+        c.Restore();
+    }
+
     /// <summary>The Expert badge: a deep red pill with a gold rim and two small thorns, for a word laid over it.</summary>
     private static void ExpertBadge(SKCanvas c)
     {
@@ -187,13 +197,7 @@ public static class Ui
         {
             c.DrawPath(pill, p);
         }
-        using (var gloss = Art.ShaderPaint(Art.Linear(0, 6, 0, 24, new[] { SKColors.White.WithAlpha(80), SKColors.White.WithAlpha(0) })))
-        {
-            c.Save();
-            c.ClipPath(pill, SKClipOperation.Intersect, true);
-            c.DrawRect(0, 0, 160, 24, gloss);
-            c.Restore();
-        }
+        Gloss(c, pill, 6, 24, 160, 80);
         using var rim = Art.Stroke(Art.Hex(0xFFD66B), 2.5f);
         c.DrawPath(pill, rim);
         using var thorn = Art.Fill(Art.Hex(0xFFD66B));
@@ -230,13 +234,7 @@ public static class Ui
         {
             c.DrawPath(band, p);
         }
-        using (var gloss = Art.ShaderPaint(Art.Linear(0, 10, 0, 50, new[] { SKColors.White.WithAlpha(90), SKColors.White.WithAlpha(0) })))
-        {
-            c.Save();
-            c.ClipPath(band, SKClipOperation.Intersect, true);
-            c.DrawRect(0, 0, 512, 50, gloss);
-            c.Restore();
-        }
+        Gloss(c, band, 10, 50, 512, 90);
         using var goldEdge = Art.Stroke(Art.Hex(0xF0C050), 4);
         goldEdge.Shader = Art.Linear(0, 10, 0, 100, new[] { Art.Hex(0xFFF0B0), Art.Hex(0xD89A28) });
         using var top = new SKPath();

@@ -71,23 +71,19 @@ public static class BoardEffects
         var em = go.AddComponent<ParticleEmitter>();
         fx.Emitter = em;
         fx.Look = look;
-        if (look.Flash.Length > 0)
-        {
-            var f = go.CreateChild("Flash");
-            fx.Flash = f.AddComponent<SpriteRenderer>();
-            fx.Flash.Sprite = look.Flash;
-            fx.Flash.SortingLayer = "BoardFront";
-            fx.Flash.SortingOrder = 90;
-        }
-        if (look.Ring.Length > 0)
-        {
-            var r = go.CreateChild("Ring");
-            fx.Ring = r.AddComponent<SpriteRenderer>();
-            fx.Ring.Sprite = look.Ring;
-            fx.Ring.SortingLayer = "BoardFront";
-            fx.Ring.SortingOrder = 91;
-        }
+        if (look.Flash.Length > 0) fx.Flash = Picture(go, "Flash", look.Flash, 90);
+        if (look.Ring.Length > 0) fx.Ring = Picture(go, "Ring", look.Ring, 91);
         return go;
+    }
+
+    /// <summary>A picture of an effect, over the pieces.</summary>
+    private static SpriteRenderer Picture(GameObject effect, string name, string sprite, int order)
+    {
+        var sr = effect.CreateChild(name).AddComponent<SpriteRenderer>();
+        sr.Sprite = sprite;
+        sr.SortingLayer = "BoardFront";
+        sr.SortingOrder = order;
+        return sr;
     }
 
     /// <summary>Spawns an effect at a world position (optionally following a transform); unknown names do nothing.</summary>
