@@ -49,8 +49,11 @@ public sealed class EngineContext
         catch (Exception ex) { Fernlight.Engine.Log.Exception(ex, "Error while closing the game"); }
     }
 
-    /// <summary>The per-user folder where saves, settings and logs live (set by the host).</summary>
-    public string SaveFolder { get; set; } = Path.Combine(Path.GetTempPath(), "Fernlight");
+    /// <summary>
+    /// The per-user folder where saves, settings and logs live (set by the host); empty when there is
+    /// none, and then nothing is saved. Never a shared temporary folder.
+    /// </summary>
+    public string SaveFolder { get; set; } = "";
 
     public EngineContext()
     {

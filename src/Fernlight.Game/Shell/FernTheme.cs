@@ -63,6 +63,8 @@ public static class FernTheme
         public static readonly TextStyle Objective = new(28, Colors.Text);
         public static readonly TextStyle Banner = new(84, Colors.Text, Outline: 5);
         public static readonly TextStyle Notice = new(56, Colors.Title, Outline: 5);
+        /// <summary>The small line at the foot of the screen while progress cannot be saved.</summary>
+        public static readonly TextStyle SavingOff = new(22, Colors.Caption);
         public static readonly TextStyle WindowTitle = new(54, Colors.Title, Outline: 4);
         public static readonly TextStyle WindowBody = new(34, Colors.Text);
         public static readonly TextStyle ButtonLabel = new(30, Colors.Text);

@@ -15,6 +15,11 @@ public sealed class Hud
     private DialogWindow _missing = null!;
     private Action? _missingAction;
     private TextLabel _completedScore = null!;
+    /// <summary>The line shown while progress cannot be saved (no usable save folder or save file).</summary>
+    public TextLabel SavingOff = null!;
+
+    /// <summary>The narrowest interface the level screen is laid out for (a 4:3 window).</summary>
+    private const float GameWidthNarrowest = 960;
 
     // the moves box's right edge is 275 from the left end, the score box's left edge 350 from the right end
     private const float ObjectivesCentre = (275 - 350) / 2f, ObjectivesBeside = 275 + 350;
@@ -90,6 +95,12 @@ public sealed class Hud
 
         li.labelNoValidMoves = ui.In(FernTheme.Bands.Notice).Term("NoValidMoves", FernTheme.Text.Notice, new Vector3(0, -20, 0), Terms.NoValidMoves);
         li.labelNoValidMoves.GameObject.SetActive(false);
+
+        // a run that cannot save says so at the foot of the screen for as long as it lasts
+        // (wrapped to the narrowest window: the longer languages take two lines)
+        hud.SavingOff = ui.In(FernTheme.Bands.Notice).Term("SavingOff", FernTheme.Text.SavingOff, new Vector3(0, -326, 0), Terms.SavingOff);
+        hud.SavingOff.WrapWidth = GameWidthNarrowest - 60;
+        hud.SavingOff.GameObject.SetActive(Main.main?.Store?.SavingOffReason != null);
 
         // hint arrows live on the board layer, above the pieces
         var boardLayer = ctx.Layers["Board"];

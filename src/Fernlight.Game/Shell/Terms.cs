@@ -18,6 +18,8 @@ public static class Terms
     public const string NoValidMoves = "novalidmoves";
     /// <summary>The badge of an Expert level, on the banner and beside the level number.</summary>
     public const string Expert = "expert";
+    /// <summary>Shown at the foot of the screen while the run cannot save (no usable save folder or save file).</summary>
+    public const string SavingOff = "savingoff";
 
     // the end-of-level windows
     public const string LevelCompleted = "levelcompleted";
