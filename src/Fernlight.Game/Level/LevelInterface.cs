@@ -50,7 +50,6 @@ public sealed class LevelInterface : Component
     private AnimatedValue? _scoreValue;
     /// <summary>While a new level loads the read-outs keep what they show; the level start shows the new values at once.</summary>
     private bool _readoutsHeld;
-    private int _goldShown = int.MinValue;
     private string? _goldLanguage;
     private float _goldFontSize;
 
@@ -179,7 +178,8 @@ public sealed class LevelInterface : Component
             float left = b.Info.TimeLimit - b.Statistics.TimePlaying;
             if (!AlreadyShowedTimeMovesLimitWarning && left < 15 && b.Status == BoardStatus.bsPlaying) GiveWarning();
             int secs = Math.Clamp((int)MathF.Round(left, MidpointRounding.ToEven), 0, 999999);
-            TimeLeftLabel.Text = (secs / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (secs % 60).ToString("00", CultureInfo.InvariantCulture);
+            if (_timeShown.Changed(TimeLeftLabel, secs))
+                _timeShown.Show(TimeLeftLabel, secs, (secs / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (secs % 60).ToString("00", CultureInfo.InvariantCulture));
         }
         if (MovesPanel != null && MovesPanel.ActiveSelf != (mode != GameMode.gmTimed)) MovesPanel.SetActive(mode != GameMode.gmTimed);
         if (MovementsLeftLabel != null && MovementsLeftLabel.GameObject.ActiveSelf != (mode == GameMode.gmChallenge)) MovementsLeftLabel.GameObject.SetActive(mode == GameMode.gmChallenge);
@@ -188,17 +188,17 @@ public sealed class LevelInterface : Component
         {
             int left = b.Info.MovementsLimit - b.Statistics.Movements;
             if (!AlreadyShowedTimeMovesLimitWarning && left <= 4 && b.Status == BoardStatus.bsPlaying) GiveWarning();
-            MovementsLeftLabel.Text = Math.Max(0, left).ToString(CultureInfo.InvariantCulture);
+            _movesShown.ShowNumber(MovementsLeftLabel, Math.Max(0, left));
         }
         if (labelCoin != null)
         {
             int gold = (P?.Gold ?? 0) + b.Statistics.Coins - (int)b.Statistics.CoinsAnimating;
+            // grouped by the language's rules, written again when the number or the language changes
             string language = Context.Localization.CurrentLanguage;
-            if (gold != _goldShown || !ReferenceEquals(language, _goldLanguage) || labelCoin.Text.Length == 0)
+            if (_goldShown.Changed(labelCoin, gold) || !ReferenceEquals(language, _goldLanguage))
             {
-                _goldShown = gold;
                 _goldLanguage = language;
-                labelCoin.Text = Context.Localization.Number(gold);
+                _goldShown.Show(labelCoin, gold, Context.Localization.Number(gold));
                 // past seven characters the number narrows rather than run into the bar's border
                 if (_goldFontSize <= 0) _goldFontSize = labelCoin.FontSize;
                 labelCoin.FontSize = _goldFontSize * Math.Min(1f, 7f / Math.Max(1, labelCoin.Text.Length));
@@ -243,6 +243,31 @@ public sealed class LevelInterface : Component
     }
 
     /// <summary>The score label counts towards the board's score.</summary>
+    // the counters are formatted only when their value changes (or something else wrote the label)
+    private ShownNumber _timeShown, _movesShown, _goldShown;
+
+    /// <summary>The number a label shows and the text written for it.</summary>
+    private struct ShownNumber
+    {
+        private int _value;
+        private string? _text;
+
+        public readonly bool Changed(TextLabel label, int value) => _text == null || value != _value || !ReferenceEquals(label.Text, _text);
+
+        public void Show(TextLabel label, int value, string text)
+        {
+            _value = value;
+            label.Text = text;
+            _text = label.Text;
+        }
+
+        public void ShowNumber(TextLabel label, int value)
+        {
+            if (!Changed(label, value)) return;
+            Show(label, value, value.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
     private void SetScore(int score, bool snap = false)
     {
         if (labelScore == null) return;

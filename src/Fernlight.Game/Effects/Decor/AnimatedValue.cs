@@ -38,9 +38,22 @@ public sealed class AnimatedValue : Component
     /// <summary>The shown value rounded to the nearest whole number, halves to the even neighbour.</summary>
     public static string Format(float v) => ((long)Math.Round(v, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The label shows the rounded value grouped for reading in the current language ("124,620").</summary>
+    private long _shown;
+    private string? _shownText, _shownLanguage;
+
+    /// <summary>
+    /// Writes the shown value grouped for reading in the current language ("124,620"), formatting it only when
+    /// the whole number shown or the language changes.
+    /// </summary>
     private void Show()
     {
-        if (label != null) label.Text = Context.Localization.Number((long)Math.Round(CurrentValue, MidpointRounding.ToEven));
+        if (label == null) return;
+        long v = (long)Math.Round(CurrentValue, MidpointRounding.ToEven);
+        var loc = Context.Localization;
+        if (_shownText != null && v == _shown && ReferenceEquals(label.Text, _shownText) && ReferenceEquals(loc.CurrentLanguage, _shownLanguage)) return;
+        _shown = v;
+        _shownLanguage = loc.CurrentLanguage;
+        label.Text = loc.Number(v);
+        _shownText = label.Text;
     }
 }
