@@ -45,8 +45,8 @@ public sealed class Hud
         li.labelLevel = levelBox.Label("value", FernTheme.Text.Value, valueAt, "1");
         // an Expert level says so under its number
         var badge = levelBox.Group("ExpertBadge", new Vector3(0, -44, -1));
-        badge.Image("bg", "badge_expert", Vector3.Zero, FernTheme.Sizes.Badge, above: 1);
-        badge.Term("text", FernTheme.Text.Badge, new Vector3(0, 0, -1), Terms.Expert, above: 2);
+        badge.Image("bg", "badge_expert", Vector3.Zero, FernTheme.Sizes.ExpertBadge, above: 1);
+        badge.Term("text", FernTheme.Text.ExpertBadge, new Vector3(0, 0, -1), Terms.Expert, above: 2);
         li.ExpertBadge = badge.Parent;
         badge.Parent.SetActive(false);
 
@@ -88,8 +88,8 @@ public sealed class Hud
         li.LevelStartText.GameObject.SetActive(false);
         // under the banner's words, growing and going with them
         var bannerBadge = banner.Under(li.LevelStartText.GameObject).Group("ExpertBadge", new Vector3(0, -82, -1));
-        bannerBadge.Image("bg", "badge_expert", Vector3.Zero, FernTheme.Sizes.BannerBadge, above: 2);
-        bannerBadge.Term("text", FernTheme.Text.BannerBadge, new Vector3(0, 0, -1), Terms.Expert, above: 3);
+        bannerBadge.Image("bg", "badge_expert", Vector3.Zero, FernTheme.Sizes.ExpertBannerBadge, above: 2);
+        bannerBadge.Term("text", FernTheme.Text.ExpertBannerBadge, new Vector3(0, 0, -1), Terms.Expert, above: 3);
         li.ExpertBannerBadge = bannerBadge.Parent;
         bannerBadge.Parent.SetActive(false);
 
@@ -124,11 +124,9 @@ public sealed class Hud
         li.formTimeOver = timeOver.Dialog;
         hud._missing = DialogWindow.Build(uiRoot, "formMissing", Terms.LevelMissing);
         hud._missing.AddButton("button", Terms.Continue, () => hud._missingAction?.Invoke());
-        var quit = DialogWindow.Build(uiRoot, "formQuitGame", Terms.QuitQuestion);
-        quit.AddButton("button", Terms.KeepPlaying, () => { }, size: FernTheme.Sizes.PairButton);
-        quit.AddButton("quit", Terms.Quit, () => ctx.QuitRequested = true, closes: false, size: FernTheme.Sizes.PairButton);
-        var main = Main.main;
-        if (main != null) main.EscapePressed += () => { if (!quit.Dialog.GameObject.IsDestroyed && !Dialogs.HasModals) Dialogs.ShowDialog(quit.Dialog); };
+        // Escape with no window open asks whether to quit (the application's own quit window)
+        var keys = uiRoot.AddComponent<ReturnEscapeEvent>();
+        keys.EscapeAction = () => { if (!Dialogs.HasModals) formQuitGame.instance?.Show(); };
         li.LevelCompletedShown += () =>
         {
             var b = Board.board;
