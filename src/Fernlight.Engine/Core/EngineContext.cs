@@ -39,6 +39,20 @@ public sealed class EngineContext
     public ITextMeasurer TextMeasure { get; set; } = new ApproximateTextMeasurer();
     /// <summary>The game asked to end; the host closes the window after this frame.</summary>
     public bool QuitRequested { get; set; }
+    /// <summary>The game is being closed (quit button, window closed, a termination signal); raised once.</summary>
+    public event Action? Quitting;
+    private bool _quitting;
+
+    /// <summary>Tells the world the game is closing, once, on the frame loop's thread; a failing listener is logged.</summary>
+    public void RaiseQuitting()
+    {
+        if (_quitting) return;
+        _quitting = true;
+        using var scope = Enter();
+        try { Quitting?.Invoke(); }
+        catch (Exception ex) { Fernlight.Engine.Log.Exception(ex, "Error while closing the game"); }
+    }
+
     /// <summary>
     /// The per-user folder where saves, settings and logs live (set by the host); empty when there is
     /// none, and then nothing is saved. Never a shared temporary folder.

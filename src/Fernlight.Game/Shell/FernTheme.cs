@@ -71,6 +71,9 @@ public static class FernTheme
         public static readonly Vector2 ObjectiveGlow = new(96, 96);
         public static readonly Vector2 ObjectiveIcon = new(64, 64);
         public static readonly Vector2 Tick = new(44, 44);
+        /// <summary>The Expert badge under the level number, and its larger twin under the level banner.</summary>
+        public static readonly Vector2 ExpertBadge = new(100, 30);
+        public static readonly Vector2 ExpertBannerBadge = new(230, 69);
         /// <summary>The design picture; a full-screen backdrop.</summary>
         public static readonly Vector2 Screen = new(1280, 720);
         /// <summary>One game of the sister saga, and its picture.</summary>
@@ -125,6 +128,8 @@ public static class FernTheme
         /// <summary>A line of small print in a window (the controller help's keys).</summary>
         public static readonly TextStyle WindowSmall = new(24, Colors.Text);
         public static readonly TextStyle ButtonLabel = new(30, Colors.Text);
+        public static readonly TextStyle ExpertBadge = new(17, Colors.Text, Outline: 2);
+        public static readonly TextStyle ExpertBannerBadge = new(38, Colors.Text, Outline: 3);
         /// <summary>The game's name on the main menu, the logo and the loading panel.</summary>
         public static readonly TextStyle GameName = new(96, Colors.Title, Outline: 6);
         public static readonly TextStyle LogoName = GameName with { Size = 80, Outline = 5 };

@@ -16,6 +16,8 @@ public static class Terms
     /// <summary>The banner at the start of a level: {0} is the level number.</summary>
     public const string LevelStart = "levelstart";
     public const string NoValidMoves = "novalidmoves";
+    /// <summary>The badge of an Expert level, on the banner and beside the level number.</summary>
+    public const string Expert = "expert";
     /// <summary>Shown at the foot of the screen while the run cannot save (no usable save folder or save file).</summary>
     public const string SavingOff = "savingoff";
 
@@ -93,7 +95,6 @@ public static class Terms
     public const string TimedInfo = "timed_info";
     public const string Difficulty = "difficulty";
     public const string Casual = "casual";
-    public const string Expert = "expert";
     public const string CasualInfo = "casual_info";
     public const string ExpertInfo = "expert_info";
 
