@@ -45,6 +45,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private RenderTarget2D? _screenTarget;
     private SpriteBatch _present = null!;
     private Atlas _atlas = null!;
+    private CursorPicture? _cursorPicture;
     private FontCache _fonts = null!;
     private SceneRenderer _renderer = null!;
     private ISoundBackend _sound = null!;
@@ -125,6 +126,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _present = new SpriteBatch(GraphicsDevice);
         _atlas = new Atlas(GraphicsDevice, _assets);
         _atlas.PictureFiles = name => _ctx.Resources.PictureFile(name);
+        _cursorPicture = new CursorPicture(GraphicsDevice, _atlas);
         _fonts = new FontCache(_assets);
         _renderer = new SceneRenderer(GraphicsDevice, _atlas, new TextDrawer(_fonts, _atlas));
         if (_bench != null) _baseline = new BaselineScene(GraphicsDevice, _atlas, _fonts);
@@ -201,6 +203,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
             _stepMs = Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
             if (_ctx.QuitRequested) Finish();
             if (IsMouseVisible != _ctx.Screen.CursorVisible) IsMouseVisible = _ctx.Screen.CursorVisible;
+            _cursorPicture?.Apply(_ctx.Screen.CustomCursor);
             ApplyScreenMode();
             FollowWindowSize();
             base.Update(gameTime);
@@ -453,6 +456,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         _renderer?.Dispose();
         _baseline?.Dispose();
+        _cursorPicture?.Dispose();
         _atlas?.Dispose();
         _fonts?.Dispose();
         _screenTarget?.Dispose();

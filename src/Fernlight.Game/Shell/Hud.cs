@@ -10,6 +10,8 @@ public sealed class Hud
 {
     public LevelInterface Interface = null!;
     public LevelObjectivesUI Objectives = null!;
+    /// <summary>Opens the options during play.</summary>
+    public Button Options = null!;
     public event Action? Continue;
     public event Action? Retry;
     private DialogWindow _missing = null!;
@@ -95,6 +97,11 @@ public sealed class Hud
 
         li.labelNoValidMoves = ui.In(FernTheme.Bands.Notice).Term("NoValidMoves", FernTheme.Text.Notice, new Vector3(0, -20, 0), Terms.NoValidMoves);
         li.labelNoValidMoves.GameObject.SetActive(false);
+
+        // the options during play (difficulty, volumes, language), under the top bar's right end
+        var corner = ui.In(FernTheme.Bands.Notice).Anchored("OptionsCorner", Anchor.TopRight, new Vector2(-100, -FernTheme.Sizes.TopBar.Y - 36));
+        hud.Options = corner.Button("options", FernTheme.Button, Vector3.Zero, new Vector2(180, 56), Terms.Options);
+        hud.Options.Clicked += () => { if (!Dialogs.HasModals && Main.main?.IsUiBlocked != true) interfaceOptions.instance?.Show(); };
 
         // a run that cannot save says so at the foot of the screen for as long as it lasts
         // (wrapped to the narrowest window: the longer languages take two lines)
