@@ -9,6 +9,7 @@ using Fernlight.LevelForge;
 //   build            check every design and write the level files that changed (the default)
 //   check            check every design and fail when a committed level file differs from it
 //   show N [e]       draw the level file of level N (Casual, or Expert with "e") in the design legend
+//   generate         draft the designs of the table of level intents that do not exist yet (--overwrite: all)
 
 var sink = new CapturingLogSink();
 EngineContext.Current.Log.AddSink(sink);
@@ -25,8 +26,11 @@ switch (command)
         return Forge(command == "check");
     case "show":
         return Show(args.Skip(1).ToArray());
+    case "generate":
+        Console.WriteLine($"{Generator.Write(designDir, args.Contains("--overwrite"), Console.Out)} design(s) drafted from the table of level intents.");
+        return 0;
     default:
-        Console.Error.WriteLine($"unknown command \"{args[0]}\"; use build, check or show N [e]");
+        Console.Error.WriteLine($"unknown command \"{args[0]}\"; use build, check, show N [e] or generate");
         return 2;
 }
 
