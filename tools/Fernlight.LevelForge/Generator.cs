@@ -47,85 +47,85 @@ public static class Generator
     public static readonly Intent[] Table =
     [
         new(21, "Amber arch", "B", "arch", "g10 c2", "breather after the first mix: gold on an arch"),
-        new(22, "Frosted gold", "M", "diamond", "I4 g8", "ice over gold: two goals on one cell"),
-        new(23, "Bramble ring", "M", "ring", "C8 t2:25", "chains and a colour round a hollow"),
+        new(22, "Frosted gold", "M", "diamond", "I2 g8", "ice over gold: two goals on one cell"),
+        new(23, "Bramble ring", "M", "ring", "C4 t2:12", "chains and a colour round a hollow"),
         new(24, "Stone guard", "H", "wide", "R6 g10", "rocks guarding gold on a wide board"),
         new(25, "Gift of the owl", "N", "plus", "Q1 t4:30", "new: a bomb waits on the board as a gift", 4),
         new(26, "Gatekeeper's hourglass", "M", "hourglass", "G8 C4", "gates and chains through a narrow waist"),
-        new(27, "Two cauldrons", "N", "twin", "n1:1 n2:1", "new: two kinds of ingredient at once"),
+        new(27, "Two cauldrons", "N", "twin", "n1:0 n2:0", "new: two kinds of ingredient at once"),
         new(28, "Imps in the bowl", "M", "bowl", "i4 g8", "imps on gold"),
         new(29, "Chained door", "H", "full", "k1 C6", "a key behind chains"),
-        new(30, "Glade of rest", "B", "stairs", "X1 M3", "breather: a little metal and a rocket", 4),
-        new(31, "Frost returns", "T", "notch", "I8 g6", "tutorial: ice, lifted and explained"),
+        new(30, "Glade of rest", "B", "stairs", "X1 M4", "breather: a little metal and a rocket", 4),
+        new(31, "Frost returns", "T", "notch", "I4", "tutorial: ice, lifted and explained"),
         new(32, "Icy cobbles", "M", "octagon", "I4 R4", "ice and rocks"),
         new(33, "Berry picking", "B", "tall", "t1:30 t5:30", "breather: two colours on a tall board"),
         new(34, "Imp gate", "H", "pillars", "i6 G6", "imps behind gates between pillars"),
         new(35, "Sunny diamond", "B", "diamond", "g14 P1", "breather: gold and a potion"),
-        new(36, "Third brew", "N", "ring", "n3:2 C4", "new: the third ingredient"),
-        new(37, "Twin doors", "M", "twin", "k2 g4", "a key on each island"),
-        new(38, "Cold iron", "M", "plus", "M4 I4", "metal and ice on a cross"),
+        new(36, "Third brew", "N", "ring", "n3:0 C2", "new: the third ingredient"),
+        new(37, "Twin doors", "M", "twin", "k2", "a key on each island"),
+        new(38, "Cold iron", "M", "plus", "M2 I2", "metal and ice on a cross"),
         new(39, "Rock garden", "H", "wide", "R4 C6 g8", "rocks, chains and gold"),
         new(40, "Boulder arch", "B", "arch", "B1 g6", "breather: the big rock again"),
-        new(41, "Three keys", "N", "hourglass", "k3", "new: three keys and three doors"),
+        new(41, "Three keys", "N", "wide", "k3", "new: three keys and three doors"),
         new(42, "Gate bowl", "M", "bowl", "G10 t3:30", "many gates and a colour"),
-        new(43, "Skating pond", "B", "full", "I6", "breather: ice alone"),
-        new(44, "Imp stairs", "H", "stairs", "i6 C6", "imps and chains on stairs"),
+        new(43, "Skating pond", "B", "full", "I3", "breather: ice alone"),
+        new(44, "Imp stairs", "H", "stairs", "i4 C3", "imps and chains on stairs"),
         new(45, "Coin shower", "B", "octagon", "c3 t2:40 Y1", "breather: a colour, coins and a rocket"),
         new(46, "Stony brew", "M", "notch", "n1:1 R4", "an ingredient past rocks"),
-        new(47, "Gilded pillars", "M", "pillars", "M4 g10", "metal beside gold"),
-        new(48, "Frozen gates", "M", "tall", "I6 G4", "ice and gates"),
+        new(47, "Gilded pillars", "M", "pillars", "M2 g10", "metal beside gold"),
+        new(48, "Frozen gates", "M", "tall", "I2 G4", "ice and gates"),
         new(49, "Locked diamond", "H", "diamond", "k2 R4", "two keys behind rocks"),
         new(50, "Halfway glade", "B", "ring", "g12", "breather: gold round the hollow"),
         new(51, "Iron wood", "T", "plus", "M6 t4:20", "tutorial: metal, lifted and explained"),
         new(52, "Chained iron", "M", "wide", "M4 C6", "metal and chains"),
         new(53, "Blue harvest", "B", "arch", "t5:45", "breather: one colour"),
         new(54, "Iron and ice", "H", "twin", "I6 M4", "ice and metal on two islands"),
-        new(55, "Bomb in the glass", "B", "hourglass", "Q1 g10", "breather: gold and a bomb"),
-        new(56, "Boulder imps", "M", "full", "B1 i4", "a big rock and imps"),
-        new(57, "Fourth brew", "N", "bowl", "n4:2", "new: the fourth ingredient"),
-        new(58, "Icy steps", "M", "stairs", "R6 I4", "rocks and ice on stairs"),
-        new(59, "Three chained doors", "H", "octagon", "k3 C6", "three keys behind chains"),
-        new(60, "Chain meadow", "B", "pillars", "C8", "breather: chains alone"),
+        new(55, "Bomb in the glass", "B", "hourglass", "Q1 g4", "breather: gold and a bomb"),
+        new(56, "Boulder imps", "M", "full", "B1 i6 g6", "a big rock and imps"),
+        new(57, "Fourth brew", "N", "bowl", "n4:0", "new: the fourth ingredient"),
+        new(58, "Icy steps", "M", "stairs", "R4 I2", "rocks and ice on stairs"),
+        new(59, "Three chained doors", "H", "octagon", "k3", "three keys behind chains"),
+        new(60, "Chain meadow", "B", "pillars", "C4", "breather: chains alone"),
         new(61, "Six colours", "N", "notch", "t6:30", "new: six colours on the board", 6),
         new(62, "Imp diamond", "M", "diamond", "G8 i4", "gates and imps"),
         new(63, "Rocket ring", "B", "ring", "g10 X1", "breather: gold and a rocket"),
         new(64, "Iron tower", "H", "tall", "M5 I4", "metal and ice in a tower"),
         new(65, "Red harvest", "B", "plus", "t1:40", "breather: one colour on a cross"),
-        new(66, "Gated brew", "M", "wide", "n2:2 G6", "an ingredient past gates"),
-        new(67, "Imp doors", "M", "arch", "k2 i4", "keys and imps"),
+        new(66, "Gated brew", "M", "wide", "n2:0 G4", "an ingredient past gates"),
+        new(67, "Imp doors", "M", "arch", "k2 i2", "keys and imps"),
         new(68, "Chained stones", "M", "twin", "C8 R4", "chains and rocks on two islands"),
-        new(69, "Frozen boulder", "H", "hourglass", "B1 I4 g6", "a big rock, ice and gold"),
+        new(69, "Frozen boulder", "H", "hourglass", "B1 I2 g6", "a big rock, ice and gold"),
         new(70, "Golden bowl", "B", "bowl", "g12 P1", "breather: gold and a potion"),
-        new(71, "Four keys", "N", "full", "k4", "new: four keys and four doors"),
+        new(71, "Four keys", "N", "wide", "k4", "new: four keys and four doors"),
         new(72, "Iron gates", "M", "stairs", "M4 G6", "metal and gates"),
         new(73, "Winter glade", "B", "octagon", "I6", "breather: ice"),
         new(74, "Imp quarry", "H", "pillars", "i6 R6", "imps and rocks"),
         new(75, "Yellow harvest", "B", "notch", "t3:40 Q1", "breather: a colour and a bomb"),
-        new(76, "Double brew", "M", "diamond", "n1:1 n3:1 C4", "two ingredients past chains"),
+        new(76, "Double brew", "M", "diamond", "n1:0 n3:0 C4", "two ingredients past chains"),
         new(77, "Iron frost", "M", "ring", "I6 M4", "ice and metal round the hollow"),
         new(78, "Imp tower", "M", "tall", "g10 i4", "gold and imps in a tower"),
-        new(79, "Chained vault", "H", "wide", "k2 C6 R4", "keys behind chains and rocks"),
+        new(79, "Chained vault", "H", "wide", "k2 C2", "keys behind chains and rocks"),
         new(80, "Crossroads", "B", "plus", "g14", "breather: gold on a cross"),
-        new(81, "Frozen arch", "M", "arch", "I6 G6", "ice and gates"),
+        new(81, "Frozen arch", "M", "arch", "I4 G6", "ice and gates"),
         new(82, "Iron boulder", "M", "twin", "B1 M3", "a big rock and metal"),
         new(83, "Purple harvest", "B", "hourglass", "t2:45", "breather: one colour"),
-        new(84, "Frozen brew", "H", "bowl", "n2:2 I6", "an ingredient through ice"),
+        new(84, "Frozen brew", "H", "bowl", "n2:1 I4", "an ingredient through ice"),
         new(85, "Two rockets", "B", "full", "g12 X1 Y1", "breather: gold and two rockets"),
         new(86, "Imp chains", "M", "stairs", "i6 C6", "imps and chains"),
         new(87, "Stone doors", "M", "octagon", "k3 R4", "three keys past rocks"),
-        new(88, "Iron pillars", "M", "pillars", "I6 M4", "ice and metal between pillars"),
+        new(88, "Iron pillars", "M", "pillars", "I4 M2", "ice and metal between pillars"),
         new(89, "Old quarry", "H", "notch", "C8 R4 g8", "chains, rocks and gold"),
         new(90, "Green harvest", "B", "diamond", "t5:40", "breather: one colour"),
-        new(91, "Gated cauldron", "M", "ring", "n4:2 G6", "an ingredient past gates"),
+        new(91, "Gated cauldron", "M", "ring", "n4:1 G4", "an ingredient past gates"),
         new(92, "Imp glacier", "M", "tall", "I8 i4", "ice and imps"),
         new(93, "Gold cross", "B", "plus", "g12", "breather: gold"),
-        new(94, "Iron vault", "H", "wide", "k2 M4 I4", "keys, metal and ice"),
-        new(95, "Potion arch", "B", "arch", "C8 P1", "breather: chains and a potion"),
+        new(94, "Iron vault", "H", "wide", "k2 M2 I2", "keys, metal and ice"),
+        new(95, "Potion arch", "B", "arch", "C6 P1", "breather: chains and a potion"),
         new(96, "Stones and frost", "M", "twin", "R6 I4 t1:20", "rocks, ice and a colour"),
         new(97, "Imp foundry", "M", "hourglass", "i6 M4", "imps and metal"),
-        new(98, "Witch's pantry", "M", "bowl", "n3:2 C6 R4", "an ingredient past chains and rocks"),
+        new(98, "Witch's pantry", "M", "bowl", "n3:1 C4 R2", "an ingredient past chains and rocks"),
         new(99, "Last doors", "H", "full", "k2 I6 i4", "keys, ice and imps"),
-        new(100, "Heart of the old forest", "H", "octagon", "g10 C4 I4 M2 R2", "the finale: everything at once", 6),
+        new(100, "Heart of the old forest", "H", "octagon", "g8 C4 I2 M2 R2", "the finale: everything at once", 6),
     ];
 
     /// <summary>Writes the designs of the table; returns the number written.</summary>
@@ -186,7 +186,7 @@ public static class Generator
         var goals = new List<string>();
         var items = new List<string>();
 
-        // keys: a lock with a two-by-two locked area of gold on the bottom rows, its key four rows above it
+        // keys: a lock with a two-by-two locked area of gold on the bottom rows, its key two rows above it (one cell between)
         var features = intent.Features.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         int keys = features.Where(f => f[0] == 'k').Select(f => int.Parse(f[1..], CultureInfo.InvariantCulture)).FirstOrDefault();
         bool anyGold = false;
@@ -197,13 +197,15 @@ public static class Generator
             {
                 bool fits = Visible(x, h - 2) && Visible(x + 1, h - 2) && Visible(x, h - 1) && Visible(x + 1, h - 1)
                             && Top(x) < h - 6 && Top(x + 1) < h - 6;
-                if (fits && spots.All(s => Math.Abs(s - x) >= 2)) spots.Add(x);
+                if (fits) spots.Add(x);
             }
-            if (spots.Count < keys) throw new LayoutException($"room for {spots.Count} locked areas, {keys} wanted");
-            // spread the areas: take every n-th spot
-            var chosen = Enumerable.Range(0, keys).Select(i => spots[(int)Math.Round(i * (spots.Count - 1) / Math.Max(1.0, keys - 1))]).Distinct().ToList();
-            if (keys == 1) chosen = new List<int> { spots[spots.Count / 2] };
-            if (chosen.Count < keys) throw new LayoutException("locked areas overlap");
+            if (spots.Count == 0) throw new LayoutException("no room for a locked area");
+            // spread the areas from the first spot to the last, so that none leaves a narrow pocket at an edge
+            var chosen = keys == 1
+                ? new List<int> { spots[spots.Count / 2] }
+                : Enumerable.Range(0, keys).Select(i => spots[(int)Math.Round(i * (spots.Count - 1) / (double)(keys - 1))]).ToList();
+            for (int i = 1; i < chosen.Count; i++)
+                if (chosen[i] - chosen[i - 1] < 2) throw new LayoutException($"room for fewer than {keys} locked areas");
             for (int n = 1; n <= keys; n++)
             {
                 int x = chosen[n - 1] + rng.Next(2);
@@ -213,8 +215,9 @@ public static class Generator
                 grid[h - 2][ox] = d; grid[h - 1][x] = d; grid[h - 1][ox] = d;
                 floor[h - 1][x] = 'g'; floor[h - 1][ox] = 'g'; floor[h - 2][ox] = 'g';
                 for (int xx = Math.Min(x, ox); xx <= Math.Max(x, ox); xx++) { blocked[xx, h - 1] = blocked[xx, h - 2] = true; }
-                int ky = Math.Max(Top(x) + 1, h - 6 - rng.Next(2));
-                if (!Visible(x, ky)) throw new LayoutException("no cell for a key");
+                int first = h - 4;
+                int ky = new[] { first, h - 3, h - 5, h - 6, h - 7, h - 8 }.FirstOrDefault(y => y > Top(x) && Visible(x, y), -1);
+                if (ky < 0) throw new LayoutException("no cell for a key");
                 grid[ky][x] = 'k'; floor[ky][x] = d; blocked[x, ky] = true;
                 anyGold = true;
             }
@@ -295,7 +298,7 @@ public static class Generator
                 {
                     var bits = rest.Split(':');
                     int k = int.Parse(bits[0], CultureInfo.InvariantCulture), more = int.Parse(bits[1], CultureInfo.InvariantCulture);
-                    Place('n', 1, false, 0, 1, k == 1 ? ' ' : (char)('0' + k));
+                    Place('n', 1, false, 1, Math.Max(1, h / 3), k == 1 ? ' ' : (char)('0' + k));
                     items.Add($"item Ingredient{k} {more}");
                     break;
                 }

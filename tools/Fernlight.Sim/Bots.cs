@@ -306,7 +306,8 @@ public sealed class GoalAwareBot : IBot
 /// Plays as a new player does. It looks at part of the board only (each open swap is seen with some chance), takes
 /// the swap it judges best for the goals among those it saw only some of the time and otherwise any swap it saw,
 /// and taps a ready power-up only now and then (a person does not know at first that a tap sets one off, and keeps
-/// some for later). In the timed mode it also takes a moment to look before each move.
+/// some for later). In the timed mode it also takes a moment to look before each move. Elsewhere it does not wait: only
+/// the moves count there, and so a relaxed game plays exactly the moves of the challenge game on the same seed.
 /// </summary>
 public sealed class PersonBot : IBot
 {

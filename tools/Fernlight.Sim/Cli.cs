@@ -133,7 +133,7 @@ usage: Fernlight.Sim <command> [options]
 
     /// <summary>One game in a line: outcome, figures, and the actions played (frame:move).</summary>
     public static string GameLine(Summary s, GameResult r) =>
-        $"{s.Label} game {r.Index} seed {r.Seed}: {(r.Won ? "won" : "lost")} ({r.EndReason}) moves {r.Moves} score {r.Score} coins {r.Coins} shuffles {r.Shuffles} frames {r.Frames} exceptions {r.Exceptions}"
+        $"{s.Label} game {r.Index} seed {r.Seed}: {(r.Won ? "won" : "lost")} ({r.EndReason}) moves {r.Moves} score {r.Score} coins {r.Coins} shuffles {r.Shuffles} frames {r.Frames} play {r.PlaySeconds} s exceptions {r.Exceptions}"
         + $" | {string.Join(";", r.History.Select(h => h.Frame + ":" + h.Move))}";
 
     private static void ReportExceptions(Summary s, TextWriter stderr)
