@@ -59,7 +59,7 @@ public static class Generator
         new(31, "Frost returns", "T", "notch", "I4", "tutorial: ice, lifted and explained"),
         new(32, "Icy cobbles", "M", "octagon", "I4 R4", "ice and rocks"),
         new(33, "Berry picking", "B", "tall", "t1:30 t5:30", "breather: two colours on a tall board"),
-        new(34, "Imp gate", "H", "pillars", "i6 G6", "imps behind gates between pillars"),
+        new(34, "Imp gate", "H", "pillars", "i4 G4", "imps behind gates between pillars"),
         new(35, "Sunny diamond", "B", "diamond", "g14 P1", "breather: gold and a potion"),
         new(36, "Third brew", "N", "ring", "n3:0 C2", "new: the third ingredient"),
         new(37, "Twin doors", "M", "twin", "k2", "a key on each island"),
@@ -99,7 +99,7 @@ public static class Generator
         new(71, "Four keys", "N", "wide", "k4", "new: four keys and four doors"),
         new(72, "Iron gates", "M", "stairs", "M4 G6", "metal and gates"),
         new(73, "Winter glade", "B", "octagon", "I6", "breather: ice"),
-        new(74, "Imp quarry", "H", "pillars", "i6 R6", "imps and rocks"),
+        new(74, "Imp quarry", "H", "pillars", "i4 R4", "imps and rocks"),
         new(75, "Yellow harvest", "B", "notch", "t3:40 Q1", "breather: a colour and a bomb"),
         new(76, "Double brew", "M", "diamond", "n1:0 n3:0 C4", "two ingredients past chains"),
         new(77, "Iron frost", "M", "ring", "I6 M4", "ice and metal round the hollow"),
@@ -213,7 +213,8 @@ public static class Generator
                 char d = (char)('0' + n);
                 grid[h - 2][x] = 'l'; floor[h - 2][x] = d;
                 grid[h - 2][ox] = d; grid[h - 1][x] = d; grid[h - 1][ox] = d;
-                floor[h - 1][x] = 'g'; floor[h - 1][ox] = 'g'; floor[h - 2][ox] = 'g';
+                // gold under the lock and beside it; the cell in the corner of the area stays bare
+                floor[h - 1][x] = 'g'; floor[h - 2][ox] = 'g';
                 for (int xx = Math.Min(x, ox); xx <= Math.Max(x, ox); xx++) { blocked[xx, h - 1] = blocked[xx, h - 2] = true; }
                 int first = h - 4;
                 int ky = new[] { first, h - 3, h - 5, h - 6, h - 7, h - 8 }.FirstOrDefault(y => y > Top(x) && Visible(x, y), -1);
@@ -234,10 +235,13 @@ public static class Generator
             for (int xx = cx - 1; xx <= cx + 1; xx++) for (int yy = h - 3; yy < h; yy++) blocked[xx, yy] = true;
         }
 
+        // a cell with a cell on either side: a line across it can be made, so it is not out of reach at an edge
+        bool Inner(int x, int y) => Visible(x - 1, y) && Visible(x + 1, y);
+
         // cells where a piece that stops falls may stand: not a column's top cell, not beside another such piece
         bool FreeFor(int x, int y, bool stopsFall)
         {
-            if (!Plain(x, y) || blocked[x, y]) return false;
+            if (!Plain(x, y) || blocked[x, y] || !Inner(x, y)) return false;
             if (y <= Top(x)) return false;
             if (!stopsFall) return true;
             for (int dx = -1; dx <= 1; dx++) for (int dy = -1; dy <= 1; dy++)
@@ -298,7 +302,7 @@ public static class Generator
                 {
                     var bits = rest.Split(':');
                     int k = int.Parse(bits[0], CultureInfo.InvariantCulture), more = int.Parse(bits[1], CultureInfo.InvariantCulture);
-                    Place('n', 1, false, 1, Math.Max(1, h / 3), k == 1 ? ' ' : (char)('0' + k));
+                    Place('n', 1, false, h / 3, h / 2, k == 1 ? ' ' : (char)('0' + k));
                     items.Add($"item Ingredient{k} {more}");
                     break;
                 }
@@ -315,10 +319,10 @@ public static class Generator
                     while (placed < n && guard++ < 4000)
                     {
                         int x = rng.Next(w), y = rng.Next(1, h);
-                        if (!Visible(x, y) || floor[y][x] != ' ' || grid[y][x] is not ('.' or 'C' or 'I')) continue;
+                        if (!Visible(x, y) || !Inner(x, y) || floor[y][x] != ' ' || grid[y][x] is not ('.' or 'C' or 'I')) continue;
                         floor[y][x] = 'g'; placed++;
                         int mx = w - 1 - x;
-                        if (placed < n && mx != x && Visible(mx, y) && floor[y][mx] == ' ' && grid[y][mx] is '.' or 'C' or 'I') { floor[y][mx] = 'g'; placed++; }
+                        if (placed < n && mx != x && Visible(mx, y) && Inner(mx, y) && floor[y][mx] == ' ' && grid[y][mx] is '.' or 'C' or 'I') { floor[y][mx] = 'g'; placed++; }
                     }
                     if (placed < n) throw new LayoutException("no room for the gold");
                     anyGold = true;

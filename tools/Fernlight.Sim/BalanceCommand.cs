@@ -146,19 +146,19 @@ public static class BalanceCommand
 
         sb.AppendLine("## Every level");
         sb.AppendLine();
-        sb.Append("| Level | Title | Difficulty | Limits |");
+        sb.Append("| Level | Title | Difficulty | Intent | Limits |");
         sb.Append($" {bots[0]} win | moves mean | moves p90 | score mean |");
         foreach (var b in bots.Skip(1)) sb.Append($" {b} win |");
         sb.AppendLine(" lookahead win | Objectives | Obstacles |");
-        sb.Append("|---|---|---|---|---|---|---|---|");
+        sb.Append("|---|---|---|---|---|---|---|---|---|");
         foreach (var _ in bots.Skip(1)) sb.Append("---|");
         sb.AppendLine("---|---|---|");
         for (int i = 0; i < setups.Count; i++)
         {
             var s = main[i];
             var f = info[i];
-            sb.Append(string.Format(inv, "| {0} | {1} | {2} | {3} moves, {4} s | {5} | {6:F1} | {7} | {8:F0} |",
-                setups[i].Level, f.Title, setups[i].Expert ? "Expert" : "Casual", f.Moves, f.Time, Pct(s.WinRate), s.MeanMoves, s.P90Moves, s.MeanScore));
+            sb.Append(string.Format(inv, "| {0} | {1} | {2} | {9} | {3} moves, {4} s | {5} | {6:F1} | {7} | {8:F0} |",
+                setups[i].Level, f.Title, setups[i].Expert ? "Expert" : "Casual", f.Moves, f.Time, Pct(s.WinRate), s.MeanMoves, s.P90Moves, s.MeanScore, f.Intent));
             foreach (var b in bots.Skip(1)) sb.Append($" {Pct(byBot[b][i].WinRate)} |");
             sb.Append(look.TryGetValue(setups[i].Label, out var la) ? $" {Pct(la.WinRate)} ({la.Games}) |" : " |");
             sb.AppendLine($" {f.Objectives} | {f.Obstacles} |");
@@ -225,7 +225,7 @@ public static class BalanceCommand
 }
 
 /// <summary>What the report says about a level file itself: limits, objectives and the obstacles on its board.</summary>
-public sealed record LevelFacts(string Title, int Moves, int Time, string Objectives, string Obstacles)
+public sealed record LevelFacts(string Title, string Intent, int Moves, int Time, string Objectives, string Obstacles)
 {
     public static LevelFacts Of(LevelSetup setup)
     {
@@ -238,8 +238,8 @@ public sealed record LevelFacts(string Title, int Moves, int Time, string Object
             rec = bytes == null ? null : BoardSaveLoad.Parse(bytes, setup.Label);
         }
         finally { EngineContext.Current = previous; }
-        string title = DesignTitle(setup.Level);
-        if (rec == null) return new LevelFacts(title, 0, 0, "unreadable", "");
+        var (title, intent) = Design(setup.Level);
+        if (rec == null) return new LevelFacts(title, intent, 0, 0, "unreadable", "");
         var goals = rec.BoardLevelItemObjectiveSave.Select(o => $"{o.BoardTokenName} {o.Total}")
             .Concat(rec.BoardTabObjectiveSave.Select(o => $"{o.ObjectiveType} {o.Qtde}"))
             .Concat(rec.BoardTokenObjectiveSave.Select(o => $"{o.BoardTokenName} {o.Qtde}"));
@@ -262,15 +262,28 @@ public sealed record LevelFacts(string Title, int Moves, int Time, string Object
             if (t.GoldTile > 0) Add("gold tile");
         }
         string obstacles = counts.Count == 0 ? "none" : string.Join(", ", counts.Select(kv => kv.Key + " " + kv.Value));
-        return new LevelFacts(title, rec.Info.MovementsLimit, rec.Info.TimeLimit, string.Join(", ", goals), obstacles);
+        return new LevelFacts(title, intent, rec.Info.MovementsLimit, rec.Info.TimeLimit, string.Join(", ", goals), obstacles);
     }
 
-    private static string DesignTitle(int level)
+    private static readonly string[] Intents = ["New", "Mix", "Hard", "Breather", "Tutorial level"];
+
+    /// <summary>The design's title, and its intent when its first comment names one ("// Hard: ...").</summary>
+    private static (string Title, string Intent) Design(int level)
     {
         string path = Path.Combine(BalanceCommand.RepoRootOf(), "tools", "Fernlight.LevelForge", "designs", level.ToString("000", CultureInfo.InvariantCulture) + ".lvl");
-        if (!File.Exists(path)) return "";
+        if (!File.Exists(path)) return ("", "");
+        string title = "", intent = "";
+        bool first = true;
         foreach (var line in File.ReadLines(path))
-            if (line.StartsWith("title ", StringComparison.Ordinal)) return line[6..].Trim().Replace("|", "/");
-        return "";
+        {
+            if (first && line.StartsWith("// ", StringComparison.Ordinal))
+            {
+                int colon = line.IndexOf(':');
+                if (colon > 3 && Intents.Contains(line[3..colon])) intent = line[3..colon];
+            }
+            first = false;
+            if (line.StartsWith("title ", StringComparison.Ordinal)) title = line[6..].Trim().Replace("|", "/");
+        }
+        return (title, intent);
     }
 }
