@@ -52,7 +52,7 @@ public static class Generator
         new(24, "Stone guard", "H", "wide", "R6 g10", "rocks guarding gold on a wide board"),
         new(25, "Gift of the owl", "N", "plus", "Q1 t4:30", "new: a bomb waits on the board as a gift", 4),
         new(26, "Gatekeeper's hourglass", "M", "hourglass", "G8 C4", "gates and chains through a narrow waist"),
-        new(27, "Two cauldrons", "N", "twin", "n1:0 n2:0", "new: two kinds of ingredient at once"),
+        new(27, "Two cauldrons", "N", "tall", "n1:0 n2:0", "new: two kinds of ingredient at once"),
         new(28, "Imps in the bowl", "M", "bowl", "i4 g8", "imps on gold"),
         new(29, "Chained door", "H", "full", "k1 C6", "a key behind chains"),
         new(30, "Glade of rest", "B", "stairs", "X1 M4", "breather: a little metal and a rocket", 4),
@@ -61,12 +61,12 @@ public static class Generator
         new(33, "Berry picking", "B", "tall", "t1:30 t5:30", "breather: two colours on a tall board"),
         new(34, "Imp gate", "H", "pillars", "i4 G4", "imps behind gates between pillars"),
         new(35, "Sunny diamond", "B", "diamond", "g14 P1", "breather: gold and a potion"),
-        new(36, "Third brew", "N", "ring", "n3:0 C2", "new: the third ingredient"),
-        new(37, "Twin doors", "M", "twin", "k2", "a key on each island"),
-        new(38, "Cold iron", "M", "plus", "M2 I2", "metal and ice on a cross"),
+        new(36, "Third brew", "N", "ring", "n3:0", "new: the third ingredient"),
+        new(37, "Notched doors", "M", "notch", "k2", "a key on each side of the notch"),
+        new(38, "Cold iron", "M", "plus", "M2 I1", "metal and ice on a cross"),
         new(39, "Rock garden", "H", "wide", "R4 C6 g8", "rocks, chains and gold"),
         new(40, "Boulder arch", "B", "arch", "B1 g6", "breather: the big rock again"),
-        new(41, "Three keys", "N", "wide", "k3", "new: three keys and three doors"),
+        new(41, "Three keys", "N", "wide", "k3 Q1", "new: three keys and three doors, and a bomb to help"),
         new(42, "Gate bowl", "M", "bowl", "G10 t3:30", "many gates and a colour"),
         new(43, "Skating pond", "B", "full", "I3", "breather: ice alone"),
         new(44, "Imp stairs", "H", "stairs", "i4 C3", "imps and chains on stairs"),
@@ -79,22 +79,22 @@ public static class Generator
         new(51, "Iron wood", "T", "plus", "M6 t4:20", "tutorial: metal, lifted and explained"),
         new(52, "Chained iron", "M", "wide", "M4 C6", "metal and chains"),
         new(53, "Blue harvest", "B", "arch", "t5:45", "breather: one colour"),
-        new(54, "Iron and ice", "H", "twin", "I6 M4", "ice and metal on two islands"),
-        new(55, "Bomb in the glass", "B", "hourglass", "Q1 g4", "breather: gold and a bomb"),
+        new(54, "Iron and ice", "H", "twin", "I4 M3", "ice and metal on two islands"),
+        new(55, "Bomb in the glass", "B", "hourglass", "Q1 g8", "breather: gold and a bomb"),
         new(56, "Boulder imps", "M", "full", "B1 i6 g6", "a big rock and imps"),
         new(57, "Fourth brew", "N", "bowl", "n4:0", "new: the fourth ingredient"),
         new(58, "Icy steps", "M", "stairs", "R4 I2", "rocks and ice on stairs"),
         new(59, "Three chained doors", "H", "octagon", "k3", "three keys behind chains"),
         new(60, "Chain meadow", "B", "pillars", "C4", "breather: chains alone"),
         new(61, "Six colours", "N", "notch", "t6:30", "new: six colours on the board", 6),
-        new(62, "Imp diamond", "M", "diamond", "G8 i4", "gates and imps"),
+        new(62, "Imp diamond", "M", "diamond", "G8 i5", "gates and imps"),
         new(63, "Rocket ring", "B", "ring", "g10 X1", "breather: gold and a rocket"),
         new(64, "Iron tower", "H", "tall", "M5 I4", "metal and ice in a tower"),
         new(65, "Red harvest", "B", "plus", "t1:40", "breather: one colour on a cross"),
         new(66, "Gated brew", "M", "wide", "n2:0 G4", "an ingredient past gates"),
-        new(67, "Imp doors", "M", "arch", "k2 i2", "keys and imps"),
+        new(67, "Imp doors", "M", "full", "k2 i2", "keys and imps"),
         new(68, "Chained stones", "M", "twin", "C8 R4", "chains and rocks on two islands"),
-        new(69, "Frozen boulder", "H", "hourglass", "B1 I2 g6", "a big rock, ice and gold"),
+        new(69, "Frozen boulder", "H", "hourglass", "B1 I3 g8", "a big rock, ice and gold"),
         new(70, "Golden bowl", "B", "bowl", "g12 P1", "breather: gold and a potion"),
         new(71, "Four keys", "N", "wide", "k4", "new: four keys and four doors"),
         new(72, "Iron gates", "M", "stairs", "M4 G6", "metal and gates"),
@@ -102,7 +102,7 @@ public static class Generator
         new(74, "Imp quarry", "H", "pillars", "i4 R4", "imps and rocks"),
         new(75, "Yellow harvest", "B", "notch", "t3:40 Q1", "breather: a colour and a bomb"),
         new(76, "Double brew", "M", "diamond", "n1:0 n3:0 C4", "two ingredients past chains"),
-        new(77, "Iron frost", "M", "ring", "I6 M4", "ice and metal round the hollow"),
+        new(77, "Iron frost", "M", "ring", "I4 M3", "ice and metal round the hollow"),
         new(78, "Imp tower", "M", "tall", "g10 i4", "gold and imps in a tower"),
         new(79, "Chained vault", "H", "wide", "k2 C2", "keys behind chains and rocks"),
         new(80, "Crossroads", "B", "plus", "g14", "breather: gold on a cross"),
@@ -182,11 +182,14 @@ public static class Generator
         bool Visible(int x, int y) => x >= 0 && y >= 0 && x < w && y < h && shape[y][x] == '.';
         int Top(int x) { for (int y = 0; y < h; y++) if (Visible(x, y)) return y; return h; }
         bool Plain(int x, int y) => Visible(x, y) && grid[y][x] == '.' && floor[y][x] == ' ';
+        // a cell with a cell on either side: a line across it can be made, so it is not out of reach at an edge
+        bool Inner(int x, int y) => Visible(x - 1, y) && Visible(x + 1, y);
+
         var blocked = new bool[w, h]; // obstacles, traps and reserved cells
         var goals = new List<string>();
         var items = new List<string>();
 
-        // keys: a lock with a two-by-two locked area of gold on the bottom rows, its key two rows above it (one cell between)
+        // keys: a lock with a two-by-two locked area of gold on the bottom rows, its key two rows above the lock (one cell between)
         var features = intent.Features.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         int keys = features.Where(f => f[0] == 'k').Select(f => int.Parse(f[1..], CultureInfo.InvariantCulture)).FirstOrDefault();
         bool anyGold = false;
@@ -200,6 +203,9 @@ public static class Generator
                 if (fits) spots.Add(x);
             }
             if (spots.Count == 0) throw new LayoutException("no room for a locked area");
+            // areas away from the edges, where most lines are made, when there is room for them all there
+            var inner = spots.Where(x => Visible(x - 1, h - 1) && Visible(x + 2, h - 1)).ToList();
+            if (inner.Count > 0 && (inner[^1] - inner[0]) / 2 + 1 >= keys) spots = inner;
             // spread the areas from the first spot to the last, so that none leaves a narrow pocket at an edge
             var chosen = keys == 1
                 ? new List<int> { spots[spots.Count / 2] }
@@ -208,13 +214,15 @@ public static class Generator
                 if (chosen[i] - chosen[i - 1] < 2) throw new LayoutException($"room for fewer than {keys} locked areas");
             for (int n = 1; n <= keys; n++)
             {
-                int x = chosen[n - 1] + rng.Next(2);
-                int ox = x == chosen[n - 1] ? x + 1 : x - 1;
+                // the lock takes the column at the board's edge, if the area has one; the gold lies in the other,
+                // where a line across it can be made
+                int x0 = chosen[n - 1];
+                int x = !Inner(x0, h - 1) ? x0 : !Inner(x0 + 1, h - 1) ? x0 + 1 : x0 + rng.Next(2);
+                int ox = x == x0 ? x0 + 1 : x0;
                 char d = (char)('0' + n);
                 grid[h - 2][x] = 'l'; floor[h - 2][x] = d;
                 grid[h - 2][ox] = d; grid[h - 1][x] = d; grid[h - 1][ox] = d;
-                // gold under the lock and beside it; the cell in the corner of the area stays bare
-                floor[h - 1][x] = 'g'; floor[h - 2][ox] = 'g';
+                floor[h - 1][ox] = 'g'; floor[h - 2][ox] = 'g';
                 for (int xx = Math.Min(x, ox); xx <= Math.Max(x, ox); xx++) { blocked[xx, h - 1] = blocked[xx, h - 2] = true; }
                 int first = h - 4;
                 int ky = new[] { first, h - 3, h - 5, h - 6, h - 7, h - 8 }.FirstOrDefault(y => y > Top(x) && Visible(x, y), -1);
@@ -234,9 +242,6 @@ public static class Generator
             grid[h - 2][cx] = 'B';
             for (int xx = cx - 1; xx <= cx + 1; xx++) for (int yy = h - 3; yy < h; yy++) blocked[xx, yy] = true;
         }
-
-        // a cell with a cell on either side: a line across it can be made, so it is not out of reach at an edge
-        bool Inner(int x, int y) => Visible(x - 1, y) && Visible(x + 1, y);
 
         // cells where a piece that stops falls may stand: not a column's top cell, not beside another such piece
         bool FreeFor(int x, int y, bool stopsFall)
