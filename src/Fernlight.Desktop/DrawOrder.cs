@@ -3,7 +3,7 @@ namespace Fernlight.Desktop;
 /// <summary>Draw order across cameras' contents: sorting layer, then order in layer, then farther first, then creation.</summary>
 public static class SortingLayers
 {
-    public static readonly string[] Names = { "Background", "Default", "Board", "BoardFront", "Interface", "UIGlobal", "Front" };
+    public static readonly string[] Names = Fernlight.Engine.SortLayers.Names.ToArray();
     private static readonly Dictionary<string, int> Index = BuildIndex();
     public const int DefaultIndex = 1;
 
@@ -14,7 +14,7 @@ public static class SortingLayers
         return d;
     }
 
-    /// <summary>Index of a sorting layer; unknown names sort as "Default".</summary>
+    /// <summary>Index of a sorting layer; unknown names sort as "Default" (the engine refuses them where they are set).</summary>
     public static int IndexOf(string? name) => name != null && Index.TryGetValue(name, out int i) ? i : DefaultIndex;
 }
 

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
-using Fernlight.Game;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
 
 namespace Fernlight.Sim.Tests;
 
@@ -94,8 +95,8 @@ public class BalanceTests
     [Fact]
     public void A_person_like_game_waits_before_its_moves_only_in_the_timed_mode()
     {
-        var challenge = GameThreads.Run(() => GameRunner.Play(new LevelSetup(4, false, GameMode.gmChallenge), 0, 3, new PersonBot(), 18000));
-        var timed = GameThreads.Run(() => GameRunner.Play(new LevelSetup(4, false, GameMode.gmTimed), 0, 3, new PersonBot(), 18000));
+        var challenge = GameRunner.Play(new LevelSetup(4, false, GameMode.gmChallenge), 0, 3, new PersonBot(), 18000);
+        var timed = GameRunner.Play(new LevelSetup(4, false, GameMode.gmTimed), 0, 3, new PersonBot(), 18000);
         static double Gap(GameResult r) => r.History.Zip(r.History.Skip(1), (a, b) => (double)(b.Frame - a.Frame)).DefaultIfEmpty(0).Average();
         Assert.True(Gap(timed) > Gap(challenge) + 40, $"frames between moves: timed {Gap(timed):F0}, challenge {Gap(challenge):F0}");
     }

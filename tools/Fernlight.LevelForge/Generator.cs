@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
-using Fernlight.Game;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
 
 namespace Fernlight.LevelForge;
 

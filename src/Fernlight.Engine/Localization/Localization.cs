@@ -81,6 +81,36 @@ public sealed class Localization
     /// </summary>
     public int ImportCsv(string csv, bool replace = false)
     {
+        var rows = ReadRows(csv);
+        if (rows == null) return 0;
+        if (rows.Count == 0) return 0;
+        var header = rows[0];
+        if (header.Length < 2)
+        {
+            Log.Warning("Localisation table has no language columns");
+            return 0;
+        }
+        if (replace) { _terms.Clear(); _languages.Clear(); _current = 0; }
+        var idx = new int[header.Length];
+        for (int c = 1; c < header.Length; c++) idx[c] = LanguageIndex(header[c].Trim(), add: true);
+        int count = 0;
+        for (int r = 1; r < rows.Count; r++)
+        {
+            var row = rows[r];
+            if (row.Length == 0 || string.IsNullOrWhiteSpace(row[0])) continue;
+            for (int c = 1; c < Math.Min(row.Length, header.Length); c++) Set(_languages[idx[c]], row[0].Trim(), row[c]);
+            count++;
+        }
+        RefreshAll();
+        return count;
+    }
+
+    /// <summary>
+    /// The rows of a table as they stand (header first, no key trimmed, duplicates kept), for checks of the
+    /// table itself; null when the text cannot be read (logged).
+    /// </summary>
+    public static List<string[]>? ReadRows(string csv)
+    {
         if (csv.Length > 0 && csv[0] == '\uFEFF') csv = csv[1..];
         var rows = new List<string[]>();
         try
@@ -104,28 +134,9 @@ public sealed class Localization
         catch (Exception ex)
         {
             Log.Warning("Localisation table unreadable: " + ex.Message);
-            return 0;
+            return null;
         }
-        if (rows.Count == 0) return 0;
-        var header = rows[0];
-        if (header.Length < 2)
-        {
-            Log.Warning("Localisation table has no language columns");
-            return 0;
-        }
-        if (replace) { _terms.Clear(); _languages.Clear(); _current = 0; }
-        var idx = new int[header.Length];
-        for (int c = 1; c < header.Length; c++) idx[c] = LanguageIndex(header[c].Trim(), add: true);
-        int count = 0;
-        for (int r = 1; r < rows.Count; r++)
-        {
-            var row = rows[r];
-            if (row.Length == 0 || string.IsNullOrWhiteSpace(row[0])) continue;
-            for (int c = 1; c < Math.Min(row.Length, header.Length); c++) Set(_languages[idx[c]], row[0].Trim(), row[c]);
-            count++;
-        }
-        RefreshAll();
-        return count;
+        return rows;
     }
 
     /// <summary>Refreshes every live label that shows a term.</summary>

@@ -23,7 +23,9 @@ public sealed class ParticleEmitter : Component
 
     public string Sprite = "particle_soft";
     public int SortingOrder = 20;
-    public string SortingLayer = "Default";
+    private string _sortingLayer = SortLayers.Default;
+    /// <summary>One of <see cref="SortLayers"/>; any other name throws.</summary>
+    public string SortingLayer { get => _sortingLayer; set => _sortingLayer = SortLayers.Require(value); }
     /// <summary>Particles per second while playing.</summary>
     public float Rate = 20;
     /// <summary>Particles emitted at once when play starts.</summary>

@@ -9,7 +9,9 @@ public sealed class SpriteRenderer : Component, IColorTarget
     public Color4 Color { get; set; } = Color4.White;
     /// <summary>Higher draws in front within a sorting layer.</summary>
     public int SortingOrder;
-    public string SortingLayer = "Default";
+    private string _sortingLayer = SortLayers.Default;
+    /// <summary>One of <see cref="SortLayers"/>; any other name throws.</summary>
+    public string SortingLayer { get => _sortingLayer; set => _sortingLayer = SortLayers.Require(value); }
     public bool FlipX, FlipY;
     /// <summary>When set, the picture is stretched to this size in world units (else its natural atlas size).</summary>
     public Vector2? Size;
@@ -33,7 +35,9 @@ public sealed class TextLabel : Component, IColorTarget
     public float FontSize = 32;
     public TextAlign Alignment = TextAlign.Center;
     public int SortingOrder;
-    public string SortingLayer = "Default";
+    private string _sortingLayer = SortLayers.Default;
+    /// <summary>One of <see cref="SortLayers"/>; any other name throws.</summary>
+    public string SortingLayer { get => _sortingLayer; set => _sortingLayer = SortLayers.Require(value); }
     /// <summary>Characters shown (for letter-by-letter reveals); -1 shows all.</summary>
     public int MaxVisibleCharacters = -1;
     /// <summary>Outline thickness in pixels (0 = none) and its colour.</summary>

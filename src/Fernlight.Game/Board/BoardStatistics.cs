@@ -1,6 +1,8 @@
 using System.Globalization;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 /// <summary>Running figures of the level in play; made anew at every level start.</summary>
 public sealed class BoardStatistics
@@ -18,13 +20,13 @@ public sealed class BoardStatistics
     public bool ExplodedPowerUp;
     public bool QuebrouBigRock;
     public bool BoughtExtraMoves;
-    public bool BoughtExtraTime;
+    public bool BoughtExtraTime; // set by the time-over window's purchase, which is still to come
     public int MovementsOnLevelCompleted;
     public int MovementsLeftOnLevelCompleted;
     public int TimeOnLevelCompleted;
     public int TimeLeftOnLevelCompleted;
 
-    public const string ExcelHeader = "Level,Time,Movements,Movements Left,Score,Coins,Game Mode,Casual";
+    public const string ExcelHeader = "Level,Time,Movements,Movements Left,Score,Coins,Game Mode,Casual,Time Left";
 
     /// <summary>Raises the multiplier after a match was scored; the frame step drops it back to 1 after 3 s without a raise.</summary>
     public void AddBonusMultiplier()

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects;
 
 /// <summary>The score popup, and the only way score is added: to the level and to the player's lifetime total.</summary>
 public sealed class ScoreEffect : Component, IPoolable
@@ -19,7 +21,8 @@ public sealed class ScoreEffect : Component, IPoolable
     {
         int amount = Amount(score, multiplier);
         var board = Board.board;
-        if (board != null) board.Statistics.Score += amount;
+        // a level's score stops at the largest whole number rather than wrapping round to a negative one
+        if (board != null) board.Statistics.Score = (int)Math.Clamp((long)board.Statistics.Score + amount, int.MinValue, int.MaxValue);
         var player = Main.main?.Player?.SaveData;
         if (player != null) player.Score += amount;
 

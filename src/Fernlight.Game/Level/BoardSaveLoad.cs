@@ -1,17 +1,25 @@
 using System.Globalization;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Pieces;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Levels;
 
 public partial class BoardSaveLoad
 {
-    [ThreadStatic] private static BoardSaveLoad? _current;
+    private static readonly WorldSlot<BoardSaveLoad?> CurrentSlot = new("BoardSaveLoad.CurrentBoardSaveLoad");
+    private static readonly WorldSlot<Action?> OnLevelLoadedSlot = new("BoardSaveLoad.OnLevelLoaded");
 
     /// <summary>The record of the level in play or in the editor.</summary>
-    public static BoardSaveLoad? CurrentBoardSaveLoad { get => _current; set => _current = value; }
+    public static BoardSaveLoad? CurrentBoardSaveLoad { get => CurrentSlot.Value; set => CurrentSlot.Value = value; }
 
-    /// <summary>Raised after <see cref="Load"/> has built a board.</summary>
-    public static event Action? OnLevelLoaded;
+    /// <summary>Raised after <see cref="Load"/> has built a board (listeners belong to the current world).</summary>
+    public static event Action? OnLevelLoaded
+    {
+        add => OnLevelLoadedSlot.Ref += value;
+        remove => OnLevelLoadedSlot.Ref -= value;
+    }
 
     private static bool EditorFiles => Main.main?.Config.LevelEditor ?? false;
 
@@ -33,7 +41,15 @@ public partial class BoardSaveLoad
         EditorFiles ? File.Exists(EditorFilePath(level, expert)) : Resources.Store.Exists(ResourcePath(level, expert));
 
     /// <summary>Reads and parses a level file and installs its description on the board; none when missing or malformed.</summary>
-    public static BoardSaveLoad? LoadLevelInfo(int level, bool expert)
+    public static BoardSaveLoad? LoadLevelInfo(int level, bool expert) => LoadLevelInfo(level, expert, forPlay: false);
+
+    /// <summary>
+    /// Reads a level for play: also refuses a level that can never be played and clamps the rest
+    /// (see <see cref="LevelPlayLimits"/>); the editor's <see cref="LoadLevelInfo(int, bool)"/> takes any well-formed file.
+    /// </summary>
+    public static BoardSaveLoad? LoadLevelForPlay(int level, bool expert) => LoadLevelInfo(level, expert, forPlay: true);
+
+    private static BoardSaveLoad? LoadLevelInfo(int level, bool expert, bool forPlay)
     {
         string name = LevelFileName(level, expert);
         byte[]? bytes;
@@ -51,7 +67,7 @@ public partial class BoardSaveLoad
             bytes = Resources.LoadBytes(source);
             if (bytes == null) return null;
         }
-        var rec = Parse(bytes, name);
+        var rec = forPlay ? ParseForPlay(bytes, name) : Parse(bytes, name);
         if (rec == null) return null;
         var board = Board.board;
         if (board != null)
@@ -63,20 +79,6 @@ public partial class BoardSaveLoad
         return rec;
     }
 
-    /// <summary>Reads a level for play: also refuses a level that cannot be played (fewer than two piece colours).</summary>
-    public static BoardSaveLoad? LoadLevelForPlay(int level, bool expert)
-    {
-        var rec = LoadLevelInfo(level, expert);
-        if (rec == null) return null;
-        var problem = rec.PlayabilityProblem();
-        if (problem != null)
-        {
-            Log.Warning("Level " + LevelFileName(level, expert) + " cannot be played: " + problem);
-            return null;
-        }
-        return rec;
-    }
-
     /// <summary>Editor: reads a level and builds its board.</summary>
     public static bool Load(int level, bool expert)
     {
@@ -84,7 +86,7 @@ public partial class BoardSaveLoad
         if (rec == null) return false;
         CurrentBoardSaveLoad = rec;
         rec.FinishLoading(true);
-        OnLevelLoaded?.Invoke();
+        OnLevelLoadedSlot.Value?.Invoke();
         return true;
     }
 
@@ -103,6 +105,8 @@ public partial class BoardSaveLoad
             if (tab == null) continue; // refused by the reader already; kept safe here
             LoadCell(save, tab, board);
         }
+        // run twice on purpose, as loading always has: each run starts by resetting every cell, so the second
+        // gives the same decoration; it stays so a loaded board goes through exactly the steps it always did
         board.CreateBorders();
         board.CreateBorders();
         if (loadBackground) board.LoadBackground();
@@ -142,7 +146,8 @@ public partial class BoardSaveLoad
             foreach (var tab in board.Tabs)
             {
                 var t = tab.Token;
-                if (t != null && pool.IsSpawned(t.GameObject)) t.Despawn();
+                // clearing is not removal by play: nothing is counted
+                if (t != null && pool.IsSpawned(t.GameObject)) t.Despawn(removedByPlay: false);
                 if (pool.IsSpawned(tab.GameObject)) pool.Despawn(tab.GameObject);
             }
             board.Tabs = null;
@@ -152,6 +157,7 @@ public partial class BoardSaveLoad
         board.TokenList.Clear();
         board.ImpList.Clear();
         board.LevelItemsNoBoard.Clear();
+        board.ForgetEffects();
         try { pool.DespawnAll(); }
         catch (Exception ex) { Log.Warning("Clearing the board: " + ex.Message); }
     }
@@ -188,6 +194,11 @@ public partial class BoardSaveLoad
     /// <summary>Writes this record to its level file (the editor's folder).</summary>
     public bool Save()
     {
+        if (EngineContext.Current.SaveFolder.Length == 0)
+        {
+            Log.Warning("Level file not saved: there is no save folder");
+            return false;
+        }
         string path = EditorFilePath(Info.Level, Info.Expert);
         try
         {

@@ -2,8 +2,12 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Effects.Decor;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Levels;
 
 /// <summary>
 /// The display around the board: level number, moves or time left, gold and score, the level-start banner,
@@ -11,10 +15,9 @@ namespace Fernlight.Game;
 /// </summary>
 public sealed class LevelInterface : Component
 {
-    [ThreadStatic] private static LevelInterface? _instance;
-    public static LevelInterface? instance { get => _instance; private set => _instance = value; }
+    private static readonly WorldSlot<LevelInterface?> InstanceSlot = new("LevelInterface.instance");
+    public static LevelInterface? instance => InstanceSlot.Value;
 
-    public Camera? CameraInterface;
     public Transform? MovesInterface;
     public SpriteRenderer? MovementsLeftInfinity;
     public TextLabel? labelCoin;
@@ -28,11 +31,11 @@ public sealed class LevelInterface : Component
     public TextLabel? LevelStartText;
     public SpriteRenderer? LevelStartImage;
     public Dialog? formLevelCompleted, formNoMovesLeft, formTimeOver;
-    public TextLabel? formLevelCompletedText;
     public SpriteRenderer? HintArrow;
     public SpriteRenderer? HintArrowPowerUp;
 
     public bool Playing;
+    // the help timers and the power-up flag are read by the tutorial checks, which come with the tutorials
     public float PlayingTickCount;
     public float LastHelpTickCount;
     private bool CanShowHelp;
@@ -43,11 +46,8 @@ public sealed class LevelInterface : Component
 
     private AnimatedValue? _scoreValue;
 
-    /// <summary>Forgets the instance of an earlier world on this thread.</summary>
-    internal static void ForgetInstance() => _instance = null;
-
-    protected override void Awake() { instance = this; }
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void Awake() => Context.Registry.Set(InstanceSlot, this);
+    protected override void OnDestroy() => Context.Registry.Release(InstanceSlot, this);
 
     private static Board? B => Board.board;
     private static PlayerSaveData? P => Main.main?.Player?.SaveData;
@@ -60,7 +60,7 @@ public sealed class LevelInterface : Component
             if (l == null) continue;
             Context.Tweens.Kill(l.Transform);
             l.Transform.LocalScale = Vector3.One;
-            l.Color = on ? new Color4(1f, 0.45f, 0.35f, 1) : Color4.White;
+            l.Color = on ? FernTheme.Colors.Warning : FernTheme.Colors.Text;
             if (on) Context.Tweens.Scale(l.Transform, new Vector3(1.15f, 1.15f, 1), 0.35f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
         }
     }
@@ -81,7 +81,7 @@ public sealed class LevelInterface : Component
         Playing = false;
         if (LevelStartText != null)
         {
-            LevelStartText.SetTerm("levelstart", level);
+            LevelStartText.SetTerm(Terms.LevelStart, level);
             LevelStartText.GameObject.SetActive(true);
             LevelStartText.Transform.LocalScale = Vector3.Zero;
             Context.Tweens.Scale(LevelStartText.Transform, Vector3.One, 1f).SetDelay(0.5f).SetEase(Ease.OutBack);

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Levels;
 
 /// <summary>One entry of the objectives bar: icon, the number still to do, and a tick once done.</summary>
 public sealed class LevelObjectiveUI : Component
@@ -114,30 +116,13 @@ public sealed class LevelObjectiveUI : Component
         var go = new GameObject("LevelObjectiveUI", parent) { Layer = layer };
         var e = go.AddComponent<LevelObjectiveUI>();
         e.ObjectiveCanvasGroup = go.AddComponent<GroupAlpha>();
-        var bg = go.CreateChild("bg").AddComponent<SpriteRenderer>();
-        bg.Sprite = "glow";
-        bg.Size = new Vector2(96, 96);
-        bg.Color = new Color4(1f, 0.9f, 0.6f, 0.25f);
-        bg.SortingLayer = "Interface";
-        bg.SortingOrder = 1;
-        e.ObjectiveSprite = go.CreateChild("icon").AddComponent<SpriteRenderer>();
-        e.ObjectiveSprite.Size = new Vector2(64, 64);
-        e.ObjectiveSprite.SortingLayer = "Interface";
-        e.ObjectiveSprite.SortingOrder = 2;
-        var lg = go.CreateChild("label");
-        lg.Transform.LocalPosition = new Vector3(0, -42, 0);
-        e.label = lg.AddComponent<TextLabel>();
-        e.label.FontSize = 28;
-        e.label.Outline = 3;
-        e.label.SortingLayer = "Interface";
-        e.label.SortingOrder = 3;
-        var tick = go.CreateChild("tick");
-        tick.Transform.LocalPosition = new Vector3(22, -26, 0);
-        e.Completed = tick.AddComponent<SpriteRenderer>();
-        e.Completed.Sprite = "tick";
-        e.Completed.Size = new Vector2(44, 44);
-        e.Completed.SortingLayer = "Interface";
-        e.Completed.SortingOrder = 4;
+        var ui = new UiBuilder(go, FernTheme.Bands.Objective);
+        var bg = ui.Image("bg", "glow", Vector3.Zero, FernTheme.Sizes.ObjectiveGlow);
+        bg.Color = FernTheme.Colors.ObjectiveGlow;
+        e.ObjectiveSprite = ui.Image("icon", "", Vector3.Zero, FernTheme.Sizes.ObjectiveIcon, above: 1);
+        e.label = ui.Label("label", FernTheme.Text.Objective, new Vector3(0, -42, 0), above: 2);
+        e.Completed = ui.Image("tick", "tick", new Vector3(22, -26, 0), FernTheme.Sizes.Tick, above: 3);
+        var tick = e.Completed.GameObject;
         tick.SetActive(false);
         return go;
     }

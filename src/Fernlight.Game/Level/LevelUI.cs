@@ -1,13 +1,16 @@
 using System.Collections;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Levels;
 
 /// <summary>The level view: loads the level file, fades the background in and starts the level.</summary>
 public sealed class LevelUI : Component
 {
-    [ThreadStatic] private static LevelUI? _instance;
-    public static LevelUI? instance { get => _instance; private set => _instance = value; }
+    private static readonly WorldSlot<LevelUI?> InstanceSlot = new("LevelUI.instance");
+    public static LevelUI? instance => InstanceSlot.Value;
 
     public Level? Level;
     public LevelInterface? LevelInterface;
@@ -19,11 +22,8 @@ public sealed class LevelUI : Component
     /// <summary>Raised when the player leaves a level (the host decides what comes next).</summary>
     public event Action? Left;
 
-    /// <summary>Forgets the instance of an earlier world on this thread.</summary>
-    internal static void ForgetInstance() => _instance = null;
-
-    protected override void Awake() { instance = this; }
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void Awake() => Context.Registry.Set(InstanceSlot, this);
+    protected override void OnDestroy() => Context.Registry.Release(InstanceSlot, this);
 
     /// <summary>Starts the player's current level.</summary>
     public void Show(bool designTime)

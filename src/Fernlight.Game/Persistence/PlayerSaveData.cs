@@ -1,4 +1,4 @@
-namespace Fernlight.Game;
+namespace Fernlight.Game.Persistence;
 
 /// <summary>Everything kept about one player profile. Field order is the file's key order.</summary>
 public sealed class PlayerSaveData
@@ -37,6 +37,23 @@ public sealed class PlayerSaveData
     public Potions Potions = new();
     public bool ShowHelp = true;
     public bool ShowHint = true;
+
+    /// <summary>Highest value of <see cref="Level"/>: the level after the last one, before the map wraps to 1.</summary>
+    public const int AfterLastLevel = 101;
+
+    /// <summary>The level editor's level number.</summary>
+    public const int EditorLevel = -1;
+
+    /// <summary>
+    /// A level outside -1 to 101 (a damaged or edited save) goes back to the highest unlocked level, or 1.
+    /// Returns whether it changed.
+    /// </summary>
+    public bool BringLevelIntoRange()
+    {
+        if (Level >= EditorLevel && Level <= AfterLastLevel) return false;
+        Level = UnlockedLevel >= 1 && UnlockedLevel <= AfterLastLevel ? UnlockedLevel : 1;
+        return true;
+    }
 
     /// <summary>The results of a level number, created (and appended) on first use.</summary>
     public LevelInfo LevelInfo(int level)

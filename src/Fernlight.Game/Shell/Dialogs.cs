@@ -1,9 +1,64 @@
 using System.Numerics;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 public enum ShowDialogEffect { Fade = 0, Move = 1 }
+
+/// <summary>
+/// A modal window as <see cref="DialogWindow.Build"/> makes it: a dim that blocks clicks, a panel, a title,
+/// a body text and a centred row of buttons that the keyboard and gamepad can move between.
+/// </summary>
+public sealed class DialogWindow
+{
+    public Dialog Dialog = null!;
+    public TextLabel Title = null!;
+    public TextLabel Body = null!;
+    /// <summary>Builds into the window (over its panel) for what a particular window adds.</summary>
+    public UiBuilder Content;
+    public UiStack Buttons = null!;
+    private UiBuilder _row;
+
+    /// <summary>A hidden window under the interface root, titled by a term; add its buttons with <see cref="AddButton"/>.</summary>
+    public static DialogWindow Build(GameObject uiRoot, string name, string titleTerm)
+    {
+        var w = new DialogWindow();
+        var go = uiRoot.CreateChild(name);
+        go.Transform.LocalPosition = new Vector3(0, 0, -50);
+        var dlg = go.AddComponent<Dialog>();
+        w.Dialog = dlg;
+        var window = go.CreateChild("Window");
+        var text = new UiBuilder(window, FernTheme.Bands.WindowText);
+        w.Title = text.Term("title", FernTheme.Text.WindowTitle, new Vector3(0, 90, -1), titleTerm);
+        dlg.Black = new UiBuilder(go, FernTheme.Bands.WindowDim).Dimmer("Black", FernTheme.Panels.Dim, new Vector3(0, 0, 1), FernTheme.Sizes.Dim);
+        new UiBuilder(window, FernTheme.Bands.Window).Panel("panel", FernTheme.Panels.Window, Vector3.Zero, FernTheme.Sizes.Window);
+        w.Body = text.Label("body", FernTheme.Text.WindowBody, new Vector3(0, 10, -1));
+        w.Content = text;
+        w._row = new UiBuilder(window, FernTheme.Bands.WindowButton).Stack("buttons", new Vector3(0, -110, -2), StackAxis.Horizontal, FernTheme.Sizes.ButtonGap, out w.Buttons);
+        dlg.Window = window.Transform;
+        dlg.Focus = go.AddComponent<FocusGroup>();
+        dlg.Focus.Accepts = () => Dialogs.Top == dlg && !(Main.main?.IsUiBlocked ?? false);
+        go.SetActive(false);
+        return w;
+    }
+
+    /// <summary>
+    /// A button in the window's row (a window of two buttons gives them <see cref="FernTheme.Sizes.PairButton"/>). The first one added is the window's OK and Escape button and has the focus
+    /// when the window opens. A closing button shuts the window first, and a window already closing takes no
+    /// second click (a double click would act twice).
+    /// </summary>
+    public Button AddButton(string name, string term, Action onClick, bool closes = true, Vector2? size = null)
+    {
+        var dlg = Dialog;
+        var b = _row.Button(name, FernTheme.Button, Vector3.Zero, size ?? FernTheme.Sizes.Button, term, hitOrder: FernTheme.Bands.WindowButtonHitOrder);
+        if (closes) b.Clicked += () => { if (!Dialogs.Modals.Contains(dlg)) return; Dialogs.CloseDialog(dlg); onClick(); };
+        else b.Clicked += onClick;
+        if (dlg.OkButton == null) { dlg.OkButton = b; dlg.EscapeButton = b; dlg.FocusOnShow = b; }
+        dlg.Focus!.Add(b);
+        Buttons.Arrange();
+        return b;
+    }
+}
 
 /// <summary>A modal window: shown and closed through <see cref="Dialogs"/>.</summary>
 public class Dialog : Component
@@ -20,6 +75,8 @@ public class Dialog : Component
     /// <summary>The window part that scales or slides (the dimmer stays put).</summary>
     public Transform? Window;
     public GroupAlpha? FadeGroup;
+    /// <summary>Keyboard and gamepad focus among the window's buttons; Return acts on the focused one.</summary>
+    public FocusGroup? Focus;
 
     public void Show() => Dialogs.ShowDialog(this);
     public void CloseDialog() => Dialogs.CloseDialog(this);
@@ -28,13 +85,13 @@ public class Dialog : Component
 /// <summary>The open modal dialogs, oldest first; the last is on top.</summary>
 public static class Dialogs
 {
-    [ThreadStatic] private static List<Dialog>? _modals;
-    public static List<Dialog> Modals => _modals ??= new List<Dialog>();
+    private static readonly WorldSlot<List<Dialog>?> ModalsSlot = new("Dialogs.Modals");
+    public static List<Dialog> Modals => ModalsSlot.Ref ??= new List<Dialog>();
     public static bool HasModals
     {
         get
         {
-            var m = _modals;
+            var m = ModalsSlot.Value;
             if (m == null) return false;
             m.RemoveAll(d => d.GameObject.IsDestroyed);
             return m.Count > 0;
@@ -118,6 +175,4 @@ public static class Dialogs
         foreach (var d in Modals.ToArray()) if (!d.GameObject.IsDestroyed) d.GameObject.SetActive(false);
         Modals.Clear();
     }
-
-    public static void Reset() => _modals = null;
 }

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>
 /// The level scene: cameras, the board, the heads-up display with the objectives bar, and the level-end
@@ -12,7 +15,8 @@ public static class LevelScene
     public const string Name = "level";
 
     /// <summary>Runs on the level view just before the first level starts (tools set a level record here).</summary>
-    [ThreadStatic] public static Action<LevelUI>? BeforeShow;
+    public static Action<LevelUI>? BeforeShow { get => BeforeShowSlot.Value; set => BeforeShowSlot.Value = value; }
+    private static readonly WorldSlot<Action<LevelUI>?> BeforeShowSlot = new("LevelScene.BeforeShow");
 
     public static void Build(EngineContext ctx)
     {
@@ -40,7 +44,7 @@ public static class LevelScene
         var bcam = boardCamGo.AddComponent<BoardCamera>();
         board.Shake += () => ctx.Tweens.ShakePosition(boardCamGo.Transform, 0.35f, new Vector3(9, 7, 0), 20, 90);
         var cursor = boardGo.CreateChild("KeyboardCursor").AddComponent<SpriteRenderer>();
-        cursor.Sprite = "cursor"; cursor.Size = new Vector2(70, 70); cursor.SortingLayer = "BoardFront"; cursor.SortingOrder = 60;
+        cursor.Sprite = "cursor"; cursor.Size = new Vector2(70, 70); cursor.SortingLayer = SortLayers.BoardFront; cursor.SortingOrder = 60;
         cursor.GameObject.SetActive(false);
         board.CursorSprite = cursor;
 

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Fernlight.Engine;
+
+namespace Fernlight.Game.Shell;
+
+/// <summary>
+/// The look of the game's interface: named colours, text styles, sizes and sort bands. Screens build with
+/// <see cref="UiBuilder"/> and these names; a colour or an order written at a call site is a new entry here.
+/// </summary>
+public static class FernTheme
+{
+    public static class Colors
+    {
+        /// <summary>The small words over the numbers of the top bar (Level, Moves, Time, Score).</summary>
+        public static readonly Color4 Caption = new(1f, 0.85f, 0.55f, 1);
+        /// <summary>Window titles and notices over the board.</summary>
+        public static readonly Color4 Title = new(1f, 0.9f, 0.6f, 1);
+        public static readonly Color4 Text = Color4.White;
+        /// <summary>The moves or time left when they run low (the counter also pulses).</summary>
+        public static readonly Color4 Warning = new(1f, 0.45f, 0.35f, 1);
+        /// <summary>The top bar's wood lets a little of the forest through.</summary>
+        public static readonly Color4 Bar = new(1, 1, 1, 0.96f);
+        /// <summary>The glow behind the level banner; it fades in from clear.</summary>
+        public static readonly Color4 BannerGlow = new(1f, 0.85f, 0.5f, 0);
+        /// <summary>The dim behind a modal window; it fades in from clear to the window's dim strength.</summary>
+        public static readonly Color4 Dim = new(0, 0, 0, 0);
+        /// <summary>The soft light behind each goal of the objectives bar.</summary>
+        public static readonly Color4 ObjectiveGlow = new(1f, 0.9f, 0.6f, 0.25f);
+    }
+
+    public static class Sizes
+    {
+        public static readonly Vector2 TopBar = new(1280, 120);
+        /// <summary>Height of the top bar from the top edge to the middle of its band (the bar's centre line).</summary>
+        public const float TopBarCentre = 55;
+        public static readonly Vector2 Window = new(600, 380);
+        /// <summary>Wider than the screen so the dim still covers it while the window pops in.</summary>
+        public static readonly Vector2 Dim = new(1400, 800);
+        public static readonly Vector2 Button = new(280, 84);
+        /// <summary>Two buttons side by side in a window, with room for the focused one to grow.</summary>
+        public static readonly Vector2 PairButton = new(250, 84);
+        public const float ButtonGap = 30;
+        public static readonly Vector2 HintArrow = new(56, 56);
+        public static readonly Vector2 HintRing = new(80, 80);
+        public static readonly Vector2 BannerGlow = new(620, 620);
+        public static readonly Vector2 CoinIcon = new(46, 46);
+        public static readonly Vector2 Infinity = new(64, 32);
+        public static readonly Vector2 ObjectiveGlow = new(96, 96);
+        public static readonly Vector2 ObjectiveIcon = new(64, 64);
+        public static readonly Vector2 Tick = new(44, 44);
+    }
+
+    public static class Text
+    {
+        public static readonly TextStyle Caption = new(20, Colors.Caption);
+        public static readonly TextStyle Value = new(40, Colors.Text);
+        public static readonly TextStyle MovesValue = Value with { Size = 44 };
+        public static readonly TextStyle ScoreValue = Value with { Size = 36 };
+        public static readonly TextStyle CoinValue = Value with { Size = 32, Alignment = TextAlign.Left };
+        public static readonly TextStyle Objective = new(28, Colors.Text);
+        public static readonly TextStyle Banner = new(84, Colors.Text, Outline: 5);
+        public static readonly TextStyle Notice = new(56, Colors.Title, Outline: 5);
+        /// <summary>The small line at the foot of the screen while progress cannot be saved.</summary>
+        public static readonly TextStyle SavingOff = new(22, Colors.Caption);
+        public static readonly TextStyle WindowTitle = new(54, Colors.Title, Outline: 4);
+        public static readonly TextStyle WindowBody = new(34, Colors.Text);
+        public static readonly TextStyle ButtonLabel = new(30, Colors.Text);
+    }
+
+    public static class Panels
+    {
+        public static readonly PanelStyle TopBar = new("bar_bg", 36, Colors.Bar); // under half the picture's 96 px height, so the middle band stretches
+        public static readonly PanelStyle Window = new("panel", 48, Color4.White);
+        public static readonly PanelStyle Dim = new("white", 0, Colors.Dim);
+    }
+
+    public static readonly ButtonStyle Button = new("button", "button_hover", "button_pressed", 40, Text.ButtonLabel);
+
+    /// <summary>
+    /// Where interface things sort. The top bar and banners are on the level's interface layer; windows on the
+    /// global interface layer over it; hint marks on the board's front layer over the pieces.
+    /// </summary>
+    public static class Bands
+    {
+        public static readonly SortBand TopBar = new(SortLayers.Interface, 0);
+        public static readonly SortBand TopBarContent = new(SortLayers.Interface, 2);
+        /// <summary>A goal of the objectives bar: its glow, then icon, count and tick one step above each other.</summary>
+        public static readonly SortBand Objective = new(SortLayers.Interface, 1);
+        public static readonly SortBand Banner = new(SortLayers.Interface, 20);
+        public static readonly SortBand Notice = new(SortLayers.Interface, 30);
+        public static readonly SortBand WindowDim = new(SortLayers.UIGlobal, 90);
+        public static readonly SortBand Window = new(SortLayers.UIGlobal, 100);
+        public static readonly SortBand WindowText = new(SortLayers.UIGlobal, 102);
+        public static readonly SortBand WindowButton = new(SortLayers.UIGlobal, 104);
+        /// <summary>Clicks go to a window's buttons before the dim that blocks everything under the window.</summary>
+        public const int WindowButtonHitOrder = 200;
+        public static readonly SortBand HintArrow = new(SortLayers.BoardFront, 200);
+        public static readonly SortBand HintRing = new(SortLayers.BoardFront, 199);
+    }
+}

@@ -1,0 +1,45 @@
+using System.Reflection;
+
+namespace Fernlight.Game.Shell;
+
+/// <summary>
+/// Every localisation term the game shows, named once. Code passes these to <c>SetTerm</c> and the
+/// localisation lookups, never a key typed as a string; <see cref="TermRules"/> checks the table against this list.
+/// </summary>
+public static class Terms
+{
+    // the level's heads-up display
+    public const string Level = "level";
+    public const string Moves = "moves";
+    public const string Time = "time";
+    public const string Score = "score";
+    /// <summary>The banner at the start of a level: {0} is the level number.</summary>
+    public const string LevelStart = "levelstart";
+    public const string NoValidMoves = "novalidmoves";
+    /// <summary>Shown at the foot of the screen while the run cannot save (no usable save folder or save file).</summary>
+    public const string SavingOff = "savingoff";
+
+    // the end-of-level windows
+    public const string LevelCompleted = "levelcompleted";
+    /// <summary>{0} is the score.</summary>
+    public const string FinalScore = "finalscore";
+    public const string OutOfMoves = "outofmoves";
+    public const string Stuck = "stuck";
+    public const string TimeOver = "timeover";
+    /// <summary>{0} is the level number.</summary>
+    public const string LevelMissing = "levelmissing";
+    public const string Continue = "continue";
+    public const string Retry = "retry";
+
+    // leaving the game
+    public const string QuitQuestion = "quitquestion";
+    public const string KeepPlaying = "keepplaying";
+    public const string Quit = "quit";
+
+    /// <summary>Every term above.</summary>
+    public static IReadOnlyList<string> All { get; } = typeof(Terms)
+        .GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+        .Select(f => (string)f.GetRawConstantValue()!)
+        .ToArray();
+}
