@@ -234,7 +234,7 @@ public static class Generator
         }
 
         // a big rock sits on the bottom rows, in the middle of a run of three full columns
-        if (features.Contains("B"))
+        if (features.Any(f => f[0] == 'B'))
         {
             var centres = Enumerable.Range(1, w - 2).Where(x =>
                 Enumerable.Range(x - 1, 3).All(xx => Visible(xx, h - 1) && Visible(xx, h - 2) && Visible(xx, h - 3) && Top(xx) < h - 5 && !blocked[xx, h - 1])).ToList();
