@@ -14,7 +14,6 @@ public class LocalizationTests
         { "Key,English,French\r\nwin,Windows,Fenetres\r\nlast,end,fin\r\n", "win", "French", "Fenetres" },
         { "Key,English,French\r\nwin,Windows,Fenetres\r\nlast,end,fin", "last", "French", "fin" },
         { "Key,English\r\ncrlf,\"a\r\nb\"\r\n", "crlf", "English", "a\r\nb" },
-        { "Key,English,French\nonly,English only,\n", "only", "French", "English only" },
         { "Key,English\n  spaced  ,  keeps its spaces \n", "spaced", "English", "  keeps its spaces " },
     };
 
@@ -28,6 +27,20 @@ public class LocalizationTests
         Assert.True(loc.SetLanguage(language));
         Assert.Equal(expected, loc.Get(term));
         Assert.Equal(0, te.Count(LogKind.Warning));
+    }
+
+    [Fact]
+    public void A_term_missing_in_one_language_shows_the_english_text_and_is_logged_once()
+    {
+        var te = new TestEngine();
+        var loc = te.Ctx.Localization;
+        loc.ImportCsv("Key,English,French\nonly,English only,\nboth,Both,Les deux\n");
+        Assert.True(loc.SetLanguage("French"));
+        Assert.Equal("English only", loc.Get("only"));
+        Assert.Equal("English only", loc.Get("only"));
+        Assert.Equal("Les deux", loc.Get("both"));
+        Assert.Equal(1, te.Count(LogKind.Warning));
+        Assert.True(te.Log.Contains(LogKind.Warning, "only has no French text"));
     }
 
     [Fact]
@@ -133,5 +146,47 @@ public class LocalizationTests
         loc.ImportCsv("Key,English\nhello,Hello\n");
         Assert.Equal(0, loc.ImportCsv(csv, replace: true));
         Assert.Equal("Hello", loc.Get("hello"));
+    }
+}
+
+public class NumberTextTests
+{
+    private const string Nb = "\u00A0";
+
+    [Theory]
+    [InlineData(124620, "English", "124,620")]
+    [InlineData(1234567, "English", "1,234,567")]
+    [InlineData(999, "English", "999")]
+    [InlineData(1000, "English", "1,000")]
+    [InlineData(0, "English", "0")]
+    [InlineData(-4500, "English", "-4,500")]
+    [InlineData(124620, "German", "124.620")]
+    [InlineData(1500, "Dutch", "1.500")]
+    [InlineData(124620, "Italian", "124.620")]
+    [InlineData(124620, "Portuguese", "124.620")]
+    [InlineData(1234, "Spanish", "1234")]
+    [InlineData(12345, "Spanish", "12.345")]
+    [InlineData(124620, "French", "124" + Nb + "620")]
+    [InlineData(1234, "Czech", "1" + Nb + "234")]
+    [InlineData(1234567, "Russian", "1" + Nb + "234" + Nb + "567")]
+    [InlineData(1234, "Polish", "1234")]
+    [InlineData(12345, "Polish", "12" + Nb + "345")]
+    [InlineData(124620, "Japanese", "124,620")]
+    [InlineData(124620, "Klingon", "124,620")]
+    public void Numbers_are_grouped_by_the_language_rules(long value, string language, string text)
+    {
+        Assert.Equal(text, NumberText.Grouped(value, language));
+    }
+
+    [Fact]
+    public void The_current_language_decides_and_the_extremes_do_not_break()
+    {
+        var loc = new Localization();
+        loc.ImportCsv("Key,English,German\nhello,Hi,Hallo\n");
+        Assert.Equal("5,000", loc.Number(5000));
+        loc.SetLanguage("German");
+        Assert.Equal("5.000", loc.Number(5000));
+        Assert.Equal("-9.223.372.036.854.775.808", loc.Number(long.MinValue));
+        Assert.Equal("9.223.372.036.854.775.807", loc.Number(long.MaxValue));
     }
 }

@@ -15,6 +15,9 @@ public static class Catalogue
         Effects.Draw(set);
         Objectives.Draw(set);
         Ui.Draw(set);
+        Flags.Draw(set);
+        Menus.Draw(set);
+        Gamepad.Draw(set);
         return set;
     }
 }

@@ -33,8 +33,26 @@ public sealed class EngineContext
     public ResourceStore Resources { get; } = new();
     /// <summary>The game's single instances and the host's services, for this world only.</summary>
     public WorldRegistry Registry { get; } = new();
+    /// <summary>The system clipboard (the host sets its own; without one, a clipboard of the world's own).</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+    /// <summary>Measures text for carets and layouts (the host sets one that knows its fonts).</summary>
+    public ITextMeasurer TextMeasure { get; set; } = new ApproximateTextMeasurer();
     /// <summary>The game asked to end; the host closes the window after this frame.</summary>
     public bool QuitRequested { get; set; }
+    /// <summary>The game is being closed (quit button, window closed, a termination signal); raised once.</summary>
+    public event Action? Quitting;
+    private bool _quitting;
+
+    /// <summary>Tells the world the game is closing, once, on the frame loop's thread; a failing listener is logged.</summary>
+    public void RaiseQuitting()
+    {
+        if (_quitting) return;
+        _quitting = true;
+        using var scope = Enter();
+        try { Quitting?.Invoke(); }
+        catch (Exception ex) { Fernlight.Engine.Log.Exception(ex, "Error while closing the game"); }
+    }
+
     /// <summary>
     /// The per-user folder where saves, settings and logs live (set by the host); empty when there is
     /// none, and then nothing is saved. Never a shared temporary folder.
@@ -114,6 +132,36 @@ public sealed class ScreenInfo
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public bool FullScreen { get; set; }
+    /// <summary>Resolution of the display the game runs on (the host sets it; 0 when unknown).</summary>
+    public int DisplayWidth { get; set; }
+    public int DisplayHeight { get; set; }
+    /// <summary>Window size the game asks for when windowed (0 = the host's own choice); the host applies it once per request.</summary>
+    public int WindowWidth { get; private set; }
+    public int WindowHeight { get; private set; }
+    public int WindowRequests { get; private set; }
+    /// <summary>Whether the system mouse pointer shows over the window (the game hides it while a gamepad or a finger is in use).</summary>
+    public bool CursorVisible { get; set; } = true;
+    /// <summary>The system pointer takes the game's own picture (the forest pointer) instead of the system's arrow.</summary>
+    public bool CustomCursor { get; set; }
+    /// <summary>Whether the game keeps running while its window is minimised or without focus.</summary>
+    public bool RunInBackground { get; set; } = true;
+    /// <summary>Who decides a full-screen switch asked for by the host's own keys (the game stores it in its save).</summary>
+    public Action<bool>? FullScreenSetter { get; set; }
+
+    public void RequestWindowSize(int width, int height)
+    {
+        WindowWidth = width;
+        WindowHeight = height;
+        WindowRequests++;
+    }
+
+    /// <summary>The host's full-screen key: goes through the game's setter when it has one.</summary>
+    public void RequestFullScreen(bool on)
+    {
+        if (FullScreenSetter != null) FullScreenSetter(on);
+        else FullScreen = on;
+    }
+
     public float Aspect => Height == 0 ? 1 : (float)Width / Height;
 }
 

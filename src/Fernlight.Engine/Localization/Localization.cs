@@ -38,11 +38,19 @@ public sealed class Localization
 
     public bool Has(string term) => _terms.ContainsKey(term);
 
+    /// <summary>A whole number grouped for reading by the current language's rules.</summary>
+    public string Number(long value) => NumberText.Grouped(value, CurrentLanguage);
+
     public string Get(string term, params object[] args)
     {
         string text;
         if (_terms.TryGetValue(term, out var row) && _current < row.Length && row[_current].Length > 0) text = row[_current];
-        else if (row != null && row.Length > 0 && row[0].Length > 0) text = row[0];
+        else if (row != null && row.Length > 0 && row[0].Length > 0)
+        {
+            // a term one language lacks shows in the first language of the table (English)
+            text = row[0];
+            if (_warned.Add(CurrentLanguage + ":" + term)) Log.Warning("Localisation term " + term + " has no " + CurrentLanguage + " text; showing " + _languages[0]);
+        }
         else
         {
             if (_warned.Add(term)) Log.Warning("Missing localisation term: " + term);
@@ -152,4 +160,5 @@ public sealed class Localization
 public static class Loc
 {
     public static string Get(string term, params object[] args) => EngineContext.Current.Localization.Get(term, args);
+    public static string Number(long value) => EngineContext.Current.Localization.Number(value);
 }

@@ -25,7 +25,11 @@ public static class LevelScene
         int bgLayer = layers["Background"], boardLayer = layers["Board"], uiLayer = layers["Interface"], uiGlobal = layers["UIGlobal"];
 
         var bgCam = MakeCamera("Background Camera", -2, 1 << bgLayer, 360, CameraClear.SolidColor);
+        // the board camera hangs from a rig that the explosions shake: the camera's own position is its pan,
+        // which it glides back home, and a shake of the camera itself would be undone at once by that glide
+        var boardCamRig = new GameObject("Board Camera Rig");
         var boardCamGo = new GameObject("Board Camera");
+        boardCamGo.Transform.SetParent(boardCamRig.Transform);
         var boardCam = boardCamGo.AddComponent<Camera>();
         boardCam.Depth = 0; boardCam.CullingMask = 1 << boardLayer; boardCam.OrthographicSize = 384; boardCam.Clear = CameraClear.DepthOnly;
         boardCamGo.Transform.LocalPosition = new Vector3(0, 0, -10);
@@ -42,7 +46,11 @@ public static class LevelScene
         board.InterfaceCamera = uiCam;
         board.CameraBackground = bgCam;
         var bcam = boardCamGo.AddComponent<BoardCamera>();
-        board.Shake += () => ctx.Tweens.ShakePosition(boardCamGo.Transform, 0.35f, new Vector3(9, 7, 0), 20, 90);
+        board.Shake += () =>
+        {
+            ctx.Tweens.Kill(boardCamRig.Transform, true);
+            ctx.Tweens.ShakePosition(boardCamRig.Transform, 0.35f, new Vector3(14, 11, 0), 20, 90);
+        };
         var cursor = boardGo.CreateChild("KeyboardCursor").AddComponent<SpriteRenderer>();
         cursor.Sprite = "cursor"; cursor.Size = new Vector2(70, 70); cursor.SortingLayer = SortLayers.BoardFront; cursor.SortingOrder = 60;
         cursor.GameObject.SetActive(false);
@@ -60,13 +68,20 @@ public static class LevelScene
         boardGo.AddComponent<BoardPlacer>();
 
         levelUi.Left += () => StartNext(levelUi);
-        levelUi.LevelMissing += (lvl, _) => hud.ShowMissing(lvl, () =>
+        levelUi.LevelMissing += (lvl, _) =>
         {
-            var p = Main.main?.Player?.SaveData;
-            if (p != null) { p.Level = 1; }
-            Dialogs.CloseModals();
-            levelUi.Show(false);
-        });
+            // the message box says so; closing it starts again from the first level
+            void Restart()
+            {
+                var p = Main.main?.Player?.SaveData;
+                if (p != null) p.Level = 1;
+                Dialogs.CloseModals();
+                levelUi.Show(false);
+            }
+            var box = formError.instance;
+            if (box != null) box.ShowError(ctx.Localization.Get(Terms.LevelMissing, lvl), Restart);
+            else hud.ShowMissing(lvl, Restart);
+        };
         hud.Continue += level.BackToEditor;
         hud.Retry += levelUi.RestartLevel;
         BeforeShow?.Invoke(levelUi);
