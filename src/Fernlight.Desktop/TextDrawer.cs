@@ -155,12 +155,16 @@ public sealed class TextDrawer
         c.InlineCount = label.InlineSprites.Count;
         float lh = font.LineHeight;
         c.LineHeight = lh;
-        if (TextLayout.IsSingleWord(label.Text))
+        if (TextLayout.IsPlainLine(label.Text))
         {
             // counters change every frame while they count: the layout is redone in place, nothing allocated
-            c.Layout ??= new TextLayout();
-            c.Layout.SetSingleWord(label.Text, font.MeasureString(label.Text).X, lh, label.Alignment);
-            return;
+            float width = font.MeasureString(label.Text).X;
+            if (wrap <= 0 || width <= wrap || TextLayout.IsSingleWord(label.Text))
+            {
+                c.Layout ??= new TextLayout();
+                c.Layout.SetSingleWord(label.Text, width, lh, label.Alignment);
+                return;
+            }
         }
         var sprites = label.InlineSprites;
         c.Layout = TextLayout.Build(label.Text, s => font.MeasureString(s).X, lh, wrap, label.Alignment, index =>
