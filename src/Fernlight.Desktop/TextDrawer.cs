@@ -31,6 +31,8 @@ public sealed class TextDrawer
     private readonly Atlas _atlas;
     private readonly Dictionary<TextLabel, Cached> _cache = new();
     private readonly List<TextLabel> _stale = new();
+    // layouts of destroyed labels, handed to new ones (score pop-ups come and go all game long)
+    private readonly Stack<Cached> _spare = new();
     private int _frame;
 
     public TextDrawer(FontCache fonts, Atlas atlas)
@@ -48,7 +50,14 @@ public sealed class TextDrawer
         _stale.Clear();
         foreach (var label in _cache.Keys)
             if (label.GameObject == null || label.GameObject.IsDestroyed) _stale.Add(label);
-        foreach (var label in _stale) _cache.Remove(label);
+        foreach (var label in _stale)
+        {
+            if (_cache.Remove(label, out var gone))
+            {
+                gone.Text = "";
+                _spare.Push(gone);
+            }
+        }
     }
 
     public void Draw(SpriteBatch batch, TextLabel label, in CameraView view, float groupAlpha)
@@ -131,7 +140,7 @@ public sealed class TextDrawer
     {
         if (!_cache.TryGetValue(label, out var c))
         {
-            c = new Cached();
+            c = _spare.Count > 0 ? _spare.Pop() : new Cached();
             _cache[label] = c;
         }
         else if ((ReferenceEquals(c.Text, label.Text) || c.Text == label.Text) && c.Step == step && c.Align == label.Alignment
