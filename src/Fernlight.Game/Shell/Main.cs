@@ -101,7 +101,7 @@ public class MainBase : Component, ISaveApplier
     }
 }
 
-public sealed class Main : MainBase
+public sealed partial class Main : MainBase
 {
     [ThreadStatic] private static Main? _main;
     public static Main? main { get => _main; set => _main = value; }
