@@ -62,8 +62,8 @@ public static class FernTheme
         public static readonly Vector2 GoalIcon = new(60, 60);
         /// <summary>Left and right edge of the captions and values of the level-completed window's rows.</summary>
         public const float ResultRowHalfWidth = 290;
-        /// <summary>The widest a value of the top bar may draw (it narrows rather than run into its neighbour).</summary>
-        public const float TopBarValueWidth = 150;
+        /// <summary>The widest a box of the top bar may draw its caption and value (they narrow rather than run into the next box).</summary>
+        public const float LevelBoxWidth = 110, MovesBoxWidth = 130, ScoreBoxWidth = 150;
         public static readonly Vector2 HudButton = new(150, 64);
         public static readonly Vector2 Cauldron = new(110, 110);
     }

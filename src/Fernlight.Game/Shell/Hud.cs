@@ -40,21 +40,21 @@ public sealed class Hud
         var valueAt = new Vector3(0, -12, 0);
 
         var levelBox = slots.At("Level", Anchor.Left, new Vector2(85, 0), barSize);
-        Fit(levelBox.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Level));
-        li.labelLevel = Fit(levelBox.Label("value", FernTheme.Text.Value, valueAt, "1"));
+        Fit(levelBox.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Level), FernTheme.Sizes.LevelBoxWidth);
+        li.labelLevel = Fit(levelBox.Label("value", FernTheme.Text.Value, valueAt, "1"), FernTheme.Sizes.LevelBoxWidth);
 
         var moves = slots.At("Moves", Anchor.Left, new Vector2(230, 0), barSize);
         li.MovesPanel = moves.Parent;
         li.MovesInterface = moves.Parent.Transform;
-        Fit(moves.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Moves));
-        li.MovementsLeftLabel = Fit(moves.Label("value", FernTheme.Text.MovesValue, valueAt, "0"));
+        Fit(moves.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Moves), FernTheme.Sizes.MovesBoxWidth);
+        li.MovementsLeftLabel = Fit(moves.Label("value", FernTheme.Text.MovesValue, valueAt, "0"), FernTheme.Sizes.MovesBoxWidth);
         li.MovementsLeftInfinity = moves.Image("infinity", "infinity", valueAt, FernTheme.Sizes.Infinity);
 
         // the time box takes the moves box's place in timed levels
         var time = slots.At("Time", Anchor.Left, new Vector2(230, 0), barSize);
         li.TimePanel = time.Parent;
-        Fit(time.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Time));
-        li.TimeLeftLabel = Fit(time.Label("value", FernTheme.Text.Value, valueAt, "0:00"));
+        Fit(time.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Time), FernTheme.Sizes.MovesBoxWidth);
+        li.TimeLeftLabel = Fit(time.Label("value", FernTheme.Text.Value, valueAt, "0:00"), FernTheme.Sizes.MovesBoxWidth);
         time.Parent.SetActive(false);
 
         var objectives = slots.Group("Objectives", new Vector3(20, 8, 0));
@@ -62,8 +62,8 @@ public sealed class Hud
         hud.Objectives.ObjectivesPanel = objectives.Parent.Transform;
 
         var score = slots.At("Score", Anchor.Right, new Vector2(-240, 0), barSize);
-        Fit(score.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Score));
-        li.labelScore = Fit(score.Label("value", FernTheme.Text.ScoreValue, valueAt, "0"));
+        Fit(score.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Score), FernTheme.Sizes.ScoreBoxWidth);
+        li.labelScore = Fit(score.Label("value", FernTheme.Text.ScoreValue, valueAt, "0"), FernTheme.Sizes.ScoreBoxWidth);
 
         var gold = slots.At("Gold", Anchor.Right, new Vector2(-80, 0), barSize);
         li.labelCoinIcon = gold.Image("icon", "coin_icon", new Vector3(-40, -4, 0), FernTheme.Sizes.CoinIcon);
@@ -120,9 +120,9 @@ public sealed class Hud
     }
 
     /// <summary>A top-bar label draws smaller rather than run into its neighbours.</summary>
-    private static TextLabel Fit(TextLabel label)
+    private static TextLabel Fit(TextLabel label, float width)
     {
-        label.FitWidth = FernTheme.Sizes.TopBarValueWidth;
+        label.FitWidth = width;
         return label;
     }
 
