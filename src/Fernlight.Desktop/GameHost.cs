@@ -88,7 +88,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _ctx.Screen.Width = VirtualWidth;
         _ctx.Screen.Height = VirtualHeight;
 
-        var first = GameBootstrap.Configure(_ctx, _options);
+        var first = GameBootstrap.Configure(_ctx, _options, new DesktopPlatform());
         _ctx.Scenes.LoadScene(first);
         _lastFrameStart = Stopwatch.GetTimestamp();
     }
@@ -101,12 +101,14 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         var box = Letterbox.Fit(Window.ClientBounds.Width, Window.ClientBounds.Height, VirtualWidth, VirtualHeight);
         _input.Feed(_ctx.Input, box, IsActive);
         float dt = _options.FixedStep ? 1f / 60f : (float)gameTime.ElapsedGameTime.TotalSeconds;
-        EngineContext.Current = _ctx;
-        _ctx.Step(dt);
-        if (_ctx.QuitRequested) Finish();
-        ApplyScreenMode();
-        FollowWindowSize();
-        base.Update(gameTime);
+        using (_ctx.Enter())
+        {
+            _ctx.Step(dt);
+            if (_ctx.QuitRequested) Finish();
+            ApplyScreenMode();
+            FollowWindowSize();
+            base.Update(gameTime);
+        }
     }
 
     /// <summary>Keeps to 60 frames a second when the display's vsync does not (Xvfb, some drivers).</summary>

@@ -52,9 +52,7 @@ public sealed class SceneRenderer : IDisposable
         _clearedThisFrame.Clear();
         ItemsDrawn = 0;
 
-        var previous = EngineContext.Current;
-        EngineContext.Current = ctx;
-        try
+        using (ctx.Enter())
         {
             Camera.AllCameras(_cameras);
             ctx.World.FindAll(_sprites);
@@ -80,10 +78,6 @@ public sealed class SceneRenderer : IDisposable
                 if (cam.RenderTarget.Length != 0) continue;
                 DrawCamera(cam, w, h, clearTransparent: false);
             }
-        }
-        finally
-        {
-            EngineContext.Current = previous;
         }
         _text.EndFrame();
     }

@@ -1,5 +1,3 @@
-using Fernlight.ArtGen;
-
 namespace Fernlight.ArtGen.Tests;
 
 public class AtlasPackerTests

@@ -1,4 +1,3 @@
-using Fernlight.ArtGen;
 using SkiaSharp;
 
 namespace Fernlight.ArtGen.Tests;

@@ -1,5 +1,3 @@
-using Fernlight.ArtGen;
-
 namespace Fernlight.ArtGen.Tests;
 
 /// <summary>Draws the whole sprite set once for every test that looks at it.</summary>

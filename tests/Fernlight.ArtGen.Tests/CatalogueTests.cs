@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Fernlight.ArtGen;
 
 namespace Fernlight.ArtGen.Tests;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Fernlight.Desktop;
 using Fernlight.Engine;
 
 namespace Fernlight.Desktop.Tests;

@@ -1,4 +1,3 @@
-using Fernlight.Desktop;
 using Fernlight.Engine;
 using Microsoft.Xna.Framework.Input.Touch;
 using XKeys = Microsoft.Xna.Framework.Input.Keys;

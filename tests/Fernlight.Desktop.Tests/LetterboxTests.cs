@@ -1,5 +1,4 @@
 using System.Numerics;
-using Fernlight.Desktop;
 
 namespace Fernlight.Desktop.Tests;
 

@@ -1,5 +1,3 @@
-using Fernlight.Desktop;
-
 namespace Fernlight.Desktop.Tests;
 
 public class OptionsTests

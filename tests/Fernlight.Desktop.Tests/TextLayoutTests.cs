@@ -1,4 +1,3 @@
-using Fernlight.Desktop;
 using Fernlight.Engine;
 
 namespace Fernlight.Desktop.Tests;

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Fernlight.Engine;
 
 namespace Fernlight.Engine.Tests;
 

@@ -1,5 +1,3 @@
-using Fernlight.Engine;
-
 namespace Fernlight.Engine.Tests;
 
 public class EasingTests

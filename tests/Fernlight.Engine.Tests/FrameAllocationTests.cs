@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Fernlight.Engine;
 
 namespace Fernlight.Engine.Tests;
 

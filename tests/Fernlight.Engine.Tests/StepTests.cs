@@ -1,5 +1,4 @@
 using System.Collections;
-using Fernlight.Engine;
 
 namespace Fernlight.Engine.Tests;
 

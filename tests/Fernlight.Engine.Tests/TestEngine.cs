@@ -1,5 +1,3 @@
-using Fernlight.Engine;
-
 namespace Fernlight.Engine.Tests;
 
 /// <summary>A fresh engine context for one test, with its log captured.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Fernlight.Engine;
 
 namespace Fernlight.Engine.Tests;
 

@@ -1,5 +1,3 @@
-using Fernlight.Sim;
-
 namespace Fernlight.Sim.Tests;
 
 /// <summary>Runs the simulator's command line in-process and keeps what it printed.</summary>

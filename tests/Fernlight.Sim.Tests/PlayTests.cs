@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Fernlight.Game;
+using Fernlight.Game.Persistence;
 
 namespace Fernlight.Sim.Tests;
 
@@ -49,14 +49,12 @@ public class PlayTests
     public void A_game_replayed_from_its_seed_and_timed_moves_ends_the_same()
     {
         var setup = new LevelSetup(3, false, GameMode.gmChallenge);
-        var played = GameThreads.Run(() => GameRunner.Play(setup, 0, 11, new GreedyBot(), 18000));
+        // both games run on this thread, one after the other: the replay's world starts with nothing of the first
+        var played = GameRunner.Play(setup, 0, 11, new GreedyBot(), 18000);
         Assert.NotEmpty(played.History);
-        var replayed = GameThreads.Run(() =>
-        {
-            var g = Replay.Reach(setup, 11, played.History, played.Frames);
-            var st = g.Board.Statistics;
-            return (st.Score, moves: g.Completed ? st.MovementsOnLevelCompleted : st.Movements, g.Completed, g.Finished);
-        });
+        var g = Replay.Reach(setup, 11, played.History, played.Frames);
+        var st = g.Board.Statistics;
+        var replayed = (st.Score, moves: g.Completed ? st.MovementsOnLevelCompleted : st.Movements, g.Completed, g.Finished);
         Assert.True(replayed.Finished);
         Assert.Equal((played.Score, played.Moves, played.Won), (replayed.Score, replayed.moves, replayed.Completed));
     }

@@ -56,9 +56,9 @@ public class ReplayTests
     public void A_played_swap_counts_a_move_and_an_unmatched_swap_is_refused_as_swapped_back()
     {
         // take the first swap the search offers on the settled board and a swap that makes no line
-        var moves = Fernlight.Sim.GameThreads.Run(() =>
+        var moves = new Func<(SimMove, SimMove)>(() =>
         {
-            var g = new Fernlight.Sim.LevelSetup(1, false, Fernlight.Game.GameMode.gmChallenge).Start(3);
+            var g = new Fernlight.Sim.LevelSetup(1, false, Fernlight.Game.Persistence.GameMode.gmChallenge).Start(3);
             g.RunUntil(() => g.ReadyForMove, 3600);
             var swaps = new List<SimMove>(); var counts = new List<int>(); var fires = new List<SimMove>();
             MoveApplier.Candidates(g, swaps, counts, fires);
@@ -75,7 +75,7 @@ public class ReplayTests
                         dud = m;
                 }
             return (swaps[0], dud!.Value);
-        });
+        })();
         using var doc = Replay(moves.Item2 + ";" + moves.Item1);
         var refused = Assert.Single(doc.RootElement.GetProperty("refused").EnumerateArray());
         Assert.Equal(0, refused.GetProperty("index").GetInt32());

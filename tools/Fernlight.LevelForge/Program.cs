@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 using Fernlight.Engine;
-using Fernlight.Game;
+using Fernlight.Game.Levels;
 using Fernlight.LevelForge;
 
 // Level forge: turns the ASCII designs in designs/NNN.lvl into the level files assets/Levels/NNN.txt

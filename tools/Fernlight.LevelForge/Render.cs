@@ -1,5 +1,6 @@
 using System.Text;
-using Fernlight.Game;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
 
 namespace Fernlight.LevelForge;
 

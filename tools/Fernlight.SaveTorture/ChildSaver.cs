@@ -1,5 +1,5 @@
 using Fernlight.Engine;
-using Fernlight.Game;
+using Fernlight.Game.Persistence;
 
 namespace Fernlight.SaveTorture;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Fernlight.Engine;
-using Fernlight.Game;
+using Fernlight.Game.Persistence;
 
 namespace Fernlight.SaveTorture;
 

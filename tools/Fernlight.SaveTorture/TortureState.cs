@@ -1,4 +1,4 @@
-using Fernlight.Game;
+using Fernlight.Game.Persistence;
 
 namespace Fernlight.SaveTorture;
 

@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Fernlight.Game;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
 
 namespace Fernlight.Sim;
 
@@ -22,8 +23,8 @@ public static class BenchCommand
         args.RejectUnknown();
         if (LevelSetup.ShippedLevels(level, level, false).Count == 0) throw new LevelFileException("level " + level + " is not shipped");
 
-        var search = GameThreads.Run(() => SearchBench(quick ? 11 : 41));
-        var play = GameThreads.Run(() => PlayBench(level, quick ? 20_000 : 300_000));
+        var search = SearchBench(quick ? 11 : 41);
+        var play = PlayBench(level, quick ? 20_000 : 300_000);
         double peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
 
         if (json)
@@ -107,7 +108,7 @@ public static class BenchCommand
         var setup = new LevelSetup(level, false, GameMode.gmChallenge);
         var bot = new GreedyBot();
         // one game first so that the measured games run compiled code
-        GameThreads.Run(() => GameRunner.Play(setup, 0, 1000, bot, Cli.DefaultMaxFrames));
+        GameRunner.Play(setup, 0, 1000, bot, Cli.DefaultMaxFrames);
         var meter = new FrameMeter();
         long frames = 0;
         int games = 0;
@@ -115,7 +116,7 @@ public static class BenchCommand
         while (frames < targetFrames)
         {
             int seed = 1 + games;
-            var r = GameThreads.Run(() => GameRunner.Play(setup, games, seed, bot, Cli.DefaultMaxFrames, meter));
+            var r = GameRunner.Play(setup, games, seed, bot, Cli.DefaultMaxFrames, meter);
             frames += r.Frames;
             games++;
         }

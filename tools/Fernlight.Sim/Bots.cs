@@ -1,5 +1,6 @@
 using Fernlight.Engine;
-using Fernlight.Game;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Sim;
 
@@ -81,7 +82,7 @@ public sealed class GreedyBot : IBot
 }
 
 /// <summary>
-/// Tries each open action: replays the game from its seed and the moves so far on a thread of its own, plays the
+/// Tries each open action: replays the game from its seed and the moves so far in a world of its own, plays the
 /// action, lets the board settle, and keeps the action that leaves the fewest objectives (then: the level won,
 /// then the higher score). The replay reaches exactly the position in play because games are deterministic.
 /// </summary>
@@ -111,7 +112,9 @@ public sealed class LookaheadBot : IBot
         for (int i = 0; i < tries.Count; i++)
         {
             var m = tries[i];
-            scores[i] = GameThreads.Run(() => Evaluate(turn.Setup, turn.Seed, history, now, m), "lookahead");
+            // a try builds and plays a world of its own; the game in play is the current world again after it
+            using (turn.Game.Context.Enter())
+                scores[i] = Evaluate(turn.Setup, turn.Seed, history, now, m);
         }
 
         int best = 0;

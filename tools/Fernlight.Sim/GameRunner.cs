@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Fernlight.Engine;
-using Fernlight.Game;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Sim;
 
@@ -15,7 +16,7 @@ public sealed record GameResult
     public int Coins { get; init; }
     public int Shuffles { get; init; }
     public long Frames { get; init; }
-    /// <summary>Wall-clock seconds the game took on its thread.</summary>
+    /// <summary>Wall-clock seconds the game took.</summary>
     public double Seconds { get; init; }
     public int Exceptions { get; init; }
     public string? FirstException { get; init; }
@@ -25,31 +26,6 @@ public sealed record GameResult
     public bool Unplayable { get; init; }
     public string EndReason { get; init; } = "";
     public IReadOnlyList<TimedMove> History { get; init; } = Array.Empty<TimedMove>();
-}
-
-/// <summary>
-/// Every game runs on a thread of its own: the engine's context and the game's singletons are per thread, and a
-/// fresh thread starts with none of a previous game's left over.
-/// </summary>
-public static class GameThreads
-{
-    public const int StackSize = 16 * 1024 * 1024;
-
-    /// <summary>Runs the work on a new thread and waits for it; an exception thrown there is thrown here.</summary>
-    public static T Run<T>(Func<T> work, string name = "game")
-    {
-        T result = default!;
-        System.Runtime.ExceptionServices.ExceptionDispatchInfo? failure = null;
-        var t = new Thread(() =>
-        {
-            try { result = work(); }
-            catch (Exception ex) { failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex); }
-        }, StackSize) { IsBackground = true, Name = name };
-        t.Start();
-        t.Join();
-        failure?.Throw();
-        return result;
-    }
 }
 
 /// <summary>Counts the frames and the bytes the game allocated inside its frame step once play has begun.</summary>

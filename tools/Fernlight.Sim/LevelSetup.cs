@@ -1,11 +1,13 @@
 using Fernlight.Engine;
-using Fernlight.Game;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Sim;
 
 /// <summary>
 /// What a simulated game plays: a shipped level by number and difficulty, or the bytes of a level file.
-/// Each game parses its own copy of the file, so games on different threads share nothing.
+/// Each game parses its own copy of the file, so games share nothing.
 /// </summary>
 public sealed class LevelSetup
 {
@@ -33,7 +35,7 @@ public sealed class LevelSetup
 
     public string Label => FileBytes != null ? FileName : BoardSaveLoad.LevelFileName(Level, Expert);
 
-    /// <summary>Starts a fresh game of this level on the calling thread.</summary>
+    /// <summary>Starts a fresh game of this level in a world of its own, made the current one.</summary>
     public HeadlessGame Start(int seed)
     {
         BoardSaveLoad? rec = null;
@@ -61,22 +63,19 @@ public sealed class LevelSetup
         }
         string name = Path.GetFileNameWithoutExtension(path);
         // parse once here, on a scratch context, to learn the level number and catch a bad file early
-        var previous = EngineContext.Current;
         var scratch = new EngineContext();
         var sink = new CapturingLogSink();
         scratch.Log.AddSink(sink);
         BoardSaveLoad? rec;
-        try
+        using (scratch.Enter())
         {
-            EngineContext.Current = scratch;
-            rec = BoardSaveLoad.Parse(bytes, name);
+            try { rec = BoardSaveLoad.Parse(bytes, name); }
+            catch (Exception ex)
+            {
+                rec = null;
+                sink.Write(new LogEntry(LogKind.Error, ex.Message, 0));
+            }
         }
-        catch (Exception ex)
-        {
-            rec = null;
-            sink.Write(new LogEntry(LogKind.Error, ex.Message, 0));
-        }
-        finally { EngineContext.Current = previous; }
         if (rec == null)
         {
             var why = sink.Entries.LastOrDefault(e => e.Kind >= LogKind.Warning).Text;

@@ -1,4 +1,4 @@
-using Fernlight.Game;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Sim;
 

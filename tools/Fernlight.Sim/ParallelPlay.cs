@@ -2,10 +2,14 @@ namespace Fernlight.Sim;
 
 /// <summary>
 /// Plays K games of each level on N threads. Game i of a level gets seed S+i and the results are kept by
-/// level and game number, so what is reported does not depend on N or on which thread ran what.
+/// level and game number, so what is reported does not depend on N or on which thread ran what. A thread plays
+/// its games one after another, each in a world of its own.
 /// </summary>
 public static class ParallelPlay
 {
+    /// <summary>Stack of a playing thread (the lookahead bot plays whole tries inside a game's turn).</summary>
+    public const int StackSize = 16 * 1024 * 1024;
+
     public static GameResult[][] Run(IReadOnlyList<LevelSetup> setups, int games, int seed, string botName, long maxFrames, int jobs,
         Action<int, GameResult>? onDone = null)
     {
@@ -25,11 +29,11 @@ public static class ParallelPlay
                     int k = Interlocked.Increment(ref next);
                     if (k >= total) return;
                     int s = k / games, i = k % games;
-                    var r = GameThreads.Run(() => GameRunner.Play(setups[s], i, unchecked(seed + i), bot, maxFrames));
+                    var r = GameRunner.Play(setups[s], i, unchecked(seed + i), bot, maxFrames);
                     results[s][i] = r;
                     onDone?.Invoke(s, r);
                 }
-            }, GameThreads.StackSize) { IsBackground = true, Name = "game-" + j };
+            }, StackSize) { IsBackground = true, Name = "game-" + j };
             threads[j].Start();
         }
         foreach (var t in threads) t.Join();

@@ -1,7 +1,9 @@
 using System.Text;
 using System.Text.Json;
 using Fernlight.Engine;
-using Fernlight.Game;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Sim;
 
@@ -30,13 +32,8 @@ public static class ReplayCommand
 
     public sealed record Outcome(string Json, HeadlessGame Game, List<(int index, SimMove move, string reason)> Refused);
 
-    /// <summary>Runs the replay on a thread of its own (the game's state lives on the thread that made it).</summary>
+    /// <summary>Runs the replay in a world of its own, which stays the current one afterwards.</summary>
     public static Outcome Play(LevelSetup setup, int seed, IReadOnlyList<SimMove> moves, long maxFrames)
-    {
-        return GameThreads.Run(() => PlayHere(setup, seed, moves, maxFrames), "replay");
-    }
-
-    private static Outcome PlayHere(LevelSetup setup, int seed, IReadOnlyList<SimMove> moves, long maxFrames)
     {
         var g = setup.Start(seed);
         var refused = new List<(int, SimMove, string)>();

@@ -38,7 +38,7 @@ public sealed class Summary
         return v[Math.Clamp(rank - 1, 0, v.Length - 1)];
     }
 
-    /// <summary>Adds up the games of one level. The real-time ratio is simulated time over the games' own thread time.</summary>
+    /// <summary>Adds up the games of one level. The real-time ratio is simulated time over the wall time the games took.</summary>
     public static Summary Of(int level, bool expert, string label, IReadOnlyList<GameResult> results)
     {
         int n = results.Count;

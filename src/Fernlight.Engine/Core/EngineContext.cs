@@ -1,11 +1,13 @@
 namespace Fernlight.Engine;
 
 /// <summary>
-/// One running world: clock, objects, scenes, timed steps, tweens, pools, input, sound, settings and log.
-/// Each thread has its own current context, so headless games can run side by side.
+/// One running world: clock, objects, scenes, timed steps, tweens, pools, input, sound, settings, log and the
+/// registry of the game's single instances. Each thread has its own current context, so headless games can run
+/// side by side; code that works on another world than the current one does it inside <see cref="Enter"/>.
 /// </summary>
 public sealed class EngineContext
 {
+    // the one per-thread field: everything else a world holds hangs off its context
     [ThreadStatic] private static EngineContext? _current;
 
     public static EngineContext Current
@@ -29,6 +31,8 @@ public sealed class EngineContext
     public ScreenInfo Screen { get; } = new();
     public Layers Layers { get; } = new();
     public ResourceStore Resources { get; } = new();
+    /// <summary>The game's single instances and the host's services, for this world only.</summary>
+    public WorldRegistry Registry { get; } = new();
     /// <summary>The game asked to end; the host closes the window after this frame.</summary>
     public bool QuitRequested { get; set; }
     /// <summary>The per-user folder where saves, settings and logs live (set by the host).</summary>
@@ -37,7 +41,7 @@ public sealed class EngineContext
     public EngineContext()
     {
         World = new World(this);
-        Scenes = new SceneManager(this);
+        Scenes = new SceneManager();
         Steps.Clock = Clock;
         Log.FrameSource = () => Clock.FrameCount;
     }
@@ -52,14 +56,38 @@ public sealed class EngineContext
     }
 
     /// <summary>
+    /// Makes this world current until the scope is disposed, then the one that was current before (a thread
+    /// that had none keeps this one): <c>using (ctx.Enter()) { ... }</c>.
+    /// </summary>
+    public Scope Enter()
+    {
+        var previous = _current;
+        _current = this;
+        return new Scope(this, previous);
+    }
+
+    /// <summary>The time a world is current (see <see cref="Enter"/>).</summary>
+    public readonly struct Scope : IDisposable
+    {
+        private readonly EngineContext _entered;
+        private readonly EngineContext? _previous;
+
+        internal Scope(EngineContext entered, EngineContext? previous)
+        {
+            _entered = entered;
+            _previous = previous;
+        }
+
+        public void Dispose() => _current = _previous ?? _entered;
+    }
+
+    /// <summary>
     /// Runs one frame: clock, scene activation, Start, Update, tweens, timed steps, LateUpdate,
     /// then the sound front's delayed sounds. Input must have been fed for this frame before the call.
     /// </summary>
     public void Step(float unscaledDeltaTime)
     {
-        var previous = _current;
-        _current = this;
-        try
+        using (Enter())
         {
             Clock.Advance(unscaledDeltaTime);
             Sound.BeginFrame(Clock.UnscaledDeltaTime);
@@ -73,10 +101,6 @@ public sealed class EngineContext
             World.FlushDestroyed();
             World.CompactLiveLists();
             Input.EndFrame();
-        }
-        finally
-        {
-            _current = previous ?? this;
         }
     }
 }

@@ -29,14 +29,12 @@ public sealed class SceneLoadOperation
 /// </summary>
 public sealed class SceneManager
 {
-    private readonly EngineContext _context;
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private readonly List<SceneLoadOperation> _pending = new();
     private readonly Scene _persistent = new("DontDestroyOnLoad") { IsLoaded = true };
 
-    internal SceneManager(EngineContext context)
+    internal SceneManager()
     {
-        _context = context;
         ActiveScene = new Scene("") { IsLoaded = true };
     }
 

@@ -86,9 +86,6 @@ public sealed class World
     /// <summary>Components that went live and have not started yet, in the order they went live.</summary>
     private readonly List<Component> _startQueue = new(256);
 
-    /// <summary>Kept for callers that flag pending starts; the queue itself knows what is due.</summary>
-    internal bool StartsPending;
-
     internal void QueueStart(Component c)
     {
         if (c.QueuedForStart || c.Started) return;
@@ -102,7 +99,6 @@ public sealed class World
         // are looked at; one that went inactive again before its start waits until it is live once more.
         int n = _startQueue.Count;
         if (n == 0) return;
-        StartsPending = false;
         for (int i = 0; i < n; i++)
         {
             var c = _startQueue[i];

@@ -12,7 +12,7 @@ public sealed class Camera : Component
 {
     public float OrthographicSize = 384;
     public float Depth;
-    public int Priority;
+    public int Priority; // chooses among the forest map's virtual cameras, still to come
     /// <summary>Viewport rectangle in 0..1 screen fractions (x, y from the bottom-left, width, height).</summary>
     public Vector4 Viewport = new(0, 0, 1, 1);
     public int CullingMask = -1;

@@ -1,8 +1,9 @@
-using System.Collections;
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Pieces;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 public partial class Board
 {
@@ -28,11 +29,11 @@ public partial class Board
             }
     }
 
-    private bool Has(BoardTab? cell, string name) =>
-        cell != null && (cell.Border1 == name || cell.Border2 == name || cell.TabSprite.Sprite == name);
+    private static bool Has(BoardTab? cell, BorderShape shape) =>
+        cell != null && (cell.BorderShape1 == shape || cell.BorderShape2 == shape);
 
-    private bool HasAny(BoardTab? cell, string a, string b, string c) => Has(cell, a) || Has(cell, b) || Has(cell, c);
-    private bool HasAny(BoardTab? cell, string a, string b, string c, string d) => Has(cell, a) || Has(cell, b) || Has(cell, c) || Has(cell, d);
+    private static bool HasAny(BoardTab? cell, BorderShape a, BorderShape b, BorderShape c) => Has(cell, a) || Has(cell, b) || Has(cell, c);
+    private static bool HasAny(BoardTab? cell, BorderShape a, BorderShape b, BorderShape c, BorderShape d) => Has(cell, a) || Has(cell, b) || Has(cell, c) || Has(cell, d);
 
     /// <summary>Recomputes the border and corner decoration of every cell from which cells are in play.</summary>
     public void CreateBorders()
@@ -41,8 +42,8 @@ public partial class Board
         int w = Tabs.GetLength(0), h = Tabs.GetLength(1);
         foreach (var tab in Tabs)
         {
-            tab._border1 = "";
-            tab.Border2 = "";
+            tab._border1 = BorderShape.None;
+            tab.BorderShape2 = BorderShape.None;
             tab._quina1 = tab._quina2 = tab._quina3 = tab._quina4 = false;
             foreach (var b in new[] { tab.border1Sprite, tab.border2Sprite, tab.border3Sprite, tab.border4Sprite }) BoardTab.Show(b, false);
             tab.TabSprite.Sprite = EditorMode && tab.IsInvisibleOrLocked ? "tab_grid" : "tile1";
@@ -55,24 +56,25 @@ public partial class Board
                 var tab = Tabs[c, r];
                 if (!EmptyTab(c, r)) continue;
                 bool L = !EmptyTab(c - 1, r), R = !EmptyTab(c + 1, r), U = !EmptyTab(c, r - 1), D = !EmptyTab(c, r + 1);
-                string b1 = "";
-                if (L && !R && D) b1 = "b12";
-                if (!L && R && D) b1 = "b13";
-                if (R && U && !D) b1 = "b10";
-                if (L && U && !D) b1 = "b11";
-                if (L && !R && U && D) b1 = "b16";
-                if (!L && R && U && D) b1 = "b17";
-                if (L && R && !U && D) b1 = "b14";
-                if (L && R && U && !D) b1 = "b15";
-                if (L && R && U && D) b1 = "b9";
-                string b2 = "";
-                if (!L && !R && U) { b1 = "b1"; if (D) b2 = "b2"; }
-                else if (!L && !R && D) b1 = "b2";
-                else if (!U && !D && L) { b1 = "b4"; if (R) b2 = "b3"; }
-                else if (!U && !D && R) b1 = "b3";
-                if (b1.Length > 0) tab.Border1 = b1;
-                if (b2.Length > 0) tab.Border2 = b2;
+                var b1 = BorderShape.None;
+                if (L && !R && D) b1 = BorderShape.LeftBelow;
+                if (!L && R && D) b1 = BorderShape.RightBelow;
+                if (R && U && !D) b1 = BorderShape.RightAbove;
+                if (L && U && !D) b1 = BorderShape.LeftAbove;
+                if (L && !R && U && D) b1 = BorderShape.LeftAboveBelow;
+                if (!L && R && U && D) b1 = BorderShape.RightAboveBelow;
+                if (L && R && !U && D) b1 = BorderShape.LeftRightBelow;
+                if (L && R && U && !D) b1 = BorderShape.LeftRightAbove;
+                if (L && R && U && D) b1 = BorderShape.AllSides;
+                var b2 = BorderShape.None;
+                if (!L && !R && U) { b1 = BorderShape.Above; if (D) b2 = BorderShape.Below; }
+                else if (!L && !R && D) b1 = BorderShape.Below;
+                else if (!U && !D && L) { b1 = BorderShape.Left; if (R) b2 = BorderShape.Right; }
+                else if (!U && !D && R) b1 = BorderShape.Right;
+                if (b1 != BorderShape.None) tab.BorderShape1 = b1;
+                if (b2 != BorderShape.None) tab.BorderShape2 = b2;
             }
+        // a corner mark goes on a cell out of play where two edges of its neighbours meet
         for (int c = 0; c < w; c++)
             for (int r = 0; r < h; r++)
             {
@@ -82,10 +84,14 @@ public partial class Board
                 var R = BoardTabinColunaLinha(c + 1, r);
                 var U = BoardTabinColunaLinha(c, r - 1);
                 var D = BoardTabinColunaLinha(c, r + 1);
-                if (HasAny(D, "b3", "b13", "b14", "b17") && HasAny(R, "b2", "b13", "b17")) tab.Quina1 = true;
-                if (HasAny(D, "b4", "b12", "b14", "b17") && HasAny(L, "b2", "b12", "b16")) tab.Quina4 = true;
-                if (HasAny(L, "b1", "b11", "b16") && HasAny(U, "b4", "b11", "b15")) tab.Quina3 = true;
-                if (HasAny(R, "b1", "b10", "b17") && HasAny(U, "b3", "b10", "b15")) tab.Quina2 = true;
+                if (HasAny(D, BorderShape.Right, BorderShape.RightBelow, BorderShape.LeftRightBelow, BorderShape.RightAboveBelow)
+                    && HasAny(R, BorderShape.Below, BorderShape.RightBelow, BorderShape.RightAboveBelow)) tab.Quina1 = true;
+                if (HasAny(D, BorderShape.Left, BorderShape.LeftBelow, BorderShape.LeftRightBelow, BorderShape.RightAboveBelow)
+                    && HasAny(L, BorderShape.Below, BorderShape.LeftBelow, BorderShape.LeftAboveBelow)) tab.Quina4 = true;
+                if (HasAny(L, BorderShape.Above, BorderShape.LeftAbove, BorderShape.LeftAboveBelow)
+                    && HasAny(U, BorderShape.Left, BorderShape.LeftAbove, BorderShape.LeftRightAbove)) tab.Quina3 = true;
+                if (HasAny(R, BorderShape.Above, BorderShape.RightAbove, BorderShape.RightAboveBelow)
+                    && HasAny(U, BorderShape.Right, BorderShape.RightAbove, BorderShape.LeftRightAbove)) tab.Quina2 = true;
             }
         foreach (var tab in Tabs) tab.Visible = tab.Visible; // re-applies the tile visibility with the new borders
     }

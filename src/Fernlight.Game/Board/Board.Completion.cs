@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Effects;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Pieces;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 public partial class Board
 {
@@ -17,11 +22,17 @@ public partial class Board
         if (!met || Status != BoardStatus.bsPlaying) return false;
         if (Main.main != null && Main.main.BlockedUITickCount > 0) return false;
         if (LevelInterface.instance != null && LevelInterface.instance.PowerUpNoticeOpen) return false;
+        BeginCompletion();
+        return true;
+    }
+
+    /// <summary>The level starts to finish: the completion wait begins afresh (a reused board keeps its flags otherwise).</summary>
+    private void BeginCompletion()
+    {
         Status = BoardStatus.bsCompletedWaitFinish;
         _levelCompletedStarted = false;
         _endBonusStarted = false;
         JustCompletedEvents();
-        return true;
     }
 
     /// <summary>Freezes the end figures.</summary>
@@ -55,7 +66,7 @@ public partial class Board
                 }
             }
             if (_endBonusRunning) return;
-            Fernlight.Game.BoardCamera.instance?.AcabaZoom();
+            BoardEngine.BoardCamera.instance?.AcabaZoom();
             StartCoroutine(ExplodePowerUpsFinais());
         }
         if (!_levelCompletedStarted && !_endBonusRunning && LastMovementTickCount >= 1 && !Dialogs.HasModals)
@@ -107,8 +118,8 @@ public partial class Board
         Sound.Play("sfx-frame-show", 1, 2f);
         LevelInterface.instance?.ShowLevelCompleted(1.5f);
         if (Main.main != null && Main.main.Config.LogLevelsInfo) AppendLevelLog();
-        Log.Message("Analytics: LevelCompleted - " + (Main.main?.Player?.SaveData.Level ?? Info.Level)
-            + " Movements=" + Statistics.MovementsOnLevelCompleted + " Score=" + Statistics.Score);
+        PlatformServices.Current.AnalyticsEvent("LevelCompleted - " + (Main.main?.Player?.SaveData.Level ?? Info.Level),
+            ("Movements", Statistics.MovementsOnLevelCompleted), ("Score", Statistics.Score));
     }
 
     private void AppendLevelLog()

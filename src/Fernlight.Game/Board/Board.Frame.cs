@@ -1,6 +1,7 @@
 using Fernlight.Engine;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 public partial class Board
 {
@@ -46,7 +47,10 @@ public partial class Board
                 HintTickCount = 0;
             }
 
-            if (CheckNoMoreMoves > 2 && ParadoTickCount > 0.5f && !FazendoShuffle && Statistics.TimePlaying > 5)
+            // the first 5 s of play are left alone; a board that has no move before any play is shuffled too,
+            // since its playing time would never start
+            bool playStarted = Statistics.Movements > 0 || Statistics.ExplodedPowerUp;
+            if (CheckNoMoreMoves > 2 && ParadoTickCount > 0.5f && !FazendoShuffle && (Statistics.TimePlaying > 5 || !playStarted))
             {
                 if (!EstaTudoRealmenteParado())
                 {

@@ -1,6 +1,7 @@
 using Fernlight.Engine;
+using Fernlight.Game.Pieces;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 public partial class Board
 {
@@ -193,6 +194,31 @@ public partial class Board
                 }
             }
     }
+
+    private readonly List<Component> _effectsInFlight = new();
+
+    /// <summary>
+    /// Projectiles and effects under way that will still change the board: a rocket flying, a bomb spark, potion
+    /// trail or wand spark on its way, a key on its way to its lock. Pieces may all rest meanwhile, so whoever
+    /// waits for the board's final state (the simulator, the bots) waits for these too. An effect recycled
+    /// without saying so no longer counts.
+    /// </summary>
+    public bool EffectsInFlight
+    {
+        get
+        {
+            var pool = Pools.BoardItems;
+            for (int i = _effectsInFlight.Count - 1; i >= 0; i--)
+                if (!pool.IsSpawned(_effectsInFlight[i].GameObject)) _effectsInFlight.RemoveAt(i);
+            return _effectsInFlight.Count > 0;
+        }
+    }
+
+    internal void EffectStarted(Component fx) { if (!_effectsInFlight.Contains(fx)) _effectsInFlight.Add(fx); }
+
+    internal void EffectEnded(Component fx) => _effectsInFlight.Remove(fx);
+
+    internal void ForgetEffects() => _effectsInFlight.Clear();
 
     /// <summary>True when no piece that could fall is busy.</summary>
     public bool EstaTudoRealmenteParado()

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Pieces;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 public partial class Board
 {
@@ -16,7 +18,6 @@ public partial class Board
     {
         var m = Context.Input.MousePosition;
         MappedMousePosition = new Vector3(m.X, m.Y, 0);
-        InputMousePosition = new Vector3(m.X, m.Y, 0);
         UpdateHoverCell();
     }
 

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Fernlight.Engine;
+using Fernlight.Game.Levels;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 public partial class Board
 {
-    private readonly List<Token> _resolveScratch = new(64);
 
     /// <summary>The match scan: refresh every piece's runs, then resolve every piece that has one.</summary>
     public void VerificaCombinadosCom()
@@ -78,7 +77,8 @@ public partial class Board
             {
                 var cell = Tabs[c, r];
                 var p = cell.Token;
-                if (p == null || !p.PodeFocarAgora(true) || !p.Info!.PodeCombinar) continue;
+                // a closed locked area counts as absent: nothing moves out of it or into it
+                if (p == null || cell.IsInvisibleOrLocked || !p.PodeFocarAgora(true) || !p.Info!.PodeCombinar) continue;
                 var info = p.Info;
                 int at = (c + GridPad) + (r + GridPad) * stride;
                 foreach (var pat in Patterns)
@@ -89,7 +89,7 @@ public partial class Board
                     var (dc, dr) = Offset(pat.dir);
                     var dest = BoardTabinColunaLinha(c + dc, r + dr);
                     var n = dest?.Token;
-                    if (n == null) continue;
+                    if (n == null || dest!.IsInvisibleOrLocked) continue;
                     if (pat.test == Probe.Free) { if (n.Info == null || !n.Info.PodeCair || n.Preso) continue; }
                     else if (!n.PodeFocarAgora(true)) continue;
                     var a = BoardTokenInColunaLinha(c + pat.ac, r + pat.ar);

@@ -1,18 +1,20 @@
 using System.Collections;
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Effects;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Pieces;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 public partial class Board
 {
     /// <summary>Automatic shuffles in a row with no move of the player in between (each left the board without a move).</summary>
     public int FruitlessShuffles { get; private set; }
-    /// <summary>After this many fruitless shuffles the pairs are chosen so that a move exists, when one can.</summary>
+    /// <summary>After this many fruitless shuffles the pieces are arranged so that a move exists, when one can.</summary>
     public const int FruitlessShufflesBeforeHelp = 3;
-    /// <summary>Random pairings tried when looking for one that leaves a move.</summary>
-    public const int PairingTries = 40;
-    /// <summary>The board can never offer a move (set once the guided shuffle found none); no more shuffles are started.</summary>
+    /// <summary>No arrangement of the board's movable pieces offers a move (found by the guided shuffle); no more shuffles are started.</summary>
     public bool Stuck { get; private set; }
     /// <summary>Shuffles started in this level (automatic ones and the whirlwind's).</summary>
     public int ShuffleCount { get; private set; }
@@ -54,8 +56,8 @@ public partial class Board
 
     /// <summary>
     /// The whirlwind shuffle: plain pieces that may fall are paired at random and exchange places. When guided,
-    /// the pairing is chosen among a few random ones so that at least one valid move exists afterwards; when
-    /// none does, the board is marked stuck and the level screen ends the level as out of moves.
+    /// the exchanges are chosen so that a valid move exists afterwards; when no arrangement of those pieces can
+    /// offer one, the board is marked stuck and the level screen ends the level as out of moves.
     /// Returns false when the board was found stuck instead.
     /// </summary>
     public bool FazShuffle(float PorcentagemTokensToRemove, Vector3 OriginalPosition, bool guided)
@@ -80,7 +82,7 @@ public partial class Board
 
         if (guided)
         {
-            var best = FindPairingWithMove(list, rnd);
+            var best = ArrangeWithMove(list, rnd);
             if (best == null)
             {
                 Stuck = true;
@@ -107,33 +109,114 @@ public partial class Board
     }
 
     /// <summary>
-    /// Tries random orders of the list until one whose pairs (formed from the end) leave a valid move, preferring
-    /// one that forms no line at once (a line would be cleared and could take the move with it).
+    /// Builds the order of a guided shuffle so that a valid move exists afterwards, or none when no
+    /// arrangement of the shuffled pieces can offer one (the board is then stuck for good).
+    /// A move is made directly: three pieces of one kind are brought, each by one exchange, to cells where one
+    /// swap lines them up (the moving piece and the two partners of a hint pattern); the rest of the pieces
+    /// are paired in the random order of the list, or left where they stand when that would make a line.
+    /// Every placement of every kind is tried, so the answer "stuck" is exact: some arrangement has a move
+    /// exactly when some pattern's three cells can all hold pieces of one kind (with a piece at its destination).
     /// </summary>
-    private List<Token>? FindPairingWithMove(List<Token> list, GameRandom rnd)
+    private List<Token>? ArrangeWithMove(List<Token> list, GameRandom rnd)
     {
         if (Tabs == null || list.Count < 2) return null;
-        var order = new List<Token>(list);
-        var saved = new BoardToken?[order.Count];
+        var movable = new HashSet<Token>(list);
+        var kinds = new List<BoardToken>();
+        foreach (var t in list)
+            if (t.Info != null && t.Info.PodeCombinar && !kinds.Contains(t.Info)) kinds.Add(t.Info);
+        int w = Tabs.GetLength(0), h = Tabs.GetLength(1);
+        var targets = new Token[3];
+        var pairs = new List<(Token target, Token source)>(3);
         List<Token>? withLine = null;
-        for (int attempt = 0; attempt < PairingTries; attempt++)
+        // the cells are tried from a random one on, so the move built is not always in the same corner
+        int cells = w * h, first = rnd.Range(0, cells);
+        for (int i = 0; i < cells; i++)
         {
-            if (attempt > 0) rnd.Shuffle(order);
-            // make the exchanges in thought: the templates trade places pairwise, the board is tested, then restored
-            for (int i = 0; i < order.Count; i++) saved[i] = order[i].Info;
-            for (int i = order.Count - 1; i >= 1; i -= 2)
+            int c = (first + i) % cells / h, r = (first + i) % cells % h;
+            var x = BoardTokenInColunaLinha(c, r);
+            if (x == null) continue;
+            foreach (var pat in Patterns)
             {
-                order[i].Info = saved[i - 1];
-                order[i - 1].Info = saved[i];
+                var (dc, dr) = Offset(pat.dir);
+                var d = BoardTokenInColunaLinha(c + dc, r + dr);
+                var a = BoardTokenInColunaLinha(c + pat.ac, r + pat.ar);
+                var b = BoardTokenInColunaLinha(c + pat.bc, r + pat.br);
+                if (d == null || a == null || b == null) continue;
+                targets[0] = x; targets[1] = a; targets[2] = b;
+                foreach (var kind in kinds)
+                {
+                    if (!PairsFor(kind, targets, d, list, movable, pairs)) continue;
+                    // first with the rest shuffled as usual, then with the rest left in place
+                    for (int rest = 0; rest < 2; rest++)
+                    {
+                        var order = OrderOf(list, pairs, shuffleRest: rest == 0);
+                        var (move, line) = TryInThought(order);
+                        if (!move) continue;
+                        if (!line) return order;
+                        withLine ??= order;
+                    }
+                }
             }
-            bool move = AnyValidSwap();
-            bool line = move && AnyLine();
-            for (int i = 0; i < order.Count; i++) order[i].Info = saved[i];
-            if (!move) continue;
-            if (!line) return new List<Token>(order);
-            withLine ??= new List<Token>(order);
         }
         return withLine;
+    }
+
+    /// <summary>
+    /// The exchanges that bring a piece of the kind into each target cell, each from a different piece of the
+    /// list outside the targets (the piece at the swap's destination first, so that it does not complete a
+    /// line by itself). False when a target holds a piece of another kind that stays, or too few pieces exist.
+    /// </summary>
+    private static bool PairsFor(BoardToken kind, Token[] targets, Token destination, List<Token> list,
+        HashSet<Token> movable, List<(Token target, Token source)> pairs)
+    {
+        pairs.Clear();
+        int needed = 0;
+        foreach (var t in targets)
+        {
+            if (ReferenceEquals(t.Info, kind)) continue;
+            if (!movable.Contains(t)) return false;
+            needed++;
+        }
+        if (needed == 0) return false; // already lined up for a swap: the board had a move, nothing to build
+        var sources = new List<Token>(list.Count);
+        if (ReferenceEquals(destination.Info, kind) && movable.Contains(destination)) sources.Add(destination);
+        foreach (var t in list)
+            if (ReferenceEquals(t.Info, kind) && t != destination && Array.IndexOf(targets, t) < 0) sources.Add(t);
+        if (sources.Count < needed) return false;
+        int next = 0;
+        foreach (var t in targets)
+            if (!ReferenceEquals(t.Info, kind)) pairs.Add((t, sources[next++]));
+        return true;
+    }
+
+    /// <summary>The shuffle order: the rest (paired from its end, a lone piece first) and then the chosen pairs.</summary>
+    private static List<Token> OrderOf(List<Token> list, List<(Token target, Token source)> pairs, bool shuffleRest)
+    {
+        var order = new List<Token>(list.Count);
+        if (shuffleRest)
+        {
+            var used = new HashSet<Token>();
+            foreach (var (t, s) in pairs) { used.Add(t); used.Add(s); }
+            foreach (var t in list) if (!used.Contains(t)) order.Add(t);
+        }
+        foreach (var (t, s) in pairs) { order.Add(t); order.Add(s); }
+        return order;
+    }
+
+    /// <summary>Makes the exchanges of an order in thought (templates trade places pairwise), tests the board, restores it.</summary>
+    private (bool move, bool line) TryInThought(List<Token> order)
+    {
+        var saved = new BoardToken?[order.Count];
+        for (int i = 0; i < order.Count; i++) saved[i] = order[i].Info;
+        for (int i = order.Count - 1; i >= 1; i -= 2)
+        {
+            order[i].Info = saved[i - 1];
+            order[i - 1].Info = saved[i];
+        }
+        bool move = AnyValidSwap();
+        bool line = move && AnyLine();
+        for (int i = 0; i < order.Count; i++) order[i].Info = saved[i];
+        return (move, line);
     }
 
     /// <summary>A plain swap would make a line (the valid-move search without hints; power-ups not counted).</summary>
@@ -144,12 +227,13 @@ public partial class Board
         for (int c = 0; c < w; c++)
             for (int r = 0; r < h; r++)
             {
-                var p = Tabs[c, r].Token;
+                var p = BoardTokenInColunaLinha(c, r);
                 if (p == null || !p.PodeFocarAgora(true)) continue;
                 foreach (var pat in Patterns)
                 {
                     var (dc, dr) = Offset(pat.dir);
-                    var n = BoardTabinColunaLinha(c + dc, r + dr)?.Token;
+                    // a closed locked area counts as absent: nothing moves into it
+                    var n = BoardTokenInColunaLinha(c + dc, r + dr);
                     if (n == null) continue;
                     if (pat.test == Probe.Free) { if (n.Info == null || !n.Info.PodeCair || n.Preso) continue; }
                     else if (!n.PodeFocarAgora(true)) continue;

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Levels;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 public partial class Board
 {
@@ -11,7 +12,7 @@ public partial class Board
     {
         Statistics = new BoardStatistics();
         TokenList.Clear();
-        Key1Locked = Key2Locked = Key3Locked = Key4Locked = true;
+        CloseAllLocks();
         var li = LevelInterface.instance;
         if (li != null)
         {
@@ -34,6 +35,7 @@ public partial class Board
     {
         Status = BoardStatus.bsPlaying;
         Sound.Play("sfx-frame-show");
+        // twice on purpose: a re-drawn piece can make a new line with pieces the first pass already looked at
         TrocaRepetidos();
         TrocaRepetidos();
         HintTickCount = 0;
@@ -126,19 +128,23 @@ public partial class Board
         onComplete?.Invoke();
     }
 
-    /// <summary>Development key: breaks every gold tile and coin, then completes the level a second later.</summary>
+    /// <summary>
+    /// Development key: breaks every gold tile and coin, then completes the level a second later.
+    /// Only a level in play can be skipped; on an empty, finishing or fading board the key does nothing.
+    /// </summary>
     public void Skip()
     {
-        if (Tabs != null)
-            foreach (var tab in Tabs)
-                if (tab.GoldCoin > 0 || tab.GoldTile > 0) tab.KillSpecialTokenIfPossible(null);
+        if (Tabs == null || Status != BoardStatus.bsPlaying) return;
+        foreach (var tab in Tabs)
+            if (tab.GoldCoin > 0 || tab.GoldTile > 0) tab.KillSpecialTokenIfPossible(null);
         StartCoroutine(SkipRoutine());
     }
 
     private IEnumerator SkipRoutine()
     {
         yield return new WaitForSeconds(1f);
-        Status = BoardStatus.bsCompletedWaitFinish;
-        JustCompletedEvents();
+        // the level may have ended or been left meanwhile
+        if (Tabs == null || Status != BoardStatus.bsPlaying) yield break;
+        BeginCompletion();
     }
 }

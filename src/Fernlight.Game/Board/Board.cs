@@ -1,7 +1,11 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Pieces;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 /// <summary>
 /// The controller of the level in play: the grid of cells, the piece lists, the level description,
@@ -9,13 +13,14 @@ namespace Fernlight.Game;
 /// </summary>
 public partial class Board : Component
 {
-    [ThreadStatic] private static Board? _board;
+    private static readonly WorldSlot<Board?> BoardSlot = new("Board.board");
+    private static readonly WorldSlot<bool> RunningFromEditorSlot = new("Board.RunningFromEditor");
 
     /// <summary>The one board of this world.</summary>
-    public static Board? board { get => _board; set => _board = value; }
+    public static Board? board { get => BoardSlot.Value; set => BoardSlot.Value = value; }
 
     /// <summary>The level was started from the level editor.</summary>
-    [ThreadStatic] public static bool RunningFromEditor;
+    public static bool RunningFromEditor { get => RunningFromEditorSlot.Value; set => RunningFromEditorSlot.Value = value; }
 
     public BoardTab[,]? Tabs;
     public BoardInfo Info = new();
@@ -28,8 +33,31 @@ public partial class Board : Component
     public readonly List<Token> ImpList = new();
     public readonly List<Token> LevelItemsNoBoard = new();
 
-    public Token? Key1, Key2, Key3, Key4, Lock1, Lock2, Lock3, Lock4;
-    public bool Key1Locked = true, Key2Locked = true, Key3Locked = true, Key4Locked = true;
+    // the key and lock pieces and the closed flags of the four colours, colour n at index n - 1
+    private readonly Token?[] _keys = new Token?[KeyLockColours];
+    private readonly Token?[] _locks = new Token?[KeyLockColours];
+    private readonly bool[] _keyLocked = { true, true, true, true };
+
+    /// <summary>Colours of keys and locks.</summary>
+    public const int KeyLockColours = 4;
+
+    public Token? Key1 { get => _keys[0]; set => _keys[0] = value; }
+    public Token? Key2 { get => _keys[1]; set => _keys[1] = value; }
+    public Token? Key3 { get => _keys[2]; set => _keys[2] = value; }
+    public Token? Key4 { get => _keys[3]; set => _keys[3] = value; }
+    public Token? Lock1 { get => _locks[0]; set => _locks[0] = value; }
+    public Token? Lock2 { get => _locks[1]; set => _locks[1] = value; }
+    public Token? Lock3 { get => _locks[2]; set => _locks[2] = value; }
+    public Token? Lock4 { get => _locks[3]; set => _locks[3] = value; }
+    public bool Key1Locked { get => _keyLocked[0]; set => _keyLocked[0] = value; }
+    public bool Key2Locked { get => _keyLocked[1]; set => _keyLocked[1] = value; }
+    public bool Key3Locked { get => _keyLocked[2]; set => _keyLocked[2] = value; }
+    public bool Key4Locked { get => _keyLocked[3]; set => _keyLocked[3] = value; }
+
+    private static bool IsColour(int n) => n >= 1 && n <= KeyLockColours;
+
+    /// <summary>Every lock is closed again (a level start).</summary>
+    public void CloseAllLocks() => Array.Fill(_keyLocked, true);
 
     public BoardStatus Status = BoardStatus.bsShowing;
     public bool EditorMode;
@@ -42,7 +70,7 @@ public partial class Board : Component
     public Token? TouchedToken, TokenMouseOver;
     public BoardTab? TabFocused;
     public bool AcabouSelectionarToken;
-    public Vector3 LastMousePosition, MappedMousePosition, InputMousePosition;
+    public Vector3 LastMousePosition, MappedMousePosition;
 
     public Camera? BoardCamera, InterfaceCamera, CameraBackground;
 
@@ -71,7 +99,7 @@ public partial class Board : Component
 
     protected override void Awake()
     {
-        board = this;
+        Context.Registry.Set(BoardSlot, this);
         Focus = PowerUpFocus.Current;
         Objectives = new BoardObjectives();
         BoardTokensItemsList = BoardTokenList.Load();
@@ -79,15 +107,15 @@ public partial class Board : Component
 
     protected override void OnEnable()
     {
-        board = this;
+        Context.Registry.Set(BoardSlot, this);
         if (EditorMode) LoadBackground();
-        else Key1Locked = Key2Locked = Key3Locked = Key4Locked = true;
+        else CloseAllLocks();
         TokenList.Clear();
     }
 
     protected override void OnDestroy()
     {
-        if (board == this) board = null;
+        Context.Registry.Release(BoardSlot, this);
     }
 
     public bool IsPlaying => Status == BoardStatus.bsPlaying || Status == BoardStatus.bsCompletedWaitFinish;
@@ -122,27 +150,16 @@ public partial class Board : Component
         return n;
     }
 
-    public string? getTokenSprite(string spriteId) => spriteId;
+    public bool KeyLocked(int n) => IsColour(n) && _keyLocked[n - 1];
 
-    public bool KeyLocked(int n) => n switch { 1 => Key1Locked, 2 => Key2Locked, 3 => Key3Locked, 4 => Key4Locked, _ => false };
+    public void SetKeyLocked(int n, bool value) { if (IsColour(n)) _keyLocked[n - 1] = value; }
 
-    public void SetKeyLocked(int n, bool value)
-    {
-        switch (n) { case 1: Key1Locked = value; break; case 2: Key2Locked = value; break; case 3: Key3Locked = value; break; case 4: Key4Locked = value; break; }
-    }
+    public Token? KeySlot(int n) => IsColour(n) ? _keys[n - 1] : null;
+    public Token? LockSlot(int n) => IsColour(n) ? _locks[n - 1] : null;
 
-    public Token? KeySlot(int n) => n switch { 1 => Key1, 2 => Key2, 3 => Key3, 4 => Key4, _ => null };
-    public Token? LockSlot(int n) => n switch { 1 => Lock1, 2 => Lock2, 3 => Lock3, 4 => Lock4, _ => null };
+    public void SetKeySlot(int n, Token? t) { if (IsColour(n)) _keys[n - 1] = t; }
 
-    public void SetKeySlot(int n, Token? t)
-    {
-        switch (n) { case 1: Key1 = t; break; case 2: Key2 = t; break; case 3: Key3 = t; break; case 4: Key4 = t; break; }
-    }
-
-    public void SetLockSlot(int n, Token? t)
-    {
-        switch (n) { case 1: Lock1 = t; break; case 2: Lock2 = t; break; case 3: Lock3 = t; break; case 4: Lock4 = t; break; }
-    }
+    public void SetLockSlot(int n, Token? t) { if (IsColour(n)) _locks[n - 1] = t; }
 
     public bool HasMovementsAvailable()
     {

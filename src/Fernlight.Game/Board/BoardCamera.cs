@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 /// <summary>
 /// Zoom and pan of the board view: pinch and two-finger swipe on touch screens, the mouse wheel and a
@@ -9,8 +9,8 @@ namespace Fernlight.Game;
 /// </summary>
 public sealed class BoardCamera : Component
 {
-    [ThreadStatic] private static BoardCamera? _instance;
-    public static BoardCamera? instance { get => _instance; private set => _instance = value; }
+    private static readonly WorldSlot<BoardCamera?> InstanceSlot = new("BoardCamera.instance");
+    public static BoardCamera? instance => InstanceSlot.Value;
 
     public int DownBound = 130;
     public int LeftBound = -60;
@@ -29,12 +29,10 @@ public sealed class BoardCamera : Component
     private Vector2 _lastRightDrag;
     private bool _dragging;
 
-    /// <summary>Forgets the instance of an earlier world on this thread.</summary>
-    internal static void ForgetInstance() => _instance = null;
 
     protected override void Awake()
     {
-        instance = this;
+        Context.Registry.Set(InstanceSlot, this);
         selectedCamera = GetComponent<Camera>();
     }
 
@@ -45,7 +43,7 @@ public sealed class BoardCamera : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Context.Registry.Release(InstanceSlot, this);
     }
 
     /// <summary>Zoom scale 1 at the normal view; the bounds and limits below are in this scale.</summary>

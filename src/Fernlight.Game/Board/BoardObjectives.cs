@@ -1,4 +1,6 @@
-namespace Fernlight.Game;
+using Fernlight.Game.Levels;
+
+namespace Fernlight.Game.BoardEngine;
 
 /// <summary>One objective in play.</summary>
 public abstract class BoardObjective

@@ -1,6 +1,9 @@
 using Fernlight.Engine;
+using Fernlight.Game.Effects;
+using Fernlight.Game.Effects.Decor;
+using Fernlight.Game.Pieces;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 /// <summary>Registers every template of the board item pool: cells, pieces and effects.</summary>
 public static class BoardPrefabs

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 /// <summary>Running figures of the level in play; made anew at every level start.</summary>
 public sealed class BoardStatistics
@@ -23,7 +25,7 @@ public sealed class BoardStatistics
     public bool ExplodedPowerUp;
     public bool QuebrouBigRock;
     public bool BoughtExtraMoves;
-    public bool BoughtExtraTime;
+    public bool BoughtExtraTime; // set by the time-over window's purchase, which is still to come
     public int MovementsOnLevelCompleted;
     public int MovementsLeftOnLevelCompleted;
     public int TimeOnLevelCompleted;

@@ -1,4 +1,4 @@
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 /// <summary>A piece template: its pictures, kind and flags. Two templates are the same only if they are the same record.</summary>
 public sealed class BoardToken

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 /// <summary>
 /// The table of piece templates: five lists searched by name, plus named entries for the templates the
@@ -19,9 +19,19 @@ public sealed class BoardTokenList
     /// <summary>Icons of the cell objectives (templates used only for their pictures).</summary>
     public List<BoardToken> Icons = new();
 
-    public BoardToken? PowerUp1, PowerUp2, PowerUp3A, PowerUp3B, PowerUp4;
+    public BoardToken? PowerUp1, PowerUp2, PowerUp3A, PowerUp3B;
     public BoardToken? Imp, Rock, Gate, Metal;
-    public BoardToken? Key1, Key2, Key3, Key4, Lock1, Lock2, Lock3, Lock4;
+    // the key and lock templates of the four colours, colour n at index n - 1
+    private readonly BoardToken?[] _keys = new BoardToken?[4];
+    private readonly BoardToken?[] _locks = new BoardToken?[4];
+    public BoardToken? Key1 { get => _keys[0]; set => _keys[0] = value; }
+    public BoardToken? Key2 { get => _keys[1]; set => _keys[1] = value; }
+    public BoardToken? Key3 { get => _keys[2]; set => _keys[2] = value; }
+    public BoardToken? Key4 { get => _keys[3]; set => _keys[3] = value; }
+    public BoardToken? Lock1 { get => _locks[0]; set => _locks[0] = value; }
+    public BoardToken? Lock2 { get => _locks[1]; set => _locks[1] = value; }
+    public BoardToken? Lock3 { get => _locks[2]; set => _locks[2] = value; }
+    public BoardToken? Lock4 { get => _locks[3]; set => _locks[3] = value; }
     public BoardToken? PowerUpHammer, PowerUpLightning, PowerUpStake, PowerUpTorch, PowerUpWand, PowerUpWhirlwind;
     public BoardToken? BigRock01, BigRock02, BigRock03, BigRock04, BigRock05, BigRock06, BigRock07, BigRock08;
     public BoardToken? SpecialTokenObjective, GoldTileObjective, GoldCoinObjective, ChainObjective, IceObjective, ImpObjective;
@@ -67,10 +77,12 @@ public sealed class BoardTokenList
         BoardToken? N(string name) => GetBoardToken(name);
         BoardToken? I(string name) => Find(Icons, name);
         PowerUp1 = N("PowerUp01"); PowerUp2 = N("PowerUp02"); PowerUp3A = N("PowerUp03A"); PowerUp3B = N("PowerUp03B");
-        PowerUp4 = null;
         Imp = N("Imp"); Rock = N("Rock"); Gate = N("Gate"); Metal = N("Metal");
-        Key1 = N("Key1"); Key2 = N("Key2"); Key3 = N("Key3"); Key4 = N("Key4");
-        Lock1 = N("Lock1"); Lock2 = N("Lock2"); Lock3 = N("Lock3"); Lock4 = N("Lock4");
+        for (int i = 0; i < _keys.Length; i++)
+        {
+            _keys[i] = N("Key" + (i + 1));
+            _locks[i] = N("Lock" + (i + 1));
+        }
         PowerUpHammer = N("PowerUpHammer"); PowerUpLightning = N("PowerUpLightning"); PowerUpStake = N("PowerUpStake");
         PowerUpTorch = N("PowerUpTorch"); PowerUpWand = N("PowerUpWand"); PowerUpWhirlwind = N("PowerUpWhirlwind");
         BigRock01 = N("Bigrock_01"); BigRock02 = N("Bigrock_02"); BigRock03 = N("Bigrock_03"); BigRock04 = N("Bigrock_04");
@@ -80,19 +92,26 @@ public sealed class BoardTokenList
         IceObjective = I("IceObjective"); ImpObjective = I("ImpObjective");
     }
 
-    public BoardToken? KeyOf(int n) => n switch { 1 => Key1, 2 => Key2, 3 => Key3, 4 => Key4, _ => null };
-    public BoardToken? LockOf(int n) => n switch { 1 => Lock1, 2 => Lock2, 3 => Lock3, 4 => Lock4, _ => null };
+    public BoardToken? KeyOf(int n) => n >= 1 && n <= _keys.Length ? _keys[n - 1] : null;
+    public BoardToken? LockOf(int n) => n >= 1 && n <= _locks.Length ? _locks[n - 1] : null;
 
     // ---------------------------------------------------------------- built-in table
 
     private static BoardToken T(string name, string sprite, TipoToken kind, bool combinar, bool cair, bool morto, bool pular, string grouped = "") =>
         new() { Name = name, Sprite = sprite, GroupedSprite = grouped, TipoToken = kind, PodeCombinar = combinar, PodeCair = cair, PodeSerMorto = morto, PodePularLinhasEmBranco = pular };
 
+    /// <summary>The names of the plain pieces (each also names its picture), colour n at index n - 1.</summary>
+    public static readonly IReadOnlyList<string> PlainTokens =
+        ["Token1", "Token2", "Token3", "Token4", "Token5", "Token6", "Token7"];
+
+    /// <summary>The name of the plain piece of colour 1 to 7.</summary>
+    public static string PlainTokenName(int colour) => PlainTokens[colour - 1];
+
     /// <summary>The table the game uses when its data file is missing or unreadable.</summary>
     public static BoardTokenList BuiltIn()
     {
         var l = new BoardTokenList();
-        for (int i = 1; i <= 7; i++) l.AllBoardTokens.Add(T("Token" + i, "Token" + i, TipoToken.Token, true, true, true, true));
+        foreach (var name in PlainTokens) l.AllBoardTokens.Add(T(name, name, TipoToken.Token, true, true, true, true));
         for (int i = 1; i <= 4; i++) l.LevelItems.Add(T("Ingredient" + i, "Ingredient" + i, TipoToken.LevelItem, false, true, false, true, "obj_ingredients"));
         l.PowerUps.Add(T("PowerUp01", "onboard_powerup_01", TipoToken.PowerUp01, false, true, true, true));
         l.PowerUps.Add(T("PowerUp02", "onboard_powerup_02", TipoToken.PowerUp02, false, true, true, true));

@@ -1,4 +1,4 @@
-namespace Fernlight.Game;
+namespace Fernlight.Game.BoardEngine;
 
 /// <summary>State of the board; stored as these integers.</summary>
 public enum BoardStatus
@@ -93,4 +93,26 @@ public enum RockectDirection
     Right = 1,
     Up = 2,
     Down = 3,
+}
+
+/// <summary>
+/// The edge of a cell out of play, by the sides on which it touches cells in play; its picture is "b" and the
+/// number (5 to 8 are the corner marks of the corner flags, which are kept as flags).
+/// </summary>
+public enum BorderShape
+{
+    None = 0,
+    Above = 1,
+    Below = 2,
+    Right = 3,
+    Left = 4,
+    AllSides = 9,
+    RightAbove = 10,
+    LeftAbove = 11,
+    LeftBelow = 12,
+    RightBelow = 13,
+    LeftRightBelow = 14,
+    LeftRightAbove = 15,
+    LeftAboveBelow = 16,
+    RightAboveBelow = 17,
 }

@@ -1,4 +1,6 @@
-namespace Fernlight.Game;
+using Fernlight.Game.Pieces;
+
+namespace Fernlight.Game.BoardEngine;
 
 /// <summary>A swap that would make a line: the piece on Origem moves to the neighbouring Destino.</summary>
 public sealed class ValidMoviment

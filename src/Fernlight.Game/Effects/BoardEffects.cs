@@ -1,7 +1,8 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects;
 
 /// <summary>How one decorative effect looks: a particle burst, an optional flash picture, its colours.</summary>
 public sealed record EffectLook(string Particle, int Burst, float Rate, float Duration, float SpeedMin, float SpeedMax,

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Pieces;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects;
 
 /// <summary>A spark of the bomb: after its delay it flies to its target in 0.5 s and burns or hits it.</summary>
 public sealed class BombParticle : Component, IPoolable
@@ -21,6 +23,7 @@ public sealed class BombParticle : Component, IPoolable
         fx.Token = target;
         fx._life = target.LifeId;
         fx.Dead = false;
+        Board.board?.EffectStarted(fx);
         fx.Transform.Position = new Vector3(position.X, position.Y, -50);
         Token.Show(fx.Head, true);
         var end = target.Transform.Position;
@@ -33,6 +36,7 @@ public sealed class BombParticle : Component, IPoolable
                 fx.Sparks.Stop();
                 Token.Show(fx.Head, false);
                 Sound.Play("sfx_fireburn");
+                Board.board?.EffectEnded(fx);
                 Arrive(target, fx._life);
             });
         return fx;
@@ -55,7 +59,7 @@ public sealed class BombParticle : Component, IPoolable
     }
 
     public void OnSpawned() { Dead = false; }
-    public void OnDespawned() { Sparks.Stop(true); Token = null; }
+    public void OnDespawned() { Board.board?.EffectEnded(this); Sparks.Stop(true); Token = null; }
 
     public static GameObject Build()
     {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Pieces;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects;
 
 /// <summary>A bonus spark leaving the moves counter at the end of a level; it releases the piece it lands on.</summary>
 public sealed class BonusPowerUpEffect : Component, IPoolable

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects;
 
 /// <summary>A coin reward: counted at once, then flies to the interface's coin counter.</summary>
 public sealed class CoinBonus : Component, IPoolable

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects;
 
 /// <summary>The whirlwind of a shuffle: grows, pulses and drifts to the centre, then fades away.</summary>
 public sealed class Furacao : Component, IPoolable

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects;
 
 /// <summary>The gold-tile token flying to its objective; the objective counts it on arrival.</summary>
 public sealed class GoldTileFound : Component, IPoolable

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Pieces;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects;
 
 /// <summary>A collected key flying to its lock; on arrival the lock's cover fades and the locked area opens.</summary>
 public sealed class KeyFoundEffect : Component, IPoolable
@@ -19,11 +21,12 @@ public sealed class KeyFoundEffect : Component, IPoolable
         }
         var fx = pool.Spawn<KeyFoundEffect>(PoolTemplate, position, Board.board?.Transform);
         if (fx == null) { lockPiece.Anexasdoem?.UnlockLock(); return; }
+        Board.board?.EffectStarted(fx);
         fx.StartCoroutine(fx.Run(lockPiece));
     }
 
     public void OnSpawned() { }
-    public void OnDespawned() { }
+    public void OnDespawned() { Board.board?.EffectEnded(this); }
 
     private System.Collections.IEnumerator Run(Token lockPiece)
     {

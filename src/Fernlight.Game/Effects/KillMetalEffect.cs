@@ -1,7 +1,8 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects;
 
 /// <summary>Metal debris: a plate that jumps, spins and fades.</summary>
 public sealed class KillMetalEffect : Component, IPoolable
@@ -12,7 +13,6 @@ public sealed class KillMetalEffect : Component, IPoolable
     public int XRot, YRot;
     public float YMax;
     public float Accel;
-    public float PullDown;
     public SpriteRenderer Sprite = null!;
     private float _startY;
     private bool _passedTop;

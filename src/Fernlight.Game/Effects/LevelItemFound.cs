@@ -1,7 +1,11 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects;
 
 /// <summary>
 /// A collected level item flying to its destination (the objective, the cauldron, or a player power-up
@@ -10,18 +14,22 @@ namespace Fernlight.Game;
 public sealed class LevelItemFound : Component, IPoolable
 {
     public const string PoolTemplate = "LevelItemFound";
-    [ThreadStatic] private static int _total;
-    public static int TotalLevelItemFound { get => _total; private set => _total = value; }
-
-    internal static void ResetCount() => _total = 0;
+    private static readonly WorldSlot<int> TotalSlot = new("LevelItemFound.TotalLevelItemFound");
+    public static int TotalLevelItemFound => TotalSlot.Value;
 
     public SpriteRenderer Sprite = null!;
     private BoardToken? _item;
     private LevelObjectiveUI? _entry;
     private bool _live, _told;
 
-    protected override void OnEnable() { if (!_live) { _live = true; TotalLevelItemFound++; } }
-    protected override void OnDisable() { if (_live) { _live = false; TotalLevelItemFound = Math.Max(0, TotalLevelItemFound - 1); } }
+    protected override void OnEnable() { if (!_live) { _live = true; Context.Registry.Ref(TotalSlot)++; } }
+    protected override void OnDisable()
+    {
+        if (!_live) return;
+        _live = false;
+        ref int total = ref Context.Registry.Ref(TotalSlot);
+        total = Math.Max(0, total - 1);
+    }
 
     public void OnSpawned() { _told = false; }
     public void OnDespawned() { if (!_told) Tell(); }

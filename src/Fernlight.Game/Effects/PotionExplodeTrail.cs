@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Pieces;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects;
 
 /// <summary>The potion's trail: flies to its target in 0.4 s and burns it (or hits it with a delay).</summary>
 public sealed class PotionExplodeTrail : Component, IPoolable
@@ -19,6 +21,7 @@ public sealed class PotionExplodeTrail : Component, IPoolable
         if (fx == null) { Arrive(target, target.LifeId); return; }
         fx.tokenDestino = target;
         fx._life = target.LifeId;
+        Board.board?.EffectStarted(fx);
         var start = origin.Transform.Position;
         var end = target.Anexasdoem != null ? target.Anexasdoem.Transform.Position : target.Transform.Position;
         fx.Transform.Position = new Vector3(start.X, start.Y, -50);
@@ -26,6 +29,7 @@ public sealed class PotionExplodeTrail : Component, IPoolable
         var pts = new[] { new Vector3(start.X, start.Y, -50), new Vector3(start.X - 5, start.Y + 20, -50), new Vector3(end.X, end.Y, -50) };
         fx.Context.Tweens.Path(fx.Transform, pts, 0.4f).SetEase(Ease.InSine).OnComplete(() =>
         {
+            Board.board?.EffectEnded(fx);
             Arrive(target, fx._life);
             Pools.BoardItems.Despawn(fx.GameObject);
         });
@@ -41,7 +45,7 @@ public sealed class PotionExplodeTrail : Component, IPoolable
     }
 
     public void OnSpawned() { }
-    public void OnDespawned() { Trail.Stop(true); tokenDestino = null; }
+    public void OnDespawned() { Board.board?.EffectEnded(this); Trail.Stop(true); tokenDestino = null; }
 
     public static GameObject Build()
     {

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Pieces;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects;
 
 /// <summary>
 /// A rocket: flies along its row or column to the edge of the world in 2 s and hits every piece it touches
@@ -54,10 +58,12 @@ public sealed class PowerUp3 : Component, IPoolable
             _ => new Vector3(p.X, -1000, -55),
         };
         _flying = true;
+        cell.Board.EffectStarted(this);
         Trail.Play();
         _flight = Context.Tweens.Move(Transform, end, 2f).SetEase(Ease.InSine).OnComplete(() =>
         {
             _flying = false;
+            Board.board?.EffectEnded(this);
             Trail.Stop();
             Pools.BoardItems.Despawn(GameObject, 2f);
         });
@@ -123,12 +129,13 @@ public sealed class PowerUp3 : Component, IPoolable
         {
             _flying = false;
             _flight?.Kill();
+            board.EffectEnded(this);
             Pools.BoardItems.Despawn(GameObject);
         }
     }
 
     public void OnSpawned() { _flying = false; }
-    public void OnDespawned() { _flying = false; Trail.Stop(true); _touched.Clear(); _hitThisFlight.Clear(); }
+    public void OnDespawned() { _flying = false; Board.board?.EffectEnded(this); Trail.Stop(true); _touched.Clear(); _hitThisFlight.Clear(); }
 
     public static GameObject Build()
     {

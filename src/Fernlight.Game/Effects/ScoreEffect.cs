@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects;
 
 /// <summary>The score popup, and the only way score is added: to the level and to the player's lifetime total.</summary>
 public sealed class ScoreEffect : Component, IPoolable

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Pieces;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects;
 
 /// <summary>The player's wand reaching a piece: the piece shrinks and is killed.</summary>
 public sealed class WandParticle : Component, IPoolable
@@ -31,9 +33,11 @@ public sealed class WandParticle : Component, IPoolable
             });
         }
         if (fx == null) { Hit(); return; }
+        Board.board?.EffectStarted(fx);
         fx.Sparks.Play();
         fx.Context.Tweens.Move(fx.Transform, target.Transform.Position + new Vector3(0, 0, -50), 0.5f).OnComplete(() =>
         {
+            Board.board?.EffectEnded(fx);
             Hit();
             fx.Sparks.Stop();
             Pools.BoardItems.Despawn(fx.GameObject, 2f);
@@ -41,7 +45,7 @@ public sealed class WandParticle : Component, IPoolable
     }
 
     public void OnSpawned() { }
-    public void OnDespawned() { Sparks.Stop(true); }
+    public void OnDespawned() { Board.board?.EffectEnded(this); Sparks.Stop(true); }
 
     public static GameObject Build()
     {

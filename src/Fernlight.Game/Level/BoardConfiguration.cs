@@ -1,4 +1,4 @@
-namespace Fernlight.Game;
+namespace Fernlight.Game.Levels;
 
 /// <summary>Speeds of a level: how fast dying pieces fade and how fast pieces fall.</summary>
 public partial class BoardConfiguration

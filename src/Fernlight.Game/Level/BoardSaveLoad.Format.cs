@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Levels;
 
 /// <summary>
 /// A level file in memory: the visible cells, the objectives, the speeds and the level description.

@@ -1,17 +1,25 @@
 using System.Globalization;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Pieces;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Levels;
 
 public partial class BoardSaveLoad
 {
-    [ThreadStatic] private static BoardSaveLoad? _current;
+    private static readonly WorldSlot<BoardSaveLoad?> CurrentSlot = new("BoardSaveLoad.CurrentBoardSaveLoad");
+    private static readonly WorldSlot<Action?> OnLevelLoadedSlot = new("BoardSaveLoad.OnLevelLoaded");
 
     /// <summary>The record of the level in play or in the editor.</summary>
-    public static BoardSaveLoad? CurrentBoardSaveLoad { get => _current; set => _current = value; }
+    public static BoardSaveLoad? CurrentBoardSaveLoad { get => CurrentSlot.Value; set => CurrentSlot.Value = value; }
 
-    /// <summary>Raised after <see cref="Load"/> has built a board.</summary>
-    public static event Action? OnLevelLoaded;
+    /// <summary>Raised after <see cref="Load"/> has built a board (listeners belong to the current world).</summary>
+    public static event Action? OnLevelLoaded
+    {
+        add => OnLevelLoadedSlot.Ref += value;
+        remove => OnLevelLoadedSlot.Ref -= value;
+    }
 
     private static bool EditorFiles => Main.main?.Config.LevelEditor ?? false;
 
@@ -84,7 +92,7 @@ public partial class BoardSaveLoad
         if (rec == null) return false;
         CurrentBoardSaveLoad = rec;
         rec.FinishLoading(true);
-        OnLevelLoaded?.Invoke();
+        OnLevelLoadedSlot.Value?.Invoke();
         return true;
     }
 
@@ -103,6 +111,8 @@ public partial class BoardSaveLoad
             if (tab == null) continue; // refused by the reader already; kept safe here
             LoadCell(save, tab, board);
         }
+        // run twice on purpose, as loading always has: each run starts by resetting every cell, so the second
+        // gives the same decoration; it stays so a loaded board goes through exactly the steps it always did
         board.CreateBorders();
         board.CreateBorders();
         if (loadBackground) board.LoadBackground();
@@ -142,7 +152,8 @@ public partial class BoardSaveLoad
             foreach (var tab in board.Tabs)
             {
                 var t = tab.Token;
-                if (t != null && pool.IsSpawned(t.GameObject)) t.Despawn();
+                // clearing is not removal by play: nothing is counted
+                if (t != null && pool.IsSpawned(t.GameObject)) t.Despawn(removedByPlay: false);
                 if (pool.IsSpawned(tab.GameObject)) pool.Despawn(tab.GameObject);
             }
             board.Tabs = null;
@@ -152,6 +163,7 @@ public partial class BoardSaveLoad
         board.TokenList.Clear();
         board.ImpList.Clear();
         board.LevelItemsNoBoard.Clear();
+        board.ForgetEffects();
         try { pool.DespawnAll(); }
         catch (Exception ex) { Log.Warning("Clearing the board: " + ex.Message); }
     }

@@ -1,4 +1,4 @@
-namespace Fernlight.Game;
+namespace Fernlight.Game.Levels;
 
 public partial class BoardTabSave
 {

@@ -1,4 +1,6 @@
-namespace Fernlight.Game;
+using Fernlight.Game.BoardEngine;
+
+namespace Fernlight.Game.Levels;
 
 /// <summary>One visible cell of a level file with what is placed on it when the level is built.</summary>
 public partial class BoardTabSave

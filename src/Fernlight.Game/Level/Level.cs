@@ -1,22 +1,22 @@
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Levels;
 
 /// <summary>The level starter of a level scene.</summary>
 public sealed class Level : Component
 {
-    [ThreadStatic] private static Level? _instance;
-    public static Level? instance { get => _instance; private set => _instance = value; }
+    private static readonly WorldSlot<Level?> InstanceSlot = new("Level.instance");
+    public static Level? instance => InstanceSlot.Value;
 
     public GameObject? btBackToEditor;
     /// <summary>The level editor is running (the back-to-editor button shows).</summary>
-    [ThreadStatic] public static bool EditorRunning;
+    public static bool EditorRunning { get => EditorRunningSlot.Value; set => EditorRunningSlot.Value = value; }
+    private static readonly WorldSlot<bool> EditorRunningSlot = new("Level.EditorRunning");
 
-    /// <summary>Forgets the instance of an earlier world on this thread.</summary>
-    internal static void ForgetInstance() { _instance = null; EditorRunning = false; }
-
-    protected override void Awake() { instance = this; }
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void Awake() => Context.Registry.Set(InstanceSlot, this);
+    protected override void OnDestroy() => Context.Registry.Release(InstanceSlot, this);
 
     public void StartLevel()
     {

@@ -2,8 +2,12 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Effects.Decor;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Levels;
 
 /// <summary>One goal slot of the level-completed window: the goal's icon and how many there were.</summary>
 public sealed class ObjectiveCompleted : Component

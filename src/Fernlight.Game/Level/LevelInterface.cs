@@ -2,8 +2,12 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Effects.Decor;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Levels;
 
 /// <summary>
 /// The display around the board: level number, moves or time left, gold and score, the level-start banner,
@@ -11,10 +15,9 @@ namespace Fernlight.Game;
 /// </summary>
 public sealed class LevelInterface : Component
 {
-    [ThreadStatic] private static LevelInterface? _instance;
-    public static LevelInterface? instance { get => _instance; private set => _instance = value; }
+    private static readonly WorldSlot<LevelInterface?> InstanceSlot = new("LevelInterface.instance");
+    public static LevelInterface? instance => InstanceSlot.Value;
 
-    public Camera? CameraInterface;
     public Transform? MovesInterface;
     public SpriteRenderer? MovementsLeftInfinity;
     public TextLabel? labelCoin;
@@ -36,6 +39,7 @@ public sealed class LevelInterface : Component
     public SpriteRenderer? HintArrowPowerUp;
 
     public bool Playing;
+    // the help timers and the power-up flag are read by the tutorial checks, which come with the tutorials
     public float PlayingTickCount;
     public float LastHelpTickCount;
     private bool CanShowHelp;
@@ -46,11 +50,8 @@ public sealed class LevelInterface : Component
 
     private AnimatedValue? _scoreValue;
 
-    /// <summary>Forgets the instance of an earlier world on this thread.</summary>
-    internal static void ForgetInstance() => _instance = null;
-
-    protected override void Awake() { instance = this; }
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void Awake() => Context.Registry.Set(InstanceSlot, this);
+    protected override void OnDestroy() => Context.Registry.Release(InstanceSlot, this);
 
     private static Board? B => Board.board;
     private static PlayerSaveData? P => Main.main?.Player?.SaveData;

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Levels;
 
 /// <summary>One entry of the objectives bar: icon, the number still to do, and a tick once done.</summary>
 public sealed class LevelObjectiveUI : Component

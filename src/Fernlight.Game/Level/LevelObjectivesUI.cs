@@ -1,13 +1,14 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Levels;
 
 /// <summary>The objectives bar: one entry per goal with its icon and the number still to do.</summary>
 public sealed class LevelObjectivesUI : Component
 {
-    [ThreadStatic] private static LevelObjectivesUI? _instance;
-    public static LevelObjectivesUI? instance { get => _instance; private set => _instance = value; }
+    private static readonly WorldSlot<LevelObjectivesUI?> InstanceSlot = new("LevelObjectivesUI.instance");
+    public static LevelObjectivesUI? instance => InstanceSlot.Value;
 
     public Transform? ObjectivesPanel;
     public readonly List<LevelObjectiveUI> ObjectivesUI = new();
@@ -15,11 +16,8 @@ public sealed class LevelObjectivesUI : Component
     /// <summary>Spacing of entries in interface units.</summary>
     public float EntrySpacing = 110;
 
-    /// <summary>Forgets the instance of an earlier world on this thread.</summary>
-    internal static void ForgetInstance() => _instance = null;
-
-    protected override void Awake() { instance = this; }
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void Awake() => Context.Registry.Set(InstanceSlot, this);
+    protected override void OnDestroy() => Context.Registry.Release(InstanceSlot, this);
 
     /// <summary>Every entry is done (a bar without entries is done).</summary>
     public bool IsCompleted

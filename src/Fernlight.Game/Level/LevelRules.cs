@@ -1,4 +1,6 @@
-namespace Fernlight.Game;
+using Fernlight.Game.BoardEngine;
+
+namespace Fernlight.Game.Levels;
 
 /// <summary>
 /// The checks a level shipped with the game must pass: it fits the screen, every named piece
@@ -22,8 +24,7 @@ public static class LevelRules
     /// <summary>Pieces fall over at most this many out-of-play cells in one drop.</summary>
     public const int LongestJump = 4;
 
-    public static readonly IReadOnlyList<string> PlainTokens =
-        ["Token1", "Token2", "Token3", "Token4", "Token5", "Token6", "Token7"];
+    public static readonly IReadOnlyList<string> PlainTokens = BoardTokenList.PlainTokens;
     public static readonly IReadOnlyList<string> LevelItems =
         ["Ingredient1", "Ingredient2", "Ingredient3", "Ingredient4"];
     public static readonly IReadOnlyList<string> Obstacles = ["Rock", "Gate", "Metal"];

@@ -1,7 +1,10 @@
 using System.Collections;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Levels;
 
 /// <summary>Where a level screen is left for.</summary>
 public enum LevelExit
@@ -18,8 +21,8 @@ public enum LevelExit
 /// </summary>
 public sealed class LevelUI : Component
 {
-    [ThreadStatic] private static LevelUI? _instance;
-    public static LevelUI? instance { get => _instance; private set => _instance = value; }
+    private static readonly WorldSlot<LevelUI?> InstanceSlot = new("LevelUI.instance");
+    public static LevelUI? instance => InstanceSlot.Value;
 
     public GameObject? Cameras;
     public GameObject? GamePlay;
@@ -49,11 +52,8 @@ public sealed class LevelUI : Component
     public const float HideTime = 2f;
     public const float RestartCloseTime = 0.3f;
 
-    /// <summary>Forgets the instance of an earlier world on this thread.</summary>
-    internal static void ForgetInstance() => _instance = null;
-
-    protected override void Awake() { instance = this; }
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void Awake() => Context.Registry.Set(InstanceSlot, this);
+    protected override void OnDestroy() => Context.Registry.Release(InstanceSlot, this);
 
     /// <summary>Shows the level view and, unless <paramref name="designTime"/>, reads and starts the player's current level.</summary>
     public void Show(bool designTime)

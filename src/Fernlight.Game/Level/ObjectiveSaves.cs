@@ -1,4 +1,6 @@
-namespace Fernlight.Game;
+using Fernlight.Game.BoardEngine;
+
+namespace Fernlight.Game.Levels;
 
 /// <summary>A cell objective of a level file: clear Qtde gold tiles, chains, ice or imps.</summary>
 public partial class BoardTabObjectiveSave

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Fernlight.Engine;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Pieces;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Levels;
 
 /// <summary>
 /// What the player power-up bar tells the pieces: whether a bar exists, which power-up is being aimed,
@@ -8,10 +11,10 @@ namespace Fernlight.Game;
 /// </summary>
 public static class PowerUpFocus
 {
-    [ThreadStatic] private static State? _state;
-    private static State S => _state ??= new State();
+    private static readonly WorldSlot<State?> StateSlot = new("PowerUpFocus");
+    private static State S => StateSlot.Ref ??= new State();
 
-    /// <summary>This thread's focus state (the board keeps it so the pieces read it without a thread lookup).</summary>
+    /// <summary>This world's focus state (the board keeps it so the pieces read it without a registry lookup).</summary>
     internal static State Current => S;
 
     internal sealed class State
@@ -37,10 +40,10 @@ public static class PowerUpFocus
         S.CheckOffSet = offset;
     }
 
-    /// <summary>Clears the state in place (the board of this thread keeps the same state object).</summary>
+    /// <summary>Clears the state in place (the board of this world keeps the same state object).</summary>
     public static void Reset()
     {
-        var s = _state;
+        var s = StateSlot.Value;
         if (s == null) return;
         s.BarExists = false;
         s.Active = null;

@@ -1,4 +1,4 @@
-namespace Fernlight.Game;
+namespace Fernlight.Game.Persistence;
 
 /// <summary>How a player's levels are limited; stored as these integers.</summary>
 public enum GameMode

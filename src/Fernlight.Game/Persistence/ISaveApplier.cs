@@ -1,4 +1,4 @@
-namespace Fernlight.Game;
+namespace Fernlight.Game.Persistence;
 
 /// <summary>
 /// What the application object does with the settings of the save file: the same setters the Options

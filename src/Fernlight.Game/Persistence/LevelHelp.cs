@@ -1,4 +1,4 @@
-namespace Fernlight.Game;
+namespace Fernlight.Game.Persistence;
 
 /// <summary>
 /// Which tutorial topics the player has seen. Field order is the file's key order.

@@ -1,4 +1,4 @@
-namespace Fernlight.Game;
+namespace Fernlight.Game.Persistence;
 
 /// <summary>A player's results on one level number.</summary>
 public sealed class LevelInfo

@@ -1,4 +1,4 @@
-namespace Fernlight.Game;
+namespace Fernlight.Game.Persistence;
 
 /// <summary>Played/completed marks of one level for one difficulty during this run; never written to the save file.</summary>
 public sealed class LevelInfoDifficulty

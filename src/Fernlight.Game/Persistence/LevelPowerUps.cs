@@ -1,4 +1,4 @@
-namespace Fernlight.Game;
+namespace Fernlight.Game.Persistence;
 
 /// <summary>The four power-ups a player owns and charges; stored as these integers.</summary>
 public enum LevelPowerUps

@@ -1,4 +1,4 @@
-namespace Fernlight.Game;
+namespace Fernlight.Game.Persistence;
 
 /// <summary>The story dialogs a player has already seen, by key, in the order they were shown.</summary>
 public sealed class PlayerDialog

@@ -1,4 +1,4 @@
-namespace Fernlight.Game;
+namespace Fernlight.Game.Persistence;
 
 /// <summary>Everything kept about one player profile. Field order is the file's key order.</summary>
 public sealed class PlayerSaveData

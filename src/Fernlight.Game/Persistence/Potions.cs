@@ -1,4 +1,4 @@
-namespace Fernlight.Game;
+namespace Fernlight.Game.Persistence;
 
 /// <summary>Which potion reveals the player has seen on the forest map. Field order is the file's key order.</summary>
 public sealed class Potions

@@ -1,4 +1,4 @@
-namespace Fernlight.Game;
+namespace Fernlight.Game.Persistence;
 
 /// <summary>Stock of one player power-up. Power-up buttons keep a reference and change it in place.</summary>
 public sealed class PowerUpSave

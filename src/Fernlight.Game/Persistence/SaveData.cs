@@ -1,4 +1,4 @@
-namespace Fernlight.Game;
+namespace Fernlight.Game.Persistence;
 
 /// <summary>The whole persisted state of the game: settings, player profiles and the terms notice.</summary>
 public sealed class SaveData : BaseSaveData

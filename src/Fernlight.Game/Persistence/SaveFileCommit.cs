@@ -1,4 +1,4 @@
-namespace Fernlight.Game;
+namespace Fernlight.Game.Persistence;
 
 /// <summary>
 /// Replaces the save file so that a crash at any instant leaves a readable save in the folder:

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Persistence;
 
 /// <summary>Turning save file bytes into text, and telling whether they hold a readable save.</summary>
 internal static class SaveFileText

@@ -1,6 +1,7 @@
 using Fernlight.Engine;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Persistence;
 
 /// <summary>
 /// Reads and writes "save.sav" in the save folder. Loading never throws: problems are logged and the
@@ -11,9 +12,6 @@ public sealed class SaveGameStore
 {
     public const string SaveFileName = "save.sav";
     public const string BackupFileName = "save.sav.bak";
-
-    private const int WindowsStorePublisher = 7;
-    private const int WindowsStoreFullPublisher = 22;
 
     private readonly PlayerPrefs? _prefs;
 
@@ -39,9 +37,8 @@ public sealed class SaveGameStore
 
     private PlayerPrefs Prefs => _prefs ?? EngineContext.Current.Prefs;
 
-    /// <summary>The Windows store channels leave the window mode to the platform at start-up.</summary>
-    public static bool AppliesFullScreenAtLoad(int publisher) =>
-        publisher != WindowsStorePublisher && publisher != WindowsStoreFullPublisher;
+    /// <summary>Whether a channel, by its stored number, applies the saved window mode at load.</summary>
+    public static bool AppliesFullScreenAtLoad(int publisher) => ((Publisher)publisher).AppliesFullScreenAtLoad();
 
     /// <summary>A fresh state with the defaults, filled from the save folder.</summary>
     public SaveData Load()

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Persistence;
 
 /// <summary>
 /// Typed reads of one save-file value. A value of the wrong type leaves the field as it was and logs a

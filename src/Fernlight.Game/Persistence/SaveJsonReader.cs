@@ -1,7 +1,7 @@
 using System.Text.Json;
-using F = Fernlight.Game.SaveJsonFields;
+using F = Fernlight.Game.Persistence.SaveJsonFields;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Persistence;
 
 /// <summary>
 /// Reads save file text onto existing records: a key present replaces its field, an absent key keeps

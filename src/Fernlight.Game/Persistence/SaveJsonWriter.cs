@@ -2,7 +2,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Persistence;
 
 /// <summary>
 /// Writes the save file text: one compact line of UTF-8 (no byte-order mark), keys in the records'

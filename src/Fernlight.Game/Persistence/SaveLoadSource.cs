@@ -1,4 +1,4 @@
-namespace Fernlight.Game;
+namespace Fernlight.Game.Persistence;
 
 /// <summary>Where the state came from when the save folder was read.</summary>
 public enum SaveLoadSource

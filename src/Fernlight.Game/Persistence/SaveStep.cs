@@ -1,4 +1,4 @@
-namespace Fernlight.Game;
+namespace Fernlight.Game.Persistence;
 
 /// <summary>The moments of a save between which the process may die; tests look at the folder after each.</summary>
 internal enum SaveStep

@@ -1,4 +1,4 @@
-namespace Fernlight.Game;
+namespace Fernlight.Game.Persistence;
 
 /// <summary>State of one store item of a player, found by the item's tag.</summary>
 public sealed class StoreItemSave

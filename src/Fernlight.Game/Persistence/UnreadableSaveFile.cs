@@ -1,6 +1,6 @@
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Persistence;
 
 /// <summary>
 /// Moves an unreadable save file out of the way under a fresh name ("save.sav.corrupt-1", "-2", ...)

@@ -1,8 +1,11 @@
 using System.Collections;
-using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Effects;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Pieces;
 
 public partial class BoardTab
 {
@@ -25,10 +28,11 @@ public partial class BoardTab
         }
         if (info.IsBigRockPart)
         {
-            if (t.BlockedStatus == BlockedStatus.Kill) return true; // already breaking
+            if (t.ObstacleBreaking) return true; // already crumbling
             int part = info.TipoToken - TipoToken.Bigrock_01 + 1;
-            if (t.Rock.Sprite.Contains("_1", StringComparison.Ordinal))
+            if (t.ObstacleHits == 0)
             {
+                t.ObstacleHits = 1;
                 t.Rock.Sprite = "bigrock_0" + part + "_2";
                 Context.Tweens.ShakeScale(t.Rock.Transform, 0.1f, 0.1f, 10, 90).SetLoops(2, LoopType.Yoyo);
                 BoardEffects.Spawn("rock_break_big", Transform.Position);
@@ -38,6 +42,7 @@ public partial class BoardTab
             {
                 ScoreEffect.Spawn(200, Transform.Position, 1, true);
                 BoardEffects.Spawn("rock_break_big", Transform.Position);
+                t.ObstacleBreaking = true;
                 t.BlockedStatus = BlockedStatus.Kill;
                 Context.Tweens.ShakeScale(t.Rock.Transform, 0.1f, 0.1f, 10, 90).SetLoops(2, LoopType.Yoyo).OnComplete(() =>
                 {
@@ -58,8 +63,9 @@ public partial class BoardTab
         if (info.TipoToken == TipoToken.Rock)
         {
             Sound.Play("sfx_rock_break");
-            if (t.tokenSprite.Sprite == "rock_01")
+            if (t.ObstacleHits == 0)
             {
+                t.ObstacleHits = 1;
                 BoardEffects.Spawn("rock_break", Transform.Position);
                 t.tokenSprite.Sprite = "rock_02";
             }
@@ -73,9 +79,10 @@ public partial class BoardTab
         }
         if (info.TipoToken == TipoToken.Gate)
         {
-            if (t.BlockedStatus == BlockedStatus.GateBreak) return true;
+            if (t.ObstacleBreaking) return true;
             ScoreEffect.Spawn(100, Transform.Position, 1, true);
             Sound.Play("sfx_wood_squeak");
+            t.ObstacleBreaking = true;
             t.BlockedStatus = BlockedStatus.GateBreak;
             t.ScaleAndBreakeGate();
             return true;
@@ -153,11 +160,17 @@ public partial class BoardTab
         KillTokenIn(2f, false);
     }
 
-    public void KillTokenIn(float delay, bool spawnAnother) => StartCoroutine(KillTokenInRoutine(delay, spawnAnother));
+    /// <summary>Removes this cell's piece after the delay (the board counts as changing until then).</summary>
+    public void KillTokenIn(float delay, bool spawnAnother)
+    {
+        Board.EffectStarted(this);
+        StartCoroutine(KillTokenInRoutine(delay, spawnAnother));
+    }
 
     private IEnumerator KillTokenInRoutine(float delay, bool spawnAnother)
     {
         yield return new WaitForSeconds(delay);
+        Board.EffectEnded(this);
         var t = _token;
         if (t != null)
         {

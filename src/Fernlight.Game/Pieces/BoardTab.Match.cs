@@ -1,4 +1,4 @@
-namespace Fernlight.Game;
+namespace Fernlight.Game.Pieces;
 
 public partial class BoardTab
 {

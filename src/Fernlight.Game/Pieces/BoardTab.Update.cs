@@ -1,6 +1,10 @@
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Effects;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Pieces;
 
 public partial class BoardTab
 {
@@ -16,7 +20,7 @@ public partial class BoardTab
         if (Board.TokenMouseOver == null && Board.TabFocused != this && spriteFocused.GameObject.ActiveSelf) Show(spriteFocused, false);
 
         bool off = IsInvisibleOrLocked;
-        Show(TabSprite, Board.EditorMode || !(off && _border1.Length == 0 && _border2.Length == 0));
+        Show(TabSprite, Board.EditorMode || !(off && _border1 == BorderShape.None && _border2 == BorderShape.None));
         Show(SpriteTokenGoldTile, GoldTile > 0 && !off);
         Show(SpriteTokenGoldCoin, GoldCoin > 0 && !off);
 
@@ -105,7 +109,7 @@ public partial class BoardTab
     public bool TemTokenNaoPodeCair => _token != null && !_token.PodeCairAgora();
 
     public bool PodeCairAqui =>
-        _token == null && _visible && _border1.Length == 0 && FallBlockedTickCount <= 0 && !IsInvisibleOrLocked;
+        _token == null && _visible && _border1 == BorderShape.None && FallBlockedTickCount <= 0 && !IsInvisibleOrLocked;
 
     /// <summary>A cell is fed diagonally only when its own column cannot feed it from above.</summary>
     public bool PodeReceberEscorrendoLaterais

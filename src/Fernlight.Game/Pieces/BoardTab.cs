@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Pieces;
 
 /// <summary>One square of the grid: its piece, gold, locked area, borders and whether it is a spawn cell.</summary>
 public partial class BoardTab : Component, IPoolable
@@ -25,8 +27,7 @@ public partial class BoardTab : Component, IPoolable
     public Color4 OldColor;
     public float SpawnLevelitemTickCount = -1;
     public float FallBlockedTickCount;
-    internal string _border1 = "";
-    internal string _border2 = "";
+    internal BorderShape _border1, _border2;
     internal bool _quina1, _quina2, _quina3, _quina4;
     internal bool _visible;
     public bool Spawn;
@@ -38,11 +39,10 @@ public partial class BoardTab : Component, IPoolable
     public Token? Token { get => _token; set => _token = value; }
 
     public bool TemAlgoAqui => _token != null;
-    public bool TemAlgo => _token != null;
     public bool TemTokenAqui => _token != null && _token.IsToken;
     public bool EstaBloqueado => !_visible;
     public bool TemObjectoPodePular => _token != null && _token.Info != null && !_token.Info.PodeCair;
-    public bool TemBorda => _border1.Length > 0 || _border2.Length > 0 || _quina1 || _quina2 || _quina3 || _quina4;
+    public bool TemBorda => _border1 != BorderShape.None || _border2 != BorderShape.None || _quina1 || _quina2 || _quina3 || _quina4;
 
     public bool CanBeEdited => Coluna > 0 && Linha > 0 && Coluna < Board.Info.TotalColunas - 1 && Linha < Board.Info.TotalLinhas - 1;
 
@@ -52,30 +52,43 @@ public partial class BoardTab : Component, IPoolable
         set
         {
             _visible = value && CanBeEdited;
-            if (Board.EditorMode) { TabSprite.Sprite = _border1.Length > 0 ? _border1 : _visible ? "tile1" : "tab_grid"; Show(TabSprite, true); }
+            if (Board.EditorMode) { TabSprite.Sprite = _border1 != BorderShape.None ? Border1 : _visible ? "tile1" : "tab_grid"; Show(TabSprite, true); }
             // a cell out of play shows its tile only as a border picture (corner marks are drawn in the border layers)
-            else Show(TabSprite, _visible || _border1.Length > 0 || _border2.Length > 0);
+            else Show(TabSprite, _visible || _border1 != BorderShape.None || _border2 != BorderShape.None);
         }
     }
 
-    public string Border1
+    private static readonly string[] BorderPictures = Enumerable.Range(0, 18).Select(i => i == 0 ? "" : "b" + i).ToArray();
+
+    /// <summary>The picture of a border shape ("" for none).</summary>
+    public static string BorderPicture(BorderShape shape) => BorderPictures[(int)shape];
+
+    /// <summary>The border picture drawn in the cell's tile layer ("" for none).</summary>
+    public string Border1 => BorderPicture(_border1);
+
+    /// <summary>The second border picture, drawn over the first ("" for none).</summary>
+    public string Border2 => BorderPicture(_border2);
+
+    /// <summary>The edge shape shown in the tile layer; the picture follows from it.</summary>
+    public BorderShape BorderShape1
     {
         get => _border1;
         set
         {
-            _border1 = value ?? "";
-            if (_border1.Length > 0) { TabSprite.Sprite = _border1; Show(TabSprite, true); }
+            _border1 = value;
+            if (_border1 != BorderShape.None) { TabSprite.Sprite = Border1; Show(TabSprite, true); }
             else TabSprite.Sprite = Board.EditorMode && IsInvisibleOrLocked ? "tab_grid" : "tile1";
         }
     }
 
-    public string Border2
+    /// <summary>The second edge shape (a cell between two cells in play); the picture follows from it.</summary>
+    public BorderShape BorderShape2
     {
         get => _border2;
         set
         {
-            _border2 = value ?? "";
-            if (_border2.Length > 0) { border1Sprite.Sprite = _border2; Show(border1Sprite, true); }
+            _border2 = value;
+            if (_border2 != BorderShape.None) { border1Sprite.Sprite = Border2; Show(border1Sprite, true); }
             else Show(border1Sprite, false);
         }
     }
@@ -123,7 +136,7 @@ public partial class BoardTab : Component, IPoolable
         Board = board;
         Coluna = coluna;
         Linha = linha;
-        _border1 = ""; _border2 = "";
+        _border1 = BorderShape.None; _border2 = BorderShape.None;
         Show(border1Sprite, false);
         Emptyatstart = false;
         GoldTile = 0; GoldCoin = 0;

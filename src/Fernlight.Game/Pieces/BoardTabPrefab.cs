@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Pieces;
 
 /// <summary>Builds the object of a cell: tile, gold pictures, four border layers, focus marker and editor marks.</summary>
 public static class BoardTabPrefab

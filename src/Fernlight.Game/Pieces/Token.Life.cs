@@ -1,7 +1,11 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Effects;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Shell;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Pieces;
 
 public partial class Token
 {
@@ -64,6 +68,12 @@ public partial class Token
         TokenForCheckHint = null;
         BlockedStatus = BlockedStatus.NotBlocked;
         _presoPattern = TabObstacle.None;
+        _chainBreaking = false;
+        BreakingBigRock = false;
+        ImpKilled = false;
+        ObstacleBreaking = false;
+        ObstacleHits = 0;
+        IceCracked = false;
         Rock.Sprite = "bigrock_09";
         Show(LockGlow, false);
         Show(LockMask, false);
@@ -122,6 +132,7 @@ public partial class Token
         if (template == null && board != null) template = RandomLevelTemplate(board);
         Info = template;
         if (template == null) return;
+        ObstacleHits = 0; // the new kind's picture starts whole
         GameObject.Name = template.Name;
         int n = template.KeyLockNumber;
         if (template.IsKey && board != null)
@@ -230,7 +241,7 @@ public partial class Token
         {
             if (Info == null || !Info.IsBigRockPart) Show(Rock, false);
             Show(Obstacle, value != TabObstacle.None);
-            if (value == TabObstacle.Ice) Obstacle.Sprite = "ice_01";
+            if (value == TabObstacle.Ice) { Obstacle.Sprite = "ice_01"; IceCracked = false; }
             else if (value == TabObstacle.Chain) Obstacle.Sprite = "chain";
         }
         if (IsKey) ConfigureKeySortingOrder();
@@ -253,12 +264,18 @@ public partial class Token
     }
 
     /// <summary>Returns the piece to the pool (once per life).</summary>
-    public void Despawn()
+    public void Despawn() => Despawn(removedByPlay: true);
+
+    /// <summary>
+    /// Returns the piece to the pool. Only a piece removed by play is counted (statistics, power-up charge,
+    /// objectives); a board being cleared for a restart or the next level counts nothing.
+    /// </summary>
+    internal void Despawn(bool removedByPlay)
     {
         if (!Pool.IsSpawned(GameObject)) return;
         var board = BoardRef;
         if (board != null && board.EditorMode && _presoPattern == TabObstacle.BigRock) RemoveBigRock();
-        CheckEventsBeforeDespawn();
+        if (removedByPlay) CheckEventsBeforeDespawn();
         Anexasdoem = null;
         Pool.Despawn(GameObject);
     }
@@ -322,11 +339,22 @@ public partial class Token
         _lastanexasdoem = null;
     }
 
-    /// <summary>Deactivation: recycled, or hidden in a locked area. A hidden piece shown again is not listed again.</summary>
+    /// <summary>Deactivation: recycled, or hidden in a locked area (it leaves the list until the area opens).</summary>
     protected override void OnDisable()
     {
         if (Key != null) Show(Key, false);
         BoardRef?.TokenList.Remove(this);
+    }
+
+    /// <summary>
+    /// A piece shown again (its locked area opened) is listed again, once. A piece taken from the pool is not
+    /// attached yet here; it is listed by <see cref="OnSpawned"/>.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        if (_anexasdoem == null || !Pool.IsSpawned(GameObject)) return;
+        var b = BoardRef;
+        if (b != null && !b.TokenList.Contains(this)) b.TokenList.Add(this);
     }
 
     /// <summary>Detaches without recycling.</summary>

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Effects;
+using Fernlight.Game.Levels;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Pieces;
 
 public partial class Token
 {
@@ -223,13 +226,29 @@ public partial class Token
         BoardEffects.Spawn("TokenMatchEffect", cellPos, sortingOrder: 100, tint: MatchTint);
     }
 
-    /// <summary>The colour of this piece's sparkles.</summary>
-    public Color4 MatchTint => Info?.Name switch
+    // sparkle colours of the plain pieces, in the order of their names
+    private static readonly Color4[] PlainTints =
     {
-        "Token1" => new Color4(1f, 0.35f, 0.35f), "Token2" => new Color4(1f, 0.7f, 0.25f), "Token3" => new Color4(1f, 0.95f, 0.4f),
-        "Token4" => new Color4(0.45f, 1f, 0.45f), "Token5" => new Color4(0.4f, 0.7f, 1f), "Token6" => new Color4(0.8f, 0.5f, 1f),
-        "Token7" => new Color4(1f, 0.6f, 0.85f), _ => Color4.White,
+        new(1f, 0.35f, 0.35f), new(1f, 0.7f, 0.25f), new(1f, 0.95f, 0.4f), new(0.45f, 1f, 0.45f),
+        new(0.4f, 0.7f, 1f), new(0.8f, 0.5f, 1f), new(1f, 0.6f, 0.85f),
     };
+
+    /// <summary>The colour of this piece's sparkles.</summary>
+    public Color4 MatchTint
+    {
+        get
+        {
+            int i = Info == null ? -1 : IndexOfPlain(Info.Name);
+            return i >= 0 && i < PlainTints.Length ? PlainTints[i] : Color4.White;
+        }
+    }
+
+    private static int IndexOfPlain(string name)
+    {
+        var names = BoardTokenList.PlainTokens;
+        for (int i = 0; i < names.Count; i++) if (names[i] == name) return i;
+        return -1;
+    }
 
     /// <summary>The general kill. Returns whether the piece was killed (a trapped, appearing, moving or power-up piece is not).</summary>
     public bool Mata(float fadeOutMultiplier, bool playSound, bool ignoreIfMoving)
@@ -249,6 +268,8 @@ public partial class Token
             ExplodePowerUp();
             return false;
         }
+        // an imp killed directly (not through its cell) still counts, once
+        if (Info?.TipoToken == TipoToken.Imp && !ImpKilled) CountImpKill();
         BeforeDespawn(false, true);
         Morrendo = true;
         BlockedStatus = BlockedStatus.Kill;

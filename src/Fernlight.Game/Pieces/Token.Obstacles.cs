@@ -1,11 +1,23 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Effects;
+using Fernlight.Game.Levels;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Pieces;
 
 public partial class Token
 {
     internal bool BreakingBigRock;
+
+    /// <summary>
+    /// Hits this life's obstacle has taken so far (a rock cracks at the first, a metal plate dents at the first
+    /// and second, a big-rock part cracks at the first); its picture follows from it. A new kind starts at 0.
+    /// </summary>
+    internal int ObstacleHits;
+
+    /// <summary>The ice over this piece has cracked (its second hit frees the piece).</summary>
+    internal bool IceCracked;
 
     /// <summary>A trapped piece's trap takes the hit instead of the piece; true when the piece must stay.</summary>
     public bool CheckPreso()
@@ -31,7 +43,11 @@ public partial class Token
             case TabObstacle.Ice:
                 BoardEffects.Spawn("ice_break", Transform.Position);
                 Sound.Play("sfx_ice");
-                if (Obstacle.Sprite == "ice_01") Obstacle.Sprite = "ice_02";
+                if (!IceCracked)
+                {
+                    IceCracked = true;
+                    Obstacle.Sprite = "ice_02";
+                }
                 else
                 {
                     PresoPattern = TabObstacle.None;
@@ -74,6 +90,9 @@ public partial class Token
             n?.Token?.Despawn();
     }
 
+    /// <summary>Hits a metal plate takes before the one that removes it.</summary>
+    private const int MetalDents = 2;
+
     /// <summary>One hit on a metal plate; the third removes it. Hits that come during the wobble each count.</summary>
     public void KillMetal()
     {
@@ -89,8 +108,11 @@ public partial class Token
         {
             // a plate removed by an earlier hit (or recycled since) takes no more
             if (!IsAlive(life)) return;
-            if (tokenSprite.Sprite == "metal_01") tokenSprite.Sprite = "metal_02";
-            else if (tokenSprite.Sprite == "metal_02") tokenSprite.Sprite = "metal_03";
+            if (ObstacleHits < MetalDents)
+            {
+                ObstacleHits++;
+                tokenSprite.Sprite = ObstacleHits == 1 ? "metal_02" : "metal_03";
+            }
             else
             {
                 Sound.Play("sfx_metal_remove");
@@ -122,12 +144,31 @@ public partial class Token
         });
     }
 
+    /// <summary>
+    /// This life's imp has been killed (scored and counted). Kept apart from <see cref="BlockedStatus"/>, which
+    /// later hits (rockets, bomb sparks, delayed kills) overwrite, so an imp is counted once whatever hits it.
+    /// </summary>
+    internal bool ImpKilled { get; private set; }
+
+    /// <summary>
+    /// This life's obstacle is on its way out (a gate breaking, a big-rock part crumbling): it has scored and
+    /// takes no further hit. Like <see cref="ImpKilled"/>, it survives later changes of <see cref="BlockedStatus"/>.
+    /// </summary>
+    internal bool ObstacleBreaking;
+
     public void KillImp()
     {
-        if (BlockedStatus == BlockedStatus.KillImp) return;
+        if (ImpKilled) return;
+        CountImpKill();
         BlockedStatus = BlockedStatus.KillImp;
-        ScoreEffect.Spawn(200, Transform.Position, 1, true);
         Context.Tweens.Scale(Transform, new Vector3(0, 0, 1), 0.5f).SetEase(Ease.InBounce).OnComplete(Despawn);
+    }
+
+    /// <summary>The imp's score, sound and objective count; once per life.</summary>
+    private void CountImpKill()
+    {
+        ImpKilled = true;
+        ScoreEffect.Spawn(200, Transform.Position, 1, true);
         Sound.Play("sfx_imp_kill");
         BoardRef?.Objectives.CollectedItem(BoardTabObjectiveType.Imp);
     }

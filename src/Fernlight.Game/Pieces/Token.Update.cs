@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Persistence;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Pieces;
 
 public partial class Token
 {
@@ -47,10 +49,10 @@ public partial class Token
             if (LabelDebug.GameObject.ActiveSelf) Show(LabelDebug, false);
         }
 
-        // 3.
+        // 3. a piece already killed keeps dying
         if (alreadyDoneBeforeDespawn) Morrendo = true;
 
-        // 4.
+        // 4. the rest runs only while the level is in play
         if (!board.IsPlaying) return;
 
         // 5. housekeeping
@@ -71,7 +73,7 @@ public partial class Token
         VerificaCoisasChegaramNoFinalDaTela();
         if (!GameObject.ActiveInHierarchy) return;
 
-        // 6.
+        // 6. a piece no longer busy may break its neighbours again
         if (JaChecouLaterais && BlockedStatus == BlockedStatus.NotBlocked) JaChecouLaterais = false;
 
         // 7. hover growth
@@ -82,7 +84,7 @@ public partial class Token
         if (EmMovimento > 0) MovimentoTime += dt;
         else if (MovimentoTime > 0) { MovimentoTime -= dt; if (MovimentoTime < 0) MovimentoTime = 0; }
 
-        // 9.
+        // 9. the housekeeping above may have ended the level
         if (!board.IsPlaying) return;
 
         // 10. landing bounce
@@ -93,7 +95,7 @@ public partial class Token
         }
         AdvanceBounce(dt);
 
-        // 11.
+        // 11. the moving mark wears off one frame at a time
         if (EmMovimento > 0) EmMovimento--;
 
         // 12. fade-in

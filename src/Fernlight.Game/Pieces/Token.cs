@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Pieces;
 
 /// <summary>
 /// One piece on the board: a plain coloured piece, an obstacle, an imp, a key, a lock, a level item or a
@@ -102,7 +104,6 @@ public partial class Token : Component, IPoolable
     public bool PodeSerMorto => Info?.PodeSerMorto ?? true;
     public bool PodePularLinhasEmBranco => Info?.PodePularLinhasEmBranco ?? false;
     public bool IsToken => Info != null && Info.TipoToken == TipoToken.Token;
-    public bool NotIsToken => Info == null || Info.TipoToken != TipoToken.Token;
     public bool IsLevelitem => Info != null && Info.IsLevelItem;
     public bool IsKey => Info != null && Info.IsKey;
     public bool IsLock => Info != null && Info.IsLock;

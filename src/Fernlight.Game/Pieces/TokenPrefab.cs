@@ -1,7 +1,8 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Pieces;
 
 /// <summary>Builds the object of a piece: its click area and every display layer, all hidden but the picture.</summary>
 public static class TokenPrefab
@@ -48,7 +49,7 @@ public static class TokenPrefab
         var glow = Sprite("Glow", "glow", 4, 0.3f);
         glow.Size = new Vector2(90, 90);
         glow.Color = new Color4(1, 0.8f, 0.4f, 1);
-        var main = Sprite("Sprite", "Token1", 5, 0, on: true);
+        var main = Sprite("Sprite", BoardTokenList.PlainTokens[0], 5, 0, on: true);
         var up = Sprite("UpLayer", "onboard_powerup_01_empty", 6, -0.1f);
         var rock = Sprite("Rock", "bigrock_09", 6, -5);
         rock.Size = new Vector2(66, 66);

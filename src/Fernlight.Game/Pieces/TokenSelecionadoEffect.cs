@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Pieces;
 
 /// <summary>The pulse of a selected piece; a key shows its plain picture while selected.</summary>
 public sealed class TokenSelecionadoEffect : Component

@@ -1,6 +1,8 @@
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>
 /// Plays the level by itself (a demo and a way to watch whole levels in the window): once the board is
@@ -17,7 +19,7 @@ public sealed class AutoPlayer : Component
         if (b == null || b.Status != BoardStatus.bsPlaying || b.FazendoShuffle || Dialogs.HasModals) { _still = 0; AutoContinue(); return; }
         if (Main.main != null && Main.main.BlockedUITickCount > 0) { _still = 0; return; }
         if (LevelInterface.instance != null && !LevelInterface.instance.Playing) { _still = 0; return; }
-        _still = b.ParadoTickCount > 0.2f && b.EstaTudoRealmenteParado() ? _still + Time.DeltaTime : 0;
+        _still = b.ParadoTickCount > 0.2f && b.EstaTudoRealmenteParado() && !b.EffectsInFlight ? _still + Time.DeltaTime : 0;
         if (_still < ThinkTime) return;
         _still = 0;
         if (!b.ShowHint(true)) return;

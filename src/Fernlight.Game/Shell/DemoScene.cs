@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
 
 namespace Fernlight.Game.Shell;
 
@@ -114,7 +115,7 @@ public static class DemoScene
 
                 var blocker = Find(Blockers, col, row);
                 var power = Find(PowerUps, col, row);
-                string sprite = blocker ?? power ?? "Token" + kinds[col, row];
+                string sprite = blocker ?? power ?? BoardTokenList.PlainTokenName(kinds[col, row]);
 
                 // the jump moves the holder; the bob moves the picture inside it
                 var holder = cell.CreateChild("Holder");

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 public enum ShowDialogEffect { Fade = 0, Move = 1 }
 
@@ -93,13 +93,13 @@ public class Dialog : Component
 /// <summary>The open modal dialogs, oldest first; the last is on top.</summary>
 public static class Dialogs
 {
-    [ThreadStatic] private static List<Dialog>? _modals;
-    public static List<Dialog> Modals => _modals ??= new List<Dialog>();
+    private static readonly WorldSlot<List<Dialog>?> ModalsSlot = new("Dialogs.Modals");
+    public static List<Dialog> Modals => ModalsSlot.Ref ??= new List<Dialog>();
     public static bool HasModals
     {
         get
         {
-            var m = _modals;
+            var m = ModalsSlot.Value;
             if (m == null) return false;
             m.RemoveAll(d => d.GameObject.IsDestroyed);
             return m.Count > 0;
@@ -183,6 +183,4 @@ public static class Dialogs
         foreach (var d in Modals.ToArray()) if (!d.GameObject.IsDestroyed) d.GameObject.SetActive(false);
         Modals.Clear();
     }
-
-    public static void Reset() => _modals = null;
 }

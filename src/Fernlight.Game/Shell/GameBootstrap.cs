@@ -7,14 +7,12 @@ public static class GameBootstrap
 {
     public const string DemoSceneName = "demo";
 
-    /// <summary>The options this run was started with (the host sets them through <see cref="Configure"/>).</summary>
-    public static LaunchOptions Options { get; private set; } = new();
-
-    public static string Configure(EngineContext ctx, LaunchOptions options)
+    /// <summary>Registers the scenes and gives the world the host's platform services; returns the first scene's name.</summary>
+    public static string Configure(EngineContext ctx, LaunchOptions options, IPlatformServices platform)
     {
-        Options = options;
+        ctx.Registry.Set(platform);
         ctx.Scenes.Register(DemoSceneName, scene => DemoScene.Build(ctx));
-        Fernlight.Game.GameStart.Register(ctx, options);
-        return options.Demo ? DemoSceneName : Fernlight.Game.LevelScene.Name;
+        GameStart.Register(ctx, options);
+        return options.Demo ? DemoSceneName : LevelScene.Name;
     }
 }

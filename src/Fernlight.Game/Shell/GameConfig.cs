@@ -1,4 +1,4 @@
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>Distribution channel of a build.</summary>
 public enum Publisher
@@ -7,6 +7,14 @@ public enum Publisher
     Quillfern = 8, SAD = 9, Wildtangent = 10, Intenium = 11, MacGameStore = 12, GoogleAndroidFree = 13, GoogleAndroidFull = 14,
     iOSFree = 15, iOSFull = 16, AmazonAndroidFree = 17, AmazonAndroidFull = 18, Steam = 19, MacAppStoreFull = 20,
     WindowsStoreFull = 22, NintendoSwitch = 25, SunRise = 70, SamsungFull = 101, Denda = 125, SamsungFree = 1012,
+}
+
+/// <summary>What the channel decides for the game itself (what it asks of the platform is <see cref="IPlatformServices"/>).</summary>
+public static class PublisherRules
+{
+    /// <summary>The Windows store channels leave the window mode to the platform at start-up; every other applies the saved one.</summary>
+    public static bool AppliesFullScreenAtLoad(this Publisher publisher) =>
+        publisher is not (Publisher.WindowsStore or Publisher.WindowsStoreFull);
 }
 
 public sealed class GameVersion
@@ -19,6 +27,7 @@ public sealed class GameConfig
 {
     public Publisher Publisher = Publisher.Default;
     public bool CheatMode;
+    // the achievements button, the cursor choice and an outside translation file belong to screens still to come
     public bool UseAchievements = true;
     public bool NoCustomCursor;
     public bool LogLevelsInfo = true;

@@ -1,7 +1,8 @@
 using Fernlight.Engine;
-using Fernlight.Game.Shell;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>Start-up of the game proper: the application object, the save file, texts, and the level scene.</summary>
 public static class GameStart

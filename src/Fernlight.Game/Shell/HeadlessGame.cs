@@ -1,11 +1,14 @@
 using Fernlight.Engine;
-using Fernlight.Game.Shell;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>
 /// A whole level scene without a window, driven frame by frame with a fixed step: the same frame step the
-/// window runs, for the simulator, the bot and tests. Each instance owns its own world on the calling thread.
+/// window runs, for the simulator, the bot and tests. Each instance owns a world of its own; making one makes its
+/// world the current one, and its members work on that world whichever is current.
 /// </summary>
 public sealed class HeadlessGame
 {
@@ -19,9 +22,10 @@ public sealed class HeadlessGame
     public CapturingLogSink Log { get; } = new();
     /// <summary>Counts what the engine logged as exceptions (components, timed steps, tweens that threw).</summary>
     public ExceptionCounterSink Exceptions { get; } = new();
-    public Board Board => Board.board!;
-    public Main Main => Main.main!;
-    public LevelInterface? Interface => LevelInterface.instance;
+    // the members read this game's world even while another one is current (a lookahead try, a second game)
+    public Board Board { get { using (Context.Enter()) return Board.board!; } }
+    public Main Main { get { using (Context.Enter()) return Main.main!; } }
+    public LevelInterface? Interface { get { using (Context.Enter()) return LevelInterface.instance; } }
     public long Frames { get; private set; }
     public bool OutOfMoves { get; private set; }
     public bool Completed { get; private set; }
@@ -30,19 +34,13 @@ public sealed class HeadlessGame
     /// <summary>Starts a level: from the game data (level number and difficulty) or from a given record.</summary>
     public HeadlessGame(int level, bool expert, int seed, GameMode mode = GameMode.gmChallenge, BoardSaveLoad? record = null, string? saveFolder = null)
     {
-        // a game made earlier on this thread must not lend its application object or board to this one
-        WorldStatics.Reset();
-        Main.main = null;
-        Board.board = null;
-        BoardSaveLoad.CurrentBoardSaveLoad = null;
+        // a fresh world: it holds no application object, board or screen of a game made earlier
         Context = EngineContext.CreateCurrent(seed);
         Context.Log.AddSink(Log);
         Context.Log.AddSink(Exceptions);
         // each headless game has a folder of its own, so no game ever reads what another one saved
         Context.SaveFolder = saveFolder ?? Path.Combine(Path.GetTempPath(), "fernlight-headless",
             RunMark + "-" + Interlocked.Increment(ref _folderCounter));
-        Dialogs.Reset();
-        PowerUpFocus.Reset();
         var options = new LaunchOptions { Level = level, Expert = expert, Seed = seed };
         var main = GameStart.Boot(Context, options);
         main.Config.LogLevelsInfo = false;
@@ -86,16 +84,17 @@ public sealed class HeadlessGame
         return condition();
     }
 
-    /// <summary>The level is in play, nothing moves, and the player may swap.</summary>
+    /// <summary>The level is in play, nothing moves or flies that will still change the board, and the player may swap.</summary>
     public bool ReadyForMove
     {
         get
         {
+            using var _ = Context.Enter();
             var b = Board.board;
             if (b == null || b.Status != BoardStatus.bsPlaying || b.FazendoShuffle) return false;
             if (Main.main != null && Main.main.BlockedUITickCount > 0) return false;
             if (Dialogs.HasModals) return false;
-            return b.ParadoTickCount > 0.3f && b.EstaTudoRealmenteParado() && b.LastSpawnTickCount > 0.2f;
+            return b.ParadoTickCount > 0.3f && b.EstaTudoRealmenteParado() && b.LastSpawnTickCount > 0.2f && !b.EffectsInFlight;
         }
     }
 
@@ -104,6 +103,7 @@ public sealed class HeadlessGame
     {
         get
         {
+            using var _ = Context.Enter();
             int n = 0;
             var bar = LevelObjectivesUI.instance;
             if (bar != null)
@@ -118,12 +118,20 @@ public sealed class HeadlessGame
         }
     }
 
-    public bool Finished => Completed || OutOfMoves || Board.board == null
-        || Board.board.Status is BoardStatus.bsCompleted or BoardStatus.bsNotCompleted;
+    public bool Finished
+    {
+        get
+        {
+            if (Completed || OutOfMoves) return true;
+            using var _ = Context.Enter();
+            return Board.board == null || Board.board.Status is BoardStatus.bsCompleted or BoardStatus.bsNotCompleted;
+        }
+    }
 
     /// <summary>Plays a swap from one cell to a neighbour through the pieces' touch path. Returns whether it was taken.</summary>
     public bool Swap(int c1, int r1, int c2, int r2)
     {
+        using var _ = Context.Enter();
         var b = Board;
         var a = b.BoardTokenInColunaLinha(c1, r1);
         var t = b.BoardTokenInColunaLinha(c2, r2);
@@ -142,6 +150,7 @@ public sealed class HeadlessGame
     /// <summary>Taps a board power-up twice (select, then act).</summary>
     public bool Fire(int c, int r)
     {
+        using var _ = Context.Enter();
         var b = Board;
         var p = b.BoardTokenInColunaLinha(c, r);
         if (p == null || !p.IsPowerup || !p.PodeFocarAgora(true)) return false;

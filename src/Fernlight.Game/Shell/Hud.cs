@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>The level's heads-up display and its end-of-level windows, built in interface units (1 unit = 1 virtual pixel).</summary>
 public sealed class Hud
@@ -28,7 +30,6 @@ public sealed class Hud
         hud.Group = uiRoot.CreateChild("HUD");
         var li = hud.Group.AddComponent<LevelInterface>();
         hud.Interface = li;
-        li.CameraInterface = ctx.World.FindFirst<UiSystem>()?.Camera;
         var ui = new UiBuilder(hud.Group, FernTheme.Bands.TopBar);
 
         // top bar: its boxes sit at the bar's left and right ends, captions over values

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>
 /// The level scene: cameras, the board, the heads-up display with the objectives bar, and the level-end
@@ -12,7 +15,8 @@ public static class LevelScene
     public const string Name = "level";
 
     /// <summary>Runs on the level view just before the first level starts (tools set a level record here).</summary>
-    [ThreadStatic] public static Action<LevelUI>? BeforeShow;
+    public static Action<LevelUI>? BeforeShow { get => BeforeShowSlot.Value; set => BeforeShowSlot.Value = value; }
+    private static readonly WorldSlot<Action<LevelUI>?> BeforeShowSlot = new("LevelScene.BeforeShow");
 
     public static void Build(EngineContext ctx)
     {

@@ -1,7 +1,9 @@
 using System.Collections;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>What the out-of-moves and time-over windows sell.</summary>
 public enum LevelExtension { Moves, Time }

@@ -1,6 +1,7 @@
 using Fernlight.Engine;
+using Fernlight.Game.Persistence;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>
 /// The application object: build configuration, save folder, the saved state, the interface block timer
@@ -52,7 +53,7 @@ public class MainBase : Component, ISaveApplier
     }
 
     // what the save file asks to apply at load (the host reads the window mode from the screen info)
-    public bool ApplyFullScreenOnLoad => Config.Publisher != Publisher.WindowsStore && Config.Publisher != Publisher.WindowsStoreFull;
+    public bool ApplyFullScreenOnLoad => Config.Publisher.AppliesFullScreenAtLoad();
     public virtual void SetFullScreen(bool fullScreen) { SaveData.FullScreen = fullScreen; Context.Screen.FullScreen = fullScreen; }
     public virtual void SetMusicVolume(float volume) { SaveData.MusicVolume = volume; Context.Sound.Music.SetVolume(volume); }
     public virtual void SetSfxVolume(float volume) { SaveData.SfxVolume = volume; Context.Sound.SetMasterVolume(volume); Context.Sound.Ambience.SetVolume(volume); }
@@ -103,32 +104,29 @@ public class MainBase : Component, ISaveApplier
 
 public sealed partial class Main : MainBase
 {
-    [ThreadStatic] private static Main? _main;
-    public static Main? main { get => _main; set => _main = value; }
+    private static readonly WorldSlot<Main?> MainSlot = new("Main.main");
+    public static Main? main { get => MainSlot.Value; set => MainSlot.Value = value; }
 
     protected override void Awake()
     {
-        if (main != null && main != this && !main.GameObject.IsDestroyed && main.Context == Context)
+        var existing = Context.Registry.Get(MainSlot);
+        if (existing != null && existing != this && !existing.GameObject.IsDestroyed)
         {
             GameObject.Destroy(GameObject);
             return;
         }
-        main = this;
+        Context.Registry.Set(MainSlot, this);
         Log.Message("Starting Main...");
         Context.Tweens.SetCapacity(350, 50);
         Context.Scenes.DontDestroyOnLoad(GameObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (main == this) main = null;
-    }
+    protected override void OnDestroy() => Context.Registry.Release(MainSlot, this);
 
     /// <summary>Creates the application object of this world (or returns the existing one).</summary>
     public static Main Create(GameConfig? config = null)
     {
-        // an application object of another world (an earlier game on this thread) is not this world's
-        if (main != null && !main.GameObject.IsDestroyed && main.Context == EngineContext.Current) return main;
+        if (main != null && !main.GameObject.IsDestroyed) return main;
         main = null;
         var go = new GameObject("Main");
         var m = go.AddComponent<Main>();

@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>
 /// The checks the localisation table must pass: every term the game uses has a text in every language column,

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Shell;
 
 /// <summary>
 /// Every localisation term the game shows, named once. Code passes these to <c>SetTerm</c> and the

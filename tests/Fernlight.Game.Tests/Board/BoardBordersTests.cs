@@ -1,3 +1,6 @@
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Pieces;
+
 namespace Fernlight.Game.Tests;
 
 public class BoardBordersTests

@@ -1,3 +1,7 @@
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
+
 namespace Fernlight.Game.Tests;
 
 public class BoardFrameTests

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
 
 namespace Fernlight.Game.Tests;
 

@@ -1,3 +1,8 @@
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Pieces;
+
 namespace Fernlight.Game.Tests;
 
 public class LevelBuildTests

@@ -1,4 +1,5 @@
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
 
 namespace Fernlight.Game.Tests;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Effects;
 
 namespace Fernlight.Game.Tests;
 

@@ -2,10 +2,11 @@ using Fernlight.Engine;
 
 namespace Fernlight.Game.Tests;
 
-/// <summary>A still 3 x 3 board with every effect template registered, and what the tests read of it.</summary>
+/// <summary>A still 3 x 3 board (with a move left) with every effect template registered, and what the tests read of it.</summary>
 internal static class EffectBoards
 {
-    public static readonly string[] Still = { "123", "231", "312" };
+    // no line, and one swap (the bottom right '3' up) would make one, so the board never shuffles itself
+    public static readonly string[] Still = { "123", "231", "113" };
 
     public static BoardFixture Create(int seed = 7) => BoardFixture.Create(Still, colours: "123", seed: seed, withEffects: true);
 

@@ -1,4 +1,5 @@
 using Fernlight.Engine;
+using Fernlight.Game.Effects.Decor;
 
 namespace Fernlight.Game.Tests;
 

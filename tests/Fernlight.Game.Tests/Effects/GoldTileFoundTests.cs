@@ -1,5 +1,8 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Effects;
+using Fernlight.Game.Levels;
 
 namespace Fernlight.Game.Tests;
 

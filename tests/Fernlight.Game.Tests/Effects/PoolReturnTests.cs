@@ -1,5 +1,9 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Effects;
+using Fernlight.Game.Effects.Decor;
+using Fernlight.Game.Pieces;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Tests;
 

@@ -1,4 +1,5 @@
-using Fernlight.Game;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
 
 namespace Fernlight.Game.Tests.Level;
 

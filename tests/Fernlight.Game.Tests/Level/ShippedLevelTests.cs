@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Fernlight.Engine;
-using Fernlight.Game;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
 
 namespace Fernlight.Game.Tests.Level;
 

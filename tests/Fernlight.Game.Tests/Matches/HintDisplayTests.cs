@@ -1,4 +1,4 @@
-using System.Numerics;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Tests.Matches;
 

@@ -1,3 +1,5 @@
+using Fernlight.Game.BoardEngine;
+
 namespace Fernlight.Game.Tests.Matches;
 
 /// <summary>The valid-move search: one small board per swap pattern, and what blocks a pattern.</summary>
@@ -53,6 +55,32 @@ public class HintPatternTests
         Assert.Equal(direction, m.HintArrowDirection);
         Assert.Equal(2, m.QtdeMatch);
         Assert.Equal(rows, f.Snapshot()); // the probe changes nothing
+    }
+
+    [Theory]
+    [MemberData(nameof(Patterns))]
+    public void A_swap_into_or_out_of_a_closed_locked_cell_is_no_move(int pattern, string[] rows, HintArrowDirection direction)
+    {
+        var (dc, dr) = Step(direction);
+        foreach (var (c, r) in new[] { (3 + dc, 3 + dr), (3, 3) })
+        {
+            var f = BoardFixture.Create(rows, colours: "12345");
+            f.Cell(c, r).Locked = 1;
+            f.Step(6);
+            Assert.False(f.Board.ShowHint(true), $"pattern {pattern}, cell {c},{r} locked: " + string.Join(" ", f.Board.ValidMovimentList));
+            Assert.False(f.Board.AnyValidSwap());
+        }
+    }
+
+    [Fact]
+    public void A_board_whose_only_swap_goes_into_a_locked_area_shuffles()
+    {
+        var f = BoardFixture.Create((string[])Patterns.First()[1], colours: "12345", withEffects: true);
+        f.Cell(4, 3).Locked = 1;
+        f.Board.Statistics.Movements = 1;
+        f.Board.Statistics.TimePlaying = 6;
+        f.RunFor(4f);
+        Assert.True(f.Board.ShuffleCount > 0);
     }
 
     [Fact]
@@ -174,10 +202,13 @@ public class HintPatternTests
         f.Player.ShowHint = showHint;
         f.Board.HintTickCount = 0;
         f.Step(9 * 60);
-        Assert.Empty(f.Board.ValidMovimentList);
+        Assert.True(f.Board.HintTickCount > 8.9f); // no hint yet (the still-board check may have searched meanwhile)
         f.Step(2 * 60);
-        Assert.Equal(showHint, f.Board.ValidMovimentList.Count == 1);
-        if (showHint) Assert.True(f.Board.HintTickCount < 2);
+        if (showHint)
+        {
+            Assert.Single(f.Board.ValidMovimentList);
+            Assert.True(f.Board.HintTickCount < 2);
+        }
         else Assert.True(f.Board.HintTickCount > 10);
     }
 }

@@ -1,3 +1,6 @@
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Effects;
+
 namespace Fernlight.Game.Tests.Matches;
 
 /// <summary>The general kill, immediate removal and the score popup's arithmetic.</summary>

@@ -1,3 +1,5 @@
+using Fernlight.Game.BoardEngine;
+
 namespace Fernlight.Game.Tests.Matches;
 
 /// <summary>What a match group turns into, where it appears, and what it scores.</summary>

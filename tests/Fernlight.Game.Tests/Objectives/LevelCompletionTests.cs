@@ -1,3 +1,8 @@
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
+
 namespace Fernlight.Game.Tests.Objectives;
 
 /// <summary>From objectives met to the level-completed dialog, in the real level scene.</summary>

@@ -1,3 +1,6 @@
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+
 namespace Fernlight.Game.Tests.Objectives;
 
 /// <summary>Counting collected items against the level's objectives.</summary>

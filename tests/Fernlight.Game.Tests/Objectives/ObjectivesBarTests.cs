@@ -1,3 +1,7 @@
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Shell;
+
 namespace Fernlight.Game.Tests.Objectives;
 
 /// <summary>The objectives bar of the real level scene, built from the level record.</summary>

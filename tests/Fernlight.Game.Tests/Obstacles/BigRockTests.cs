@@ -1,3 +1,6 @@
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Pieces;
+
 namespace Fernlight.Game.Tests.Obstacles;
 
 /// <summary>A big rock holds the piece under it until all eight parts around it are broken.</summary>

@@ -1,3 +1,9 @@
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Effects;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Pieces;
+
 namespace Fernlight.Game.Tests.Obstacles;
 
 /// <summary>Keys and level items are collected at the bottom; a key opens its locked area.</summary>
@@ -85,6 +91,27 @@ public sealed class KeyLockAndLevelItemTests : IDisposable
         Assert.True(Spawned(lockPiece));
         f.RunFor(2.2f);
         Assert.False(Spawned(lockPiece));
+    }
+
+    [Fact]
+    public void Every_piece_of_an_opened_area_is_listed_once_again()
+    {
+        // the key falls into the empty cell below it; the bottom row right of it is locked area 1
+        var f = BoardFixture.Create(new[] { "K13L", ".245" }, colours: "12345", withEffects: true);
+        var area = new[] { f.Cell(1, 1), f.Cell(2, 1), f.Cell(3, 1) };
+        foreach (var cell in area) cell.Locked = 1;
+        var hidden = area.Select(c => c.Token!).ToArray();
+        f.Step(6);
+        Assert.All(hidden, t => Assert.DoesNotContain(t, f.Board.TokenList));
+        f.RunFor(5.5f);
+        Assert.False(f.Board.Key1Locked);
+        f.Step(6);
+        foreach (var t in hidden)
+        {
+            Assert.True(t.IsActive);
+            Assert.Single(f.Board.TokenList, x => x == t);
+        }
+        Assert.Equal(f.Board.TokenList.Count, f.Board.TokenList.Distinct().Count());
     }
 
     [Fact]

@@ -1,3 +1,7 @@
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Pieces;
+
 namespace Fernlight.Game.Tests.Obstacles;
 
 /// <summary>What each obstacle and trap does with each hit: stages, score, objectives.</summary>

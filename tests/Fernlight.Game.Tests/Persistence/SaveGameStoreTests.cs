@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Fernlight.Engine;
-using Fernlight.Game;
+using Fernlight.Game.Persistence;
 
 namespace Fernlight.Game.Tests.Persistence;
 

@@ -1,4 +1,5 @@
-using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
 
 namespace Fernlight.Game.Tests;
 

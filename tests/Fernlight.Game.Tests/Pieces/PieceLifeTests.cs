@@ -1,5 +1,7 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Pieces;
 
 namespace Fernlight.Game.Tests;
 
@@ -136,6 +138,8 @@ public class PieceLifeTests
         var p = f.At(0, 0)!;
         var other = f.At(1, 0)!;
         // dirty every field that matters, and leave an animation and a timed step running
+        p.PresoPattern = TabObstacle.Chain;
+        Assert.True(p.CheckPreso()); // the chain starts to break and the recycling cuts it short
         p.PresoPattern = TabObstacle.Ice;
         p.TokenFixo = true;
         p.SpawnAoMorrer = list.PowerUp1;
@@ -183,6 +187,11 @@ public class PieceLifeTests
         Assert.Same(q, cell.Token);
         Assert.False(q.Morrendo);
         Assert.Equal(1, q.Alpha);
+        // a chain put on the new life breaks at its first hit
+        q.PresoPattern = TabObstacle.Chain;
+        Assert.True(q.CheckPreso());
+        f.RunFor(0.3f);
+        Assert.Equal(TabObstacle.None, q.PresoPattern);
     }
 
     [Theory]

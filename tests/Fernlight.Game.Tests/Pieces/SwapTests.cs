@@ -1,4 +1,7 @@
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Pieces;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Tests;
 

@@ -1,3 +1,6 @@
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Effects;
+
 namespace Fernlight.Game.Tests.PowerUps;
 
 /// <summary>The bomb's sparks: their timing per arm, what they do on arrival, and the one-hit rule for obstacles.</summary>

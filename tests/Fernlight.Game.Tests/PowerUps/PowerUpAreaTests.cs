@@ -1,3 +1,7 @@
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Effects;
+using Fernlight.Game.Persistence;
+
 namespace Fernlight.Game.Tests.PowerUps;
 
 /// <summary>Which cells a potion and a bomb aim at, in which order, on each difficulty.</summary>

@@ -1,3 +1,6 @@
+using Fernlight.Game.Effects;
+using Fernlight.Game.Pieces;
+
 namespace Fernlight.Game.Tests.PowerUps;
 
 /// <summary>How the player sets a power-up off (tap, swap) and how one explosion sets off another.</summary>

@@ -1,3 +1,8 @@
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Effects;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
+
 namespace Fernlight.Game.Tests.PowerUps;
 
 /// <summary>Rockets fly along their line, remove plain pieces for 30 each, hit obstacles and stop early on Expert.</summary>
@@ -19,6 +24,25 @@ public class RocketTests
         for (int k = 0; k < pieces.Length; k++)
             Assert.Equal(k >= removed, Fernlight.Engine.Pools.BoardItems.IsSpawned(pieces[k].GameObject) && pieces[k].BlockedStatus == BlockedStatus.NotBlocked);
         Assert.Equal(30 * removed, f.Board.Statistics.Score);
+    }
+
+    [Theory]
+    [InlineData('H')]
+    [InlineData('V')]
+    public void The_board_is_not_ready_for_a_move_while_a_rocket_still_flies(char kind)
+    {
+        // a wide board: the far end of the line is reached only after the pieces near the rocket have settled
+        var rows = Boards.Plain(9, 9, (0, 0, kind));
+        var g = new HeadlessGame(1, false, 3, GameMode.gmRelaxed, LevelRecords.FromRows(rows, colours: "12345"), LevelRecords.TempFolder());
+        Assert.True(g.RunUntil(() => g.ReadyForMove, 60 * 10));
+        var far = kind == 'H' ? g.Board.BoardTokenInColunaLinha(9, 1)! : g.Board.BoardTokenInColunaLinha(1, 9)!;
+        int life = far.LifeId;
+        Assert.True(g.Fire(1, 1));
+        g.Tick();
+        Assert.True(g.RunUntil(() => g.ReadyForMove, 60 * 10));
+        Assert.False(g.Board.EffectsInFlight);
+        Assert.False(far.IsAlive(life), "the board was called still before the rocket reached the end of its line");
+        Assert.Equal(0, g.Exceptions.Count);
     }
 
     [Fact]

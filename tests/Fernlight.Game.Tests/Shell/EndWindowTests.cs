@@ -1,4 +1,6 @@
 using Fernlight.Engine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Tests;
 

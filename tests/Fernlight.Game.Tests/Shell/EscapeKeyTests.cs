@@ -1,4 +1,5 @@
 using Fernlight.Engine;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Tests;
 

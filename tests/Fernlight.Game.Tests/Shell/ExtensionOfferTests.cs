@@ -1,4 +1,8 @@
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Tests;
 

@@ -1,4 +1,8 @@
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Tests;
 
@@ -86,7 +90,7 @@ public class LevelFlowTests
         Assert.Empty(p.GoldCollected);
 
         cell.KillGoldCoin();
-        Game.Level.instance!.BackToEditor();
+        Levels.Level.instance!.BackToEditor();
         Assert.Equal(new[] { "5_2_2" }, p.GoldCollected);
         // the next play of level 5 has no coin on that cell
         p.Level = 5;

@@ -1,4 +1,6 @@
-using Fernlight.Engine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Tests;
 
@@ -34,7 +36,7 @@ public class LevelResultTests
     public void The_player_moves_to_the_next_level_and_unlocks_it_when_new(int level, int unlocked, int levelAfter, int unlockedAfter)
     {
         var (g, folder) = Start(level, unlocked);
-        Game.Level.instance!.BackToEditor();
+        Levels.Level.instance!.BackToEditor();
         var p = g.Main.Player!.SaveData;
         Assert.Equal(levelAfter, p.Level);
         Assert.Equal(unlockedAfter, p.UnlockedLevel);
@@ -55,7 +57,7 @@ public class LevelResultTests
         p.Gold = gold;
         g.Board.Statistics.Coins = coins;
         g.Board.Statistics.CoinsAnimating = animating;
-        Game.Level.instance!.BackToEditor();
+        Levels.Level.instance!.BackToEditor();
         Assert.Equal(goldAfter, p.Gold);
         Assert.Equal(goldAfter, Reload(g, folder).Gold);
     }
@@ -68,7 +70,7 @@ public class LevelResultTests
         var (g, _) = Start(difficulty: difficulty);
         var info = g.Main.Player!.SaveData.LevelInfo(5);
         Assert.True(info.For(difficulty)!.Played);
-        Game.Level.instance!.BackToEditor();
+        Levels.Level.instance!.BackToEditor();
         Assert.True(info.Completed);
         Assert.True(info.For(difficulty)!.Completed);
         var other = difficulty == Difficulty.Casual ? Difficulty.Expert : Difficulty.Casual;
@@ -89,7 +91,7 @@ public class LevelResultTests
         info.Time = stored;
         g.Board.Statistics.MovementsOnLevelCompleted = made;
         g.Board.Statistics.TimeOnLevelCompleted = made;
-        Game.Level.instance!.BackToEditor();
+        Levels.Level.instance!.BackToEditor();
         Assert.Equal(best, info.Movements);
         Assert.Equal(best, info.Time);
         var saved = Reload(g, folder).LevelInfo(5);
@@ -106,12 +108,12 @@ public class LevelResultTests
         g.Board.Statistics.Coins = 50;
         bool left = false;
         LevelUI.instance!.Left += (_, _) => left = true;
-        Game.Level.EditorRunning = true;
+        Levels.Level.EditorRunning = true;
         try
         {
-            Game.Level.instance!.BackToEditor();
+            Levels.Level.instance!.BackToEditor();
         }
-        finally { Game.Level.EditorRunning = false; }
+        finally { Levels.Level.EditorRunning = false; }
         // the board fades out for two seconds before the level is left
         Assert.False(left);
         g.Run(130);
@@ -126,7 +128,7 @@ public class LevelResultTests
     {
         var (g, _) = Start();
         Dialogs.ShowDialog(g.Interface!.formLevelCompleted!);
-        Game.Level.instance!.BackToEditor();
+        Levels.Level.instance!.BackToEditor();
         Assert.False(Dialogs.HasModals);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Tests;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Effects;
 
 namespace Fernlight.Game.Tests.Shuffle;
 
@@ -69,11 +71,12 @@ public class ShuffleTests
     private static readonly string[] NoMoveBoard = { "12", "21" };
 
     [Theory]
-    [InlineData(0, 0f, 12f, false)]  // no move made yet: playing time never starts
+    [InlineData(0, 0f, 1.5f, false)] // no move made yet: the board is not still long enough
+    [InlineData(0, 0f, 4f, true)]    // no move made yet: a board that starts without moves shuffles too
     [InlineData(1, 0f, 4f, false)]   // playing time still below 5 s
     [InlineData(1, 0f, 9f, true)]
     [InlineData(1, 6f, 3f, true)]
-    public void The_automatic_shuffle_waits_for_more_than_5_s_of_play(int movements, float timePlaying, float run, bool shuffled)
+    public void The_automatic_shuffle_waits_for_more_than_5_s_of_play_once_play_started(int movements, float timePlaying, float run, bool shuffled)
     {
         var f = BoardFixture.Create(NoMoveBoard, colours: "12", withEffects: true);
         f.Board.Statistics.Movements = movements;

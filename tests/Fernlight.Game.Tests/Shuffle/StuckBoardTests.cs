@@ -1,4 +1,7 @@
 using System.Numerics;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Tests.Shuffle;
 
@@ -35,24 +38,46 @@ public class StuckBoardTests
         Assert.False(f.Main.BlockedUITickCount > 0);
     }
 
-    [Theory]
-    [InlineData(0f)]
-    [InlineData(1f)]
-    [InlineData(2f)]
-    [InlineData(3f)]
-    [InlineData(4f)]
-    [InlineData(5f)]
-    public void A_guided_shuffle_leaves_a_valid_move_when_some_pairing_has_one(float wait)
+    // boards without a move where some arrangement of the pieces has one: the guided shuffle must build it
+    public static TheoryData<string[], string> Openable => new()
     {
-        // five pieces in a row, three of one colour, no swap makes a line; "11212" would offer one
-        var f = BoardFixture.Create(new[] { "12121" }, colours: "12", withEffects: true);
-        f.RunFor(wait); // the shuffle's pairing is seeded from the whole seconds of play
-        Assert.False(f.Board.AnyValidSwap());
-        Assert.True(f.Board.FazShuffle(0, Vector3.Zero, guided: true));
-        f.RunFor(5f);
-        f.Settle();
-        Assert.True(f.Board.AnyValidSwap(), string.Join("/", f.Snapshot()));
-        Assert.Equal(5, f.Board.TokenList.Count(t => t.Anexasdoem != null));
+        { new[] { "12121" }, "12" },                       // "11212" would offer one
+        { new[] { "12345671234561" }, "1234567" },         // three 1s far apart: almost no random pairing opens it
+        { new[] { "1234", "5617", "2345", "6172" }, "1234567" },
+        { new[] { "123#", "451#", "#231" }, "12345" },      // holes in the grid
+    };
+
+    [Theory]
+    [MemberData(nameof(Openable))]
+    public void A_guided_shuffle_always_leaves_a_valid_move_when_some_arrangement_has_one(string[] rows, string colours)
+    {
+        for (int wait = 0; wait <= 5; wait++)
+        {
+            var f = BoardFixture.Create(rows, colours: colours, withEffects: true);
+            // play has started, and its clock is set back so that no automatic shuffle joins in
+            f.Board.Statistics.Movements = 1;
+            f.Board.Statistics.TimePlaying = -20;
+            int pieces = f.Board.TokenList.Count;
+            f.RunFor(wait); // the shuffle is seeded from the whole seconds of play
+            Assert.False(f.Board.AnyValidSwap());
+            Assert.True(f.Board.FazShuffle(0, Vector3.Zero, guided: true), $"declared stuck after {wait} s");
+            Assert.False(f.Board.Stuck);
+            f.RunFor(5f);
+            f.Settle();
+            Assert.True(f.Board.AnyValidSwap(), $"after {wait} s ({f.Board.ShuffleCount} shuffles, {f.Board.ShufflingTokens.Count} shuffled): " + string.Join("/", f.Snapshot()));
+            Assert.Equal(pieces, f.Board.TokenList.Count(t => t.Anexasdoem != null));
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { "121" }, "12")]                 // two of a kind only
+    [InlineData(new[] { "1#1#1" }, "1")]                // three of a kind, but no three cells in a line
+    [InlineData(new[] { "11", "12" }, "12")]            // three of a kind on a board too small for a line
+    public void A_guided_shuffle_declares_stuck_exactly_the_boards_no_arrangement_opens(string[] rows, string colours)
+    {
+        var f = BoardFixture.Create(rows, colours: colours, withEffects: true);
+        Assert.False(f.Board.FazShuffle(0, Vector3.Zero, guided: true));
+        Assert.True(f.Board.Stuck);
     }
 
     [Fact]
@@ -72,8 +97,10 @@ public class StuckBoardTests
 /// <summary>The level screen ends a stuck level as out of moves.</summary>
 public class StuckLevelScreenTests
 {
-    [Fact]
-    public void The_level_screen_opens_out_of_moves_for_a_stuck_board()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // a board that starts without any move, before any play
+    public void The_level_screen_opens_out_of_moves_for_a_stuck_board(bool playedFirst)
     {
         var rec = new BoardSaveLoad();
         rec.Info.TotalColunas = 4;
@@ -90,8 +117,11 @@ public class StuckLevelScreenTests
         rec.BoardTokenObjectiveSave.Add(new BoardTokenObjectiveSave { BoardTokenName = "Token1", Qtde = 50 });
         var game = new HeadlessGame(1, false, 3, record: rec, saveFolder: Path.Combine(Path.GetTempPath(), "fernlight-tests", Guid.NewGuid().ToString("N")));
         Assert.True(game.RunUntil(() => game.Board.Status == BoardStatus.bsPlaying, 60 * 10));
-        game.Board.Statistics.Movements = 1;
-        game.Board.Statistics.TimePlaying = 6;
+        if (playedFirst)
+        {
+            game.Board.Statistics.Movements = 1;
+            game.Board.Statistics.TimePlaying = 6;
+        }
         Assert.True(game.RunUntil(() => game.OutOfMoves, 60 * 60), $"still playing after {game.Board.ShuffleCount} shuffles");
         Assert.Equal("stuck", game.EndReason);
         Assert.True(game.Board.Stuck);

@@ -1,4 +1,9 @@
 using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Pieces;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Tests;
 
@@ -23,10 +28,6 @@ public sealed class BoardFixture
         Context = EngineContext.CreateCurrent(seed);
         Context.Log.AddSink(Log);
         Context.SaveFolder = Path.Combine(Path.GetTempPath(), "fernlight-tests", Guid.NewGuid().ToString("N"));
-        WorldStatics.Reset();
-        PowerUpFocus.Reset();
-        // a Main left on this thread by an earlier test belongs to that test's world: start a fresh one
-        Main.main = null;
         Main = Main.Create();
         Main.Config.LogLevelsInfo = false;
         Main.SaveData.AddPlayer(new Player("Tester"));

@@ -1,3 +1,5 @@
+using Fernlight.Game.Pieces;
+
 namespace Fernlight.Game.Tests;
 
 /// <summary>Ready-made board texts and small helpers for tests that play power-ups, obstacles and shuffles.</summary>

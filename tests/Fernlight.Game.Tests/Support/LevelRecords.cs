@@ -1,3 +1,7 @@
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Shell;
+
 namespace Fernlight.Game.Tests;
 
 /// <summary>

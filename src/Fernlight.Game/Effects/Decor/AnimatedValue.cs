@@ -1,7 +1,7 @@
 using System.Globalization;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects.Decor;
 
 /// <summary>A label that counts towards the value it is given.</summary>
 public sealed class AnimatedValue : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects.Decor;
 
 /// <summary>A picture drifting right at Speed / 10 units a second, wrapping from RightX back to LeftX.</summary>
 public sealed class Cloud : Component

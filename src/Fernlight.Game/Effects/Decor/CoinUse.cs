@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Levels;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects.Decor;
 
 /// <summary>Gold being spent: a "-" amount rising from the coin counter.</summary>
 public sealed class CoinUse : Component, IPoolable

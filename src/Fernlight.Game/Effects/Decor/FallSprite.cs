@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects.Decor;
 
 /// <summary>A picture thrown up that falls and fades (celebration confetti, leaves).</summary>
 public sealed class FallSprite : Component, IPoolable

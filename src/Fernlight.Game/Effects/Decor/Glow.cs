@@ -1,6 +1,6 @@
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects.Decor;
 
 /// <summary>A picture whose alpha sweeps between Min and Max (0..255 scale), for a while or forever.</summary>
 public sealed class Glow : Component

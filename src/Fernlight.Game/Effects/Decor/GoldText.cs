@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Fernlight.Engine;
 
-namespace Fernlight.Game;
+namespace Fernlight.Game.Effects.Decor;
 
 /// <summary>A rising "+" amount of gold (the decorative "Gold" component of the screens).</summary>
 public sealed class Gold : Component

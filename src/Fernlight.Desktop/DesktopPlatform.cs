@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using Fernlight.Engine;
+using Fernlight.Game.Shell;
+
+namespace Fernlight.Desktop;
+
+/// <summary>
+/// The desktop's platform services. The desktop build has no analytics or achievement service and no store of
+/// its own: analytics events are kept in the log, achievements and store pages report that nothing opened.
+/// Addresses and folders open in the desktop's browser and file browser.
+/// </summary>
+public sealed class DesktopPlatform : IPlatformServices
+{
+    public void AnalyticsEvent(string name, params (string key, long value)[] values) => Log.Message(PlatformServices.AnalyticsLine(name, values));
+
+    public bool OpenAddress(string address)
+    {
+        // only a whole address with a scheme is handed on (never a bare word the opener could take for a program)
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.IsFile)
+        {
+            Log.Warning("Not an address to open: " + address);
+            return false;
+        }
+        return Launch(uri.AbsoluteUri);
+    }
+
+    public bool OpenFolder(string path)
+    {
+        if (!Directory.Exists(path))
+        {
+            Log.Warning("No folder to open: " + path);
+            return false;
+        }
+        return Launch(Path.GetFullPath(path));
+    }
+
+    public bool OpenStorePage(StorePage page)
+    {
+        Log.Message("The desktop build has no store page to open (" + page + ")");
+        return false;
+    }
+
+    public bool UnlockAchievement(string id) => false;
+
+    private static bool Launch(string target)
+    {
+        try
+        {
+            var start = OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
+                ? new ProcessStartInfo("xdg-open") { ArgumentList = { target }, UseShellExecute = false }
+                : new ProcessStartInfo(target) { UseShellExecute = true };
+            using var process = Process.Start(start);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Log.Warning("Could not open " + target + ": " + ex.Message);
+            return false;
+        }
+    }
+}

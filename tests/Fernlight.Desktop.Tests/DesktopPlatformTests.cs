@@ -1,0 +1,30 @@
+using Fernlight.Engine;
+
+namespace Fernlight.Desktop.Tests;
+
+public class DesktopPlatformTests
+{
+    [Theory]
+    [InlineData("firefox")]
+    [InlineData("/usr/bin/env")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("")]
+    public void Only_a_whole_address_with_a_scheme_is_handed_to_the_opener(string address)
+    {
+        var ctx = EngineContext.CreateCurrent();
+        var log = new CapturingLogSink();
+        ctx.Log.AddSink(log);
+        Assert.False(new DesktopPlatform().OpenAddress(address));
+        Assert.Contains(log.Entries, e => e.Kind == LogKind.Warning && e.Text.StartsWith("Not an address to open"));
+    }
+
+    [Fact]
+    public void A_folder_that_does_not_exist_is_not_opened()
+    {
+        var ctx = EngineContext.CreateCurrent();
+        var log = new CapturingLogSink();
+        ctx.Log.AddSink(log);
+        Assert.False(new DesktopPlatform().OpenFolder(Path.Combine(Path.GetTempPath(), "fernlight-no-such-" + Guid.NewGuid().ToString("N"))));
+        Assert.Contains(log.Entries, e => e.Kind == LogKind.Warning && e.Text.StartsWith("No folder to open"));
+    }
+}
