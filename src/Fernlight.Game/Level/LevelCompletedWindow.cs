@@ -77,14 +77,14 @@ public sealed class formLevelCompleted : Component
         f.labelTitle = w.Title;
         var text = w.Content;
         float half = FernTheme.Sizes.ResultRowHalfWidth;
-        f.labelScore = text.Label("score", FernTheme.Text.ResultScore, new Vector3(0, 140, -1), "0");
+        f.labelScore = text.Label("score", FernTheme.Text.ResultScore, new Vector3(0, 105, -1), "0");
         f.labelScore.FitWidth = 2 * half;
-        f.lbTime = Row(text, "time", Terms.TimePlayed, 75, "0:00", half).value;
-        f.lbMovements = Row(text, "moves", Terms.MovesMade, 30, "0", half).value;
-        (f.RemainingMovementsPanel, f.lbRemainingMovements) = Row(text, "movesleft", Terms.MovesLeft, -15, "0", half);
-        (f.RemainingTimePanel, f.lbRemainingTime) = Row(text, "timeleft", Terms.TimeLeft, -15, "00:00", half);
+        f.lbTime = Row(text, "time", Terms.TimePlayed, 35, "0:00", half).value;
+        f.lbMovements = Row(text, "moves", Terms.MovesMade, -10, "0", half).value;
+        (f.RemainingMovementsPanel, f.lbRemainingMovements) = Row(text, "movesleft", Terms.MovesLeft, -55, "0", half);
+        (f.RemainingTimePanel, f.lbRemainingTime) = Row(text, "timeleft", Terms.TimeLeft, -55, "00:00", half);
 
-        var goals = text.Group("goals", new Vector3(0, -95, -1));
+        var goals = text.Group("goals", new Vector3(0, -125, -1));
         var slots = new ObjectiveCompleted[4];
         float slotW = FernTheme.Sizes.GoalSlot.X;
         for (int i = 0; i < slots.Length; i++)
@@ -185,11 +185,16 @@ public sealed class formLevelCompleted : Component
         int shown = 0;
         if (entries != null)
         {
-            // the window has four slots: a level with more goals shows its first four
-            for (int i = 0; i < entries.Count && shown < Objectives.Length; i++)
+            // the window has four slots: a level with more goals shows its first four, centred
+            int used = Math.Min(entries.Count, Objectives.Length);
+            float slotW = FernTheme.Sizes.GoalSlot.X;
+            for (int i = 0; i < used; i++)
             {
                 var e = entries[i];
-                Objectives[shown++].Show(e.ObjectiveSprite.Sprite, delay, e.Total);
+                var slot = Objectives[shown++];
+                var at = slot.Transform.LocalPosition;
+                slot.Transform.LocalPosition = new Vector3((i - (used - 1) / 2f) * slotW, at.Y, at.Z);
+                slot.Show(e.ObjectiveSprite.Sprite, delay, e.Total);
                 delay += 0.3f / Turbo;
             }
         }

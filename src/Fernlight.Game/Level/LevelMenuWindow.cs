@@ -20,7 +20,7 @@ public sealed class formMenu : Component
         var f = w.Dialog.GameObject.AddComponent<formMenu>();
         f.Dialog = w.Dialog;
         var column = new UiBuilder(w.Dialog.Window!.GameObject, FernTheme.Bands.WindowButton)
-            .Stack("column", new Vector3(0, -45, -2), StackAxis.Vertical, FernTheme.Sizes.MenuButtonGap, out var stack);
+            .Stack("column", new Vector3(0, -60, -2), StackAxis.Vertical, FernTheme.Sizes.MenuButtonGap, out var stack);
         Button Add(string name, string term, Action act, bool closes)
         {
             var b = column.Button(name, FernTheme.Button, Vector3.Zero, FernTheme.Sizes.MenuButton, term, hitOrder: FernTheme.Bands.WindowButtonHitOrder);

@@ -50,7 +50,7 @@ public static class FernTheme
         public static readonly Vector2 Tick = new(44, 44);
         public static readonly Vector2 CompletedWindow = new(720, 580);
         public static readonly Vector2 OfferWindow = new(760, 480);
-        public static readonly Vector2 MenuWindow = new(600, 640);
+        public static readonly Vector2 MenuWindow = new(600, 680);
         /// <summary>A button of the level's menu: a column of them, one under the other.</summary>
         public static readonly Vector2 MenuButton = new(400, 62);
         public const float MenuButtonGap = 10;
