@@ -64,6 +64,8 @@ public static class FernTheme
         public const float ResultRowHalfWidth = 290;
         /// <summary>The widest a box of the top bar may draw its caption and value (they narrow rather than run into the next box).</summary>
         public const float LevelBoxWidth = 110, MovesBoxWidth = 130, ScoreBoxWidth = 150;
+        /// <summary>The gold number starts right of its coin and ends at the bar's right border.</summary>
+        public const float GoldValueWidth = 122;
         public static readonly Vector2 HudButton = new(150, 64);
         public static readonly Vector2 Cauldron = new(110, 110);
     }

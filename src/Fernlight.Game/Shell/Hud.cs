@@ -62,13 +62,15 @@ public sealed class Hud
         hud.Objectives = objectives.Parent.AddComponent<LevelObjectivesUI>();
         hud.Objectives.ObjectivesPanel = objectives.Parent.Transform;
 
-        var score = slots.At("Score", Anchor.Right, new Vector2(-240, 0), barSize);
+        var score = slots.At("Score", Anchor.Right, new Vector2(-305, 0), barSize);
         Fit(score.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Score), FernTheme.Sizes.ScoreBoxWidth);
         li.labelScore = Fit(score.Label("value", FernTheme.Text.ScoreValue, valueAt, "0"), FernTheme.Sizes.ScoreBoxWidth);
 
-        var gold = slots.At("Gold", Anchor.Right, new Vector2(-80, 0), barSize);
-        li.labelCoinIcon = gold.Image("icon", "coin_icon", new Vector3(-40, -4, 0), FernTheme.Sizes.CoinIcon);
-        li.labelCoin = gold.Label("value", FernTheme.Text.CoinValue, new Vector3(12, -4, 0), "0");
+        var gold = slots.At("Gold", Anchor.Right, new Vector2(-150, 0), barSize);
+        li.labelCoinIcon = gold.Image("icon", "coin_icon", new Vector3(-30, -4, 0), FernTheme.Sizes.CoinIcon);
+        // room for seven characters ("124,620") between the icon and the bar's right border; more narrow to fit
+        li.labelCoin = gold.Label("value", FernTheme.Text.CoinValue, new Vector3(4, -4, 0), "0");
+        li.labelCoin.FitWidth = FernTheme.Sizes.GoldValueWidth;
 
         // banners over the board (drawn on the interface layer, above everything of the board)
         var banner = ui.In(FernTheme.Bands.Banner).Group("LevelStart", new Vector3(0, -20, 0));
