@@ -203,6 +203,7 @@ public sealed class LevelInterface : Component
     {
         // the window plays the lost-level sound as it opens
         dialog?.GetComponent<formOutOfMoves>()?.SetStuck(reason == "stuck");
+        Log.Message("Level " + (B?.Info.Level ?? 0) + " ended: " + reason);
         if (dialog != null) Dialogs.ShowDialog(dialog, 0, ShowDialogEffect.Fade);
         OutOfMoves?.Invoke(reason);
     }
