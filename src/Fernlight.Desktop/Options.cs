@@ -12,12 +12,15 @@ public static class Options
     public const string Usage =
         "Options: --save-dir DIR  --frames N  --screenshot FILE.png  --seed S  --fixed-step  --size WxH  --windowed  --bench-render  --level N  --expert  --demo  --cheats  --autoplay  --level-file FILE";
 
+    /// <summary>
+    /// The per-user application data folder of the game ("~/.config/Fernlight" on Linux), or "" when the
+    /// account has none. Only named here: it is created when it is chosen, never for a run given --save-dir.
+    /// There is no temporary-folder fallback.
+    /// </summary>
     public static string DefaultSaveFolder()
     {
-        // Create: the folder (~/.config on Linux) may not exist yet on a fresh account; saves must never land in a temporary folder
-        string root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(root)) root = Path.GetTempPath();
-        return Path.Combine(root, "Fernlight");
+        string root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return string.IsNullOrEmpty(root) ? "" : Path.Combine(root, "Fernlight");
     }
 
     public static ParsedOptions Parse(IReadOnlyList<string> args)
@@ -25,6 +28,8 @@ public static class Options
         var problems = new List<string>();
         var o = new LaunchOptions { SaveFolder = DefaultSaveFolder() };
         bool help = false;
+        bool saveFolderGiven = false;
+        bool refusedLimit = false;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -59,11 +64,13 @@ public static class Options
                 case "--save-dir":
                     {
                         var v = Value();
-                        if (!string.IsNullOrWhiteSpace(v)) o = o with { SaveFolder = Path.GetFullPath(v) };
+                        if (!string.IsNullOrWhiteSpace(v)) { o = o with { SaveFolder = Path.GetFullPath(v) }; saveFolderGiven = true; }
                         break;
                     }
                 case "--frames":
+                    // a run asked to stop after N frames must never run on without its limit
                     if (Int(1) is int frames) o = o with { Frames = frames };
+                    else refusedLimit = true;
                     break;
                 case "--screenshot":
                     {
@@ -112,7 +119,7 @@ public static class Options
                     break;
             }
         }
-        return new ParsedOptions(o, problems, help);
+        return new ParsedOptions(o, problems, help) { SaveFolderGiven = saveFolderGiven, RefusedLimit = refusedLimit };
     }
 
     public static bool TryParseSize(string text, out int width, out int height)
@@ -129,4 +136,11 @@ public static class Options
     }
 }
 
-public sealed record ParsedOptions(LaunchOptions Launch, IReadOnlyList<string> Problems, bool ShowHelp);
+public sealed record ParsedOptions(LaunchOptions Launch, IReadOnlyList<string> Problems, bool ShowHelp)
+{
+    /// <summary>--save-dir was given: its folder is tried first, the default one only when it cannot be used.</summary>
+    public bool SaveFolderGiven { get; init; }
+
+    /// <summary>A --frames value was refused: the game does not start, rather than run without its limit.</summary>
+    public bool RefusedLimit { get; init; }
+}

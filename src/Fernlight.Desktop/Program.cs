@@ -12,29 +12,30 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return 0;
         }
+        if (parsed.RefusedLimit)
+        {
+            foreach (var problem in parsed.Problems) Console.Error.WriteLine("error: " + problem);
+            Console.Error.WriteLine("The game does not start without the frame limit it was given.");
+            return 64;
+        }
         var options = parsed.Launch;
         var ctx = EngineContext.CreateCurrent(options.Seed ?? 12345);
         ctx.Log.AddSink(new ConsoleLogSink());
 
-        string saveFolder = options.SaveFolder;
-        try { Directory.CreateDirectory(saveFolder); }
-        catch (Exception ex)
-        {
-            string fallback = Path.Combine(Path.GetTempPath(), "Fernlight");
-            Log.Warning("Save folder " + saveFolder + " not usable (" + ex.Message + "); saving to " + fallback + " for this run");
-            saveFolder = fallback;
-            try { Directory.CreateDirectory(saveFolder); }
-            catch (Exception ex2) { Log.Warning("No folder to save in (" + ex2.Message + "); progress of this run will not be kept"); }
-        }
+        // no usable folder: the run goes on without saving (an empty folder), and the level screen says so
+        var notes = new List<string>();
+        string saveFolder = SaveFolders.Choose(parsed.SaveFolderGiven ? options.SaveFolder : null,
+            parsed.SaveFolderGiven ? Options.DefaultSaveFolder() : options.SaveFolder, notes) ?? "";
         options = options with { SaveFolder = saveFolder };
-        using var fileLog = new FileLogSink(Path.Combine(saveFolder, "fernlight.log"));
-        ctx.Log.AddSink(fileLog);
+        using var fileLog = saveFolder.Length > 0 ? new FileLogSink(Path.Combine(saveFolder, "fernlight.log")) : null;
+        if (fileLog != null) ctx.Log.AddSink(fileLog);
+        foreach (var note in notes) Log.Warning(note);
         foreach (var problem in parsed.Problems) Log.Warning(problem);
 
         ctx.SaveFolder = saveFolder;
-        ctx.Prefs.Open(Path.Combine(saveFolder, "prefs.json"));
+        if (saveFolder.Length > 0) ctx.Prefs.Open(Path.Combine(saveFolder, "prefs.json"));
         ctx.Resources.Root = AssetsRoot();
-        Log.Message("Fernlight: assets " + ctx.Resources.Root + ", saves " + saveFolder);
+        Log.Message("Fernlight: assets " + ctx.Resources.Root + ", saves " + (saveFolder.Length > 0 ? saveFolder : "off (no usable folder)"));
 
         try
         {

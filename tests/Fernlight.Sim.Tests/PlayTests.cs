@@ -77,6 +77,9 @@ public class PlayTests
     [InlineData("play", "--level", "1", "--colour", "red")]
     [InlineData("play", "--level", "1", "--expert", "--both")]
     [InlineData("play", "--levels", "5-2")]
+    [InlineData("play", "--levels", "1000-2147483647")]
+    [InlineData("soak", "--levels", "1-2147483647")]
+    [InlineData("play", "--level", "2147483647")]
     [InlineData("fly")]
     public void A_bad_command_line_is_refused_with_the_usage(params string[] args)
     {

@@ -49,8 +49,8 @@ public sealed class Args
 
     public int Int(string name, int fallback, int min = int.MinValue, int max = int.MaxValue) => (int)Long(name, fallback, min, max);
 
-    /// <summary>"A-B" or a single "N".</summary>
-    public (int from, int to)? Range(string name)
+    /// <summary>"A-B" or a single "N", both ends from 1 up to <paramref name="max"/>.</summary>
+    public (int from, int to)? Range(string name, int max = int.MaxValue)
     {
         var t = Text(name);
         if (t == null) return null;
@@ -60,6 +60,7 @@ public sealed class Args
         int a = int.Parse(parts[0], CultureInfo.InvariantCulture);
         int b = parts.Length == 2 ? int.Parse(parts[1], CultureInfo.InvariantCulture) : a;
         if (a < 1 || b < a) throw new UsageException("--" + name + " range " + t + " is empty");
+        if (b > max) throw new UsageException("--" + name + " range " + t + " goes past " + max);
         return (a, b);
     }
 

@@ -8,6 +8,9 @@ public static class Cli
 {
     public const int Ok = 0, Failed = 1, BadLevelFile = 2, Usage = 64;
 
+    /// <summary>Highest level number a command may name (level files have three digits).</summary>
+    public const int MaxLevel = 999;
+
     private static readonly HashSet<string> Flags = new(StringComparer.Ordinal) { "expert", "both", "json", "quick", "verbose" };
 
     public const string UsageText = """
@@ -17,6 +20,7 @@ usage: Fernlight.Sim <command> [options]
   replay  --level N | --level-file FILE [--expert] [--mode M] --seed S --moves "c,r>c,r;c,r" [--max-frames F] [--json]
   bench   [--level N] [--json]
   soak    [--games K] [--seed S] [--jobs N] [--max-frames F] [--levels A-B] [--json]
+  fuzz    [--level-cases N] [--save-cases N] [--seed S] [--max-frames F] [--timeout SECONDS] [--verbose]
 """;
 
     public static int Run(string[] argv, TextWriter stdout, TextWriter stderr)
@@ -30,6 +34,7 @@ usage: Fernlight.Sim <command> [options]
                 "replay" => ReplayCommand.Run(args, stdout, stderr),
                 "bench" => BenchCommand.Run(args, stdout, stderr),
                 "soak" => Soak(args, stdout, stderr),
+                "fuzz" => FuzzCommand.Run(args, stdout, stderr),
                 "help" or "--help" or "-h" => Help(stdout),
                 _ => throw new UsageException("unknown command \"" + args.Command + "\""),
             };
@@ -66,8 +71,8 @@ usage: Fernlight.Sim <command> [options]
         var difficulties = both ? new[] { false, true } : new[] { expertOnly };
 
         var file = args.Text("level-file");
-        var range = args.Range("levels");
-        var single = args.Text("level") != null ? args.Int("level", 1, 1, 999) : (int?)null;
+        var range = args.Range("levels", MaxLevel);
+        var single = args.Text("level") != null ? args.Int("level", 1, 1, MaxLevel) : (int?)null;
         int given = (file != null ? 1 : 0) + (range != null ? 1 : 0) + (single != null ? 1 : 0);
         if (given > 1) throw new UsageException("give one of --level, --levels and --level-file");
 
@@ -148,7 +153,7 @@ usage: Fernlight.Sim <command> [options]
     private static int Soak(Args args, TextWriter stdout, TextWriter stderr)
     {
         var mode = ParseMode(args.Text("mode"));
-        var setups = Setups(args, mode, defaultBoth: true, defaultRange: (1, 999));
+        var setups = Setups(args, mode, defaultBoth: true, defaultRange: (1, MaxLevel));
         int games = args.Int("games", 20, 1, 1_000_000);
         int seed = args.Int("seed", 1);
         int jobs = args.Int("jobs", Environment.ProcessorCount, 1, 1024);

@@ -41,8 +41,8 @@ public sealed class LevelSetup
         BoardSaveLoad? rec = null;
         if (FileBytes != null)
         {
-            rec = BoardSaveLoad.Parse(FileBytes, FileName);
-            if (rec == null) throw new InvalidDataException("level file " + FileName + " cannot be read");
+            rec = BoardSaveLoad.ParseForPlay(FileBytes, FileName);
+            if (rec == null) throw new InvalidDataException("level file " + FileName + " cannot be read or played");
             rec.Info.Expert = Expert;
         }
         return new HeadlessGame(Level, Expert, seed, Mode, rec, SaveFolder);
@@ -61,7 +61,15 @@ public sealed class LevelSetup
             problem = "cannot read level file " + path + ": " + OneLine(ex.Message);
             return null;
         }
-        string name = Path.GetFileNameWithoutExtension(path);
+        var setup = FromBytes(bytes, Path.GetFileNameWithoutExtension(path), expert, mode, out problem);
+        if (problem != null) problem = problem.Replace("{file}", path, StringComparison.Ordinal);
+        return setup;
+    }
+
+    /// <summary>As <see cref="FromFile"/>, from the bytes of a level file; "{file}" in the problem stands for its path.</summary>
+    public static LevelSetup? FromBytes(byte[] bytes, string name, bool expert, GameMode mode, out string? problem)
+    {
+        problem = null;
         // parse once here, on a scratch context, to learn the level number and catch a bad file early
         var scratch = new EngineContext();
         var sink = new CapturingLogSink();
@@ -69,23 +77,18 @@ public sealed class LevelSetup
         BoardSaveLoad? rec;
         using (scratch.Enter())
         {
-            try { rec = BoardSaveLoad.Parse(bytes, name); }
+            try { rec = BoardSaveLoad.ParseForPlay(bytes, name); }
             catch (Exception ex)
             {
-                rec = null;
-                sink.Write(new LogEntry(LogKind.Error, ex.Message, 0));
+                // a reader that throws is a fault of the game, not of the file: say so
+                problem = "the level reader threw on {file}: " + ex.GetType().Name + " " + OneLine(ex.Message);
+                return null;
             }
         }
         if (rec == null)
         {
             var why = sink.Entries.LastOrDefault(e => e.Kind >= LogKind.Warning).Text;
-            problem = "cannot read level file " + path + (string.IsNullOrEmpty(why) ? "" : ": " + OneLine(why));
-            return null;
-        }
-        var unplayable = rec.PlayabilityProblem();
-        if (unplayable != null)
-        {
-            problem = "level file " + path + " cannot be played: " + OneLine(unplayable);
+            problem = "cannot read level file {file}" + (string.IsNullOrEmpty(why) ? "" : ": " + OneLine(why));
             return null;
         }
         return new LevelSetup(rec.Info.Level, expert, mode, bytes, name);

@@ -35,8 +35,11 @@ public sealed class EngineContext
     public WorldRegistry Registry { get; } = new();
     /// <summary>The game asked to end; the host closes the window after this frame.</summary>
     public bool QuitRequested { get; set; }
-    /// <summary>The per-user folder where saves, settings and logs live (set by the host).</summary>
-    public string SaveFolder { get; set; } = Path.Combine(Path.GetTempPath(), "Fernlight");
+    /// <summary>
+    /// The per-user folder where saves, settings and logs live (set by the host); empty when there is
+    /// none, and then nothing is saved. Never a shared temporary folder.
+    /// </summary>
+    public string SaveFolder { get; set; } = "";
 
     public EngineContext()
     {

@@ -42,7 +42,23 @@ public static class Log
     public static void Error(string text) => EngineContext.Current.Log.Write(LogKind.Error, text);
 
     public static void Exception(Exception ex, string? text = null) =>
-        EngineContext.Current.Log.Write(LogKind.Exception, text is null ? ex.ToString() : text + Environment.NewLine + ex);
+        EngineContext.Current.Log.Write(LogKind.Exception, text is null ? Describe(ex) : text + Environment.NewLine + Describe(ex));
+
+    /// <summary>
+    /// The exception as its own text gives it, but with each message cut to an excerpt: a parser's
+    /// message can quote megabytes of the file it failed on.
+    /// </summary>
+    public static string Describe(Exception ex)
+    {
+        var sb = new System.Text.StringBuilder();
+        for (var e = ex; e != null; e = e.InnerException)
+        {
+            if (e != ex) sb.Append(" ---> ");
+            sb.Append(e.GetType().FullName).Append(": ").Append(LogText.Excerpt(e.Message, 500));
+        }
+        if (ex.StackTrace != null) sb.Append(Environment.NewLine).Append(ex.StackTrace);
+        return sb.ToString();
+    }
 }
 
 /// <summary>Keeps entries in memory; used by tests and by tools that report warnings.</summary>
@@ -82,29 +98,88 @@ public sealed class ConsoleLogSink : ILogSink
     };
 }
 
-/// <summary>Appends to a log file; the previous run's file is kept as ".old".</summary>
+/// <summary>
+/// Writes the log to a file; the previous run's file is kept as ".old". The file is always a new one
+/// (the old file or a link at its name is renamed away, never written through). Writing never throws:
+/// when the disk is full or the file fails, that is said once on the console and the file log stops.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter? _writer;
+    private StreamWriter? _writer;
+    private Stream? _stream;
+    private readonly object _gate = new();
+
+    /// <summary>Why the file log stopped or never started; null while it works.</summary>
+    public string? Problem { get; private set; }
 
     public FileLogSink(string path)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            if (File.Exists(path)) File.Copy(path, path + ".old", overwrite: true);
-            _writer = new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
+            var info = new FileInfo(path);
+            // a rename moves a link itself, so the old log (or whatever was planted there) is never opened
+            if (info.Exists || info.LinkTarget != null) File.Move(path, path + ".old", overwrite: true);
+            Start(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read));
         }
         catch (Exception ex)
         {
-            Console.Error.WriteLine("[warning] log file unavailable: " + ex.Message);
+            Stop("log file unavailable: " + ex.Message);
         }
+    }
+
+    /// <summary>A log written to a stream (tests give one that fails like a full disk).</summary>
+    public FileLogSink(Stream stream)
+    {
+        Start(stream);
+    }
+
+    private void Start(Stream stream)
+    {
+        _stream = stream;
+        try { _writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true }; }
+        catch (Exception ex) { Stop("log file unavailable: " + ex.Message); }
     }
 
     public void Write(in LogEntry entry)
     {
-        lock (this) _writer?.WriteLine(ConsoleLogSink.Format(entry));
+        lock (_gate)
+        {
+            if (_writer == null) return;
+            try { _writer.WriteLine(ConsoleLogSink.Format(entry)); }
+            catch (Exception ex) { Stop("log file stopped: " + ex.Message); }
+        }
     }
 
-    public void Dispose() { lock (this) _writer?.Dispose(); }
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            var writer = _writer;
+            if (writer == null) return;
+            try { writer.Dispose(); }
+            catch (Exception ex) { Stop("log file not closed cleanly: " + ex.Message); }
+            Close();
+        }
+    }
+
+    // Said once, on the console only: the file is what failed.
+    private void Stop(string problem)
+    {
+        if (Problem == null)
+        {
+            Problem = problem;
+            try { Console.Error.WriteLine("[warning] " + problem); } catch (Exception) { /* no console either */ }
+        }
+        Close();
+    }
+
+    private void Close()
+    {
+        _writer = null;
+        var stream = _stream;
+        _stream = null;
+        try { stream?.Dispose(); }
+        catch (Exception) { /* the buffered rest could not be written: the file is what failed */ }
+    }
 }

@@ -124,6 +124,7 @@ public partial class Board
 
     private void AppendLevelLog()
     {
+        if (Context.SaveFolder.Length == 0) return; // a run without a save folder writes nothing
         try
         {
             string path = Path.Combine(Context.SaveFolder, "log.csv");

@@ -88,7 +88,7 @@ public partial class Board
     {
         DestroyBackground();
         int n = Info.Background;
-        if (n < 1 || n > 5) n = 1 + ((Math.Abs(n) - 1) % 5 + 5) % 5;
+        if (n < 1 || n > 5) n = 1 + (int)(((Math.Abs((long)n) - 1) % 5 + 5) % 5); // long: the lowest int has no positive twin
         var root = new GameObject("bk" + n) { Layer = Context.Layers["Background"] };
         if (CameraBackground != null) root.Transform.Position = new Vector3(CameraBackground.Transform.Position.X, CameraBackground.Transform.Position.Y, 50);
         var sr = root.AddComponent<SpriteRenderer>();

@@ -31,7 +31,7 @@ public sealed class BoardStatistics
     public int TimeOnLevelCompleted;
     public int TimeLeftOnLevelCompleted;
 
-    public const string ExcelHeader = "Level,Time,Movements,Movements Left,Score,Coins,Game Mode,Casual";
+    public const string ExcelHeader = "Level,Time,Movements,Movements Left,Score,Coins,Game Mode,Casual,Time Left";
 
     /// <summary>Raises the multiplier after a match was scored; the frame step drops it back to 1 after 3 s without a raise.</summary>
     public void AddBonusMultiplier()

@@ -21,7 +21,8 @@ public sealed class ScoreEffect : Component, IPoolable
     {
         int amount = Amount(score, multiplier);
         var board = Board.board;
-        if (board != null) board.Statistics.Score += amount;
+        // a level's score stops at the largest whole number rather than wrapping round to a negative one
+        if (board != null) board.Statistics.Score = (int)Math.Clamp((long)board.Statistics.Score + amount, int.MinValue, int.MaxValue);
         var player = Main.main?.Player?.SaveData;
         if (player != null) player.Score += amount;
 

@@ -38,6 +38,30 @@ public partial class BoardSaveLoad
         LevelJson.Read(utf8, sourceName);
 
     /// <summary>
+    /// Reads a level record for play: as <see cref="Parse(ReadOnlySpan{byte}, string)"/>, then refuses what
+    /// can never be played (one error line naming the field) and brings the rest into playable ranges.
+    /// The editor reads with <see cref="Parse(ReadOnlySpan{byte}, string)"/>, which takes any well-formed file.
+    /// </summary>
+    public static BoardSaveLoad? ParseForPlay(ReadOnlySpan<byte> utf8, string sourceName)
+    {
+        var rec = LevelJson.Read(utf8, sourceName);
+        return rec != null && rec.PrepareForPlay(sourceName) ? rec : null;
+    }
+
+    /// <summary>Refuses this record for play (false, logged) or clamps it to values that play (true).</summary>
+    public bool PrepareForPlay(string sourceName)
+    {
+        var refusal = LevelPlayLimits.Refusal(this);
+        if (refusal != null)
+        {
+            Fernlight.Engine.Log.Error("Error Loading Level - " + sourceName + ": cannot be played: " + refusal);
+            return false;
+        }
+        LevelPlayLimits.Clamp(this, sourceName);
+        return true;
+    }
+
+    /// <summary>
     /// Why this level cannot be played, or null when it can. Random pieces are drawn from
     /// LevelTokens and ready-made lines are re-drawn until none is left, which never ends
     /// with fewer than two different colours.

@@ -41,7 +41,15 @@ public partial class BoardSaveLoad
         EditorFiles ? File.Exists(EditorFilePath(level, expert)) : Resources.Store.Exists(ResourcePath(level, expert));
 
     /// <summary>Reads and parses a level file and installs its description on the board; none when missing or malformed.</summary>
-    public static BoardSaveLoad? LoadLevelInfo(int level, bool expert)
+    public static BoardSaveLoad? LoadLevelInfo(int level, bool expert) => LoadLevelInfo(level, expert, forPlay: false);
+
+    /// <summary>
+    /// Reads a level for play: also refuses a level that can never be played and clamps the rest
+    /// (see <see cref="LevelPlayLimits"/>); the editor's <see cref="LoadLevelInfo(int, bool)"/> takes any well-formed file.
+    /// </summary>
+    public static BoardSaveLoad? LoadLevelForPlay(int level, bool expert) => LoadLevelInfo(level, expert, forPlay: true);
+
+    private static BoardSaveLoad? LoadLevelInfo(int level, bool expert, bool forPlay)
     {
         string name = LevelFileName(level, expert);
         byte[]? bytes;
@@ -59,7 +67,7 @@ public partial class BoardSaveLoad
             bytes = Resources.LoadBytes(source);
             if (bytes == null) return null;
         }
-        var rec = Parse(bytes, name);
+        var rec = forPlay ? ParseForPlay(bytes, name) : Parse(bytes, name);
         if (rec == null) return null;
         var board = Board.board;
         if (board != null)
@@ -68,20 +76,6 @@ public partial class BoardSaveLoad
             board.Configuration = rec.Configuration;
         }
         rec.Info.Expert = expert;
-        return rec;
-    }
-
-    /// <summary>Reads a level for play: also refuses a level that cannot be played (fewer than two piece colours).</summary>
-    public static BoardSaveLoad? LoadLevelForPlay(int level, bool expert)
-    {
-        var rec = LoadLevelInfo(level, expert);
-        if (rec == null) return null;
-        var problem = rec.PlayabilityProblem();
-        if (problem != null)
-        {
-            Log.Warning("Level " + LevelFileName(level, expert) + " cannot be played: " + problem);
-            return null;
-        }
         return rec;
     }
 
@@ -200,6 +194,11 @@ public partial class BoardSaveLoad
     /// <summary>Writes this record to its level file (the editor's folder).</summary>
     public bool Save()
     {
+        if (EngineContext.Current.SaveFolder.Length == 0)
+        {
+            Log.Warning("Level file not saved: there is no save folder");
+            return false;
+        }
         string path = EditorFilePath(Info.Level, Info.Expert);
         try
         {

@@ -186,7 +186,8 @@ internal static class LevelJson
         return null;
     }
 
-    private static string OneLine(string s) => s.Replace('\r', ' ').Replace('\n', ' ');
+    // one line, and never more than an excerpt of what the file holds
+    private static string OneLine(string s) => LogText.Excerpt(s, 400);
 
     private static BoardSaveLoad FromRoot(JsonElement root, string sourceName)
     {
@@ -229,13 +230,15 @@ internal static class LevelJson
         if (level.BoardTabs.Exists(t => OutsideGrid(t, cols, rows)))
         {
             var kept = new List<BoardTabSave>(level.BoardTabs.Count);
+            var outside = new WarningTally($"Level file {sourceName}: cells outside the grid");
             foreach (var t in level.BoardTabs)
             {
                 if (OutsideGrid(t, cols, rows))
-                    Log.Warning($"Level file {sourceName}: cell at column {t.Coluna}, row {t.Linha} lies outside the {cols} x {rows} grid and is skipped");
+                    outside.Warn($"Level file {sourceName}: cell at column {t.Coluna}, row {t.Linha} lies outside the {cols} x {rows} grid and is skipped");
                 else
                     kept.Add(t);
             }
+            outside.Flush();
             level.BoardTabs = kept;
         }
         return level;

@@ -53,6 +53,8 @@ public static class LevelRules
         var info = level.Info;
 
         if (level.PlayabilityProblem() is { } unplayable) problems.Add(unplayable);
+        // what the game refuses to play is refused here too, so a shipped level always plays as written
+        if (LevelPlayLimits.Refusal(level) is { } refused) problems.Add(refused);
         if (expectedLevel is { } n && info.Level != n)
             problems.Add($"Info.Level is {info.Level} but the file is for level {n}");
         if (expectedExpert is { } e && info.Expert != e)
@@ -99,8 +101,12 @@ public static class LevelRules
             problems.Add($"{info.MovementsLimit} moves lies outside {MinMoves} to {MaxMoves}");
         if (info.TimeLimit < MinTime || info.TimeLimit > MaxTime)
             problems.Add($"{info.TimeLimit} s lies outside {MinTime} to {MaxTime} s");
-        if (level.Configuration.FadeOutSpeed <= 0 || level.Configuration.QuedaSpeed <= 0)
-            problems.Add("the fade-out and fall speeds must be positive");
+        var speeds = level.Configuration;
+        if (speeds.FadeOutSpeed is < LevelPlayLimits.MinFadeSpeed or > LevelPlayLimits.MaxFadeSpeed ||
+            speeds.QuedaSpeed is < LevelPlayLimits.MinFallSpeed or > LevelPlayLimits.MaxFallSpeed)
+            problems.Add($"the fade-out and fall speeds must lie within {LevelPlayLimits.MinFadeSpeed} to {LevelPlayLimits.MaxFadeSpeed} and {LevelPlayLimits.MinFallSpeed} to {LevelPlayLimits.MaxFallSpeed}");
+        if (info.MaxLevelItems is < 0 or > LevelPlayLimits.MaxLevelItemsOnBoard)
+            problems.Add($"MaxLevelItems is {info.MaxLevelItems}, outside 0 to {LevelPlayLimits.MaxLevelItemsOnBoard}");
 
         var tokens = info.LevelTokens;
         foreach (var t in tokens.Where(t => !PlainTokens.Contains(t)))
@@ -215,7 +221,7 @@ public static class LevelRules
             string name = o.BoardTokenName;
             if (!seenPieces.Add(name))
                 problems.Add($"a second objective for \"{name}\" is never counted");
-            if (o.Qtde < 1)
+            if (o.Qtde < 1 || o.Qtde > LevelPlayLimits.MaxObjective)
                 problems.Add($"the \"{name}\" objective asks for {o.Qtde}");
             if (Obstacles.Contains(name))
             {
@@ -240,8 +246,8 @@ public static class LevelRules
             int placed = g.Count(name);
             if (o.Qtde != placed)
                 problems.Add($"the \"{name}\" objective says {o.Qtde} stand on the board but {placed} do");
-            if (o.QtdeToAppear < 0 || o.Total < 1)
-                problems.Add($"the \"{name}\" objective asks for {o.Total}");
+            if (o.QtdeToAppear < 0 || o.Total < 1 || o.Qtde > LevelPlayLimits.MaxObjective || o.QtdeToAppear > LevelPlayLimits.MaxObjective)
+                problems.Add($"the \"{name}\" objective asks for {o.Qtde} + {o.QtdeToAppear}");
             if (o.QtdeToAppear > 0 && level.Info.MaxLevelItems < 1)
                 problems.Add($"\"{name}\" items are to appear but MaxLevelItems is {level.Info.MaxLevelItems}");
         }

@@ -38,6 +38,23 @@ public sealed class PlayerSaveData
     public bool ShowHelp = true;
     public bool ShowHint = true;
 
+    /// <summary>Highest value of <see cref="Level"/>: the level after the last one, before the map wraps to 1.</summary>
+    public const int AfterLastLevel = 101;
+
+    /// <summary>The level editor's level number.</summary>
+    public const int EditorLevel = -1;
+
+    /// <summary>
+    /// A level outside -1 to 101 (a damaged or edited save) goes back to the highest unlocked level, or 1.
+    /// Returns whether it changed.
+    /// </summary>
+    public bool BringLevelIntoRange()
+    {
+        if (Level >= EditorLevel && Level <= AfterLastLevel) return false;
+        Level = UnlockedLevel >= 1 && UnlockedLevel <= AfterLastLevel ? UnlockedLevel : 1;
+        return true;
+    }
+
     /// <summary>The results of a level number, created (and appended) on first use.</summary>
     public LevelInfo LevelInfo(int level)
     {

@@ -1,3 +1,5 @@
+using Fernlight.Engine;
+
 namespace Fernlight.Game.Persistence;
 
 /// <summary>
@@ -6,9 +8,12 @@ namespace Fernlight.Game.Persistence;
 /// 2. the current "save.sav" (if readable) is copied to "save.sav.bak.tmp", flushed, and renamed over
 ///    "save.sav.bak", so the backup is always either the old backup or a complete copy;
 ///    an unreadable current file is moved aside instead and never becomes the backup;
-/// 3. "save.sav.tmp" is renamed over "save.sav" in one step.
+/// 3. "save.sav.tmp" is renamed over "save.sav" in one step;
+/// 4. when the backup was not replaced, its time is brought up to now, so that a damaged file set aside
+///    before this save no longer reads as the sign of a cut-off save at the next start.
 /// "save.sav" is never opened for writing, so it is always either the old or the new complete file.
-/// A leftover temporary file is never the only copy of anything and is overwritten by the next save.
+/// A leftover temporary file is never the only copy of anything and is replaced by the next save;
+/// files are created fresh and renamed, so a link in the folder is replaced, never written through.
 /// </summary>
 internal static class SaveFileCommit
 {
@@ -20,7 +25,7 @@ internal static class SaveFileCommit
         Directory.CreateDirectory(folder);
         string temp = savePath + TempSuffix;
         string backupTemp = backupPath + TempSuffix;
-        bool done = false;
+        bool done = false, rotated = false;
         try
         {
             WriteFlushed(temp, bytes);
@@ -34,6 +39,7 @@ internal static class SaveFileCommit
                     WriteFlushed(backupTemp, previous);
                     after?.Invoke(SaveStep.BackupTempWritten);
                     File.Move(backupTemp, backupPath, overwrite: true);
+                    rotated = true;
                     after?.Invoke(SaveStep.BackupReplaced);
                 }
                 else
@@ -46,6 +52,9 @@ internal static class SaveFileCommit
 
             File.Move(temp, savePath, overwrite: true);
             done = true;
+            // 4. a save that did not replace the backup still leaves its mark on it: a damaged file set
+            //    aside before this save is then older than the backup and no longer a sign of a cut-off save
+            if (!rotated) MarkFinished(backupPath);
             after?.Invoke(SaveStep.Committed);
         }
         finally
@@ -60,22 +69,25 @@ internal static class SaveFileCommit
         }
     }
 
+    // A new file every time: a leftover temporary file or a link at its name is removed, never written through.
     private static void WriteFlushed(string path, byte[] bytes)
     {
-        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
+        using var fs = AtomicFile.CreateNew(path);
         fs.Write(bytes, 0, bytes.Length);
         fs.Flush(flushToDisk: true);
     }
 
-    private static void TryDelete(string path)
+    private static void TryDelete(string path) => AtomicFile.TryDelete(path);
+
+    private static void MarkFinished(string backupPath)
     {
         try
         {
-            if (File.Exists(path)) File.Delete(path);
+            if (File.Exists(backupPath)) File.SetLastWriteTimeUtc(backupPath, DateTime.UtcNow);
         }
         catch (Exception)
         {
-            // a stray temporary file is harmless; the next save overwrites it
+            // only a hint for the next start; the save itself is complete
         }
     }
 }

@@ -9,34 +9,47 @@ namespace Fernlight.Game.Persistence;
 /// </summary>
 internal static class SaveJsonFields
 {
-    public static string Key(string path, string name) => path.Length == 0 ? name : path + "." + name;
+    /// <summary>
+    /// Where a value sits in the file ("playerList[0].SaveData.Gold"), and the count of the warnings of
+    /// the read it belongs to: a file with millions of bad entries logs a few of them and a count.
+    /// </summary>
+    public readonly record struct At(string Path, WarningTally Tally)
+    {
+        public At Index(int i) => this with { Path = Path + "[" + i + "]" };
+        public override string ToString() => Path;
+    }
 
-    public static void Bool(JsonElement v, string key, ref bool field)
+    /// <summary>The top of a file, with a fresh count; call <see cref="WarningTally.Flush"/> once the read is done.</summary>
+    public static At Root() => new("", new WarningTally("Save file"));
+
+    public static At Key(At path, string name) => path with { Path = path.Path.Length == 0 ? name : path.Path + "." + name };
+
+    public static void Bool(JsonElement v, At key, ref bool field)
     {
         if (v.ValueKind == JsonValueKind.True) field = true;
         else if (v.ValueKind == JsonValueKind.False) field = false;
         else Wrong(key, "true or false", v);
     }
 
-    public static void Int(JsonElement v, string key, ref int field)
+    public static void Int(JsonElement v, At key, ref int field)
     {
         if (TryInt(v, out int value)) field = value;
         else Wrong(key, "a whole number", v);
     }
 
-    public static void Float(JsonElement v, string key, ref float field)
+    public static void Float(JsonElement v, At key, ref float field)
     {
         if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float value) && float.IsFinite(value)) field = value;
         else Wrong(key, "a number", v);
     }
 
-    public static void String(JsonElement v, string key, ref string field)
+    public static void String(JsonElement v, At key, ref string field)
     {
         if (v.ValueKind == JsonValueKind.String) field = v.GetString()!;
         else Wrong(key, "a string", v);
     }
 
-    public static void Enum<T>(JsonElement v, string key, ref T field) where T : struct, System.Enum
+    public static void Enum<T>(JsonElement v, At key, ref T field) where T : struct, System.Enum
     {
         if (TryInt(v, out int value) && System.Enum.IsDefined(typeof(T), value))
             field = (T)System.Enum.ToObject(typeof(T), value);
@@ -45,7 +58,7 @@ internal static class SaveJsonFields
     }
 
     /// <summary>A string array replaces the whole list; elements that are not strings are dropped.</summary>
-    public static void Strings(JsonElement v, string key, ref List<string> field)
+    public static void Strings(JsonElement v, At key, ref List<string> field)
     {
         if (v.ValueKind != JsonValueKind.Array)
         {
@@ -57,7 +70,7 @@ internal static class SaveJsonFields
         foreach (var e in v.EnumerateArray())
         {
             if (e.ValueKind == JsonValueKind.String) list.Add(e.GetString()!);
-            else Dropped(key + "[" + i + "]", "a string", e);
+            else Dropped(key.Index(i), "a string", e);
             i++;
         }
         field = list;
@@ -67,7 +80,7 @@ internal static class SaveJsonFields
     /// An array of records replaces the whole list; every element starts from a fresh record with its
     /// defaults before its keys are applied. Elements that are not objects are dropped.
     /// </summary>
-    public static void Records<T>(JsonElement v, string key, ref List<T> field, Action<JsonElement, T, string> apply)
+    public static void Records<T>(JsonElement v, At key, ref List<T> field, Action<JsonElement, T, At> apply)
         where T : new()
     {
         if (v.ValueKind != JsonValueKind.Array)
@@ -79,7 +92,7 @@ internal static class SaveJsonFields
         int i = 0;
         foreach (var e in v.EnumerateArray())
         {
-            string elementKey = key + "[" + i + "]";
+            var elementKey = key.Index(i);
             if (e.ValueKind == JsonValueKind.Object)
             {
                 var record = new T();
@@ -96,7 +109,7 @@ internal static class SaveJsonFields
     }
 
     /// <summary>Applies an object's keys onto an existing record.</summary>
-    public static void Record<T>(JsonElement v, string key, T record, Action<JsonElement, T, string> apply)
+    public static void Record<T>(JsonElement v, At key, T record, Action<JsonElement, T, At> apply)
     {
         if (v.ValueKind == JsonValueKind.Object) apply(v, record, key);
         else Wrong(key, "an object", v);
@@ -116,16 +129,18 @@ internal static class SaveJsonFields
         return false;
     }
 
-    private static void Wrong(string key, string expected, JsonElement found) =>
-        Log.Warning("Save file: " + key + " should be " + expected + " but is " + Describe(found) + "; kept the default");
+    private static void Wrong(At key, string expected, JsonElement found) =>
+        key.Tally.Warn("Save file: " + LogText.Excerpt(key.Path, 80) + " should be " + expected + " but is " + Describe(found) + "; kept the default");
 
-    private static void Dropped(string key, string expected, JsonElement found) =>
-        Log.Warning("Save file: " + key + " should be " + expected + " but is " + Describe(found) + "; entry skipped");
+    private static void Dropped(At key, string expected, JsonElement found) =>
+        key.Tally.Warn("Save file: " + LogText.Excerpt(key.Path, 80) + " should be " + expected + " but is " + Describe(found) + "; entry skipped");
 
     private static string Describe(JsonElement v)
     {
-        string raw = v.GetRawText();
-        if (raw.Length > 40) raw = raw[..40] + "...";
+        // an array or object may hold megabytes: only its start is quoted
+        string raw = v.ValueKind is JsonValueKind.Array or JsonValueKind.Object && v.GetRawText() is { Length: > 40 } big
+            ? big[..40] + "..."
+            : LogText.Excerpt(v.GetRawText(), 40);
         return v.ValueKind.ToString().ToLowerInvariant() + " " + raw;
     }
 }

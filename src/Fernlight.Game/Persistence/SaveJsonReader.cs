@@ -14,6 +14,8 @@ public static class SaveJsonReader
         AllowTrailingCommas = false,
         CommentHandling = JsonCommentHandling.Disallow,
         MaxDepth = 64,
+        // the same key twice leaves it to chance which value counts: such a file is damaged
+        AllowDuplicateProperties = false,
     };
 
     /// <summary>Parses the text. Throws when it is not JSON or its top level is not an object.</summary>
@@ -37,13 +39,18 @@ public static class SaveJsonReader
         Apply(doc.RootElement, target);
     }
 
-    public static void Apply(JsonElement root, SaveData target) => ApplySaveData(root, target, "");
+    public static void Apply(JsonElement root, SaveData target)
+    {
+        var top = F.Root();
+        ApplySaveData(root, target, top);
+        top.Tally.Flush();
+    }
 
-    private static void ApplySaveData(JsonElement obj, SaveData d, string path)
+    private static void ApplySaveData(JsonElement obj, SaveData d, F.At path)
     {
         foreach (var p in obj.EnumerateObject())
         {
-            string key = F.Key(path, p.Name);
+            var key = F.Key(path, p.Name);
             switch (p.Name)
             {
                 case "CustomCursor": F.Bool(p.Value, key, ref d.CustomCursor); break;
@@ -58,11 +65,11 @@ public static class SaveJsonReader
         }
     }
 
-    private static void ApplyPlayer(JsonElement obj, Player d, string path)
+    private static void ApplyPlayer(JsonElement obj, Player d, F.At path)
     {
         foreach (var p in obj.EnumerateObject())
         {
-            string key = F.Key(path, p.Name);
+            var key = F.Key(path, p.Name);
             switch (p.Name)
             {
                 case "SaveData": F.Record(p.Value, key, d.SaveData, ApplyPlayerSaveData); break;
@@ -71,11 +78,11 @@ public static class SaveJsonReader
         }
     }
 
-    private static void ApplyPlayerSaveData(JsonElement obj, PlayerSaveData d, string path)
+    private static void ApplyPlayerSaveData(JsonElement obj, PlayerSaveData d, F.At path)
     {
         foreach (var p in obj.EnumerateObject())
         {
-            string key = F.Key(path, p.Name);
+            var key = F.Key(path, p.Name);
             switch (p.Name)
             {
                 case "Name": F.String(p.Value, key, ref d.Name); break;
@@ -101,11 +108,11 @@ public static class SaveJsonReader
         }
     }
 
-    private static void ApplyLevelInfo(JsonElement obj, LevelInfo d, string path)
+    private static void ApplyLevelInfo(JsonElement obj, LevelInfo d, F.At path)
     {
         foreach (var p in obj.EnumerateObject())
         {
-            string key = F.Key(path, p.Name);
+            var key = F.Key(path, p.Name);
             switch (p.Name)
             {
                 case "Level": F.Int(p.Value, key, ref d.Level); break;
@@ -117,11 +124,11 @@ public static class SaveJsonReader
         }
     }
 
-    private static void ApplyPowerUp(JsonElement obj, PowerUpSave d, string path)
+    private static void ApplyPowerUp(JsonElement obj, PowerUpSave d, F.At path)
     {
         foreach (var p in obj.EnumerateObject())
         {
-            string key = F.Key(path, p.Name);
+            var key = F.Key(path, p.Name);
             switch (p.Name)
             {
                 case "PowerUp": F.Enum(p.Value, key, ref d.PowerUp); break;
@@ -131,11 +138,11 @@ public static class SaveJsonReader
         }
     }
 
-    private static void ApplyStoreItem(JsonElement obj, StoreItemSave d, string path)
+    private static void ApplyStoreItem(JsonElement obj, StoreItemSave d, F.At path)
     {
         foreach (var p in obj.EnumerateObject())
         {
-            string key = F.Key(path, p.Name);
+            var key = F.Key(path, p.Name);
             switch (p.Name)
             {
                 case "Item": F.String(p.Value, key, ref d.Item); break;
@@ -145,17 +152,17 @@ public static class SaveJsonReader
         }
     }
 
-    private static void ApplyPlayerDialog(JsonElement obj, PlayerDialog d, string path)
+    private static void ApplyPlayerDialog(JsonElement obj, PlayerDialog d, F.At path)
     {
         foreach (var p in obj.EnumerateObject())
             if (p.Name == "Dialogs") F.Strings(p.Value, F.Key(path, p.Name), ref d.Dialogs);
     }
 
-    private static void ApplyHelp(JsonElement obj, LevelHelp d, string path)
+    private static void ApplyHelp(JsonElement obj, LevelHelp d, F.At path)
     {
         foreach (var p in obj.EnumerateObject())
         {
-            string key = F.Key(path, p.Name);
+            var key = F.Key(path, p.Name);
             switch (p.Name)
             {
                 case "BonusPowerup": F.Bool(p.Value, key, ref d.BonusPowerup); break;
@@ -179,11 +186,11 @@ public static class SaveJsonReader
         }
     }
 
-    private static void ApplyPotions(JsonElement obj, Potions d, string path)
+    private static void ApplyPotions(JsonElement obj, Potions d, F.At path)
     {
         foreach (var p in obj.EnumerateObject())
         {
-            string key = F.Key(path, p.Name);
+            var key = F.Key(path, p.Name);
             switch (p.Name)
             {
                 case "AgeingPotion": F.Bool(p.Value, key, ref d.AgeingPotion); break;

@@ -14,4 +14,7 @@ public enum SaveLoadSource
 
     /// <summary>A file was there but nothing could be read; the state stays at its defaults.</summary>
     Failed,
+
+    /// <summary>The save file is there but may not be read (no permission): it is kept, the state stays at its defaults and nothing is saved.</summary>
+    Blocked,
 }

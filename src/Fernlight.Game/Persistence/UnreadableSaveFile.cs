@@ -9,6 +9,7 @@ namespace Fernlight.Game.Persistence;
 internal static class UnreadableSaveFile
 {
     private const int MaxNumber = 10000;
+    public const string Suffix = ".corrupt-";
 
     /// <summary>Returns the new path, or null when the file could not be moved (it is then left where it is).</summary>
     public static string? KeepAside(string path)
@@ -17,7 +18,7 @@ internal static class UnreadableSaveFile
         {
             for (int n = 1; n <= MaxNumber; n++)
             {
-                string candidate = path + ".corrupt-" + n;
+                string candidate = path + Suffix + n;
                 if (File.Exists(candidate) || Directory.Exists(candidate)) continue;
                 try
                 {
@@ -27,6 +28,8 @@ internal static class UnreadableSaveFile
                 {
                     continue; // taken between the check and the move
                 }
+                // its time says when it was set aside: a save that finishes later is newer (see SaveFileCommit)
+                try { File.SetLastWriteTimeUtc(candidate, DateTime.UtcNow); } catch (Exception) { /* only a hint */ }
                 Log.Warning("Unreadable save file kept as " + candidate);
                 return candidate;
             }

@@ -67,6 +67,7 @@ public static class FernTheme
         /// <summary>The gold number starts right of its coin and ends at the bar's right border.</summary>
         public const float GoldValueWidth = 122;
         public static readonly Vector2 HudButton = new(150, 64);
+        public const float SavingOffWidth = 900;
         public static readonly Vector2 Cauldron = new(110, 110);
     }
 
@@ -80,6 +81,8 @@ public static class FernTheme
         public static readonly TextStyle Objective = new(28, Colors.Text);
         public static readonly TextStyle Banner = new(84, Colors.Text, Outline: 5);
         public static readonly TextStyle Notice = new(56, Colors.Title, Outline: 5);
+        /// <summary>The small line at the foot of the screen while progress cannot be saved.</summary>
+        public static readonly TextStyle SavingOff = new(24, Colors.Caption);
         public static readonly TextStyle WindowTitle = new(54, Colors.Title, Outline: 4);
         public static readonly TextStyle WindowBody = new(34, Colors.Text);
         public static readonly TextStyle ButtonLabel = new(30, Colors.Text);

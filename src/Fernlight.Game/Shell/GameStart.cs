@@ -44,9 +44,8 @@ public static class GameStart
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
         catch (Exception ex) { Log.Warning("Level file " + path + " unreadable: " + ex.Message + "; playing the shipped level"); return null; }
-        var rec = BoardSaveLoad.Parse(bytes, Path.GetFileName(path));
-        var problem = rec?.PlayabilityProblem();
-        if (problem != null) { Log.Warning("Level file " + path + " cannot be played: " + problem); return null; }
+        var rec = BoardSaveLoad.ParseForPlay(bytes, Path.GetFileName(path));
+        if (rec == null) Log.Warning("Level file " + path + " not played; playing the shipped level");
         return rec;
     }
 

@@ -23,6 +23,8 @@ public sealed class Hud
     public event Action? Map;
     private DialogWindow _missing = null!;
     private Action? _missingAction;
+    /// <summary>The line shown while progress cannot be saved (no usable save folder or save file).</summary>
+    public TextLabel SavingOff = null!;
 
     public static Hud Build(GameObject uiRoot, EngineContext ctx)
     {
@@ -82,6 +84,12 @@ public sealed class Hud
 
         li.labelNoValidMoves = ui.In(FernTheme.Bands.Notice).Term("NoValidMoves", FernTheme.Text.Notice, new Vector3(0, -20, 0), Terms.NoValidMoves);
         li.labelNoValidMoves.GameObject.SetActive(false);
+
+        // a run that cannot save says so at the foot of the screen for as long as it lasts
+        hud.SavingOff = ui.In(FernTheme.Bands.Notice).Term("SavingOff", FernTheme.Text.SavingOff, new Vector3(0, -338, 0), Terms.SavingOff);
+        // between the menu button and the cauldron in the bottom corners
+        hud.SavingOff.FitWidth = FernTheme.Sizes.SavingOffWidth;
+        hud.SavingOff.GameObject.SetActive(Main.main?.Store?.SavingOffReason != null);
 
         // hint arrows live on the board layer, above the pieces
         var boardLayer = ctx.Layers["Board"];

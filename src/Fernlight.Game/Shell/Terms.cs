@@ -16,6 +16,8 @@ public static class Terms
     /// <summary>The banner at the start of a level: {0} is the level number.</summary>
     public const string LevelStart = "levelstart";
     public const string NoValidMoves = "novalidmoves";
+    /// <summary>Shown at the foot of the screen while the run cannot save (no usable save folder or save file).</summary>
+    public const string SavingOff = "savingoff";
 
     // the end-of-level windows
     /// <summary>{0} is the level number.</summary>

@@ -150,6 +150,7 @@ public class BoardFrameTests
             Score = 4520, Coins = 3, TimeLeftOnLevelCompleted = 0,
         };
         Assert.Equal(line, s.ToExcel());
-        Assert.Equal(8, BoardStatistics.ExcelHeader.Split(',').Length);
+        // the header names every value of a line, no more and no fewer
+        Assert.Equal(line.Split(',').Length, BoardStatistics.ExcelHeader.Split(',').Length);
     }
 }

@@ -113,7 +113,7 @@ public class LevelCompletionTests
         g.Main.Config.LogLevelsInfo = true;
         Assert.True(g.RunUntil(() => g.Completed, 20 * 60));
         string text = File.ReadAllText(path);
-        string head = existing ? "earlier line\r\n" : "Level,Time,Movements,Movements Left,Score,Coins,Game Mode,Casual\r\n";
+        string head = existing ? "earlier line\r\n" : "Level,Time,Movements,Movements Left,Score,Coins,Game Mode,Casual,Time Left\r\n";
         Assert.Equal(head + g.Board.Statistics.ToExcel() + Environment.NewLine, text);
         Assert.StartsWith("1,", g.Board.Statistics.ToExcel());
     }

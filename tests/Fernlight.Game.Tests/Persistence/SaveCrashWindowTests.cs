@@ -60,8 +60,8 @@ public class SaveCrashWindowTests
                 Assert.Equal(SaveLoadSource.SaveFile, source);
                 Assert.Equal(step == SaveStep.Committed ? 3 : 2, gold);
 
-                // the backup is complete at every instant: on its own it loads too
-                File.Delete(Path.Combine(folder, SaveGameStore.SaveFileName));
+                // the backup is complete at every instant: when the save file is damaged it loads instead
+                File.WriteAllText(Path.Combine(folder, SaveGameStore.SaveFileName), "{\"damag");
                 var (backupSource, backupGold) = LoadGold(folder);
                 Assert.Equal(SaveLoadSource.Backup, backupSource);
                 Assert.Equal(step is SaveStep.BackupReplaced or SaveStep.Committed ? 2 : 1, backupGold);

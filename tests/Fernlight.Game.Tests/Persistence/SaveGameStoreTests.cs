@@ -196,8 +196,17 @@ public class SaveGameStoreTests
             File.ReadAllText(bed.PathOf("save.sav.corrupt-2")), File.ReadAllText(bed.PathOf("save.sav.corrupt-3"))));
     }
 
-    [Fact]
-    public void A_missing_save_with_a_backup_loads_the_backup()
+    // A save folder without "save.sav": the backup is for an interrupted save only, never for a player
+    // who deleted the save to start over.
+    public static TheoryData<string, string[], SaveLoadSource> MissingSaves => new()
+    {
+        { "deleted by the player", new string[0], SaveLoadSource.NoFile },
+        { "cut off with its temporary file left", new[] { "save.sav.tmp" }, SaveLoadSource.Backup },
+        { "cut off after the damaged file was set aside", new[] { "save.sav.corrupt-1" }, SaveLoadSource.Backup },
+    };
+
+    [Theory, MemberData(nameof(MissingSaves))]
+    public void A_missing_save_loads_the_backup_only_after_an_interrupted_save(string why, string[] leftovers, SaveLoadSource expected)
     {
         using var bed = new SaveTestBed();
         var store = bed.Store();
@@ -205,12 +214,54 @@ public class SaveGameStoreTests
         store.Save(data);
         store.Save(data);
         File.Delete(bed.PathOf(SaveGameStore.SaveFileName));
+        foreach (var name in leftovers) File.WriteAllText(bed.PathOf(name), "{\"half");
 
         var loaded = new SaveData();
-        Assert.Equal(SaveLoadSource.Backup, bed.Store().Load(loaded));
-        Assert.Equal(SaveJsonWriter.ToJson(data), SaveJsonWriter.ToJson(loaded));
-        Assert.True(bed.LogSink.Contains(LogKind.Warning, "Save file missing; loading the backup"));
-        Assert.DoesNotContain(bed.LogSink.Entries, e => e.Text == "No Previous Game Found...");
+        Assert.True(expected == bed.Store().Load(loaded), why);
+        if (expected == SaveLoadSource.Backup)
+        {
+            Assert.Equal(SaveJsonWriter.ToJson(data), SaveJsonWriter.ToJson(loaded));
+            Assert.True(bed.LogSink.Contains(LogKind.Warning, "interrupted save; loading the backup"));
+        }
+        else
+        {
+            Assert.Empty(loaded.playerList);
+            Assert.Contains(bed.LogSink.Entries, e => e.Text == "No Previous Game Found...");
+        }
+    }
+
+    [Fact]
+    public void After_a_damaged_save_was_set_aside_and_a_save_finished_deleting_the_save_starts_afresh()
+    {
+        using var bed = new SaveTestBed();
+        var data = SampleSaves.Rich();
+        bed.Store().Save(data);
+        bed.Store().Save(data);
+        File.WriteAllText(bed.PathOf(SaveGameStore.SaveFileName), "{\"damag");
+        var store = bed.Store();
+        var loaded = store.Load(); // sets the damaged file aside, loads the backup
+        Assert.Equal(SaveLoadSource.Backup, store.LastLoadSource);
+
+        // cut off before any save: the set-aside file shows it and the backup loads again
+        Assert.Equal(SaveLoadSource.Backup, bed.Store().Load(new SaveData()));
+
+        Assert.True(store.Save(loaded));
+        File.Delete(bed.PathOf(SaveGameStore.SaveFileName));
+        Assert.Equal(SaveLoadSource.NoFile, bed.Store().Load(new SaveData()));
+    }
+
+    [Fact]
+    public void A_damaged_file_set_aside_before_later_saves_is_no_sign_of_an_interrupted_save()
+    {
+        using var bed = new SaveTestBed();
+        File.WriteAllText(bed.PathOf("save.sav.corrupt-1"), "{\"old");
+        File.SetLastWriteTimeUtc(bed.PathOf("save.sav.corrupt-1"), DateTime.UtcNow.AddDays(-3));
+        var data = SampleSaves.Rich();
+        bed.Store().Save(data);
+        bed.Store().Save(data);
+        File.Delete(bed.PathOf(SaveGameStore.SaveFileName));
+
+        Assert.Equal(SaveLoadSource.NoFile, bed.Store().Load(new SaveData()));
     }
 
     [Fact]
