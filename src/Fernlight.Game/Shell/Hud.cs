@@ -100,13 +100,13 @@ public sealed class Hud
         li.HintArrowPowerUp = AddImage(puHint, "select_ring", FernTheme.Sizes.HintRing);
         puHint.Parent.SetActive(false);
 
-        // the menu button and the cauldron sit in the picture's bottom corners, clear of the board
+        // the menu button and the cauldron sit in the window's bottom corners, clear of the board
         var corners = ui.In(FernTheme.Bands.TopBarContent);
-        var menuAt = corners.Anchored("MenuButton", Anchor.BottomLeft, new Vector2(95, 50));
+        var menuAt = corners.Anchored("MenuButton", Anchor.BottomLeft, new Vector2(95, 50), AnchorFrame.Window);
         li.btMenu = menuAt.Button("button", FernTheme.Button, Vector3.Zero, FernTheme.Sizes.HudButton, Terms.Menu);
         li.btMenu.Label!.FitWidth = FernTheme.Sizes.HudButton.X - 24;
         li.btMenu.Clicked += li.Menu;
-        var cauldron = corners.Anchored("Cauldron", Anchor.BottomRight, new Vector2(-80, 70));
+        var cauldron = corners.Anchored("Cauldron", Anchor.BottomRight, new Vector2(-80, 70), AnchorFrame.Window);
         li.Caldeirao = cauldron.Image("pot", "cauldron", Vector3.Zero, FernTheme.Sizes.Cauldron).Transform;
         hud.Cauldron = cauldron.Parent;
 
