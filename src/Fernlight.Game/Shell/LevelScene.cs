@@ -96,7 +96,7 @@ public static class LevelScene
         if (!won && ctx.Scenes.Exists(MainMenuSceneName))
         {
             Log.Message("Forest map not built yet: going to the main menu");
-            ctx.Scenes.LoadScene(MainMenuSceneName);
+            ctx.Scenes.LoadSceneAsync(MainMenuSceneName);
             return;
         }
         Log.Message(won ? "Forest map not built yet: the next level starts" : "Forest map not built yet: the level starts again");
@@ -127,7 +127,7 @@ public static class LevelScene
         }
         Main.main?.CancelExtension();
         Dialogs.CloseModals();
-        ctx.Scenes.LoadScene(MainMenuSceneName);
+        ctx.Scenes.LoadSceneAsync(MainMenuSceneName);
     }
 
     private static void StartNext(LevelUI ui)

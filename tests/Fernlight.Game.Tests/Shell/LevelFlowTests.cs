@@ -284,4 +284,24 @@ public class LevelFlowTests
         g.Run(15);
         Assert.Equal(new[] { (LevelExit.Forest, false, false) }, left);
     }
+    [Theory]
+    // leave through the menu's Map, the menu's Main menu, or Continue from a won level
+    [InlineData("map", true)]
+    [InlineData("mainmenu", true)]
+    [InlineData("won", false)]
+    public void With_a_main_menu_leaving_goes_there_and_a_won_level_plays_the_next(string how, bool toMenu)
+    {
+        var g = Start();
+        g.Context.Scenes.Register(LevelScene.MainMenuSceneName, _ => new GameObject("MainMenuMarker"));
+        var p = g.Main.Player!.SaveData;
+        if (how == "map") g.Interface!.BackToForest();
+        else if (how == "mainmenu") g.Interface!.MainMenu();
+        else Levels.Level.instance!.BackToEditor();
+        g.Run(200);
+        Assert.Equal(toMenu, g.Context.Scenes.ActiveScene.Name == LevelScene.MainMenuSceneName);
+        Assert.Equal(how == "won" ? 6 : 5, p.Level);
+        Assert.Equal(0, g.Exceptions.Count);
+        if (toMenu) Assert.Null(LevelUI.instance);
+        else Assert.True(g.RunUntil(() => g.Interface!.Playing && g.ReadyForMove, 1500));
+    }
 }
