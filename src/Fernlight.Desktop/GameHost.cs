@@ -23,7 +23,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private readonly InputBackend _input = new();
     private readonly RenderBench? _bench;
 
-    private RenderTarget2D _screen = null!;
+    private RenderTarget2D? _screenTarget;
     private SpriteBatch _present = null!;
     private Atlas _atlas = null!;
     private FontCache _fonts = null!;
@@ -38,6 +38,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private long _lastFrameStart;
     private double _drawMs;
     private long _drawAllocated;
+    private long _frameAllocStart, _frameAllocated;
+    private BaselineScene? _baseline;
 
     public int ExitCode { get; private set; }
 
@@ -46,6 +48,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _ctx = ctx;
         _options = options;
         _assets = assetsRoot;
+        // the atlas picture decodes while the window and its graphics device are made
+        DecodedPicture.BeginDecoding(Path.Combine(assetsRoot, "art", "atlas.png"));
         if (options.BenchRender) _bench = new RenderBench();
         _windowedSize = new Point(options.WindowWidth > 0 ? options.WindowWidth : VirtualWidth, options.WindowHeight > 0 ? options.WindowHeight : VirtualHeight);
         _graphics = new GraphicsDeviceManager(this)
@@ -77,11 +81,11 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        _screen = new RenderTarget2D(GraphicsDevice, VirtualWidth, VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         _present = new SpriteBatch(GraphicsDevice);
         _atlas = new Atlas(GraphicsDevice, _assets);
         _fonts = new FontCache(_assets);
         _renderer = new SceneRenderer(GraphicsDevice, _atlas, new TextDrawer(_fonts, _atlas));
+        if (_bench != null) _baseline = new BaselineScene(GraphicsDevice, _atlas, _fonts);
 
         _sound = AudioBackend.Create(_assets);
         _ctx.Sound.Backend = _sound;
@@ -90,13 +94,25 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
 
         var first = GameBootstrap.Configure(_ctx, _options, new DesktopPlatform());
         _ctx.Scenes.LoadScene(first);
+        // the decoded pictures and files read while loading are garbage now; give their memory back before play
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         _lastFrameStart = Stopwatch.GetTimestamp();
     }
+
+    /// <summary>The virtual screen, made when first needed (a window of another size, a screenshot).</summary>
+    private RenderTarget2D Screen => _screenTarget ??=
+        new RenderTarget2D(GraphicsDevice, VirtualWidth, VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
 
     protected override void Update(GameTime gameTime)
     {
         if (_bench == null) WaitForFrameSlot();
         _lastFrameStart = Stopwatch.GetTimestamp();
+        _frameAllocStart = GC.GetAllocatedBytesForCurrentThread();
+        if (_bench != null && _bench.DrawingBaseline)
+        {
+            base.Update(gameTime);
+            return;
+        }
 
         var box = Letterbox.Fit(Window.ClientBounds.Width, Window.ClientBounds.Height, VirtualWidth, VirtualHeight);
         _input.Feed(_ctx.Input, box, IsActive);
@@ -128,17 +144,36 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         long t0 = Stopwatch.GetTimestamp();
         long a0 = GC.GetAllocatedBytesForCurrentThread();
-        _renderer.Draw(_ctx, _screen);
+        if (_bench != null && _baseline != null && _bench.DrawingBaseline)
+        {
+            var bb = GraphicsDevice.PresentationParameters;
+            _baseline.Draw(GraphicsDevice, bb.BackBufferWidth, bb.BackBufferHeight);
+            _drawAllocated = GC.GetAllocatedBytesForCurrentThread() - a0;
+            _drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            base.Draw(gameTime);
+            return;
+        }
+        var pp = GraphicsDevice.PresentationParameters;
+        // a window of exactly the virtual size is drawn into directly; the virtual screen is kept for other
+        // sizes and for the screenshot, which reads it
+        bool direct = pp.BackBufferWidth == VirtualWidth && pp.BackBufferHeight == VirtualHeight && _options.ScreenshotPath.Length == 0;
+        _renderer.Draw(_ctx, direct ? null : Screen, VirtualWidth, VirtualHeight);
         _drawAllocated = GC.GetAllocatedBytesForCurrentThread() - a0;
         _drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        if (direct)
+        {
+            _framesDrawn++;
+            if (_options.Frames > 0 && _framesDrawn >= _options.Frames) Finish();
+            base.Draw(gameTime);
+            return;
+        }
 
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(Color.Black);
-        var pp = GraphicsDevice.PresentationParameters;
         var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, VirtualWidth, VirtualHeight);
         var sampler = box.Width == VirtualWidth && box.Height == VirtualHeight ? SamplerState.PointClamp : SamplerState.LinearClamp;
         _present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, sampler, DepthStencilState.None, RasterizerState.CullNone);
-        _present.Draw(_screen, new Rectangle(box.X, box.Y, box.Width, box.Height), Color.White);
+        _present.Draw(Screen, new Rectangle(box.X, box.Y, box.Width, box.Height), Color.White);
         _present.End();
 
         _framesDrawn++;
@@ -149,9 +184,10 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (_bench != null && _bench.FramePresented(_drawMs, _drawAllocated))
+        _frameAllocated = GC.GetAllocatedBytesForCurrentThread() - _frameAllocStart;
+        if (_bench != null && _bench.FramePresented(_drawMs, _drawAllocated, _frameAllocated))
         {
-            Console.WriteLine(_bench.Report(VirtualWidth, VirtualHeight, _renderer.ItemsDrawn));
+            Console.WriteLine(_bench.Report(VirtualWidth, VirtualHeight, _renderer.ItemsDrawn, _renderer.BatchesDrawn));
             Finish();
         }
     }
@@ -162,7 +198,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         if (_finished) return;
         _finished = true;
-        if (_options.ScreenshotPath.Length > 0 && !Screenshot.Save(GraphicsDevice, _screen, _options.ScreenshotPath)) ExitCode = 2;
+        if (_options.ScreenshotPath.Length > 0 && !Screenshot.Save(GraphicsDevice, Screen, _options.ScreenshotPath)) ExitCode = 2;
         Exit();
     }
 
@@ -269,9 +305,10 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         _renderer?.Dispose();
+        _baseline?.Dispose();
         _atlas?.Dispose();
         _fonts?.Dispose();
-        _screen?.Dispose();
+        _screenTarget?.Dispose();
         _present?.Dispose();
         if (_sound is IDisposable d) d.Dispose();
         base.UnloadContent();

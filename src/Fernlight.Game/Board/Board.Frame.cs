@@ -11,6 +11,8 @@ public partial class Board
     /// <summary>The level's frame step.</summary>
     protected override void Update()
     {
+        // the pool fills up to its warm counts a few objects a frame after the level starts
+        if (WarmNext < WarmQueue.Count) BoardPrefabs.WarmSome(this, BoardPrefabs.WarmPerFrame);
         if (EditorMode) { UpdateMousePositions(); return; }
         float dt = Time.DeltaTime;
         UpdateMousePositions();

@@ -158,7 +158,8 @@ public sealed class LevelInterface : Component
             float left = b.Info.TimeLimit - b.Statistics.TimePlaying;
             if (!AlreadyShowedTimeMovesLimitWarning && left < 15 && b.Status == BoardStatus.bsPlaying) GiveWarning(TimeLeftLabel);
             int secs = Math.Clamp((int)MathF.Round(left, MidpointRounding.ToEven), 0, 999999);
-            TimeLeftLabel.Text = (secs / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (secs % 60).ToString("00", CultureInfo.InvariantCulture);
+            if (_timeShown.Changed(TimeLeftLabel, secs))
+                _timeShown.Show(TimeLeftLabel, secs, (secs / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (secs % 60).ToString("00", CultureInfo.InvariantCulture));
         }
         if (MovesPanel != null && MovesPanel.ActiveSelf != (mode != GameMode.gmTimed)) MovesPanel.SetActive(mode != GameMode.gmTimed);
         if (MovementsLeftLabel != null && MovementsLeftLabel.GameObject.ActiveSelf != (mode == GameMode.gmChallenge)) MovementsLeftLabel.GameObject.SetActive(mode == GameMode.gmChallenge);
@@ -167,14 +168,14 @@ public sealed class LevelInterface : Component
         {
             int left = b.Info.MovementsLimit - b.Statistics.Movements;
             if (!AlreadyShowedTimeMovesLimitWarning && left <= 4 && b.Status == BoardStatus.bsPlaying) GiveWarning(MovementsLeftLabel);
-            MovementsLeftLabel.Text = Math.Max(0, left).ToString(CultureInfo.InvariantCulture);
+            _movesShown.ShowNumber(MovementsLeftLabel, Math.Max(0, left));
         }
         if (labelCoin != null)
         {
             // the same figure the out-of-moves and time-over windows charge against
             int gold = P != null ? LevelGold.Visible(P, b.Statistics) : b.Statistics.Coins - (int)b.Statistics.CoinsAnimating;
-            labelCoin.Text = gold.ToString(CultureInfo.InvariantCulture);
-            if (labelCoinHelp != null) labelCoinHelp.Text = labelCoin.Text;
+            _goldShown.ShowNumber(labelCoin, gold);
+            if (labelCoinHelp != null && !ReferenceEquals(labelCoinHelp.Text, labelCoin.Text)) labelCoinHelp.Text = labelCoin.Text;
         }
         SetScore(b.Statistics.Score);
 
@@ -248,6 +249,31 @@ public sealed class LevelInterface : Component
     public void RestartLevel() => LevelUI.instance?.RestartLevel();
 
     /// <summary>The score label counts towards the board's score.</summary>
+    // the counters are formatted only when their value changes (or something else wrote the label)
+    private ShownNumber _timeShown, _movesShown, _goldShown;
+
+    /// <summary>The number a label shows and the text written for it.</summary>
+    private struct ShownNumber
+    {
+        private int _value;
+        private string? _text;
+
+        public readonly bool Changed(TextLabel label, int value) => _text == null || value != _value || !ReferenceEquals(label.Text, _text);
+
+        public void Show(TextLabel label, int value, string text)
+        {
+            _value = value;
+            label.Text = text;
+            _text = label.Text;
+        }
+
+        public void ShowNumber(TextLabel label, int value)
+        {
+            if (!Changed(label, value)) return;
+            Show(label, value, value.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
     private void SetScore(int score)
     {
         if (labelScore == null) return;

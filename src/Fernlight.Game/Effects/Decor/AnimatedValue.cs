@@ -28,5 +28,17 @@ public sealed class AnimatedValue : Component
     /// <summary>The shown value rounded to the nearest whole number, halves to the even neighbour.</summary>
     public static string Format(float v) => ((long)Math.Round(v, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
 
-    private void Show() { if (label != null) label.Text = Format(CurrentValue); }
+    private long _shown;
+    private string? _shownText;
+
+    /// <summary>Writes the shown value, formatting it only when the whole number shown changes.</summary>
+    private void Show()
+    {
+        if (label == null) return;
+        long v = (long)Math.Round(CurrentValue, MidpointRounding.ToEven);
+        if (_shownText != null && v == _shown && ReferenceEquals(label.Text, _shownText)) return;
+        _shown = v;
+        label.Text = v.ToString(CultureInfo.InvariantCulture);
+        _shownText = label.Text;
+    }
 }
