@@ -17,7 +17,6 @@ public sealed class Hud
     public formOutOfMoves NoMoves = null!;
     public formTimeOver TimeOver = null!;
     public formMenu Menu = null!;
-    public Dialog Quit = null!;
     public event Action? Continue;
     public event Action? Retry;
     public event Action? Map;
@@ -121,12 +120,9 @@ public sealed class Hud
         li.formMenu = hud.Menu.Dialog;
         hud._missing = DialogWindow.Build(uiRoot, "formMissing", Terms.LevelMissing);
         hud._missing.AddButton("button", Terms.Continue, () => hud._missingAction?.Invoke());
-        var quit = DialogWindow.Build(uiRoot, "formQuitGame", Terms.QuitQuestion);
-        hud.Quit = quit.Dialog;
-        quit.AddButton("button", Terms.KeepPlaying, () => { }, size: FernTheme.Sizes.PairButton);
-        quit.AddButton("quit", Terms.Quit, () => ctx.QuitRequested = true, closes: false, size: FernTheme.Sizes.PairButton);
-        var main = Main.main;
-        if (main != null) main.EscapePressed += () => { if (!quit.Dialog.GameObject.IsDestroyed && !Dialogs.HasModals) Dialogs.ShowDialog(quit.Dialog); };
+        // Escape with no window open asks whether to quit (the application's own quit window)
+        var keys = uiRoot.AddComponent<ReturnEscapeEvent>();
+        keys.EscapeAction = () => { if (!Dialogs.HasModals) formQuitGame.instance?.Show(); };
         return hud;
     }
 

@@ -75,8 +75,13 @@ public static class LevelScene
         boardGo.AddComponent<BoardPlacer>();
 
         levelUi.Left += (exit, won) => LeftLevel(ctx, levelUi, exit, won);
-        // a level that cannot be read shows its message, then the player goes back to choose again
-        levelUi.LevelMissing += (lvl, _) => hud.ShowMissing(lvl, levelUi.BackToForest);
+        // a level that cannot be read says so in the message box, then the player goes back to choose again
+        levelUi.LevelMissing += (lvl, _) =>
+        {
+            var box = formError.instance;
+            if (box != null) box.ShowError(ctx.Localization.Get(Terms.LevelMissing, lvl), levelUi.BackToForest);
+            else hud.ShowMissing(lvl, levelUi.BackToForest);
+        };
         hud.Continue += level.BackToEditor;
         hud.Retry += levelUi.RestartLevel;
         hud.Map += levelUi.BackToForest;
@@ -96,14 +101,14 @@ public static class LevelScene
         if (!won && ctx.Scenes.Exists(MainMenuSceneName))
         {
             Log.Message("Forest map not built yet: going to the main menu");
-            ctx.Scenes.LoadSceneAsync(MainMenuSceneName);
+            LoadingScreen.LoadLevel(MainMenuSceneName);
             return;
         }
         Log.Message(won ? "Forest map not built yet: the next level starts" : "Forest map not built yet: the level starts again");
         StartNext(ui);
     }
 
-    public const string MainMenuSceneName = "mainmenu";
+    public const string MainMenuSceneName = LoadingScreen.MainMenuSceneName;
 
     /// <summary>The screens the level's menu asks for; those not built yet lead to what exists, and say so in the log.</summary>
     private static void OpenScreen(EngineContext ctx, Hud hud, LevelScreenRequest request)
@@ -111,7 +116,7 @@ public static class LevelScene
         switch (request)
         {
             case LevelScreenRequest.Quit:
-                Dialogs.ShowDialog(hud.Quit);
+                formQuitGame.instance?.Show();
                 return;
             case LevelScreenRequest.Options:
                 Log.Message("Options screen not built yet: going to the main menu");
@@ -127,7 +132,7 @@ public static class LevelScene
         }
         Main.main?.CancelExtension();
         Dialogs.CloseModals();
-        ctx.Scenes.LoadSceneAsync(MainMenuSceneName);
+        LoadingScreen.LoadLevel(MainMenuSceneName);
     }
 
     private static void StartNext(LevelUI ui)

@@ -208,7 +208,9 @@ public class LevelFlowTests
         g.Run(5);
         var top = Dialogs.Top;
         Assert.NotNull(top);
-        Assert.Equal("formMissing", top!.GameObject.Name);
+        // the application's message box tells it
+        Assert.Equal("formError", top!.GameObject.Name);
+        Assert.Contains("987", formError.instance!.Body.Text);
         Assert.False(LevelUI.instance!.GamePlay!.ActiveSelf);
         Assert.True(g.RunUntil(() => !g.Main.IsUiBlocked, 120));
         top.OkButton!.Invoke();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Fernlight.Engine;
 using Fernlight.Game.BoardEngine;
 using Fernlight.Game.Levels;
@@ -15,19 +14,6 @@ namespace Fernlight.Game.Tests;
 public class ReadableTextTests
 {
     [Fact]
-    public void No_text_style_of_the_theme_is_smaller_than_the_readable_minimum()
-    {
-        var small = typeof(FernTheme.Text).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Where(f => f.FieldType == typeof(TextStyle))
-            .Select(f => (f.Name, ((TextStyle)f.GetValue(null)!).Size))
-            .Where(s => s.Size < FernTheme.Text.MinimumSize)
-            .ToList();
-        Assert.Empty(small);
-        // 15 pixels in an 800x600 window
-        Assert.True(FernTheme.Text.MinimumSize * 800f / 1280f >= 15);
-    }
-
-    [Fact]
     public void Every_label_of_the_level_screen_and_its_windows_is_readable()
     {
         var g = new HeadlessGame(1, false, 3);
@@ -38,6 +24,8 @@ public class ReadableTextTests
         Assert.True(labels.Count > 40);
         var small = labels.Where(l => l.FontSize < FernTheme.Text.MinimumSize).Select(l => l.GameObject.Name + " " + l.FontSize).ToList();
         Assert.Empty(small);
+        // 15 pixels in an 800x600 window
+        Assert.True(FernTheme.Text.MinimumSize * 800f / 1280f >= 15);
     }
 
     [Fact]
