@@ -71,6 +71,9 @@ public static class FernTheme
         public static readonly Vector2 ObjectiveGlow = new(96, 96);
         public static readonly Vector2 ObjectiveIcon = new(64, 64);
         public static readonly Vector2 Tick = new(44, 44);
+        /// <summary>The Expert badge under the level number, and its larger twin under the level banner.</summary>
+        public static readonly Vector2 ExpertBadge = new(100, 30);
+        public static readonly Vector2 ExpertBannerBadge = new(230, 69);
         /// <summary>The design picture; a full-screen backdrop.</summary>
         public static readonly Vector2 Screen = new(1280, 720);
         /// <summary>One game of the sister saga, and its picture.</summary>
@@ -122,10 +125,7 @@ public static class FernTheme
         public const float ResultRowHalfWidth = 290;
         /// <summary>The widest a box of the top bar may draw its caption and value (they narrow rather than run into the next box).</summary>
         public const float LevelBoxWidth = 110, MovesBoxWidth = 130, ScoreBoxWidth = 150;
-        /// <summary>The gold number starts right of its coin and ends at the bar's right border.</summary>
-        public const float GoldValueWidth = 122;
         public static readonly Vector2 HudButton = new(150, 64);
-        public const float SavingOffWidth = 900;
         public static readonly Vector2 Cauldron = new(110, 110);
     }
 
@@ -146,6 +146,8 @@ public static class FernTheme
         /// <summary>A line of small print in a window (the controller help's keys).</summary>
         public static readonly TextStyle WindowSmall = new(24, Colors.Text);
         public static readonly TextStyle ButtonLabel = new(30, Colors.Text);
+        public static readonly TextStyle ExpertBadge = new(17, Colors.Text, Outline: 2);
+        public static readonly TextStyle ExpertBannerBadge = new(38, Colors.Text, Outline: 3);
         /// <summary>The game's name on the main menu, the logo and the loading panel.</summary>
         public static readonly TextStyle GameName = new(96, Colors.Title, Outline: 6);
         public static readonly TextStyle LogoName = GameName with { Size = 80, Outline = 5 };
@@ -169,10 +171,10 @@ public static class FernTheme
         public static readonly TextStyle Price = new(32, Colors.Title, Alignment: TextAlign.Left);
         public static readonly TextStyle Bubble = new(30, Colors.Title, Outline: 3);
         /// <summary>
-        /// The smallest text the interface uses, in design units. The picture is drawn at 1280x720 and scaled to the
-        /// window; in an 800x600 window it shows at 0.625, where this is still 15 pixels high.
+        /// The smallest text the level screen uses, in interface units. The picture is 720 units high and takes the
+        /// window's shape from 4:3 to 16:9; an 800x600 window shows it at 600/720, where this is still 14 pixels high.
         /// </summary>
-        public const float MinimumSize = 24;
+        public const float MinimumSize = 17;
     }
 
     public static class Panels
