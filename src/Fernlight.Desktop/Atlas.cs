@@ -99,9 +99,12 @@ public sealed class Atlas : IDisposable
     private readonly Texture2D _white;
     private readonly Texture2D _softDot;
 
+    private readonly string _assetsRoot;
+
     public Atlas(GraphicsDevice device, string assetsRoot)
     {
         _device = device;
+        _assetsRoot = assetsRoot;
         _artFolder = Path.Combine(assetsRoot, "art");
         _white = new Texture2D(device, 1, 1);
         _white.SetData(new[] { Color.White });
@@ -178,9 +181,16 @@ public sealed class Atlas : IDisposable
         if (!_standalone.TryGetValue(name, out var single))
         {
             single = null;
-            if (AtlasFile.IsPlainPictureName(name))
+            if (AtlasFile.IsPlainPictureName(name) && !IsDataPicture(name))
             {
                 string file = Path.Combine(_artFolder, name + ".png");
+                if (File.Exists(file) && LoadTexture(file) is Texture2D t)
+                    single = new SpriteFrame(t, t.Bounds, new Vector2(t.Width / 2f, t.Height / 2f), 1f);
+            }
+            else if (IsDataPicture(name))
+            {
+                // the publisher's splash pictures sit in the data folder itself
+                string file = Path.Combine(_assetsRoot, name);
                 if (File.Exists(file) && LoadTexture(file) is Texture2D t)
                     single = new SpriteFrame(t, t.Bounds, new Vector2(t.Width / 2f, t.Height / 2f), 1f);
             }
@@ -191,6 +201,11 @@ public sealed class Atlas : IDisposable
         frame = Placeholder;
         return false;
     }
+
+    /// <summary>A plain file name ending in .jpg or .png (no folder, nothing that leaves the data folder).</summary>
+    public static bool IsDataPicture(string name) =>
+        (name.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase) || name.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        && name.Length > 4 && name.IndexOfAny(new[] { '/', '\\', ':' }) < 0 && !name.StartsWith('.');
 
     private static Texture2D MakeSoftDot(GraphicsDevice device, int size)
     {

@@ -15,6 +15,7 @@ public static class Catalogue
         Effects.Draw(set);
         Objectives.Draw(set);
         Ui.Draw(set);
+        Flags.Draw(set);
         return set;
     }
 }

@@ -40,6 +40,8 @@ public static class FernTheme
         /// <summary>Two buttons side by side in a window, with room for the focused one to grow.</summary>
         public static readonly Vector2 PairButton = new(250, 84);
         public const float ButtonGap = 30;
+        /// <summary>The smaller link buttons inside a window's text (the terms notice).</summary>
+        public static readonly Vector2 LinkButton = new(250, 64);
         public static readonly Vector2 HintArrow = new(56, 56);
         public static readonly Vector2 HintRing = new(80, 80);
         public static readonly Vector2 BannerGlow = new(620, 620);

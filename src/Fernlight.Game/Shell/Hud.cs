@@ -100,11 +100,9 @@ public sealed class Hud
         li.formTimeOver = timeOver.Dialog;
         hud._missing = DialogWindow.Build(uiRoot, "formMissing", Terms.LevelMissing);
         hud._missing.AddButton("button", Terms.Continue, () => hud._missingAction?.Invoke());
-        var quit = DialogWindow.Build(uiRoot, "formQuitGame", Terms.QuitQuestion);
-        quit.AddButton("button", Terms.KeepPlaying, () => { }, size: FernTheme.Sizes.PairButton);
-        quit.AddButton("quit", Terms.Quit, () => ctx.QuitRequested = true, closes: false, size: FernTheme.Sizes.PairButton);
-        var main = Main.main;
-        if (main != null) main.EscapePressed += () => { if (!quit.Dialog.GameObject.IsDestroyed && !Dialogs.HasModals) Dialogs.ShowDialog(quit.Dialog); };
+        // Escape with no window open asks whether to quit (the application's own quit window)
+        var keys = uiRoot.AddComponent<ReturnEscapeEvent>();
+        keys.EscapeAction = () => { if (!Dialogs.HasModals) formQuitGame.instance?.Show(); };
         li.LevelCompletedShown += () =>
         {
             var b = Board.board;

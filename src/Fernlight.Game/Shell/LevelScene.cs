@@ -60,13 +60,20 @@ public static class LevelScene
         boardGo.AddComponent<BoardPlacer>();
 
         levelUi.Left += () => StartNext(levelUi);
-        levelUi.LevelMissing += (lvl, _) => hud.ShowMissing(lvl, () =>
+        levelUi.LevelMissing += (lvl, _) =>
         {
-            var p = Main.main?.Player?.SaveData;
-            if (p != null) { p.Level = 1; }
-            Dialogs.CloseModals();
-            levelUi.Show(false);
-        });
+            // the message box says so; closing it starts again from the first level
+            void Restart()
+            {
+                var p = Main.main?.Player?.SaveData;
+                if (p != null) p.Level = 1;
+                Dialogs.CloseModals();
+                levelUi.Show(false);
+            }
+            var box = formError.instance;
+            if (box != null) box.ShowError(ctx.Localization.Get(Terms.LevelMissing, lvl), Restart);
+            else hud.ShowMissing(lvl, Restart);
+        };
         hud.Continue += level.BackToEditor;
         hud.Retry += levelUi.RestartLevel;
         BeforeShow?.Invoke(levelUi);

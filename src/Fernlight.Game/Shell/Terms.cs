@@ -36,6 +36,31 @@ public static class Terms
     public const string KeepPlaying = "keepplaying";
     public const string Quit = "quit";
 
+    // the message box
+    public const string Error = "error";
+    public const string Success = "success";
+    public const string Ok = "ok";
+
+    // start-up, loading and the main menu
+    /// <summary>The loading screen's text ("..." is added when it has none).</summary>
+    public const string Loading = "loading";
+    /// <summary>The line under the game's name on the studio logo.</summary>
+    public const string StudioPresents = "studiopresents";
+    public const string Play = "play";
+    /// <summary>{0} is the player's name (escaped: shown as typed).</summary>
+    public const string Welcome = "welcome";
+    /// <summary>Stands for the name when there is no player yet.</summary>
+    public const string Player = "player";
+    public const string MainMenu = "mainmenu";
+
+    // the terms notice of the mobile channels and the sister-game screen
+    public const string TermsTitle = "termstitle";
+    public const string TermsMessage = "termsmessage";
+    public const string TermsOfUse = "termsofuse";
+    public const string PrivacyPolicy = "privacypolicy";
+    public const string Accept = "accept";
+    public const string SisterGame = "sistergame";
+
     /// <summary>Every term above.</summary>
     public static IReadOnlyList<string> All { get; } = typeof(Terms)
         .GetFields(BindingFlags.Public | BindingFlags.Static)

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Fernlight.Engine;
+
+namespace Fernlight.Game.Shell;
+
+/// <summary>The shared message box: a title ("error" or "success"), a text and OK.</summary>
+public sealed class formError : Component
+{
+    public Dialog Dialog = null!;
+    public TextLabel Title = null!, Body = null!;
+    public Button Ok = null!;
+
+    public static formError? instance => Main.main?.Canvas?.Error;
+
+    internal static formError Build(GameObject canvas)
+    {
+        var w = DialogWindow.Build(canvas, "formError", Terms.Error);
+        var f = w.Dialog.GameObject.AddComponent<formError>();
+        f.Dialog = w.Dialog;
+        f.Title = w.Title;
+        f.Body = w.Body;
+        f.Body.WrapWidth = FernTheme.Sizes.Window.X - 80;
+        f.Ok = w.AddButton("ok", Terms.Ok, () => { });
+        return f;
+    }
+
+    /// <summary>Shows a message; the text is shown as given (callers escape any text a player typed).</summary>
+    public void ShowError(string text, Action? closed = null) => ShowMessage(Terms.Error, text, closed);
+    public void ShowSuccess(string text, Action? closed = null) => ShowMessage(Terms.Success, text, closed);
+
+    private void ShowMessage(string titleTerm, string text, Action? closed)
+    {
+        Title.SetTerm(titleTerm);
+        Body.Term = null;
+        Body.Text = text;
+        Dialogs.ShowDialog(Dialog, 0, ShowDialogEffect.Fade, null, closed);
+    }
+
+    public void CloseError()
+    {
+        // a window already closing takes no second click
+        if (!Dialogs.Modals.Contains(Dialog)) return;
+        Dialogs.CloseDialog(Dialog);
+    }
+}
+
+/// <summary>The quit confirmation: keep playing, or end the game (nothing is saved here; every change already was).</summary>
+public sealed class formQuitGame : Component
+{
+    public Dialog Dialog = null!;
+    public Button Keep = null!, Leave = null!;
+
+    public static formQuitGame? instance => Main.main?.Canvas?.Quit;
+
+    internal static formQuitGame Build(GameObject canvas)
+    {
+        var w = DialogWindow.Build(canvas, "formQuitGame", Terms.QuitQuestion);
+        var f = w.Dialog.GameObject.AddComponent<formQuitGame>();
+        f.Dialog = w.Dialog;
+        f.Keep = w.AddButton("button", Terms.KeepPlaying, () => { }, size: FernTheme.Sizes.PairButton);
+        f.Leave = w.AddButton("quit", Terms.Quit, f.QuitGame, closes: false, size: FernTheme.Sizes.PairButton);
+        return f;
+    }
+
+    public void Show() => Dialogs.ShowDialog(Dialog);
+
+    public void QuitGame()
+    {
+        Main.main?.ApplicationQuit();
+        Context.QuitRequested = true;
+    }
+
+    public void CloseQuitGame()
+    {
+        if (!Dialogs.Modals.Contains(Dialog)) return;
+        Dialogs.CloseDialog(Dialog);
+    }
+}
+
+/// <summary>The terms-of-use and privacy notice of the mobile channels; closing it accepts them.</summary>
+public sealed class formTermsPrivacy : Component
+{
+    public Dialog Dialog = null!;
+    public Button Accept = null!, TermsLink = null!, PrivacyLink = null!;
+    /// <summary>Addresses of the maker's pages (build settings).</summary>
+    public string TermsUrl = "", PrivacyUrl = "";
+
+    public static formTermsPrivacy? instance => Main.main?.Canvas?.Terms;
+
+    internal static formTermsPrivacy Build(GameObject canvas)
+    {
+        var w = DialogWindow.Build(canvas, "formTermsPrivacy", Terms.TermsTitle);
+        var f = w.Dialog.GameObject.AddComponent<formTermsPrivacy>();
+        f.Dialog = w.Dialog;
+        w.Body.SetTerm(Terms.TermsMessage);
+        w.Body.WrapWidth = FernTheme.Sizes.Window.X - 80;
+        w.Body.Transform.LocalPosition = new Vector3(0, 30, -1);
+        f.Accept = w.AddButton("accept", Terms.Accept, f.Accepted, closes: false);
+        // the two links sit over the row, inside the window
+        var links = w.Content.In(FernTheme.Bands.WindowButton);
+        f.TermsLink = links.Button("terms", FernTheme.Button, new Vector3(-140, -45, -2), FernTheme.Sizes.LinkButton, Terms.TermsOfUse, hitOrder: FernTheme.Bands.WindowButtonHitOrder);
+        f.PrivacyLink = links.Button("privacy", FernTheme.Button, new Vector3(140, -45, -2), FernTheme.Sizes.LinkButton, Terms.PrivacyPolicy, hitOrder: FernTheme.Bands.WindowButtonHitOrder);
+        f.TermsLink.Clicked += () => { if (f.TermsUrl.Length > 0) PlatformServices.Current.OpenAddress(f.TermsUrl); };
+        f.PrivacyLink.Clicked += () => { if (f.PrivacyUrl.Length > 0) PlatformServices.Current.OpenAddress(f.PrivacyUrl); };
+        w.Dialog.Focus!.Add(f.TermsLink);
+        w.Dialog.Focus.Add(f.PrivacyLink);
+        return f;
+    }
+
+    public bool IsOpen => Dialogs.Modals.Contains(Dialog) || Dialog.GameObject.ActiveSelf;
+
+    public void Show() => Dialogs.ShowDialog(Dialog, 0, ShowDialogEffect.Fade, null, () => Log.Message("Privacy Ready"));
+
+    private void Accepted()
+    {
+        if (!Dialogs.Modals.Contains(Dialog)) return;
+        var main = Main.main;
+        if (main != null)
+        {
+            main.SaveData.TermsPrivacyAccepted = true;
+            main.Save();
+        }
+        Dialogs.CloseDialog(Dialog);
+    }
+}

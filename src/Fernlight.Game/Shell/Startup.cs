@@ -1,0 +1,219 @@
+using System.Collections;
+using System.Numerics;
+using Fernlight.Engine;
+
+namespace Fernlight.Game.Shell;
+
+/// <summary>
+/// The start-up screens before the main menu, chained as the channel of the build asks: the publisher's
+/// splash pictures (retail channels), the studio logo, the terms step (mobile channels), the sister-game
+/// screen when it is due, then the main menu.
+/// </summary>
+public static class StartupChain
+{
+    public const string PublisherSplashScene = "publishersplash";
+    public const string SplashScene = "splash";
+    public const string SisterGameScene = "vellsaga";
+
+    /// <summary>The first scene of a normal start for this channel.</summary>
+    public static string FirstScene(GameConfig config) => config.Publisher.HasPublisherSplash() ? PublisherSplashScene : SplashScene;
+
+    /// <summary>After the logo (or a click on it): the terms step on mobile channels, then the sister-game screen or the main menu.</summary>
+    public static void AfterLogo(MainBase main, bool clicked)
+    {
+        if (main.Config.Publisher.IsMobile()) { main.StartCoroutine(PreLoading.Run(main)); return; }
+        if (clicked && SisterGame.ShowIfNeedNow(main)) return;
+        LoadingScreen.LoadLevel(LoadingScreen.MainMenuSceneName);
+    }
+
+    public static void Register(EngineContext ctx)
+    {
+        ctx.Scenes.Register(PublisherSplashScene, _ => PublisherSplash.BuildScene(ctx));
+        ctx.Scenes.Register(SplashScene, _ => Splash.BuildScene(ctx));
+        ctx.Scenes.Register(LoadingScreen.LoadingSceneName, _ => Loading.BuildScene(ctx));
+        ctx.Scenes.Register(SisterGameScene, _ => SisterGame.BuildScene(ctx));
+    }
+}
+
+/// <summary>The publisher's splash pictures "splash1.jpg" to "splash3.jpg", each at least 2 s, a key after its first second cuts it short.</summary>
+public sealed class PublisherSplash : Component
+{
+    public const float MinShow = 2, SkipAfter = 1, FadeTime = 0.5f;
+    public static readonly string[] Pictures = { "splash1.jpg", "splash2.jpg", "splash3.jpg" };
+    public SpriteRenderer Picture = null!;
+    /// <summary>Pictures found in the build's data folder, in order.</summary>
+    public readonly List<string> Found = new();
+    public int Shown { get; private set; }
+
+    public static PublisherSplash BuildScene(EngineContext ctx)
+    {
+        int layer = ctx.Layers["Interface"];
+        var root = new GameObject("PublisherSplash") { Layer = layer };
+        ShellUi.Camera(root, "Splash Camera", 0, 1 << layer, 360, CameraClear.SolidColor).BackgroundColor = Color4.Black;
+        var s = root.AddComponent<PublisherSplash>();
+        s.Picture = ShellUi.Sprite(root, "Picture", "", Vector3.Zero, new Vector2(1280, 720), 0);
+        s.Picture.Visible = false;
+        foreach (var p in Pictures)
+            if (File.Exists(Path.Combine(ctx.Resources.Root, p))) s.Found.Add(p);
+        return s;
+    }
+
+    protected override void Start() => StartCoroutine(Run());
+
+    private IEnumerator Run()
+    {
+        var op = Context.Scenes.LoadSceneAsync(StartupChain.SplashScene);
+        op.AllowSceneActivation = false;
+        var main = Main.main;
+        foreach (var name in Found)
+        {
+            Picture.Sprite = name;
+            Picture.Visible = true;
+            Shown++;
+            if (main != null) main.FadeOutBlack();
+            float t = 0;
+            while (t < MinShow)
+            {
+                yield return null;
+                t += Time.UnscaledDeltaTime;
+                if (t >= SkipAfter && Context.Input.AnyKeyDown) break;
+            }
+            if (main != null)
+            {
+                bool faded = false;
+                main.FadeInBlack(() => faded = true);
+                while (!faded) yield return null;
+            }
+        }
+        op.AllowSceneActivation = true;
+    }
+}
+
+/// <summary>The studio logo: fades in after 0.5 s, out from 4 s; a click before the fade-out cuts it short.</summary>
+public sealed class Splash : Component
+{
+    public const float FadeInDelay = 0.5f, FadeTime = 1, FadeOutAt = 4;
+    public GroupAlpha Logo = null!;
+    public bool Clicked { get; private set; }
+    public bool FadingOut { get; private set; }
+    private float _time;
+    private bool _done;
+
+    public static Splash BuildScene(EngineContext ctx)
+    {
+        int layer = ctx.Layers["Interface"];
+        var root = new GameObject("Splash") { Layer = layer };
+        var cam = ShellUi.Camera(root, "Splash Camera", 0, 1 << layer, 360, CameraClear.SolidColor);
+        cam.BackgroundColor = new Color4(0.03f, 0.05f, 0.04f, 1);
+        var s = root.AddComponent<Splash>();
+        var logo = root.CreateChild("Logo");
+        s.Logo = logo.AddComponent<GroupAlpha>();
+        s.Logo.Alpha = 0;
+        var bg = ShellUi.Sprite(logo, "Backdrop", "menu_bg", new Vector3(0, 0, 5), new Vector2(1280, 720), -10);
+        bg.Color = new Color4(0.35f, 0.4f, 0.35f, 1);
+        ShellUi.Sprite(logo, "Glow", "glow", new Vector3(0, 40, 2), new Vector2(560, 560), 0).Color = new Color4(0.7f, 1f, 0.6f, 0.5f);
+        for (int i = 0; i < 5; i++)
+        {
+            float a = -0.9f + i * 0.45f;
+            var leaf = ShellUi.Sprite(logo, "Leaf" + i, "leaf", new Vector3(MathF.Sin(a) * 120, 70 + MathF.Cos(a) * 120, 1), new Vector2(96, 96), 2);
+            leaf.Transform.LocalRotationZ = -a * 57.3f;
+            leaf.Color = new Color4(0.6f + 0.08f * i, 0.95f, 0.5f, 1);
+        }
+        ShellUi.Sprite(logo, "Star", "star", new Vector3(0, 70, 0), new Vector2(90, 90), 3);
+        var name = ShellUi.Label(logo, "Name", new Vector3(0, -120, 0), 80, 4);
+        name.Text = "Fernlight";
+        name.Color = ShellUi.Caption;
+        name.Outline = 5;
+        var studio = ShellUi.Label(logo, "Studio", new Vector3(0, -190, 0), 30, 4, Terms.StudioPresents);
+        studio.Color = new Color4(0.85f, 1f, 0.8f, 1);
+        return s;
+    }
+
+    protected override void Start()
+    {
+        Main.main?.FadeOutBlack();
+        Context.Tweens.Alpha(Logo, 1, FadeTime).SetDelay(FadeInDelay);
+    }
+
+    protected override void Update()
+    {
+        if (_done) return;
+        _time += Time.UnscaledDeltaTime;
+        var input = Context.Input;
+        bool click = input.GetMouseButtonDown(MouseButton.Left) || (input.TouchCount > 0 && input.Touches[0].Phase == TouchPhase.Began);
+        if (!FadingOut && click && !Clicked)
+        {
+            // a click before the fade-out: fade out now, then the sister-game check
+            Clicked = true;
+            FadeOut(clicked: true);
+            return;
+        }
+        if (!FadingOut && _time >= FadeOutAt) FadeOut(clicked: false);
+    }
+
+    private void FadeOut(bool clicked)
+    {
+        FadingOut = true;
+        Context.Tweens.Kill(Logo);
+        Context.Tweens.Alpha(Logo, 0, FadeTime).OnComplete(() =>
+        {
+            _done = true;
+            var main = Main.main;
+            if (main != null) StartupChain.AfterLogo(main, clicked);
+            else LoadingScreen.LoadLevel(LoadingScreen.MainMenuSceneName);
+        });
+    }
+}
+
+/// <summary>The step before the main menu on mobile channels: the terms notice until it has been accepted once.</summary>
+public static class PreLoading
+{
+    public static IEnumerator Run(MainBase main)
+    {
+        var terms = main.Canvas.Terms;
+        if (main.Config.Publisher.IsMobile() && !main.SaveData.TermsPrivacyAccepted)
+        {
+            terms.Show();
+            while (terms.IsOpen) yield return null;
+        }
+        if (!SisterGame.ShowIfNeedNow(main)) LoadingScreen.LoadLevel(LoadingScreen.MainMenuSceneName);
+    }
+}
+
+/// <summary>The screen pointing to the sister saga game: due at the first start and then every fourth start, on its channels.</summary>
+public static class SisterGame
+{
+    public const string PrefKey = "ShowSaga";
+
+    /// <summary>Loads the sister-game screen when it is due; returns whether it did.</summary>
+    public static bool ShowIfNeedNow(MainBase main)
+    {
+        if (!main.Config.Publisher.ShowsSisterGame()) return false;
+        var prefs = main.Context.Prefs;
+        int skip = prefs.GetInt(PrefKey, 0);
+        if (skip > 0)
+        {
+            prefs.SetInt(PrefKey, skip - 1);
+            prefs.Save();
+            return false;
+        }
+        prefs.SetInt(PrefKey, 3);
+        prefs.Save();
+        LoadingScreen.LoadLevel(StartupChain.SisterGameScene);
+        return true;
+    }
+
+    /// <summary>A plain screen until the sister-game buttons land: a title and the way on to the main menu.</summary>
+    public static void BuildScene(EngineContext ctx)
+    {
+        int layer = ctx.Layers["Interface"];
+        var root = new GameObject("VellSaga") { Layer = layer };
+        ShellUi.Camera(root, "Camera", 0, 1 << layer, 360, CameraClear.SolidColor);
+        root.AddComponent<UiSystem>().Camera = root.GetComponentInChildren<Camera>();
+        ShellUi.Sprite(root, "Backdrop", "menu_bg", new Vector3(0, 0, 5), new Vector2(1280, 720), -10);
+        var title = ShellUi.Label(root, "Title", new Vector3(0, 120, 0), 56, 4, Terms.SisterGame);
+        title.Color = ShellUi.Caption;
+        var b = ShellUi.Button(root, "mainmenu", new Vector3(0, -150, 0), new Vector2(320, 90), Terms.MainMenu, 10);
+        b.Clicked += () => LoadingScreen.LoadLevel(LoadingScreen.MainMenuSceneName);
+    }
+}
