@@ -60,6 +60,11 @@ public static class GameStart
     {
         StartupChain.Register(ctx);
         ctx.Scenes.Register(MainMenu.SceneName, _ => MainMenu.BuildScene(ctx));
+        ctx.Scenes.Register(Forest.ForestUI.SceneName, _ =>
+        {
+            Boot(ctx, options);
+            Forest.ForestScene.Build(ctx);
+        });
         ctx.Scenes.Register(LevelScene.Name, _ =>
         {
             Boot(ctx, options);

@@ -89,7 +89,8 @@ public sealed class MainMenu : Component
         if (Main.main?.IsUiBlocked == true) return;
         Main.main?.Save();
         PlayChosen?.Invoke();
-        LoadingScreen.LoadLevel(LevelScene.Name);
+        // the forest map, or straight into the level where a build has no map
+        LoadingScreen.LoadLevel(Context.Scenes.Exists(Forest.ForestUI.SceneName) ? Forest.ForestUI.SceneName : LevelScene.Name);
     }
 }
 

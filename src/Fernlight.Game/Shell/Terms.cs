@@ -81,10 +81,21 @@ public static class Terms
     public const string Accept = "accept";
     public const string SisterGame = "sistergame";
 
-    /// <summary>Every term above.</summary>
+    // the forest map, the book and the store (the store's item names and descriptions come from its catalogue)
+    public const string Levels = "levels";
+    public const string Store = "store";
+    public const string Close = "close";
+    public const string FreePlayTitle = "freeplaytitle";
+    public const string FreePlayText = "freeplaytext";
+    public const string HelpPotion = "help_potion";
+    public const string HelpBomb = "help_bomb";
+    public const string HelpRocket = "help_rocket";
+
+    /// <summary>Every term above, and the name and description of every store item.</summary>
     public static IReadOnlyList<string> All { get; } = typeof(Terms)
         .GetFields(BindingFlags.Public | BindingFlags.Static)
         .Where(f => f.IsLiteral && f.FieldType == typeof(string))
         .Select(f => (string)f.GetRawConstantValue()!)
+        .Concat(Forest.StoreCatalog.Terms)
         .ToArray();
 }
