@@ -149,14 +149,23 @@ public static class ForestArt
     private static void Ground(SKCanvas c)
     {
         const int W = 1600, H = 900;
-        float top = 440;
+        float top = 468;
         using (var path = new SKPath())
         {
             path.MoveTo(0, H);
             for (int x = 0; x <= W; x += 16) path.LineTo(x, top + MathF.Sin(x * 0.005f) * 12 + MathF.Sin(x * 0.013f + 1) * 6);
             path.LineTo(W, H); path.Close();
-            using var p = Art.ShaderPaint(Art.Linear(0, top, 0, H, new[] { Art.Mix(Moss, Fog, 0.3f), Moss, Moss.Darker(0.55f) }));
+            using var p = Art.ShaderPaint(Art.Linear(0, top, 0, H, new[] { Art.Mix(Moss, Fog, 0.55f).Darker(0.2f), Moss.Darker(0.1f), Moss.Darker(0.6f) }, new[] { 0f, 0.45f, 1f }));
             c.DrawPath(path, p);
+        }
+        // bushes along the far edge of the clearing, where it meets the trees
+        var bush = new Random(19);
+        for (int i = 0; i < 46; i++)
+        {
+            float x = i * 36 + (float)bush.NextDouble() * 20, r = 22 + (float)bush.NextDouble() * 26;
+            if (MathF.Abs(x - W / 2f) < 120) continue;
+            using var bp = Art.ShaderPaint(Art.Radial(x - r * 0.3f, top - r * 0.4f, r * 1.4f, new[] { Art.Mix(Moss, Light, 0.15f), Moss.Darker(0.35f) }));
+            c.DrawCircle(x, top + 6, r, bp);
         }
         // a pool of light in the middle of the clearing, where the cauldron stands
         using (var pool = Art.ShaderPaint(Art.Radial(W / 2f, 620, 520, new[] { MossLight.WithAlpha(200), MossLight.WithAlpha(60), MossLight.WithAlpha(0) })))
@@ -176,12 +185,12 @@ public static class ForestArt
         // a stream behind the clearing
         using (var stream = new SKPath())
         {
-            stream.MoveTo(0, 500);
-            stream.CubicTo(400, 470, 700, 520, 1000, 488);
-            stream.CubicTo(1250, 465, 1450, 500, W, 480);
-            using var sp = Art.Stroke(Art.Hex(0x6FB8D8, 170), 20);
+            stream.MoveTo(0, 528);
+            stream.CubicTo(400, 500, 700, 545, 1000, 515);
+            stream.CubicTo(1250, 495, 1450, 530, W, 510);
+            using var sp = Art.Stroke(Art.Hex(0x5A98B8, 130), 14);
             c.DrawPath(stream, sp);
-            using var shine = Art.Stroke(Art.Hex(0xE0F6FF, 140), 4);
+            using var shine = Art.Stroke(Art.Hex(0xE0F6FF, 90), 3);
             c.DrawPath(stream, shine);
         }
         // stones, tufts and small flowers scattered over the moss
@@ -215,7 +224,7 @@ public static class ForestArt
         {
             float a = i / 9f * MathF.PI * 2;
             using var st = Art.Fill(Art.Hex(0x5A5E62));
-            c.DrawOval(W / 2f + MathF.Cos(a) * 90, 600 + 100 + MathF.Sin(a) * 24, 16, 10, st);
+            c.DrawOval(W / 2f + MathF.Cos(a) * 90, 682 + MathF.Sin(a) * 24, 16, 10, st);
         }
     }
 

@@ -90,6 +90,14 @@ public static class ForestScene
                 case LevelScreenRequest.Quit: formQuitGame.instance?.Show(); break;
             }
         };
+        // Escape: on the map it opens the map's menu; the level's own Escape (the quit question) waits for the level
+        var levelKeys = hud.Group.Transform.Parent?.GameObject.GetComponent<ReturnEscapeEvent>();
+        if (levelKeys != null)
+        {
+            var quit = levelKeys.EscapeAction;
+            levelKeys.EscapeAction = () => { if (!map.MapVisible) quit?.Invoke(); };
+        }
+        map.MapGroup.AddComponent<ReturnEscapeEvent>().EscapeAction = map.Menu;
         ShellNavigation.SetMenu(map.MapGroup);
         return map;
     }

@@ -306,6 +306,8 @@ public sealed partial class ForestUI : Component
         }
         // 5. after 2 s of focus any key or touch brings the camera back
         if (IsFocusingObject && FocusingTickCount > AnyKeyUnFocusAfter && anyKey) UnFocusObject();
+        // the book has a key of its own (the arrows and Return reach every other button of the map)
+        if (!blocked && !Dialogs.HasModals && input.GetKeyDown(Key.L)) ShowLevels();
         // 6. the story
         CheckDialogs();
     }
