@@ -42,14 +42,18 @@ public sealed class DesktopPlatform : IPlatformServices
 
     public bool UnlockAchievement(string id) => false;
 
+    /// <summary>The system's opener and its one argument: never a shell, so nothing in the target is read as a command.</summary>
+    public static ProcessStartInfo OpenerFor(string target)
+    {
+        string program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        return new ProcessStartInfo(program) { ArgumentList = { target }, UseShellExecute = false };
+    }
+
     private static bool Launch(string target)
     {
         try
         {
-            var start = OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
-                ? new ProcessStartInfo("xdg-open") { ArgumentList = { target }, UseShellExecute = false }
-                : new ProcessStartInfo(target) { UseShellExecute = true };
-            using var process = Process.Start(start);
+            using var process = Process.Start(OpenerFor(target));
             return true;
         }
         catch (Exception ex)

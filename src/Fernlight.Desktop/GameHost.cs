@@ -150,6 +150,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
             _ctx.Step(dt);
             _stepMs = Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
             if (_ctx.QuitRequested) Finish();
+            if (IsMouseVisible != _ctx.Screen.CursorVisible) IsMouseVisible = _ctx.Screen.CursorVisible;
             ApplyScreenMode();
             FollowWindowSize();
             base.Update(gameTime);

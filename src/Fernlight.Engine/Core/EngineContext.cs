@@ -125,6 +125,8 @@ public sealed class ScreenInfo
     public int WindowWidth { get; private set; }
     public int WindowHeight { get; private set; }
     public int WindowRequests { get; private set; }
+    /// <summary>Whether the system mouse pointer shows over the window (the game hides it while a gamepad or a finger is in use).</summary>
+    public bool CursorVisible { get; set; } = true;
     /// <summary>Whether the game keeps running while its window is minimised or without focus.</summary>
     public bool RunInBackground { get; set; } = true;
     /// <summary>Who decides a full-screen switch asked for by the host's own keys (the game stores it in its save).</summary>

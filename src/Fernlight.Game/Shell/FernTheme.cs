@@ -26,6 +26,23 @@ public static class FernTheme
         public static readonly Color4 Dim = new(0, 0, 0, 0);
         /// <summary>The soft light behind each goal of the objectives bar.</summary>
         public static readonly Color4 ObjectiveGlow = new(1f, 0.9f, 0.6f, 0.25f);
+        /// <summary>The black fade over everything; it fades in from clear.</summary>
+        public static readonly Color4 Fade = new(0, 0, 0, 0);
+        /// <summary>Behind the start-up screens' own pictures.</summary>
+        public static readonly Color4 ScreenClear = new(0.03f, 0.05f, 0.04f, 1);
+        /// <summary>The forest behind the logo and the loading panel, darkened so the panel stands out.</summary>
+        public static readonly Color4 LogoBackdrop = new(0.35f, 0.4f, 0.35f, 1);
+        public static readonly Color4 LoadingBackdrop = new(0.55f, 0.6f, 0.55f, 1);
+        public static readonly Color4 LogoGlow = new(0.7f, 1f, 0.6f, 0.5f);
+        /// <summary>The logo's leaves go from a cool to a warm green, one step each.</summary>
+        public static readonly Color4 LogoLeaf = new(0.6f, 0.95f, 0.5f, 1);
+        public const float LogoLeafWarmStep = 0.08f;
+        public static readonly Color4 Tagline = new(0.85f, 1f, 0.8f, 1);
+        public static readonly Color4 BarTrack = new(0.1f, 0.08f, 0.05f, 0.8f);
+        public static readonly Color4 BarFill = new(0.55f, 0.85f, 0.35f, 1);
+        public static readonly Color4 Halo = new(1f, 0.95f, 0.6f, 0.9f);
+        /// <summary>Behind the selected letters of a text field.</summary>
+        public static readonly Color4 Selection = new(0.35f, 0.6f, 1f, 0.55f);
     }
 
     public static class Sizes
@@ -68,6 +85,26 @@ public static class FernTheme
         public const float LevelBoxWidth = 110, MovesBoxWidth = 130, ScoreBoxWidth = 150;
         public static readonly Vector2 HudButton = new(150, 64);
         public static readonly Vector2 Cauldron = new(110, 110);
+        /// <summary>The design picture; a full-screen backdrop.</summary>
+        public static readonly Vector2 Screen = new(1280, 720);
+        /// <summary>Far past the screen, whatever the window's shape.</summary>
+        public static readonly Vector2 Overlay = new(4000, 4000);
+        public static readonly Vector2 LoadingFrame = new(620, 300);
+        public static readonly Vector2 MenuFrame = new(640, 200);
+        public static readonly Vector2 MainMenuButton = new(340, 96);
+        public static readonly Vector2 LogoGlow = new(560, 560);
+        public static readonly Vector2 LogoLeaf = new(96, 96);
+        public static readonly Vector2 LogoStar = new(90, 90);
+        public static readonly Vector2 BarHalo = new(70, 70);
+        /// <summary>The loading bar's track is a little longer and taller than the bar itself.</summary>
+        public static readonly Vector2 BarTrackMargin = new(12, 30);
+        public const float BarHeight = 18;
+        public static readonly Vector2 Field = new(460, 80);
+        public static readonly Vector2 Caret = new(3, 40);
+        public const float SliderWidth = 400;
+        public static readonly Vector2 ToggleButton = new(160, 70);
+        public static readonly Vector2 ListView = new(360, 480);
+        public static readonly Vector2 GamepadPicture = new(192, 120);
     }
 
     public static class Text
@@ -84,6 +121,8 @@ public static class FernTheme
         public static readonly TextStyle SavingOff = new(MinimumSize, Colors.Caption);
         public static readonly TextStyle WindowTitle = new(54, Colors.Title, Outline: 4);
         public static readonly TextStyle WindowBody = new(34, Colors.Text);
+        /// <summary>A line of small print in a window (the controller help's keys).</summary>
+        public static readonly TextStyle WindowSmall = new(24, Colors.Text);
         public static readonly TextStyle ButtonLabel = new(30, Colors.Text);
         public static readonly TextStyle ResultCaption = new(30, Colors.Caption, Alignment: TextAlign.Left);
         public static readonly TextStyle ResultValue = new(34, Colors.Text, Alignment: TextAlign.Right);
@@ -96,6 +135,20 @@ public static class FernTheme
         /// window; in an 800x600 window it shows at 0.625, where this is still 15 pixels high.
         /// </summary>
         public const float MinimumSize = 24;
+        /// <summary>The game's name on the main menu, the logo and the loading panel.</summary>
+        public static readonly TextStyle GameName = new(96, Colors.Title, Outline: 6);
+        public static readonly TextStyle LogoName = GameName with { Size = 80, Outline = 5 };
+        public static readonly TextStyle LoadingName = GameName with { Size = 72, Outline = 5 };
+        public static readonly TextStyle Tagline = new(30, Colors.Tagline);
+        public static readonly TextStyle Loading = new(32, Colors.Text);
+        public static readonly TextStyle Welcome = new(40, Colors.Text);
+        public static readonly TextStyle ScreenTitle = new(56, Colors.Title, Outline: 4);
+        /// <summary>The build, frame-time and speed lines at the top corners.</summary>
+        public static readonly TextStyle BuildInfo = new(MinimumSize, Colors.Text, Outline: 1, Alignment: TextAlign.Left);
+        public static readonly TextStyle FrameTime = BuildInfo with { Alignment = TextAlign.Right };
+        public static readonly TextStyle Field = new(32, Colors.Text, Alignment: TextAlign.Left);
+        public static readonly TextStyle Placeholder = new(32, Colors.Caption);
+        public static readonly TextStyle GameSpeed = new(MinimumSize, Colors.Text, Alignment: TextAlign.Right);
     }
 
     public static class Panels
@@ -104,6 +157,16 @@ public static class FernTheme
         public static readonly PanelStyle TopBar = new("bar_bg", 36, Colors.Bar); // under half the picture's 96 px height, so the middle band stretches
         public static readonly PanelStyle Window = new("panel", 48, Color4.White);
         public static readonly PanelStyle Dim = new("white", 0, Colors.Dim);
+        public static readonly PanelStyle Fade = new("white", 0, Colors.Fade);
+        public static readonly PanelStyle Backdrop = new("menu_bg", 0, Color4.White);
+        public static readonly PanelStyle LogoBackdrop = Backdrop with { Color = Colors.LogoBackdrop };
+        public static readonly PanelStyle LoadingBackdrop = Backdrop with { Color = Colors.LoadingBackdrop };
+        /// <summary>The dark veil of the loading screen; it fades in from clear.</summary>
+        public static readonly PanelStyle LoadingVeil = new("white", 0, Colors.Fade);
+        public static readonly PanelStyle BarTrack = new("white", 0, Colors.BarTrack);
+        public static readonly PanelStyle BarFill = new("white", 0, Colors.BarFill);
+        public static readonly PanelStyle Caret = new("white", 0, Colors.Text);
+        public static readonly PanelStyle Selection = new("white", 0, Colors.Selection);
     }
 
     public static readonly ButtonStyle Button = new("button", "button_hover", "button_pressed", 40, Text.ButtonLabel);
@@ -130,5 +193,16 @@ public static class FernTheme
         public const int WindowButtonHitOrder = 200;
         public static readonly SortBand HintArrow = new(SortLayers.BoardFront, 200);
         public static readonly SortBand HintRing = new(SortLayers.BoardFront, 199);
+        /// <summary>A screen of its own (logo, loading, main menu): backdrop, frame, text on it, buttons.</summary>
+        public static readonly SortBand ScreenBackdrop = new(SortLayers.Interface, -10);
+        public static readonly SortBand ScreenArt = new(SortLayers.Interface, 0);
+        public static readonly SortBand ScreenFrame = new(SortLayers.Interface, 10);
+        public static readonly SortBand ScreenText = new(SortLayers.Interface, 12);
+        public static readonly SortBand ScreenButton = new(SortLayers.Interface, 20);
+        /// <summary>The application's black fade over every scene, and the labels that stay above it.</summary>
+        public static readonly SortBand Fade = new(SortLayers.Front, 1000);
+        public static readonly SortBand OverFade = new(SortLayers.Front, 1010);
+        /// <summary>The interface block takes every click before anything of the application's canvas.</summary>
+        public const int BlockHitOrder = 100000;
     }
 }

@@ -123,3 +123,31 @@ public sealed class formTermsPrivacy : Component
         Dialogs.CloseDialog(Dialog);
     }
 }
+
+/// <summary>The controller help: the gamepad and what its buttons do; it opens the first time a gamepad is used.</summary>
+public sealed class formController : Component
+{
+    public Dialog Dialog = null!;
+    public SpriteRenderer Gamepad = null!;
+
+    public static formController? instance => Main.main?.Canvas?.Controller;
+
+    internal static formController Build(GameObject canvas)
+    {
+        var w = DialogWindow.Build(canvas, "formController", Terms.ControllerHelp);
+        var f = w.Dialog.GameObject.AddComponent<formController>();
+        f.Dialog = w.Dialog;
+        f.Gamepad = w.Content.Image("gamepad", "gamepad", new Vector3(0, 10, -1), FernTheme.Sizes.GamepadPicture);
+        w.Body.Transform.LocalPosition = new Vector3(0, -62, -1);
+        FernTheme.Text.WindowSmall.ApplyTo(w.Body);
+        w.Body.SetTerm(Terms.ControllerHelpText);
+        w.AddButton("ok", Terms.Ok, () => { });
+        return f;
+    }
+
+    public void Show()
+    {
+        Gamepad.Visible = true;
+        Dialogs.ShowDialog(Dialog);
+    }
+}

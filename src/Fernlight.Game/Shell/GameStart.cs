@@ -65,6 +65,7 @@ public static class GameStart
             Boot(ctx, options);
             Forest.ForestScene.Build(ctx);
         });
+        ctx.Scenes.Register(WidgetShowcase.SceneName, _ => WidgetShowcase.Build(ctx));
         ctx.Scenes.Register(LevelScene.Name, _ =>
         {
             Boot(ctx, options);

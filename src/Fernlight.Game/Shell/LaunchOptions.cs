@@ -37,6 +37,9 @@ public sealed record LaunchOptions
     /// <summary>Open the Expert variant of that level.</summary>
     public bool Expert { get; init; }
 
+    /// <summary>Open the screen of interface widgets (text field, slider, toggles, scroll list) instead of the game.</summary>
+    public bool Widgets { get; init; }
+
     /// <summary>Show the rendering demo scene instead of the game.</summary>
     public bool Demo { get; init; }
     /// <summary>Open the forest map straight away (skipping the start-up screens and the main menu).</summary>

@@ -35,6 +35,12 @@ public static class LoadingScreen
     {
         var main = Main.main;
         var ctx = EngineContext.Current;
+        if (LoadingNow)
+        {
+            // one change at a time: a second one would start a second loading screen over the first
+            Log.Warning("Scene " + LevelToLoad + " is loading; loading " + sceneName + " as well was refused");
+            return;
+        }
         if (!ctx.Scenes.Exists(sceneName))
         {
             // an unknown name must not leave the game blocked on a black screen
@@ -165,30 +171,28 @@ public sealed class Loading : Component
     {
         int layer = ctx.Layers["Interface"];
         var root = new GameObject("Loading") { Layer = layer };
-        ShellUi.Camera(root, "Loading Camera", 0, 1 << layer, 360, CameraClear.SolidColor);
+        ShellUi.Camera(root, "Loading Camera", 0, 1 << layer, CameraClear.SolidColor);
         var l = root.AddComponent<Loading>();
         var panelGo = root.CreateChild("Panel");
         l.Panel = panelGo.AddComponent<GroupAlpha>();
-        l.Backdrop = ShellUi.Sprite(root, "Backdrop", "white", new Vector3(0, 0, 5), new Vector2(1400, 800), 0);
-        l.Backdrop.Color = new Color4(0, 0, 0, 0);
-        var bg = ShellUi.Sprite(panelGo, "Background", "menu_bg", new Vector3(0, 0, 4), new Vector2(1280, 720), -10);
-        bg.Color = new Color4(0.55f, 0.6f, 0.55f, 1);
-        var logo = panelGo.CreateChild("LogoFrame");
-        l.LogoFrame = logo.Transform;
-        var frame = ShellUi.Sprite(logo, "frame", "panel", Vector3.Zero, new Vector2(620, 300), 10);
-        frame.SliceBorder = 48;
-        var title = ShellUi.Label(logo, "title", new Vector3(0, 40, -1), 72, 12);
-        title.Text = "Fernlight";
-        title.Color = ShellUi.Caption;
-        title.Outline = 5;
-        var track = ShellUi.Sprite(logo, "BarTrack", "white", new Vector3(HaloLeft + BarWidth / 2, HaloY, -0.5f), new Vector2(BarWidth + 12, 30), 11);
-        track.Color = new Color4(0.1f, 0.08f, 0.05f, 0.8f);
-        l.BarFill = ShellUi.Sprite(logo, "BarFill", "white", new Vector3(HaloLeft, HaloY, -1), new Vector2(1, 18), 12);
-        l.BarFill.Color = new Color4(0.55f, 0.85f, 0.35f, 1);
-        var halo = ShellUi.Sprite(logo, "Halo", "glow", new Vector3(HaloLeft, HaloY, -2), new Vector2(70, 70), 13);
-        halo.Color = new Color4(1f, 0.95f, 0.6f, 0.9f);
+        var veil = new UiBuilder(root, FernTheme.Bands.ScreenArt);
+        l.Backdrop = veil.Panel("Backdrop", FernTheme.Panels.LoadingVeil, new Vector3(0, 0, 5), FernTheme.Sizes.Dim);
+        new UiBuilder(panelGo, FernTheme.Bands.ScreenBackdrop).Panel("Background", FernTheme.Panels.LoadingBackdrop, new Vector3(0, 0, 4), FernTheme.Sizes.Screen);
+        var logo = new UiBuilder(panelGo, FernTheme.Bands.ScreenFrame).Group("LogoFrame", Vector3.Zero);
+        l.LogoFrame = logo.Parent.Transform;
+        logo.Panel("frame", FernTheme.Panels.Window, Vector3.Zero, FernTheme.Sizes.LoadingFrame);
+        var text = logo.In(FernTheme.Bands.ScreenText);
+        text.Label("title", FernTheme.Text.LoadingName, new Vector3(0, 40, -1), GameName);
+        var track = FernTheme.Sizes.BarTrackMargin;
+        logo.In(FernTheme.Bands.ScreenFrame.Above(1)).Panel("BarTrack", FernTheme.Panels.BarTrack, new Vector3(HaloLeft + BarWidth / 2, HaloY, -0.5f), new Vector2(BarWidth + track.X, track.Y));
+        l.BarFill = text.Panel("BarFill", FernTheme.Panels.BarFill, new Vector3(HaloLeft, HaloY, -1), new Vector2(1, FernTheme.Sizes.BarHeight));
+        var halo = text.Image("Halo", "glow", new Vector3(HaloLeft, HaloY, -2), FernTheme.Sizes.BarHalo, above: 1);
+        halo.Color = FernTheme.Colors.Halo;
         l.Halo = halo.Transform;
-        l.Label = ShellUi.Label(logo, "label", new Vector3(0, -80, -1), 32, 12);
+        l.Label = text.Label("label", FernTheme.Text.Loading, new Vector3(0, -80, -1));
         return l;
     }
+
+    /// <summary>The game's own name, drawn as a word rather than translated.</summary>
+    public const string GameName = "Fernlight";
 }

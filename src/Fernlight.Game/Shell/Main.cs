@@ -337,7 +337,6 @@ public sealed partial class Main : MainBase
     {
         Log.Message("Finishing Loading...");
         LoadingFinished = true;
-        Canvas.BringBlockToFront();
     }
 
     protected override void OnDestroy() => Context.Registry.Release(MainSlot, this);

@@ -21,51 +21,42 @@ public sealed class MainCanvas
     public formError Error = null!;
     public formQuitGame Quit = null!;
     public formTermsPrivacy Terms = null!;
+    public formController Controller = null!;
 
     public static MainCanvas Build(MainBase main)
     {
         var c = new MainCanvas();
         var root = main.GameObject.CreateChild("Canvas");
         root.Layer = main.Context.Layers[LayerName];
-        c.Camera = ShellUi.Camera(root, "Main Camera", 100, 1 << root.Layer, 360, CameraClear.DepthOnly);
+        c.Camera = ShellUi.Camera(root, "Main Camera", 100, 1 << root.Layer, CameraClear.DepthOnly);
         c.Ui = root.AddComponent<UiSystem>();
         c.Ui.Camera = c.Camera;
+        root.AddComponent<InputActionHelper>();
 
         c.Error = formError.Build(root);
         c.Quit = formQuitGame.Build(root);
         c.Terms = formTermsPrivacy.Build(root);
+        c.Controller = formController.Build(root);
 
+        // the block sits in front of everything of the canvas (nearest, highest hit order); only the fade and labels draw over it
         c.BlockOverlay = root.CreateChild("Block");
         c.BlockOverlay.Transform.LocalPosition = new Vector3(0, 0, -400);
         var block = c.BlockOverlay.AddComponent<HitArea>();
-        block.Size = new Vector2(4000, 4000);
-        block.Order = 100000;
+        block.Size = FernTheme.Sizes.Overlay;
+        block.Order = FernTheme.Bands.BlockHitOrder;
         c.BlockOverlay.SetActive(false);
 
-        var black = root.CreateChild("Black");
-        black.Transform.LocalPosition = new Vector3(0, 0, -300);
-        c.Black = black.AddComponent<SpriteRenderer>();
-        c.Black.Sprite = "white"; c.Black.Size = new Vector2(4000, 4000); c.Black.Color = new Color4(0, 0, 0, 0);
-        c.Black.SortingLayer = SortingLayer; c.Black.SortingOrder = 1000;
-        black.SetActive(false);
+        c.Black = new UiBuilder(root, FernTheme.Bands.Fade).Panel("Black", FernTheme.Panels.Fade, new Vector3(0, 0, -300), FernTheme.Sizes.Overlay);
+        c.Black.GameObject.SetActive(false);
 
-        // the labels stay above the black overlay
-        c.BuildLabel = ShellUi.Label(root, "BuildLabel", new Vector3(-630, 340, -350), 14, 1010, "", SortingLayer);
-        c.BuildLabel.Alignment = TextAlign.Left; c.BuildLabel.Outline = 1;
-        c.FrameTimeLabel = ShellUi.Label(root, "FrameTime", new Vector3(630, 340, -350), 14, 1010, "", SortingLayer);
-        c.FrameTimeLabel.Alignment = TextAlign.Right; c.FrameTimeLabel.Outline = 1;
-        c.SpeedLabel = ShellUi.Label(root, "GameSpeed", new Vector3(630, 316, -350), 16, 1010, "", SortingLayer);
-        c.SpeedLabel.Alignment = TextAlign.Right;
+        // the labels stay above the black fade, at the top corners
+        var over = new UiBuilder(root, FernTheme.Bands.OverFade);
+        c.BuildLabel = over.Anchored("BuildLabel", Anchor.TopLeft, new Vector2(10, -20), z: -350).Label("text", FernTheme.Text.BuildInfo, Vector3.Zero);
+        c.FrameTimeLabel = over.Anchored("FrameTime", Anchor.TopRight, new Vector2(-10, -20), z: -350).Label("text", FernTheme.Text.FrameTime, Vector3.Zero);
+        c.SpeedLabel = over.Anchored("GameSpeed", Anchor.TopRight, new Vector2(-10, -44), z: -350).Label("text", FernTheme.Text.GameSpeed, Vector3.Zero);
         c.BuildLabel.GameObject.SetActive(false);
         c.FrameTimeLabel.GameObject.SetActive(false);
         c.SpeedLabel.GameObject.SetActive(false);
         return c;
-    }
-
-    /// <summary>The block overlay goes in front of everything of the canvas except the black fade and labels.</summary>
-    public void BringBlockToFront()
-    {
-        var p = BlockOverlay.Transform.LocalPosition;
-        BlockOverlay.Transform.LocalPosition = new Vector3(p.X, p.Y, -400);
     }
 }

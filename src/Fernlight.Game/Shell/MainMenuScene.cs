@@ -23,29 +23,27 @@ public sealed class MainMenu : Component
     {
         int layer = ctx.Layers["Interface"];
         var root = new GameObject("MainMenu") { Layer = layer };
-        var cam = ShellUi.Camera(root, "Menu Camera", 0, 1 << layer, 360, CameraClear.SolidColor);
+        var cam = ShellUi.Camera(root, "Menu Camera", 0, 1 << layer, CameraClear.SolidColor);
         root.AddComponent<UiSystem>().Camera = cam;
         var m = root.AddComponent<MainMenu>();
-        ShellUi.Sprite(root, "Backdrop", "menu_bg", new Vector3(0, 0, 5), new Vector2(1280, 720), -10);
+        new UiBuilder(root, FernTheme.Bands.ScreenBackdrop).Panel("Backdrop", FernTheme.Panels.Backdrop, new Vector3(0, 0, 5), FernTheme.Sizes.Screen);
 
-        var logo = root.CreateChild("LogoFrame");
-        m.LogoFrame = logo.Transform;
-        var frame = ShellUi.Sprite(logo, "frame", "panel", Vector3.Zero, new Vector2(640, 200), 10);
-        frame.SliceBorder = 48;
-        var title = ShellUi.Label(logo, "title", new Vector3(0, 10, -1), 96, 12);
-        title.Text = "Fernlight";
-        title.Color = ShellUi.Caption;
-        title.Outline = 6;
+        var logo = new UiBuilder(root, FernTheme.Bands.ScreenFrame).Group("LogoFrame", Vector3.Zero);
+        m.LogoFrame = logo.Parent.Transform;
+        logo.Panel("frame", FernTheme.Panels.Window, Vector3.Zero, FernTheme.Sizes.MenuFrame);
+        logo.In(FernTheme.Bands.ScreenText).Label("title", FernTheme.Text.GameName, new Vector3(0, 10, -1), Loading.GameName);
 
-        m.Welcome = ShellUi.Label(root, "Welcome", new Vector3(0, 20, -1), 40, 12);
-        var bar = root.CreateChild("Buttons");
-        m.Buttons = bar.AddComponent<GroupAlpha>();
-        m.Play = ShellUi.Button(bar, "play", new Vector3(0, -90, -2), new Vector2(340, 96), Terms.Play, 20);
-        m.Quit = ShellUi.Button(bar, "quit", new Vector3(0, -200, -2), new Vector2(340, 96), Terms.Quit, 20);
+        m.Welcome = new UiBuilder(root, FernTheme.Bands.ScreenText).Label("Welcome", FernTheme.Text.Welcome, new Vector3(0, 20, -1));
+        var bar = new UiBuilder(root, FernTheme.Bands.ScreenButton).Group("Buttons", Vector3.Zero);
+        m.Buttons = bar.Parent.AddComponent<GroupAlpha>();
+        m.Play = bar.Button("play", FernTheme.Button, new Vector3(0, -90, -2), FernTheme.Sizes.MainMenuButton, Terms.Play);
+        m.Quit = bar.Button("quit", FernTheme.Button, new Vector3(0, -200, -2), FernTheme.Sizes.MainMenuButton, Terms.Quit);
         m.Play.Clicked += m.OnPlay;
         m.Quit.Clicked += () => formQuitGame.instance?.Show();
         var keys = root.AddComponent<ReturnEscapeEvent>();
         keys.EscapeAction = () => formQuitGame.instance?.Show();
+        // Return presses the highlighted button, else Play
+        keys.ReturnAction = () => (UiFocus.Of(ctx).Focused as Button ?? m.Play).Invoke();
         ShellNavigation.SetMenu(root);
         return m;
     }

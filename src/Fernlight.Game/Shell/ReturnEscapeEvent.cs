@@ -12,13 +12,16 @@ public sealed class ReturnEscapeEvent : Component
     private sealed class State
     {
         public bool EscapePressed, OkPressed;
+        public int EscapeFrame, OkFrame;
         public readonly List<ReturnEscapeEvent> Enabled = new();
     }
 
     private static State S => PerWorld<State>.Current;
 
-    public static bool EscapePressed { get => S.EscapePressed; set => S.EscapePressed = value; }
-    public static bool OkPressed { get => S.OkPressed; set => S.OkPressed = value; }
+    // a press is for the screen that is open when it happens: a flag nobody took within a frame is dropped,
+    // so an Escape on the logo does not open the quit window when the main menu arrives seconds later
+    public static bool EscapePressed { get => S.EscapePressed; set { S.EscapePressed = value; S.EscapeFrame = Time.FrameCount; } }
+    public static bool OkPressed { get => S.OkPressed; set { S.OkPressed = value; S.OkFrame = Time.FrameCount; } }
     public static IReadOnlyList<ReturnEscapeEvent> EnabledInstances => S.Enabled;
 
     public Action? EscapeAction;
@@ -30,6 +33,9 @@ public sealed class ReturnEscapeEvent : Component
     protected override void Update()
     {
         var s = PerWorld<State>.Of(Context);
+        int frame = Time.FrameCount;
+        if (s.OkPressed && frame - s.OkFrame > 1) s.OkPressed = false;
+        if (s.EscapePressed && frame - s.EscapeFrame > 1) s.EscapePressed = false;
         if (s.OkPressed)
         {
             // the flag goes first, and the actions run over a copy: an action may enable or disable screens

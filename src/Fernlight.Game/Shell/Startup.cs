@@ -49,9 +49,9 @@ public sealed class PublisherSplash : Component
     {
         int layer = ctx.Layers["Interface"];
         var root = new GameObject("PublisherSplash") { Layer = layer };
-        ShellUi.Camera(root, "Splash Camera", 0, 1 << layer, 360, CameraClear.SolidColor).BackgroundColor = Color4.Black;
+        ShellUi.Camera(root, "Splash Camera", 0, 1 << layer, CameraClear.SolidColor, Color4.Black);
         var s = root.AddComponent<PublisherSplash>();
-        s.Picture = ShellUi.Sprite(root, "Picture", "", Vector3.Zero, new Vector2(1280, 720), 0);
+        s.Picture = new UiBuilder(root, FernTheme.Bands.ScreenArt).Image("Picture", "", Vector3.Zero, FernTheme.Sizes.Screen);
         s.Picture.Visible = false;
         foreach (var p in Pictures)
             if (File.Exists(Path.Combine(ctx.Resources.Root, p))) s.Found.Add(p);
@@ -103,29 +103,27 @@ public sealed class Splash : Component
     {
         int layer = ctx.Layers["Interface"];
         var root = new GameObject("Splash") { Layer = layer };
-        var cam = ShellUi.Camera(root, "Splash Camera", 0, 1 << layer, 360, CameraClear.SolidColor);
-        cam.BackgroundColor = new Color4(0.03f, 0.05f, 0.04f, 1);
+        ShellUi.Camera(root, "Splash Camera", 0, 1 << layer, CameraClear.SolidColor);
         var s = root.AddComponent<Splash>();
-        var logo = root.CreateChild("Logo");
-        s.Logo = logo.AddComponent<GroupAlpha>();
+        var logoGo = root.CreateChild("Logo");
+        s.Logo = logoGo.AddComponent<GroupAlpha>();
         s.Logo.Alpha = 0;
-        var bg = ShellUi.Sprite(logo, "Backdrop", "menu_bg", new Vector3(0, 0, 5), new Vector2(1280, 720), -10);
-        bg.Color = new Color4(0.35f, 0.4f, 0.35f, 1);
-        ShellUi.Sprite(logo, "Glow", "glow", new Vector3(0, 40, 2), new Vector2(560, 560), 0).Color = new Color4(0.7f, 1f, 0.6f, 0.5f);
+        new UiBuilder(logoGo, FernTheme.Bands.ScreenBackdrop).Panel("Backdrop", FernTheme.Panels.LogoBackdrop, new Vector3(0, 0, 5), FernTheme.Sizes.Screen);
+        var art = new UiBuilder(logoGo, FernTheme.Bands.ScreenArt);
+        art.Image("Glow", "glow", new Vector3(0, 40, 2), FernTheme.Sizes.LogoGlow).Color = FernTheme.Colors.LogoGlow;
+        // a fan of five leaves over a star
         for (int i = 0; i < 5; i++)
         {
             float a = -0.9f + i * 0.45f;
-            var leaf = ShellUi.Sprite(logo, "Leaf" + i, "leaf", new Vector3(MathF.Sin(a) * 120, 70 + MathF.Cos(a) * 120, 1), new Vector2(96, 96), 2);
-            leaf.Transform.LocalRotationZ = -a * 57.3f;
-            leaf.Color = new Color4(0.6f + 0.08f * i, 0.95f, 0.5f, 1);
+            var leaf = art.Image("Leaf" + i, "leaf", new Vector3(MathF.Sin(a) * 120, 70 + MathF.Cos(a) * 120, 1), FernTheme.Sizes.LogoLeaf, above: 2);
+            leaf.Transform.LocalRotationZ = -a * 180 / MathF.PI;
+            var c = FernTheme.Colors.LogoLeaf;
+            leaf.Color = new Color4(c.R + FernTheme.Colors.LogoLeafWarmStep * i, c.G, c.B, c.A);
         }
-        ShellUi.Sprite(logo, "Star", "star", new Vector3(0, 70, 0), new Vector2(90, 90), 3);
-        var name = ShellUi.Label(logo, "Name", new Vector3(0, -120, 0), 80, 4);
-        name.Text = "Fernlight";
-        name.Color = ShellUi.Caption;
-        name.Outline = 5;
-        var studio = ShellUi.Label(logo, "Studio", new Vector3(0, -190, 0), 30, 4, Terms.StudioPresents);
-        studio.Color = new Color4(0.85f, 1f, 0.8f, 1);
+        art.Image("Star", "star", new Vector3(0, 70, 0), FernTheme.Sizes.LogoStar, above: 3);
+        var text = art.In(FernTheme.Bands.ScreenText);
+        text.Label("Name", FernTheme.Text.LogoName, new Vector3(0, -120, 0), Loading.GameName);
+        text.Term("Studio", FernTheme.Text.Tagline, new Vector3(0, -190, 0), Terms.StudioPresents);
         return s;
     }
 
@@ -208,12 +206,14 @@ public static class SisterGame
     {
         int layer = ctx.Layers["Interface"];
         var root = new GameObject("VellSaga") { Layer = layer };
-        ShellUi.Camera(root, "Camera", 0, 1 << layer, 360, CameraClear.SolidColor);
-        root.AddComponent<UiSystem>().Camera = root.GetComponentInChildren<Camera>();
-        ShellUi.Sprite(root, "Backdrop", "menu_bg", new Vector3(0, 0, 5), new Vector2(1280, 720), -10);
-        var title = ShellUi.Label(root, "Title", new Vector3(0, 120, 0), 56, 4, Terms.SisterGame);
-        title.Color = ShellUi.Caption;
-        var b = ShellUi.Button(root, "mainmenu", new Vector3(0, -150, 0), new Vector2(320, 90), Terms.MainMenu, 10);
+        var cam = ShellUi.Camera(root, "Camera", 0, 1 << layer, CameraClear.SolidColor);
+        root.AddComponent<UiSystem>().Camera = cam;
+        new UiBuilder(root, FernTheme.Bands.ScreenBackdrop).Panel("Backdrop", FernTheme.Panels.Backdrop, new Vector3(0, 0, 5), FernTheme.Sizes.Screen);
+        new UiBuilder(root, FernTheme.Bands.ScreenText).Term("Title", FernTheme.Text.ScreenTitle, new Vector3(0, 120, 0), Terms.SisterGame);
+        var b = new UiBuilder(root, FernTheme.Bands.ScreenButton).Button("mainmenu", FernTheme.Button, new Vector3(0, -150, 0), FernTheme.Sizes.MainMenuButton, Terms.MainMenu);
         b.Clicked += () => LoadingScreen.LoadLevel(LoadingScreen.MainMenuSceneName);
+        var keys = root.AddComponent<ReturnEscapeEvent>();
+        keys.EscapeAction = keys.ReturnAction = () => LoadingScreen.LoadLevel(LoadingScreen.MainMenuSceneName);
+        ShellNavigation.SetMenu(root);
     }
 }

@@ -91,6 +91,10 @@ public static class Terms
     public const string HelpBomb = "help_bomb";
     public const string HelpRocket = "help_rocket";
 
+    // the controller help window, shown when a gamepad is first used
+    public const string ControllerHelp = "controllerhelp";
+    public const string ControllerHelpText = "controllerhelptext";
+
     /// <summary>Every term above, and the name and description of every store item.</summary>
     public static IReadOnlyList<string> All { get; } = typeof(Terms)
         .GetFields(BindingFlags.Public | BindingFlags.Static)

@@ -65,6 +65,55 @@ public class ApplicationObjectTests
     }
 
     [Fact]
+    public void The_mouse_pointer_shows_for_the_mouse_and_hides_for_a_gamepad_and_unplugging_it_backs_out()
+    {
+        var w = new ShellWorld(register: false);
+        var input = w.Context.Input;
+        w.Step();
+        Assert.False(w.Context.Screen.CursorVisible);       // nothing used yet
+        input.FeedMouseMove(new Vector2(100, 100));
+        w.Step();
+        Assert.True(w.Context.Screen.CursorVisible);
+        input.FeedKey(Key.A, true);
+        w.Step();
+        Assert.True(w.Context.Screen.CursorVisible);        // the keyboard changes nothing
+        input.FeedPadConnected(true);
+        input.FeedPad(GamepadButton.DPadDown, true);
+        w.Step();
+        Assert.False(w.Context.Screen.CursorVisible);
+        int backs = 0;
+        new GameObject("screen").AddComponent<ReturnEscapeEvent>().EscapeAction = () => backs++;
+        w.Run(1);
+        input.FeedPadConnected(false);
+        w.Step(2);
+        Assert.Equal(1, backs);
+    }
+
+    [Fact]
+    public void The_controller_help_opens_the_first_time_a_gamepad_is_used_after_the_main_menu_once_per_run()
+    {
+        var w = new ShellWorld();
+        var input = w.Context.Input;
+        input.FeedPad(GamepadButton.A, true);
+        input.FeedPad(GamepadButton.A, false);
+        w.Run(0.5f);
+        Assert.False(Dialogs.HasModals);              // the main menu has not been shown yet
+        w.Context.Scenes.LoadScene(MainMenu.SceneName);
+        w.Run(0.5f);
+        Assert.False(Dialogs.HasModals);              // the menu keeps the interface blocked for its first 2 s
+        w.Run(2);
+        Assert.Same(formController.instance!.Dialog, Dialogs.Top);
+        Assert.True(formController.instance.Gamepad.Visible);
+        w.Run(1);
+        w.Press(Key.Enter);
+        w.Run(1);
+        Assert.False(Dialogs.HasModals);
+        input.FeedPad(GamepadButton.DPadDown, true);
+        w.Run(1);
+        Assert.False(Dialogs.HasModals);
+    }
+
+    [Fact]
     public void Keys_do_nothing_while_the_interface_is_blocked()
     {
         var w = new ShellWorld(register: false);

@@ -75,4 +75,18 @@ public class ReturnEscapeEventTests
         w.Press(Key.Escape);
         Assert.Same(formQuitGame.instance!.Dialog, Dialogs.Top);
     }
+
+    [Fact]
+    public void An_escape_no_screen_took_is_not_kept_for_the_next_screen()
+    {
+        var w = new ShellWorld(register: false);
+        w.Step();
+        w.Press(Key.Escape);               // no screen listens (the logo has no use for it)
+        w.Run(0.5f);
+        int runs = 0;
+        new GameObject("next screen").AddComponent<ReturnEscapeEvent>().EscapeAction = () => runs++;
+        w.Run(0.5f);
+        Assert.Equal(0, runs);
+        Assert.False(ReturnEscapeEvent.EscapePressed);
+    }
 }

@@ -120,4 +120,19 @@ public class SceneLoadingTests
         Assert.True(w.RunUntil(() => Board.board != null && Board.board.Info.Level == 3, 8));
         Assert.False(Fernlight.Game.Forest.ForestUI.instance.MapVisible);
     }
+
+    [Fact]
+    public void A_second_scene_change_while_one_runs_is_refused()
+    {
+        var w = AtMenu();
+        LoadingScreen.LoadLevel(LevelScene.Name);
+        w.Run(0.2f);
+        LoadingScreen.LoadLevel(MainMenu.SceneName);
+        Assert.True(w.Log.Contains(LogKind.Warning, "was refused"));
+        Assert.Equal(LevelScene.Name, LoadingScreen.LevelToLoad);
+        Assert.True(w.RunUntil(() => w.Scene == LevelScene.Name, 6));
+        w.Run(1);
+        Assert.Equal(LevelScene.Name, w.Scene);
+        Assert.Single(w.Context.Scenes.ActiveScene.RootObjects, r => r.Name == "Board");
+    }
 }

@@ -105,3 +105,22 @@ public class StartupChainTests
         Assert.Equal("mainmenu", LoadingScreen.LevelToLoad);
     }
 }
+
+public class ShellScenesTests
+{
+    [Theory]
+    [InlineData(StartupChain.PublisherSplashScene)]
+    [InlineData(StartupChain.SplashScene)]
+    [InlineData(LoadingScreen.MainMenuSceneName)]
+    [InlineData(StartupChain.SisterGameScene)]
+    [InlineData(WidgetShowcase.SceneName)]
+    public void Every_shell_scene_builds_and_runs_without_an_error(string scene)
+    {
+        var w = new ShellWorld();
+        w.Context.Scenes.LoadScene(scene);
+        Assert.Equal(scene, w.Scene);
+        w.Run(1);
+        Assert.DoesNotContain(w.Log.Entries, e => e.Kind is LogKind.Error or LogKind.Exception);
+        Assert.DoesNotContain(w.Log.Entries, e => e.Kind == LogKind.Warning && e.Text.Contains("localisation", StringComparison.OrdinalIgnoreCase));
+    }
+}
