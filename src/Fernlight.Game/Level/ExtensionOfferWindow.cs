@@ -84,7 +84,7 @@ public abstract class ExtensionOfferWindow : Component
 
         var bubble = text.In(FernTheme.Bands.WindowBubble).Group("NeedMoreCoins", new Vector3(0, 60, -3));
         bubble.Panel("bg", FernTheme.Panels.Bubble, Vector3.Zero, FernTheme.Sizes.NeedMoreCoinsBubble);
-        f.labelNeedMoreCoins = bubble.Label("text", FernTheme.Text.Bubble with { Color = new Color4(0.3f, 0.15f, 0.05f, 1), Outline = 0 }, new Vector3(0, 0, -1), "", above: 1);
+        f.labelNeedMoreCoins = bubble.Label("text", FernTheme.Text.Bubble, new Vector3(0, 0, -1), "", above: 1);
         f.labelNeedMoreCoins.FitWidth = FernTheme.Sizes.NeedMoreCoinsBubble.X - 40;
         f.NeedMoreCoins = bubble.Parent.Transform;
         bubble.Parent.SetActive(false);

@@ -151,26 +151,9 @@ public sealed class formLevelCompleted : Component
         yield return new WaitForSeconds(2 / Turbo);
 
         // the score counts in real seconds; the rest at the window's speed
-        float progress = 0;
-        while (true)
-        {
-            progress = Math.Min(1, progress + Time.DeltaTime);
-            labelScore.Text = Number(progress * stats.Score);
-            Sound.Play(CountSound);
-            if (progress >= 1) break;
-            yield return null;
-        }
+        yield return Count(labelScore, stats.Score, Number, hurried: false);
         yield return new WaitForSeconds(0.3f / Turbo);
-
-        progress = 0;
-        while (true)
-        {
-            progress = Math.Min(1, progress + Time.DeltaTime * Turbo);
-            lbTime.Text = TimePlayedText(progress * stats.TimePlaying);
-            Sound.Play(CountSound);
-            if (progress >= 1) break;
-            yield return null;
-        }
+        yield return Count(lbTime, stats.TimePlaying, TimePlayedText);
         yield return new WaitForSeconds(0.3f / Turbo);
 
         yield return Count(lbMovements, stats.MovementsOnLevelCompleted, Number);
@@ -204,13 +187,13 @@ public sealed class formLevelCompleted : Component
         CountDone = true;
     }
 
-    /// <summary>Counts a label up to a value at the window's speed, a sound every frame; the exact value at the end.</summary>
-    private IEnumerator Count(TextLabel label, float value, Func<float, string> format)
+    /// <summary>Counts a label up to a value (at the window's speed unless not hurried), a sound every frame; the exact value at the end.</summary>
+    private IEnumerator Count(TextLabel label, float value, Func<float, string> format, bool hurried = true)
     {
         float progress = 0;
         while (true)
         {
-            progress = Math.Min(1, progress + Time.DeltaTime * Turbo);
+            progress = Math.Min(1, progress + Time.DeltaTime * (hurried ? Turbo : 1));
             label.Text = format(progress * value);
             Sound.Play(CountSound);
             if (progress >= 1) break;

@@ -21,6 +21,8 @@ public sealed class LevelInterface : Component
     public Transform? MovesInterface;
     public SpriteRenderer? MovementsLeftInfinity;
     public TextLabel? labelCoin;
+    /// <summary>A copy of the gold label shown above the tutorial mask (the tutorials set it; it follows the gold label).</summary>
+    public TextLabel? labelCoinHelp;
     public SpriteRenderer? labelCoinIcon;
     public TextLabel? MovementsLeftLabel;
     public TextLabel? labelLevel;
@@ -169,8 +171,10 @@ public sealed class LevelInterface : Component
         }
         if (labelCoin != null)
         {
-            int gold = (P?.Gold ?? 0) + b.Statistics.Coins - (int)b.Statistics.CoinsAnimating;
+            // the same figure the out-of-moves and time-over windows charge against
+            int gold = P != null ? LevelGold.Visible(P, b.Statistics) : b.Statistics.Coins - (int)b.Statistics.CoinsAnimating;
             labelCoin.Text = gold.ToString(CultureInfo.InvariantCulture);
+            if (labelCoinHelp != null) labelCoinHelp.Text = labelCoin.Text;
         }
         SetScore(b.Statistics.Score);
 
@@ -203,6 +207,7 @@ public sealed class LevelInterface : Component
     {
         // the window plays the lost-level sound as it opens
         dialog?.GetComponent<formOutOfMoves>()?.SetStuck(reason == "stuck");
+        Log.Message("Level " + (B?.Info.Level ?? 0) + " ended: " + reason);
         if (dialog != null) Dialogs.ShowDialog(dialog, 0, ShowDialogEffect.Fade);
         OutOfMoves?.Invoke(reason);
     }

@@ -83,7 +83,10 @@ public static class FernTheme
         public const float ResultRowHalfWidth = 290;
         /// <summary>The widest a box of the top bar may draw its caption and value (they narrow rather than run into the next box).</summary>
         public const float LevelBoxWidth = 110, MovesBoxWidth = 130, ScoreBoxWidth = 150;
+        /// <summary>The gold number starts right of its coin and ends at the bar's right border.</summary>
+        public const float GoldValueWidth = 122;
         public static readonly Vector2 HudButton = new(150, 64);
+        public const float SavingOffWidth = 900;
         public static readonly Vector2 Cauldron = new(110, 110);
         /// <summary>The design picture; a full-screen backdrop.</summary>
         public static readonly Vector2 Screen = new(1280, 720);
@@ -129,7 +132,7 @@ public static class FernTheme
         public static readonly TextStyle ResultScore = new(60, Colors.Text, Outline: 4);
         public static readonly TextStyle GoalCount = new(30, Colors.Text, Alignment: TextAlign.Left);
         public static readonly TextStyle Price = new(32, Colors.Title, Alignment: TextAlign.Left);
-        public static readonly TextStyle Bubble = new(30, Colors.Text);
+        public static readonly TextStyle Bubble = new(30, Colors.Title, Outline: 3);
         /// <summary>
         /// The smallest text the interface uses, in design units. The picture is drawn at 1280x720 and scaled to the
         /// window; in an 800x600 window it shows at 0.625, where this is still 15 pixels high.
@@ -153,7 +156,8 @@ public static class FernTheme
 
     public static class Panels
     {
-        public static readonly PanelStyle Bubble = new("panel", 40, new Color4(1f, 0.95f, 0.85f, 1));
+        /// <summary>The need-more-coins bubble: the window's panel, a shade warmer so it stands out on the window.</summary>
+        public static readonly PanelStyle Bubble = new("panel", 40, new Color4(1f, 0.8f, 0.6f, 1));
         public static readonly PanelStyle TopBar = new("bar_bg", 36, Colors.Bar); // under half the picture's 96 px height, so the middle band stretches
         public static readonly PanelStyle Window = new("panel", 48, Color4.White);
         public static readonly PanelStyle Dim = new("white", 0, Colors.Dim);

@@ -63,13 +63,15 @@ public sealed class Hud
         hud.Objectives = objectives.Parent.AddComponent<LevelObjectivesUI>();
         hud.Objectives.ObjectivesPanel = objectives.Parent.Transform;
 
-        var score = slots.At("Score", Anchor.Right, new Vector2(-240, 0), barSize);
+        var score = slots.At("Score", Anchor.Right, new Vector2(-305, 0), barSize);
         Fit(score.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Score), FernTheme.Sizes.ScoreBoxWidth);
         li.labelScore = Fit(score.Label("value", FernTheme.Text.ScoreValue, valueAt, "0"), FernTheme.Sizes.ScoreBoxWidth);
 
-        var gold = slots.At("Gold", Anchor.Right, new Vector2(-80, 0), barSize);
-        li.labelCoinIcon = gold.Image("icon", "coin_icon", new Vector3(-40, -4, 0), FernTheme.Sizes.CoinIcon);
-        li.labelCoin = gold.Label("value", FernTheme.Text.CoinValue, new Vector3(12, -4, 0), "0");
+        var gold = slots.At("Gold", Anchor.Right, new Vector2(-150, 0), barSize);
+        li.labelCoinIcon = gold.Image("icon", "coin_icon", new Vector3(-30, -4, 0), FernTheme.Sizes.CoinIcon);
+        // room for seven characters ("124,620") between the icon and the bar's right border; more narrow to fit
+        li.labelCoin = gold.Label("value", FernTheme.Text.CoinValue, new Vector3(4, -4, 0), "0");
+        li.labelCoin.FitWidth = FernTheme.Sizes.GoldValueWidth;
 
         // banners over the board (drawn on the interface layer, above everything of the board)
         var banner = ui.In(FernTheme.Bands.Banner).Group("LevelStart", new Vector3(0, -20, 0));
@@ -84,6 +86,8 @@ public sealed class Hud
 
         // a run that cannot save says so at the foot of the screen for as long as it lasts
         hud.SavingOff = ui.In(FernTheme.Bands.Notice).Term("SavingOff", FernTheme.Text.SavingOff, new Vector3(0, -338, 0), Terms.SavingOff);
+        // between the menu button and the cauldron in the bottom corners
+        hud.SavingOff.FitWidth = FernTheme.Sizes.SavingOffWidth;
         hud.SavingOff.GameObject.SetActive(Main.main?.Store?.SavingOffReason != null);
 
         // hint arrows live on the board layer, above the pieces
@@ -95,13 +99,13 @@ public sealed class Hud
         li.HintArrowPowerUp = AddImage(puHint, "select_ring", FernTheme.Sizes.HintRing);
         puHint.Parent.SetActive(false);
 
-        // the menu button and the cauldron sit in the picture's bottom corners, clear of the board
+        // the menu button and the cauldron sit in the window's bottom corners, clear of the board
         var corners = ui.In(FernTheme.Bands.TopBarContent);
-        var menuAt = corners.Anchored("MenuButton", Anchor.BottomLeft, new Vector2(95, 50));
+        var menuAt = corners.Anchored("MenuButton", Anchor.BottomLeft, new Vector2(95, 50), AnchorFrame.Window);
         li.btMenu = menuAt.Button("button", FernTheme.Button, Vector3.Zero, FernTheme.Sizes.HudButton, Terms.Menu);
         li.btMenu.Label!.FitWidth = FernTheme.Sizes.HudButton.X - 24;
         li.btMenu.Clicked += li.Menu;
-        var cauldron = corners.Anchored("Cauldron", Anchor.BottomRight, new Vector2(-80, 70));
+        var cauldron = corners.Anchored("Cauldron", Anchor.BottomRight, new Vector2(-80, 70), AnchorFrame.Window);
         li.Caldeirao = cauldron.Image("pot", "cauldron", Vector3.Zero, FernTheme.Sizes.Cauldron).Transform;
         hud.Cauldron = cauldron.Parent;
 

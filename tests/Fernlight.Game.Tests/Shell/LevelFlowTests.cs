@@ -265,4 +265,23 @@ public class LevelFlowTests
         g.Run(200);
         Assert.True(LevelUI.instance.Cauldron.ActiveSelf);
     }
+    [Fact]
+    public void Leaving_fades_the_board_then_switches_the_view_off_and_only_then_is_left()
+    {
+        var g = Start();
+        var ui = LevelUI.instance!;
+        var left = new List<(LevelExit exit, bool won, bool viewOn)>();
+        ui.Left += (exit, won) => left.Add((exit, won, ui.Cameras!.ActiveSelf || ui.Interface!.ActiveSelf || ui.GamePlay!.ActiveSelf));
+        Dialogs.ShowDialog(g.Interface!.formMenu!);
+        ui.BackToForest();
+        ui.BackToForest(); // a second press while leaving changes nothing
+        Assert.False(Dialogs.HasModals);
+        Assert.Equal(BoardStatus.bsNotCompleted, g.Board.Status);
+        Assert.Equal("Hide", ui.Animator!.CurrentState);
+        g.Run(110);
+        Assert.True(ui.GamePlay!.ActiveSelf);
+        Assert.Empty(left);
+        g.Run(15);
+        Assert.Equal(new[] { (LevelExit.Forest, false, false) }, left);
+    }
 }

@@ -46,13 +46,21 @@ public class ReadableTextTests
         var g = new HeadlessGame(1, false, 3);
         Assert.True(g.RunUntil(() => g.ReadyForMove, 2000));
         var li = g.Interface!;
-        var frames = new[] { li.labelLevel!, li.MovementsLeftLabel!, li.labelScore! }
-            .Select(l => (l.GameObject.Name, x: l.Transform.Position.X, w: l.FitWidth))
-            .OrderBy(f => f.x)
+        // each value's frame: a centred label spans half its width either side, a left-aligned one starts at its place
+        var frames = new[] { li.labelLevel!, li.MovementsLeftLabel!, li.labelScore!, li.labelCoin! }
+            .Select(l => (l.Transform.Parent!.GameObject.Name,
+                from: l.Alignment == TextAlign.Left ? l.Transform.Position.X : l.Transform.Position.X - l.FitWidth / 2,
+                to: l.Alignment == TextAlign.Left ? l.Transform.Position.X + l.FitWidth : l.Transform.Position.X + l.FitWidth / 2))
+            .OrderBy(f => f.from)
             .ToList();
-        Assert.All(frames, f => Assert.True(f.w > 0));
+        Assert.All(frames, f => Assert.True(f.to > f.from));
         for (int i = 1; i < frames.Count; i++)
-            Assert.True(frames[i - 1].x + frames[i - 1].w / 2 <= frames[i].x - frames[i].w / 2, $"{frames[i - 1]} runs into {frames[i]}");
-        Assert.True(frames[0].x - frames[0].w / 2 >= -640 && frames[^1].x + frames[^1].w / 2 <= 640);
+            Assert.True(frames[i - 1].to <= frames[i].from, $"{frames[i - 1]} runs into {frames[i]}");
+        // the coin sits between the score and the gold number
+        var coin = li.labelCoinIcon!;
+        float coinLeft = coin.Transform.Position.X - coin.Size!.Value.X / 2;
+        Assert.True(frames.Single(f => f.Name == "Score").to <= coinLeft);
+        // inside the bar's rounded border
+        Assert.True(frames[0].from >= -630 && frames[^1].to <= 630, $"{frames[0]} .. {frames[^1]}");
     }
 }
