@@ -204,7 +204,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         base.EndDraw();
         if (_bench != null && _bench.FramePresented(_drawMs, _drawAllocated))
         {
-            Console.WriteLine(_bench.Report(VirtualWidth, VirtualHeight, _renderer.ItemsDrawn));
+            Console.WriteLine(_bench.Report(VirtualWidth, VirtualHeight, _renderer.ItemsDrawn, _ctx.Scenes.ActiveScene.Name));
             Finish();
         }
     }

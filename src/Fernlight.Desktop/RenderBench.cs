@@ -27,7 +27,7 @@ public sealed class FrameStats
 }
 
 /// <summary>
-/// Times the frames of a busy scene for a fixed stretch of real time and prints the median and
+/// Times the frames of a busy scene (the demo, or the forest map with --forest) for a fixed stretch of real time and prints the median and
 /// 99th-percentile frame times, the time spent drawing, and how long the process took to show its first frame.
 /// </summary>
 public sealed class RenderBench
@@ -64,12 +64,12 @@ public sealed class RenderBench
         return _frameCount > WarmUpFrames && Stopwatch.GetElapsedTime(_benchStart, now).TotalSeconds >= Seconds;
     }
 
-    public string Report(int width, int height, int itemsPerFrame)
+    public string Report(int width, int height, int itemsPerFrame, string scene = "")
     {
         var c = CultureInfo.InvariantCulture;
         return string.Join(Environment.NewLine,
-            string.Format(c, "render bench: {0}x{1}, {2} frames in {3:0.0} s after {4} warm-up frames, {5} things drawn per frame",
-                width, height, _frames.Count, Seconds, WarmUpFrames, itemsPerFrame),
+            string.Format(c, "render bench{6}: {0}x{1}, {2} frames in {3:0.0} s after {4} warm-up frames, {5} things drawn per frame",
+                width, height, _frames.Count, Seconds, WarmUpFrames, itemsPerFrame, scene.Length > 0 ? " of the " + scene + " scene" : ""),
             string.Format(c, "frame time: median {0:0.00} ms, 99th percentile {1:0.00} ms, worst {2:0.00} ms",
                 _frames.Median, _frames.Percentile(0.99), _frames.Max),
             string.Format(c, "drawing (scene into the virtual screen, CPU side): median {0:0.00} ms, 99th percentile {1:0.00} ms",

@@ -168,9 +168,9 @@ public static class ForestArt
             c.DrawCircle(x, top + 6, r, bp);
         }
         // a pool of light in the middle of the clearing, where the cauldron stands
-        using (var pool = Art.ShaderPaint(Art.Radial(W / 2f, 620, 520, new[] { MossLight.WithAlpha(200), MossLight.WithAlpha(60), MossLight.WithAlpha(0) })))
+        using (var pool = Art.ShaderPaint(Art.Radial(W / 2f, 590, 520, new[] { MossLight.WithAlpha(200), MossLight.WithAlpha(60), MossLight.WithAlpha(0) })))
         {
-            c.Save(); c.Scale(1, 0.42f, W / 2f, 620); c.DrawCircle(W / 2f, 620, 520, pool); c.Restore();
+            c.Save(); c.Scale(1, 0.42f, W / 2f, 590); c.DrawCircle(W / 2f, 590, 520, pool); c.Restore();
         }
         // a winding path of trodden earth
         using (var track = new SKPath())
@@ -224,7 +224,7 @@ public static class ForestArt
         {
             float a = i / 9f * MathF.PI * 2;
             using var st = Art.Fill(Art.Hex(0x5A5E62));
-            c.DrawOval(W / 2f + MathF.Cos(a) * 90, 682 + MathF.Sin(a) * 24, 16, 10, st);
+            c.DrawOval(W / 2f + MathF.Cos(a) * 90, 655 + MathF.Sin(a) * 22, 16, 10, st);
         }
     }
 

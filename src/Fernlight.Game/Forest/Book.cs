@@ -53,6 +53,8 @@ public sealed class ButtonLevel : UiElement
     {
         Refresh();
         bool over = Hovered || Focused;
+        // the keyboard's and gamepad's highlight lights the stone up
+        Stone.Color = Focused ? ForestTheme.FocusTint : Color4.White;
         if (over && !_pulsing)
         {
             _pulsing = true;

@@ -53,8 +53,10 @@ public static class BookWindow
         f.btPrior = turn.Button("prior", ForestTheme.ArrowButton, new Vector3(-size.X / 2 + 45, -10, -2), ForestTheme.StripArrow, "", hitOrder: FernTheme.Bands.WindowButtonHitOrder);
         f.btPrior.Background!.FlipX = true;
         f.btPrior.Clicked += f.PriorSpread;
+        ForestScene.NoLabel(f.btPrior);
         f.btNext = turn.Button("next", ForestTheme.ArrowButton, new Vector3(size.X / 2 - 45, -10, -2), ForestTheme.StripArrow, "", hitOrder: FernTheme.Bands.WindowButtonHitOrder);
         f.btNext.Clicked += f.NextSpread;
+        ForestScene.NoLabel(f.btNext);
         f.Dialog.Focus!.Add(f.btPrior);
         f.Dialog.Focus!.Add(f.btNext);
 

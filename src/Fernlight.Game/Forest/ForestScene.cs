@@ -17,29 +17,29 @@ public static class ForestScene
     /// <summary>Where each item stands in the forest (centre) and how big it is drawn, by tag.</summary>
     public static readonly IReadOnlyDictionary<string, (Vector2 at, Vector2 size)> Places = new Dictionary<string, (Vector2, Vector2)>
     {
-        ["Cauldron"] = (new(0, -150), new(230, 210)),
+        ["Cauldron"] = (new(0, -112), new(220, 200)),
         ["Lanterns"] = (new(-330, 130), new(130, 210)),
-        ["ScareCrow"] = (new(-470, -90), new(160, 250)),
+        ["ScareCrow"] = (new(-470, -55), new(160, 250)),
         ["Birdhouse"] = (new(470, 70), new(100, 150)),
-        ["JackOLantern"] = (new(-170, -235), new(110, 100)),
+        ["JackOLantern"] = (new(-175, -150), new(100, 90)),
         ["Owl"] = (new(330, 190), new(90, 110)),
-        ["Crystals"] = (new(240, -205), new(130, 115)),
-        ["Signpost"] = (new(-570, -185), new(110, 160)),
-        ["MushroomMonster"] = (new(420, -150), new(150, 170)),
-        ["WishingWell"] = (new(-330, -165), new(170, 170)),
-        ["FairyRing"] = (new(130, -262), new(220, 80)),
+        ["Crystals"] = (new(225, -150), new(120, 105)),
+        ["Signpost"] = (new(-600, -115), new(100, 150)),
+        ["MushroomMonster"] = (new(400, -105), new(140, 160)),
+        ["WishingWell"] = (new(-310, -105), new(150, 150)),
+        ["FairyRing"] = (new(170, -50), new(200, 72)),
         ["Beehive"] = (new(-130, 180), new(80, 105)),
-        ["CarnivorouPlant"] = (new(565, -225), new(140, 185)),
+        ["CarnivorouPlant"] = (new(570, -115), new(130, 170)),
         ["Swing"] = (new(140, 120), new(120, 210)),
-        ["Totem"] = (new(-585, 20), new(90, 220)),
-        ["Bridge"] = (new(10, -35), new(320, 90)),
-        ["Imp"] = (new(320, -268), new(90, 100)),
-        ["Ghost"] = (new(-250, 40), new(110, 140)),
-        ["Moonflower"] = (new(-60, -280), new(90, 100)),
-        ["Unicorn"] = (new(560, -45), new(170, 150)),
+        ["Totem"] = (new(-590, 40), new(90, 220)),
+        ["Bridge"] = (new(-20, -62), new(300, 85)),
+        ["Imp"] = (new(110, -165), new(80, 90)),
+        ["Ghost"] = (new(-240, 50), new(110, 140)),
+        ["Moonflower"] = (new(-245, -190), new(80, 90)),
+        ["Unicorn"] = (new(560, -15), new(160, 140)),
     };
 
-    public static readonly Vector2 StartViewAt = new(0, 250), PotionViewAt = new(0, -60), PotionSlotAt = new(0, -120);
+    public static readonly Vector2 StartViewAt = new(0, 250), PotionViewAt = new(0, -40), PotionSlotAt = new(0, -85);
     public const float StartViewSize = 250, PotionViewSize = 210;
 
     public static ForestUI Build(EngineContext ctx)
@@ -209,8 +209,10 @@ public static class ForestScene
         var prior = stripAt.Button("prior", ForestTheme.ArrowButton, new Vector3(-70, 0, 0), ForestTheme.StripArrow, "");
         prior.Background!.FlipX = true;
         prior.Clicked += strip.Prior;
+        NoLabel(prior);
         var next = stripAt.Button("next", ForestTheme.ArrowButton, new Vector3(3 * StoreButtons.StoreButtonSize + 70, 0, 0), ForestTheme.StripArrow, "");
         next.Clicked += strip.Next;
+        NoLabel(next);
         var content = stripAt.Group("Content", Vector3.Zero);
         strip.Content = content.Parent.Transform;
         for (int i = 0; i < StoreCatalog.Items.Count; i++)
@@ -271,6 +273,14 @@ public static class ForestScene
         map.ForestDialog = ui.AddComponent<ForestDialog>();
     }
 
+    /// <summary>A picture button (the arrows) shows no text.</summary>
+    internal static void NoLabel(Button b)
+    {
+        if (b.Label == null) return;
+        b.Label.Term = null;
+        b.Label.Text = "";
+    }
+
     private static GameObject Arrow(EngineContext ctx, UiBuilder at, string name, Vector3 pos, float angle)
     {
         var g = at.In(FernTheme.Bands.Notice).Group(name, pos);
@@ -286,7 +296,7 @@ public static class ForestScene
     private static Dialog BuildMenu(GameObject ui, ForestUI map)
     {
         var w = DialogWindow.Build(ui, "formMenu", Terms.Menu, ForestTheme.MenuWindow);
-        var col = w.Content.In(FernTheme.Bands.WindowButton).Stack("column", new Vector3(0, 40, -2), StackAxis.Vertical, FernTheme.Sizes.MenuButtonGap, out var stack);
+        var col = w.Content.In(FernTheme.Bands.WindowButton).Stack("column", new Vector3(0, -40, -2), StackAxis.Vertical, FernTheme.Sizes.MenuButtonGap, out var stack);
         var dlg = w.Dialog;
         Button Add(string name, string term, Action act, bool closes)
         {

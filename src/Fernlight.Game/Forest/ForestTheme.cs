@@ -10,6 +10,8 @@ public static class ForestTheme
     public static readonly Color4 BookLocked = new(0.75f, 0.7f, 0.62f, 1);
     public static readonly Color4 StoreGlow = new(1f, 0.85f, 0.45f, 0);
     public static readonly Color4 BoxTint = new(1, 1, 1, 0.92f);
+    /// <summary>A level stone under the keyboard's or gamepad's highlight.</summary>
+    public static readonly Color4 FocusTint = new(1f, 1f, 0.55f, 1);
 
     public static readonly Vector2 GoldBox = new(200, 70);
     public static readonly Vector2 PlayButton = new(300, 104);
@@ -21,7 +23,7 @@ public static class ForestTheme
     public static readonly Vector2 StoreTick = new(36, 36);
     public static readonly Vector2 StoreHint = new(320, 70);
     public static readonly Vector2 MapArrow = new(70, 70);
-    public static readonly Vector2 MenuWindow = new(600, 640);
+    public static readonly Vector2 MenuWindow = new(600, 680);
     public static readonly Vector2 FreePlayWindow = new(720, 420);
     public static readonly Vector2 OfferWindow = new(820, 480);
     public static readonly Vector2 OfferPicture = new(240, 240);

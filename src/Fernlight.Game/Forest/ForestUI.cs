@@ -102,6 +102,7 @@ public sealed partial class ForestUI : Component
         // a level past the last one never starts: the player is back at the first level
         if (p != null) ForestProgress.WrapAfterLastLevel(p);
         Dialogs.CloseModals();
+        Log.Message("Forest map: playing level " + (p?.Level ?? 1));
         ShowMapGroups(false);
         Main.main?.SetBlockedUITickCount(0.5f);
         LevelUI?.Show(false);
@@ -112,6 +113,7 @@ public sealed partial class ForestUI : Component
     {
         var p = P;
         if (p != null) ForestProgress.WrapAfterLastLevel(p);
+        Log.Message("Forest map shown after the level");
         ShowMapGroups(true);
         Board.board?.FadeOutBackground();
         StoreButtons.ShowFirstOpenItemSoon();
