@@ -214,10 +214,19 @@ public class MainBase : Component, ISaveApplier
             }
             else if ((input.GetKeyDown(Key.Enter) && !FocusTakesReturn()) || input.GetPadDown(GamepadButton.A))
             {
-                // the button the arrow keys or the pad moved to, else the window's OK button
-                var b = top?.Focus?.Current as Button ?? top?.OkButton;
-                if (b != null && b.Interactable && b.HasClickHandlers && b.IsActiveAndEnabled) b.Invoke();
-                else ReturnEscapeEvent.OkPressed = true;
+                // the button the arrow keys or the pad moved to, else the window's OK button; a highlighted control
+                // that is not a plain button (a level of the book) is pressed itself, never the OK button behind it
+                var focused = top?.Focus?.Current;
+                if (focused != null && focused is not Button)
+                {
+                    if (focused.Interactable && focused.IsActiveAndEnabled) focused.Submit();
+                }
+                else
+                {
+                    var b = focused as Button ?? top?.OkButton;
+                    if (b != null && b.Interactable && b.HasClickHandlers && b.IsActiveAndEnabled) b.Invoke();
+                    else ReturnEscapeEvent.OkPressed = true;
+                }
             }
         }
 
