@@ -90,14 +90,17 @@ public static class ForestScene
                 case LevelScreenRequest.Quit: formQuitGame.instance?.Show(); break;
             }
         };
-        // Escape: on the map it opens the map's menu; the level's own Escape (the quit question) waits for the level
+        // the level's own Escape (the quit question) is the level's only
         var levelKeys = hud.Group.Transform.Parent?.GameObject.GetComponent<ReturnEscapeEvent>();
         if (levelKeys != null)
         {
             var quit = levelKeys.EscapeAction;
             levelKeys.EscapeAction = () => { if (!map.MapVisible) quit?.Invoke(); };
         }
-        map.MapGroup.AddComponent<ReturnEscapeEvent>().EscapeAction = map.Menu;
+        // on the map Escape asks whether to leave (as on the main menu and in a level); Return with nothing highlighted plays
+        var mapKeys = map.MapGroup.AddComponent<ReturnEscapeEvent>();
+        mapKeys.EscapeAction = () => formQuitGame.instance?.Show();
+        mapKeys.ReturnAction = map.Play;
         ShellNavigation.SetMenu(map.MapGroup);
         return map;
     }

@@ -37,8 +37,9 @@ public sealed partial class ForestUI
         if (NeedShowDialog(1, new[] { L(1, 1, true), L(2, 1, true), L(3, 2, true), L(4, 1), L(5, 2), L(6, 1) }, () => ArrowPlay.SetActive(true))) return true;
         if (NeedShowDialog(2, new[] { L(7, 2, true) }, () =>
             {
-                // the story asks for the first store item before the next level
-                btPlay.Interactable = false;
+                // the story asks for the first store item before the next level; Play waits for it only when the
+                // dialog could say so (until the story's dialogs exist the arrow alone points at the item)
+                if (ForestDialog.TellsTheStory) btPlay.Interactable = false;
                 ArrowFirstItem.SetActive(true);
             })) return true;
         if (NeedShowDialog(4, new[] { L(10, 1) })) return true;
@@ -160,6 +161,8 @@ public sealed partial class ForestUI
 public sealed class ForestDialog : Component
 {
     public bool ShowingDialog;
+    /// <summary>Whether the dialogs are shown to the player (not yet: their ends run at once).</summary>
+    public bool TellsTheStory => false;
     public string DialogTag = "";
     public readonly List<ForestDialogInfo> MapDialogs = new();
 
