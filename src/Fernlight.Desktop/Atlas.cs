@@ -95,6 +95,7 @@ public sealed class Atlas : IDisposable
     private readonly Dictionary<string, SpriteFrame?> _standalone = new(StringComparer.Ordinal);
     private readonly Dictionary<string, RenderTarget2D> _targets = new(StringComparer.Ordinal);
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+    private readonly HashSet<Texture2D> _opaque = new();
     private readonly List<Texture2D> _owned = new();
     private readonly Texture2D _white;
     private readonly Texture2D _softDot;
@@ -113,6 +114,9 @@ public sealed class Atlas : IDisposable
         _owned.Add(_softDot);
         Load();
     }
+
+    /// <summary>Where a picture kept outside the assets folder lies (the game's downloaded pictures), by sprite name.</summary>
+    public Func<string, string?>? PictureFiles;
 
     public Texture2D White => _white;
     public int Count => _frames.Count;
@@ -152,8 +156,10 @@ public sealed class Atlas : IDisposable
     {
         try
         {
-            using var stream = File.OpenRead(path);
-            var t = Texture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            var picture = DecodedPicture.Take(path);
+            var t = new Texture2D(_device, picture.Width, picture.Height);
+            t.SetData(picture.Pixels);
+            if (picture.Opaque) _opaque.Add(t);
             _owned.Add(t);
             return t;
         }
@@ -181,7 +187,12 @@ public sealed class Atlas : IDisposable
         if (!_standalone.TryGetValue(name, out var single))
         {
             single = null;
-            if (AtlasFile.IsPlainPictureName(name) && !IsDataPicture(name))
+            if (PictureFiles?.Invoke(name) is string picture)
+            {
+                if (File.Exists(picture) && LoadTexture(picture) is Texture2D t)
+                    single = new SpriteFrame(t, t.Bounds, new Vector2(t.Width / 2f, t.Height / 2f), 1f);
+            }
+            else if (AtlasFile.IsPlainPictureName(name) && !IsDataPicture(name))
             {
                 string file = Path.Combine(_artFolder, name + ".png");
                 if (File.Exists(file) && LoadTexture(file) is Texture2D t)
@@ -207,6 +218,12 @@ public sealed class Atlas : IDisposable
         (name.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase) || name.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         && name.Length > 4 && name.IndexOfAny(new[] { '/', '\\', ':' }) < 0 && !name.StartsWith('.');
 
+    /// <summary>
+    /// True for a picture without a single see-through pixel (a backdrop): it can be drawn
+    /// without blending, and nothing under it needs clearing.
+    /// </summary>
+    public bool IsOpaque(Texture2D texture) => _opaque.Contains(texture);
+
     private static Texture2D MakeSoftDot(GraphicsDevice device, int size)
     {
         var data = new Color[size * size];
@@ -231,5 +248,48 @@ public sealed class Atlas : IDisposable
     {
         foreach (var t in _owned) t.Dispose();
         _owned.Clear();
+    }
+}
+
+/// <summary>
+/// A picture file decoded to premultiplied pixels. The atlas picture is decoded on a worker thread while
+/// the window opens (<see cref="BeginDecoding"/>), so that start-up does not wait for it twice.
+/// </summary>
+public sealed class DecodedPicture
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<DecodedPicture>> Started = new(StringComparer.Ordinal);
+
+    public required int Width { get; init; }
+    public required int Height { get; init; }
+    /// <summary>Premultiplied RGBA bytes, row by row from the top.</summary>
+    public required byte[] Pixels { get; init; }
+    /// <summary>No pixel is see-through.</summary>
+    public required bool Opaque { get; init; }
+
+    /// <summary>Starts decoding a picture file in the background; a later <see cref="Take"/> of that path waits for it.</summary>
+    public static void BeginDecoding(string path)
+    {
+        if (File.Exists(path)) Started.TryAdd(path, Task.Run(() => Decode(path)));
+    }
+
+    /// <summary>The decoded picture: the one begun in the background, else decoded now. Throws when it cannot be read.</summary>
+    public static DecodedPicture Take(string path) =>
+        Started.TryRemove(path, out var task) ? task.GetAwaiter().GetResult() : Decode(path);
+
+    public static DecodedPicture Decode(string path)
+    {
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(path), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        var px = image.Data;
+        bool opaque = true;
+        for (int i = 0; i < px.Length; i += 4)
+        {
+            int a = px[i + 3];
+            if (a == 255) continue;
+            opaque = false;
+            px[i] = (byte)((px[i] * a + 127) / 255);
+            px[i + 1] = (byte)((px[i + 1] * a + 127) / 255);
+            px[i + 2] = (byte)((px[i + 2] * a + 127) / 255);
+        }
+        return new DecodedPicture { Width = image.Width, Height = image.Height, Pixels = px, Opaque = opaque };
     }
 }

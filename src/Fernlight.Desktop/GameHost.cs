@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Fernlight.Engine;
 using Fernlight.Game.Shell;
 using Microsoft.Xna.Framework;
@@ -14,6 +15,24 @@ namespace Fernlight.Desktop;
 public sealed class GameHost : Microsoft.Xna.Framework.Game
 {
     public const int VirtualWidth = 1280, VirtualHeight = 720;
+    /// <summary>The narrowest picture (4:3): a window shaped between 4:3 and 16:9 gets a picture of its own shape.</summary>
+    public const int NarrowestWidth = 960;
+
+    /// <summary>
+    /// The width of the picture the game draws for a window of this size: always 720 high, as wide as the window's
+    /// shape asks between 4:3 (960) and 16:9 (1280), so a 4:3 or 800x600 window is filled rather than
+    /// letterboxed into a small strip (the interface keeps its size and lays itself out for the width).
+    /// </summary>
+    internal static int PictureWidth(int windowWidth, int windowHeight)
+    {
+        if (windowWidth <= 0 || windowHeight <= 0) return VirtualWidth;
+        int w = (int)MathF.Round(VirtualHeight * (float)windowWidth / windowHeight);
+        w = Math.Clamp(w, NarrowestWidth, VirtualWidth);
+        return w & ~1; // even, so the picture's centre falls on a pixel edge
+    }
+
+    /// <summary>The width of the picture drawn now (see <see cref="PictureWidth"/>).</summary>
+    private int _pictureWidth = VirtualWidth;
     private const double FrameBudgetMs = 1000.0 / 60 - 0.4; // a touch under 60 Hz, so that vsync sets the pace where it works
 
     private readonly EngineContext _ctx;
@@ -23,9 +42,10 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private readonly InputBackend _input = new();
     private readonly RenderBench? _bench;
 
-    private RenderTarget2D _screen = null!;
+    private RenderTarget2D? _screenTarget;
     private SpriteBatch _present = null!;
     private Atlas _atlas = null!;
+    private CursorPicture? _cursorPicture;
     private FontCache _fonts = null!;
     private SceneRenderer _renderer = null!;
     private ISoundBackend _sound = null!;
@@ -43,6 +63,11 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private readonly StartupBench? _startupBench;
     private double _stepMs;
     private bool _paused;
+    private long _frameAllocStart, _frameAllocated;
+    private BaselineScene? _baseline;
+
+    private readonly List<PosixSignalRegistration> _signals = new();
+    private volatile bool _signalled;
 
     public int ExitCode { get; private set; }
 
@@ -51,6 +76,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _ctx = ctx;
         _options = options;
         _assets = assetsRoot;
+        // the atlas picture decodes while the window and its graphics device are made
+        DecodedPicture.BeginDecoding(Path.Combine(assetsRoot, "art", "atlas.png"));
         if (options.BenchRender) _bench = new RenderBench();
         if (options.BenchStartup) _startupBench = new StartupBench();
         if (options.Keys.Count > 0)
@@ -88,16 +115,21 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _input.Attach(Window);
         _input.Shortcut = OnShortcut;
         Deactivated += (_, _) => _input.LoseFocus();
+        // the window's close button and Alt+F4 end the loop without passing through Finish
+        Exiting += (_, _) => TellGameItCloses();
+        ListenForTermination();
         base.Initialize();
     }
 
     protected override void LoadContent()
     {
-        _screen = new RenderTarget2D(GraphicsDevice, VirtualWidth, VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         _present = new SpriteBatch(GraphicsDevice);
         _atlas = new Atlas(GraphicsDevice, _assets);
+        _atlas.PictureFiles = name => _ctx.Resources.PictureFile(name);
+        _cursorPicture = new CursorPicture(GraphicsDevice, _atlas);
         _fonts = new FontCache(_assets);
         _renderer = new SceneRenderer(GraphicsDevice, _atlas, new TextDrawer(_fonts, _atlas));
+        if (_bench != null) _baseline = new BaselineScene(GraphicsDevice, _atlas, _fonts);
 
         _sound = AudioBackend.Create(_assets);
         _ctx.Sound.Backend = _sound;
@@ -113,18 +145,38 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _ctx.Clipboard = new DesktopClipboard();
         _ctx.TextMeasure = new FontTextMeasurer(_fonts);
         _windowRequestsSeen = _ctx.Screen.WindowRequests;
+        FollowWindowShape();
 
         var first = GameBootstrap.Configure(_ctx, _options, new DesktopPlatform());
         _ctx.Scenes.LoadScene(first);
+        // the decoded pictures and files read while loading are garbage now; give their memory back before play
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         _lastFrameStart = Stopwatch.GetTimestamp();
     }
+
+    /// <summary>The virtual screen, made when first needed (a window of another size, a screenshot), as wide as the picture.</summary>
+    private RenderTarget2D Screen => _screenTarget ??=
+        new RenderTarget2D(GraphicsDevice, _pictureWidth, VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
 
     protected override void Update(GameTime gameTime)
     {
         if (_bench == null) WaitForFrameSlot();
         _lastFrameStart = Stopwatch.GetTimestamp();
+        _frameAllocStart = GC.GetAllocatedBytesForCurrentThread();
+        if (_bench != null && _bench.DrawingBaseline)
+        {
+            base.Update(gameTime);
+            return;
+        }
 
-        var box = Letterbox.Fit(Window.ClientBounds.Width, Window.ClientBounds.Height, VirtualWidth, VirtualHeight);
+        FollowWindowShape();
+        var box = Letterbox.Fit(Window.ClientBounds.Width, Window.ClientBounds.Height, _pictureWidth, VirtualHeight);
+        // a termination signal closes the game even while it waits in the background
+        if (_signalled && !_finished)
+        {
+            using (_ctx.Enter()) Log.Message("Termination signal: closing the game");
+            Finish();
+        }
         // the game does not run in the background (minimised or without focus) and its sounds pause;
         // scripted and timed runs keep going
         bool background = !IsActive && !_ctx.Screen.RunInBackground && _options.Frames == 0 && !_options.BenchRender && !_options.BenchStartup;
@@ -151,10 +203,26 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
             _stepMs = Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
             if (_ctx.QuitRequested) Finish();
             if (IsMouseVisible != _ctx.Screen.CursorVisible) IsMouseVisible = _ctx.Screen.CursorVisible;
+            _cursorPicture?.Apply(_ctx.Screen.CustomCursor);
             ApplyScreenMode();
             FollowWindowSize();
             base.Update(gameTime);
         }
+    }
+
+    /// <summary>Makes the picture the window's shape (see <see cref="PictureWidth"/>); the game lays out for it from this frame.</summary>
+    private void FollowWindowShape()
+    {
+        if (_options.BenchRender) return; // the benchmark always draws the full design picture
+        var pp = GraphicsDevice.PresentationParameters;
+        int want = PictureWidth(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (want == _pictureWidth) return;
+        _pictureWidth = want;
+        // the virtual screen of the old width goes; the next one is made at the new width when needed
+        _screenTarget?.Dispose();
+        _screenTarget = null;
+        _ctx.Screen.Width = want;
+        _ctx.Screen.Height = VirtualHeight;
     }
 
     /// <summary>Keeps to 60 frames a second when the display's vsync does not (Xvfb, some drivers).</summary>
@@ -174,17 +242,36 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         long t0 = Stopwatch.GetTimestamp();
         long a0 = GC.GetAllocatedBytesForCurrentThread();
-        _renderer.Draw(_ctx, _screen);
+        if (_bench != null && _baseline != null && _bench.DrawingBaseline)
+        {
+            var bb = GraphicsDevice.PresentationParameters;
+            _baseline.Draw(GraphicsDevice, bb.BackBufferWidth, bb.BackBufferHeight);
+            _drawAllocated = GC.GetAllocatedBytesForCurrentThread() - a0;
+            _drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            base.Draw(gameTime);
+            return;
+        }
+        var pp = GraphicsDevice.PresentationParameters;
+        // a window of exactly the virtual size is drawn into directly; the virtual screen is kept for other
+        // sizes and for the screenshot, which reads it
+        bool direct = pp.BackBufferWidth == _pictureWidth && pp.BackBufferHeight == VirtualHeight && _options.ScreenshotPath.Length == 0;
+        _renderer.Draw(_ctx, direct ? null : Screen, _pictureWidth, VirtualHeight);
         _drawAllocated = GC.GetAllocatedBytesForCurrentThread() - a0;
         _drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        if (direct)
+        {
+            _framesDrawn++;
+            if (_options.Frames > 0 && _framesDrawn >= _options.Frames) Finish();
+            base.Draw(gameTime);
+            return;
+        }
 
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(Color.Black);
-        var pp = GraphicsDevice.PresentationParameters;
-        var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, VirtualWidth, VirtualHeight);
-        var sampler = box.Width == VirtualWidth && box.Height == VirtualHeight ? SamplerState.PointClamp : SamplerState.LinearClamp;
+        var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, _pictureWidth, VirtualHeight);
+        var sampler = box.Width == _pictureWidth && box.Height == VirtualHeight ? SamplerState.PointClamp : SamplerState.LinearClamp;
         _present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, sampler, DepthStencilState.None, RasterizerState.CullNone);
-        _present.Draw(_screen, new Rectangle(box.X, box.Y, box.Width, box.Height), Color.White);
+        _present.Draw(Screen, new Rectangle(box.X, box.Y, box.Width, box.Height), Color.White);
         _present.End();
 
         _framesDrawn++;
@@ -202,9 +289,10 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (_bench != null && _bench.FramePresented(_drawMs, _drawAllocated))
+        _frameAllocated = GC.GetAllocatedBytesForCurrentThread() - _frameAllocStart;
+        if (_bench != null && _bench.FramePresented(_drawMs, _drawAllocated, _frameAllocated))
         {
-            Console.WriteLine(_bench.Report(VirtualWidth, VirtualHeight, _renderer.ItemsDrawn, _ctx.Scenes.ActiveScene.Name));
+            Console.WriteLine(_bench.Report(VirtualWidth, VirtualHeight, _renderer.ItemsDrawn, _renderer.BatchesDrawn, _ctx.Scenes.ActiveScene.Name));
             Finish();
         }
     }
@@ -215,8 +303,37 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         if (_finished) return;
         _finished = true;
-        if (_options.ScreenshotPath.Length > 0 && !Screenshot.Save(GraphicsDevice, _screen, _options.ScreenshotPath)) ExitCode = 2;
+        TellGameItCloses();
+        if (_options.ScreenshotPath.Length > 0 && !Screenshot.Save(GraphicsDevice, Screen, _options.ScreenshotPath)) ExitCode = 2;
         Exit();
+    }
+
+    /// <summary>The game's last word before the window closes (a won level still on screen is saved).</summary>
+    private void TellGameItCloses() => _ctx.RaiseQuitting();
+
+    /// <summary>
+    /// A termination signal (logout, `kill`, Ctrl+C in a terminal) closes the game on its own thread at the next
+    /// frame, like the quit button; a game that does not get there within 5 s is ended anyway.
+    /// </summary>
+    private void ListenForTermination()
+    {
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+        {
+            try
+            {
+                _signals.Add(PosixSignalRegistration.Create(signal, c =>
+                {
+                    c.Cancel = true;
+                    if (_signalled) return;
+                    _signalled = true;
+                    _ = Task.Delay(5000).ContinueWith(_ => Environment.Exit(1));
+                }));
+            }
+            catch (Exception ex) when (ex is PlatformNotSupportedException or IOException)
+            {
+                // not every system has every signal (Windows has no SIGHUP handler of this kind)
+            }
+        }
     }
 
     /// <summary>F11 and Alt+Enter flip full screen; the game does not see them.</summary>
@@ -338,11 +455,15 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         _renderer?.Dispose();
+        _baseline?.Dispose();
+        _cursorPicture?.Dispose();
         _atlas?.Dispose();
         _fonts?.Dispose();
-        _screen?.Dispose();
+        _screenTarget?.Dispose();
         _present?.Dispose();
         if (_sound is IDisposable d) d.Dispose();
+        foreach (var r in _signals) r.Dispose();
+        _signals.Clear();
         base.UnloadContent();
     }
 }

@@ -28,6 +28,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<ParticleEmitter> _emitters = new(64);
     private readonly List<DrawItem> _items = new(1024);
     private SamplerState _sampler = SamplerState.LinearClamp;
+    private BlendState _blend = BlendState.AlphaBlend;
     private RasterizerState _rasterizer = RasterizerState.CullNone;
 
     public SceneRenderer(GraphicsDevice device, Atlas atlas, TextDrawer text)
@@ -41,16 +42,25 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Sprites, labels and particle emitters drawn last frame (all cameras together).</summary>
     public int ItemsDrawn { get; private set; }
 
+    /// <summary>Sprite batches begun last frame (each one is a separate submission to the graphics driver).</summary>
+    public int BatchesDrawn { get; private set; }
+
     /// <summary>Draws one frame of the context into <paramref name="screen"/> (the virtual screen target).</summary>
-    public void Draw(EngineContext ctx, RenderTarget2D screen)
+    public void Draw(EngineContext ctx, RenderTarget2D screen) => Draw(ctx, screen, screen.Width, screen.Height);
+
+    /// <summary>
+    /// Draws one frame into the target, or straight into the window's back buffer when it is null (a window
+    /// of exactly the virtual size needs no copy of the picture).
+    /// </summary>
+    public void Draw(EngineContext ctx, RenderTarget2D? screen, int w, int h)
     {
-        int w = screen.Width, h = screen.Height;
         _cameras.Clear();
         _sprites.Clear();
         _labels.Clear();
         _emitters.Clear();
         _clearedThisFrame.Clear();
         ItemsDrawn = 0;
+        BatchesDrawn = 0;
 
         using (ctx.Enter())
         {
@@ -71,7 +81,8 @@ public sealed class SceneRenderer : IDisposable
             }
 
             _device.SetRenderTarget(screen);
-            _device.Clear(Color.Black);
+            // the first camera usually fills the screen with its own colour; clearing before it is wasted fill
+            if (!FirstScreenCameraClearsAll(w, h)) _device.Clear(Color.Black);
             for (int i = 0; i < _cameras.Count; i++)
             {
                 var cam = _cameras[i];
@@ -80,6 +91,17 @@ public sealed class SceneRenderer : IDisposable
             }
         }
         _text.EndFrame();
+    }
+
+    private bool FirstScreenCameraClearsAll(int w, int h)
+    {
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var cam = _cameras[i];
+            if (cam.RenderTarget.Length != 0) continue;
+            return cam.Clear == CameraClear.SolidColor && CameraView.Of(cam, w, h).CoversScreen(w, h);
+        }
+        return false;
     }
 
     private RenderTarget2D TargetFor(string name, int w, int h)
@@ -99,7 +121,13 @@ public sealed class SceneRenderer : IDisposable
         clip = Rectangle.Intersect(clip, new Rectangle(0, 0, w, h));
         if (clip.Width <= 0 || clip.Height <= 0) return;
 
-        if (cam.Clear == CameraClear.SolidColor || clearTransparent)
+        Collect(cam);
+        // a span sort with a cached delegate; List.Sort(IComparer) would allocate a delegate every call
+        if (_items.Count > 0) CollectionsMarshal.AsSpan(_items).Sort(DrawItemComparer.Comparison);
+
+        // an opaque backdrop filling the view first is all the clearing the camera needs
+        bool covered = !clearTransparent && _items.Count > 0 && CoversOpaquely(_items[0], view, clip);
+        if ((cam.Clear == CameraClear.SolidColor && !covered) || clearTransparent)
         {
             var bc = cam.Clear == CameraClear.SolidColor ? cam.BackgroundColor : Color4.Clear;
             var color = TextDrawer.Premultiply(bc.R, bc.G, bc.B, bc.A);
@@ -112,15 +140,14 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        Collect(cam);
         if (_items.Count == 0) return;
-        // a span sort with a cached delegate; List.Sort(IComparer) would allocate a delegate every call
-        CollectionsMarshal.AsSpan(_items).Sort(DrawItemComparer.Comparison);
 
         if (!full) _device.ScissorRectangle = clip;
         _rasterizer = full ? RasterizerState.CullNone : _scissor;
         _sampler = SamplerState.LinearClamp;
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, _sampler, DepthStencilState.None, _rasterizer);
+        _blend = BlendState.AlphaBlend;
+        _batch.Begin(SpriteSortMode.Deferred, _blend, _sampler, DepthStencilState.None, _rasterizer);
+        BatchesDrawn++;
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
@@ -211,19 +238,43 @@ public sealed class SceneRenderer : IDisposable
         // a picture drawn pixel for pixel (a backdrop) needs no filtering, which software renderers pay for dearly
         bool exact = rotation == 0 && MathF.Abs(dw - src.Width) < 0.01f && MathF.Abs(dh - src.Height) < 0.01f
                      && IsWhole(at.X - pivot.X) && IsWhole(at.Y - pivot.Y);
-        UseSampler(exact ? SamplerState.PointClamp : SamplerState.LinearClamp);
+        // ...and an opaque one drawn that way needs no blending either
+        UseState(exact ? SamplerState.PointClamp : SamplerState.LinearClamp,
+            exact && alpha >= 1 && _atlas.IsOpaque(frame.Texture) ? BlendState.Opaque : BlendState.AlphaBlend);
         _batch.Draw(frame.Texture, at, src, color, rotation, pivot, new XVector2(dw / src.Width, dh / src.Height), effects, 0);
     }
 
     private static bool IsWhole(float v) => MathF.Abs(v - MathF.Round(v)) < 0.01f;
 
-    /// <summary>Switches the batch's filtering, restarting it only when the filtering changes.</summary>
-    private void UseSampler(SamplerState sampler)
+    /// <summary>Switches the batch's filtering (blending as usual), restarting it only when something changes.</summary>
+    private void UseSampler(SamplerState sampler) => UseState(sampler, BlendState.AlphaBlend);
+
+    private void UseState(SamplerState sampler, BlendState blend)
     {
-        if (ReferenceEquals(sampler, _sampler)) return;
+        if (ReferenceEquals(sampler, _sampler) && ReferenceEquals(blend, _blend)) return;
         _batch.End();
         _sampler = sampler;
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, _sampler, DepthStencilState.None, _rasterizer);
+        _blend = blend;
+        _batch.Begin(SpriteSortMode.Deferred, _blend, _sampler, DepthStencilState.None, _rasterizer);
+        BatchesDrawn++;
+    }
+
+    /// <summary>The item is an opaque picture drawn pixel for pixel over the whole clip rectangle.</summary>
+    private bool CoversOpaquely(in DrawItem item, in CameraView view, Rectangle clip)
+    {
+        if (item.Kind != DrawKind.Sprite) return false;
+        var sr = _sprites[item.Source];
+        if (sr.Color.A < 1 || GroupAlpha.Of(sr.GameObject) < 1 || sr.SliceBorder > 0) return false;
+        if (!_atlas.TryGet(sr.Sprite, out var frame) || !_atlas.IsOpaque(frame.Texture)) return false;
+        var tr = sr.Transform;
+        if (tr.RotationZ != 0) return false;
+        var scale = tr.LossyScale;
+        var size = sr.Size ?? ToNumerics(frame.WorldSize);
+        float dw = size.X * scale.X * view.PixelsPerUnit, dh = size.Y * scale.Y * view.PixelsPerUnit;
+        if (!(dw > 0 && dh > 0)) return false;
+        var at = view.ToScreen(tr.Position);
+        float left = at.X - frame.Pivot.X / frame.Source.Width * dw, top = at.Y - frame.Pivot.Y / frame.Source.Height * dh;
+        return left <= clip.X + 0.01f && top <= clip.Y + 0.01f && left + dw >= clip.Right - 0.01f && top + dh >= clip.Bottom - 0.01f;
     }
 
     private void DrawNineSlice(in SpriteFrame frame, XVector2 at, float rotation, Color color, float dw, float dh, int border,

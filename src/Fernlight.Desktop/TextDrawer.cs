@@ -23,7 +23,7 @@ public sealed class TextDrawer
         public float WrapPixels;
         public TextAlign Align;
         public int InlineCount;
-        public TextLayout Layout = null!;
+        public TextLayout? Layout;
         public float LineHeight;
     }
 
@@ -146,11 +146,11 @@ public sealed class TextDrawer
                  && MathF.Abs(c.WrapPixels - wrap) < 0.5f && c.InlineCount == label.InlineSprites.Count)
         {
             lineHeight = c.LineHeight;
-            return c.Layout;
+            return c.Layout!;
         }
         Rebuild(c, label, font, step, wrap);
         lineHeight = c.LineHeight;
-        return c.Layout;
+        return c.Layout!;
     }
 
     // kept apart from the lookup so that a cache hit allocates nothing (the measuring closures live here)
@@ -163,6 +163,13 @@ public sealed class TextDrawer
         c.InlineCount = label.InlineSprites.Count;
         float lh = font.LineHeight;
         c.LineHeight = lh;
+        if (TextLayout.IsSingleWord(label.Text))
+        {
+            // counters change every frame while they count: the layout is redone in place, nothing allocated
+            c.Layout ??= new TextLayout();
+            c.Layout.SetSingleWord(label.Text, font.MeasureString(label.Text).X, lh, label.Alignment);
+            return;
+        }
         var sprites = label.InlineSprites;
         c.Layout = TextLayout.Build(label.Text, s => font.MeasureString(s).X, lh, wrap, label.Alignment, index =>
         {

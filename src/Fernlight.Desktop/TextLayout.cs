@@ -25,6 +25,30 @@ public sealed class TextLayout
     private enum TokenKind { Word, Space, Break, Sprite }
     private readonly record struct Token(TokenKind Kind, string Text, Color4? Color, int Sprite, float Width);
 
+    /// <summary>
+    /// A text of one word without mark-up (a counter, a score): its layout is one piece, the whole text. Such
+    /// labels change every frame while they count, so they are laid out in place without the general pass.
+    /// </summary>
+    public static bool IsSingleWord(string text)
+    {
+        if (text.Length == 0) return false;
+        foreach (char c in text)
+            if (c is ' ' or '\t' or '\n' or '\r' or '<') return false;
+        return true;
+    }
+
+    /// <summary>Makes this the layout <see cref="Build"/> gives a single word of that width.</summary>
+    public void SetSingleWord(string text, float width, float lineHeight, TextAlign align)
+    {
+        Pieces.Clear();
+        float start = align switch { TextAlign.Left => 0, TextAlign.Right => -width, _ => -width / 2 };
+        Pieces.Add(new TextPiece(text, start, -lineHeight / 2, width, null, 0, text.Length, -1));
+        Width = MathF.Max(0, width);
+        Height = lineHeight;
+        LineCount = 1;
+        CharCount = text.Length;
+    }
+
     /// <param name="measure">advance width of a string in font pixels</param>
     /// <param name="inlineWidth">width of inline picture N (its height is one line)</param>
     public static TextLayout Build(string text, Func<string, float> measure, float lineHeight, float wrapWidth, TextAlign align, Func<int, float> inlineWidth)

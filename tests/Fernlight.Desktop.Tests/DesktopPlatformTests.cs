@@ -9,6 +9,10 @@ public class DesktopPlatformTests
     [InlineData("/usr/bin/env")]
     [InlineData("file:///etc/passwd")]
     [InlineData("")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("data:text/html,<b>x</b>")]
+    [InlineData("vbscript:msgbox")]
+    [InlineData("smb://host/share")]
     public void Only_a_whole_address_with_a_scheme_is_handed_to_the_opener(string address)
     {
         var ctx = EngineContext.CreateCurrent();

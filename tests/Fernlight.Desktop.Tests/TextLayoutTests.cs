@@ -80,4 +80,23 @@ public class TextLayoutTests
         Assert.Empty(l.Pieces);
         Assert.Equal(0, l.CharCount);
     }
+
+    [Theory]
+    [InlineData("53480", TextAlign.Center, true)]
+    [InlineData("+4230", TextAlign.Left, true)]
+    [InlineData("x2", TextAlign.Right, true)]
+    [InlineData("two words", TextAlign.Center, false)]
+    [InlineData("<color=red>7</color>", TextAlign.Center, false)]
+    [InlineData("a\nb", TextAlign.Left, false)]
+    [InlineData("", TextAlign.Left, false)]
+    public void A_single_word_laid_out_in_place_matches_the_general_layout(string text, TextAlign align, bool single)
+    {
+        Assert.Equal(single, TextLayout.IsSingleWord(text));
+        if (!single) return;
+        var general = Lay(text, 0, align);
+        var quick = Lay("something else entirely", 0, TextAlign.Left); // reused in place
+        quick.SetSingleWord(text, text.Length * 10f, 20, align);
+        Assert.Equal(general.Pieces, quick.Pieces);
+        Assert.Equal((general.Width, general.Height, general.LineCount, general.CharCount), (quick.Width, quick.Height, quick.LineCount, quick.CharCount));
+    }
 }

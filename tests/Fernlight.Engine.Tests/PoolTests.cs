@@ -189,4 +189,47 @@ public class PoolTests
         Assert.NotSame(left, fresh);
         Assert.Equal(new[] { fresh }, pool.Spawned);
     }
+
+    [Theory]
+    [InlineData(5, 2)]
+    [InlineData(200, 3)]
+    [InlineData(200, 1)]
+    public void ObjectsOutOfThePoolKeepTheOrderTheyWereHandedOutIn(int count, int everyNth)
+    {
+        var te = new TestEngine();
+        var pool = NewPool(te);
+        var all = new List<GameObject>();
+        for (int i = 0; i < count; i++) all.Add(pool.Spawn("gem", Vector3.Zero)!);
+        var kept = new List<GameObject>();
+        for (int i = 0; i < count; i++)
+        {
+            if (i % everyNth == 0) Assert.True(pool.Despawn(all[i]));
+            else kept.Add(all[i]);
+        }
+        Assert.Equal(kept.Count, pool.SpawnedCount);
+        Assert.Equal(kept, pool.Spawned);
+        Assert.All(kept, g => Assert.True(pool.IsSpawned(g)));
+        // a second round after the holes were closed: handed out again at the end, in order
+        var again = pool.Spawn("gem", Vector3.Zero)!;
+        kept.Add(again);
+        Assert.Equal(kept, pool.Spawned);
+        GameObject.Destroy(kept[0]);
+        kept.RemoveAt(0);
+        Assert.Equal(kept, pool.Spawned);
+        Assert.Equal(kept.Count, pool.SpawnedCount);
+    }
+
+    [Fact]
+    public void TakingBackASpawnedObjectKeepsTheOtherChildrensOrder()
+    {
+        var te = new TestEngine();
+        var pool = NewPool(te);
+        var parent = new GameObject("board");
+        var a = pool.Spawn("gem", Vector3.Zero, parent.Transform)!;
+        var b = pool.Spawn("gem", Vector3.Zero, parent.Transform)!;
+        var c = pool.Spawn("gem", Vector3.Zero, parent.Transform)!;
+        pool.Despawn(b);
+        Assert.Equal(new[] { a.Transform, c.Transform }, parent.Transform.Children);
+        Assert.Same(pool.Root.Transform, b.Transform.Parent);
+    }
 }

@@ -392,4 +392,30 @@ public class TweenTests
         te.Run(2);
         Assert.Equal(2f, go.Transform.Position.X);
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Killing_the_tweens_of_an_object_finds_those_of_its_children_and_of_retargeted_tweens(bool onChild, bool retarget)
+    {
+        var te = new TestEngine();
+        var root = new GameObject("root");
+        var child = root.CreateChild("child");
+        var other = new GameObject("other");
+        var owner = onChild ? child : root;
+        var t = retarget ? other.Transform.DoMove(Vector3.One, 1).SetTarget(owner) : owner.Transform.DoMove(Vector3.One, 1);
+        var elsewhere = other.Transform.DoScale(2, 1);
+        te.Run(1);
+        Assert.Equal(0, te.Ctx.Tweens.KillAllOf(new GameObject("unrelated")));
+        Assert.Equal(1, te.Ctx.Tweens.KillAllOf(other)); // only its own scale, not a tween moved to another owner
+        Assert.False(elsewhere.IsActive);
+        Assert.True(t.IsActive);
+        Assert.Equal(1, te.Ctx.Tweens.KillAllOf(root));
+        Assert.False(t.IsActive);
+        te.Run(2);
+        // once the ended tweens have left the list, nothing is owned any more
+        Assert.Equal(0, te.Ctx.Tweens.KillAllOf(root));
+        Assert.Equal(0, root.TweenCount + child.TweenCount + other.TweenCount);
+    }
 }

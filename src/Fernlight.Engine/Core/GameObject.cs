@@ -22,6 +22,14 @@ public sealed class GameObject
     }
 
     public EngineContext Context { get; }
+
+    /// <summary>The pool this object is out of (none while it waits in its pool), its place in that pool's list, and its template.</summary>
+    internal SpawnPool? PoolOwner;
+    internal int PoolSlot = -1;
+    internal string? PoolTemplate;
+
+    /// <summary>Tweens and timed steps this object owns that the engine still lists (so that a despawn need not search for them).</summary>
+    internal int TweenCount, StepCount;
     public string Name { get; set; }
     public string Tag { get; set; } = "";
     public Transform Transform { get; }
@@ -151,6 +159,7 @@ public sealed class GameObject
         var kids = Transform.Children.ToArray();
         foreach (var k in kids) k.GameObject.DestroyInternal();
         IsDestroyed = true;
+        PoolOwner?.Forget(this);
         RefreshActive();
         Context.Steps.StopAllOf(this);
         Context.Tweens.KillAllOf(this);

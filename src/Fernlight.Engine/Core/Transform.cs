@@ -29,7 +29,7 @@ public sealed class Transform
         for (var p = parent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
         Vector3 world = Position;
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = parent;
         parent?._children.Add(this);
         if (worldPositionStays) Position = world;
@@ -108,9 +108,23 @@ public sealed class Transform
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;
 
+    /// <summary>
+    /// Takes a child out, keeping the others' order. The search runs from the end: pooled objects leave in the
+    /// reverse order they came (a pool's free list is a stack), so the usual removal is the last child.
+    /// </summary>
+    private void RemoveChild(Transform child)
+    {
+        for (int i = _children.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(_children[i], child)) continue;
+            _children.RemoveAt(i);
+            return;
+        }
+    }
+
     internal void DetachAll()
     {
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = null;
     }
 }

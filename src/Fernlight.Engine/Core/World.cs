@@ -16,7 +16,36 @@ public sealed class World
 
     /// <summary>Enabled cameras and hit areas of this world, in the order they were enabled.</summary>
     internal readonly List<Camera> LiveCameras = new();
-    internal readonly List<HitArea> LiveHitAreas = new();
+    internal readonly List<HitArea?> LiveHitAreas = new();
+    private int _hitAreaHoles;
+
+    // a hit area leaves a hole in the list (its slot is kept on it), closed once holes are many, so that
+    // pieces coming and going cost the same on any board while the order of the others stays as it was
+    internal void AddHitArea(HitArea h)
+    {
+        if (h.LiveSlot >= 0) return;
+        h.LiveSlot = LiveHitAreas.Count;
+        LiveHitAreas.Add(h);
+    }
+
+    internal void RemoveHitArea(HitArea h)
+    {
+        int slot = h.LiveSlot;
+        if (slot < 0) return;
+        h.LiveSlot = -1;
+        LiveHitAreas[slot] = null;
+        if (++_hitAreaHoles <= 32 || _hitAreaHoles <= LiveHitAreas.Count / 2) return;
+        int w = 0;
+        for (int i = 0; i < LiveHitAreas.Count; i++)
+        {
+            var a = LiveHitAreas[i];
+            if (a == null) continue;
+            a.LiveSlot = w;
+            LiveHitAreas[w++] = a;
+        }
+        LiveHitAreas.RemoveRange(w, LiveHitAreas.Count - w);
+        _hitAreaHoles = 0;
+    }
 
     internal World(EngineContext context) { }
 

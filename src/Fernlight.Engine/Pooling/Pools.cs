@@ -17,29 +17,52 @@ public sealed class SpawnPool
 {
     private readonly Dictionary<string, Func<GameObject>> _factories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Stack<GameObject>> _free = new(StringComparer.Ordinal);
-    private readonly Dictionary<GameObject, string> _templateOf = new();
-    private readonly HashSet<GameObject> _spawned = new();
-    private readonly List<GameObject> _spawnedOrder = new();
+    // objects out of the pool in the order they were handed out; one taken back leaves a hole (its slot is
+    // kept on the object) that is closed later, so handing out and taking back cost the same on any board
+    private readonly List<GameObject?> _spawnedOrder = new();
+    private int _spawnedCount, _holes;
     private readonly Stack<List<IPoolable>> _lists = new();
     private GameObject? _root;
 
     internal SpawnPool(string name) { Name = name; }
 
     public string Name { get; }
-    public int SpawnedCount { get { ForgetDestroyed(); return _spawned.Count; } }
-    public IReadOnlyList<GameObject> Spawned { get { ForgetDestroyed(); return _spawnedOrder; } }
+    public int SpawnedCount => _spawnedCount;
 
-    /// <summary>Objects handed out and then destroyed with their scene are no longer out of the pool.</summary>
-    private void ForgetDestroyed()
+    /// <summary>The objects out of the pool, in the order they were handed out.</summary>
+    public IReadOnlyList<GameObject> Spawned { get { CloseHoles(); return _spawnedOrder!; } }
+
+    private void CloseHoles()
     {
-        for (int i = _spawnedOrder.Count - 1; i >= 0; i--)
+        if (_holes == 0) return;
+        int w = 0;
+        for (int i = 0; i < _spawnedOrder.Count; i++)
         {
             var go = _spawnedOrder[i];
-            if (!go.IsDestroyed) continue;
-            _spawnedOrder.RemoveAt(i);
-            _spawned.Remove(go);
-            _templateOf.Remove(go);
+            if (go == null) continue;
+            go.PoolSlot = w;
+            _spawnedOrder[w++] = go;
         }
+        _spawnedOrder.RemoveRange(w, _spawnedOrder.Count - w);
+        _holes = 0;
+    }
+
+    private void TakeOut(GameObject go)
+    {
+        go.PoolOwner = null;
+        int slot = go.PoolSlot;
+        go.PoolSlot = -1;
+        if (slot < 0 || slot >= _spawnedOrder.Count || _spawnedOrder[slot] != go) return;
+        _spawnedOrder[slot] = null;
+        _spawnedCount--;
+        // holes are closed once they are many, which keeps the list short at a constant cost per removal
+        if (++_holes > 32 && _holes > _spawnedOrder.Count / 2) CloseHoles();
+    }
+
+    /// <summary>An object handed out and then destroyed (with its scene) is no longer out of the pool.</summary>
+    internal void Forget(GameObject go)
+    {
+        if (go.PoolOwner == this) TakeOut(go);
     }
 
     /// <summary>The inactive holder under which free objects wait.</summary>
@@ -72,6 +95,16 @@ public sealed class SpawnPool
         }
     }
 
+    /// <summary>Objects of the template waiting in the pool.</summary>
+    public int FreeCount(string template) => _free.TryGetValue(template, out var s) ? s.Count : 0;
+
+    /// <summary>Builds objects until this many of the template wait in the pool (those out of it not counted).</summary>
+    public void PrewarmTo(string template, int free)
+    {
+        int missing = free - Free(template).Count;
+        if (missing > 0) Prewarm(template, missing);
+    }
+
     private Stack<GameObject> Free(string template)
     {
         if (!_free.TryGetValue(template, out var s)) _free[template] = s = new Stack<GameObject>();
@@ -86,7 +119,7 @@ public sealed class SpawnPool
             return null;
         }
         var go = f();
-        _templateOf[go] = template;
+        go.PoolTemplate = template;
         return go;
     }
 
@@ -99,13 +132,14 @@ public sealed class SpawnPool
             var c = stack.Pop();
             if (!c.IsDestroyed) go = c;
         }
-        ForgetDestroyed();
         go ??= Build(template);
         if (go == null) return null;
         go.Transform.SetParent(parent);
         go.Transform.Position = position;
-        _spawned.Add(go);
+        go.PoolOwner = this;
+        go.PoolSlot = _spawnedOrder.Count;
         _spawnedOrder.Add(go);
+        _spawnedCount++;
         go.SetActive(true);
         Notify(go, spawned: true);
         return go;
@@ -114,20 +148,20 @@ public sealed class SpawnPool
     public T? Spawn<T>(string template, Vector3 position, Transform? parent = null) where T : class =>
         Spawn(template, position, parent)?.GetComponent<T>();
 
-    public bool IsSpawned(GameObject? go) => go != null && !go.IsDestroyed && _spawned.Contains(go);
+    public bool IsSpawned(GameObject? go) => go != null && !go.IsDestroyed && go.PoolOwner == this;
 
     /// <summary>Takes the object back; an object that is not out of this pool is left alone.</summary>
     public bool Despawn(GameObject? go)
     {
-        if (go == null || !_spawned.Remove(go)) return false;
-        _spawnedOrder.Remove(go);
+        if (go == null || go.PoolOwner != this) return false;
+        TakeOut(go);
         // running animations end with the object's life, so a reused object never inherits them
         EngineContext.Current.Tweens.KillAllOf(go);
         Notify(go, spawned: false);
         if (go.IsDestroyed) return true;
         go.SetActive(false);
         go.Transform.SetParent(Root.Transform);
-        if (_templateOf.TryGetValue(go, out var template)) Free(template).Push(go);
+        if (go.PoolTemplate != null) Free(go.PoolTemplate).Push(go);
         return true;
     }
 
@@ -139,12 +173,14 @@ public sealed class SpawnPool
 
     public void DespawnAll()
     {
-        ForgetDestroyed();
+        CloseHoles();
         for (int i = _spawnedOrder.Count - 1; i >= 0; i--)
         {
             if (i >= _spawnedOrder.Count) continue;
-            Despawn(_spawnedOrder[i]);
+            var go = _spawnedOrder[i];
+            if (go != null) Despawn(go);
         }
+        CloseHoles();
     }
 
     private void Notify(GameObject go, bool spawned)

@@ -33,7 +33,25 @@ public sealed class WaitWhile
 /// <summary>A running timed step. Yield null to wait one frame, or one of the wait objects, another routine or handle.</summary>
 public sealed class StepHandle
 {
-    internal readonly Stack<IEnumerator> Stack = new(2);
+    // the routine running now; the ones it was started from wait below it (most steps never nest, so the
+    // list below is made only when one does)
+    internal IEnumerator? Top;
+    private Stack<IEnumerator>? _below;
+
+    internal void Push(IEnumerator routine)
+    {
+        if (Top != null) (_below ??= new Stack<IEnumerator>(2)).Push(Top);
+        Top = routine;
+    }
+
+    internal void Pop() => Top = _below != null && _below.Count > 0 ? _below.Pop() : null;
+
+    internal void Clear()
+    {
+        Top = null;
+        _below?.Clear();
+    }
+
     internal Component? OwnerComponent;
     internal GameObject? OwnerObject;
     internal float Remaining;
@@ -63,7 +81,7 @@ public sealed class StepRunner
     public StepHandle Start(Component? owner, IEnumerator routine)
     {
         var h = new StepHandle { OwnerComponent = owner, OwnerObject = owner?.GameObject };
-        h.Stack.Push(routine);
+        h.Push(routine);
         if (owner != null && !owner.GameObject.ActiveInHierarchy)
         {
             // an inactive object cannot run steps
@@ -71,6 +89,7 @@ public sealed class StepRunner
             return h;
         }
         _running.Add(h);
+        if (h.OwnerObject != null) h.OwnerObject.StepCount++;
         Advance(h);
         return h;
     }
@@ -82,7 +101,7 @@ public sealed class StepRunner
     {
         if (h == null) return;
         h.IsDone = true;
-        h.Stack.Clear();
+        h.Clear();
     }
 
     public void StopAllOf(Component owner)
@@ -93,6 +112,8 @@ public sealed class StepRunner
 
     public void StopAllOf(GameObject owner)
     {
+        // objects deactivated by the hundred own no step at all: no need to look through every step
+        if (owner.StepCount == 0) return;
         for (int i = 0; i < _running.Count; i++)
             if (_running[i].OwnerObject == owner) Stop(_running[i]);
     }
@@ -133,15 +154,28 @@ public sealed class StepRunner
             }
             Advance(h);
         }
-        if (n > 0) _running.RemoveAll(static h => h.IsDone);
+        if (n > 0) RemoveDone();
+    }
+
+    /// <summary>Takes ended steps out of the list, in order, and off their owners' counts.</summary>
+    private void RemoveDone()
+    {
+        int w = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var h = _running[i];
+            if (!h.IsDone) { _running[w++] = h; continue; }
+            if (h.OwnerObject != null) h.OwnerObject.StepCount--;
+        }
+        _running.RemoveRange(w, _running.Count - w);
     }
 
     private void Advance(StepHandle h)
     {
         if (Clock != null) h.RanOnFrame = Clock.FrameCount;
-        while (h.Stack.Count > 0 && !h.IsDone)
+        while (h.Top != null && !h.IsDone)
         {
-            var top = h.Stack.Peek();
+            var top = h.Top;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception ex)
@@ -151,7 +185,7 @@ public sealed class StepRunner
                 return;
             }
             if (h.IsDone) return;
-            if (!moved) { h.Stack.Pop(); continue; }
+            if (!moved) { h.Pop(); continue; }
             switch (top.Current)
             {
                 case null: return;
@@ -159,13 +193,13 @@ public sealed class StepRunner
                 case WaitForSecondsRealtime r: h.Timed = true; h.Realtime = true; h.Remaining = r.Seconds; return;
                 case WaitUntil u: if (StillWaiting(h, u.Condition, true)) return; break;
                 case WaitWhile ww: if (StillWaiting(h, ww.Condition, false)) return; break;
-                case IEnumerator nested: h.Stack.Push(nested); break;
+                case IEnumerator nested: h.Push(nested); break;
                 case StepHandle other: if (!other.IsDone) { h.WaitingOn = other; return; } break;
                 case Tween t: if (t.IsActive) { h.Until = t.IsFinishedCheck; h.UntilValue = true; return; } break;
                 default: return; // any other value waits one frame
             }
         }
-        if (h.Stack.Count == 0)
+        if (h.Top == null)
         {
             h.IsDone = true;
             ResumeWaitersOf(h);

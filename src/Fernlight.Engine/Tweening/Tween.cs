@@ -29,13 +29,27 @@ public class Tween
     internal bool Relative, Started, Killed, Finished, UnscaledTime, Paused;
     internal Action? StartAction, UpdateAction, CompleteAction, KillAction;
     internal Sequence? ParentSequence;
-    internal readonly Func<bool> IsFinishedCheck;
+    private Func<bool>? _isFinishedCheck;
+    /// <summary>A wait condition for timed steps that wait on this tween (made only when one does).</summary>
+    internal Func<bool> IsFinishedCheck => _isFinishedCheck ??= () => !IsActive;
 
-    internal Tween() { IsFinishedCheck = () => !IsActive; }
+    internal Tween() { }
 
     /// <summary>The object this tween belongs to (used by kill-by-target).</summary>
     public object? Target { get; internal set; }
-    internal GameObject? OwnerObject;
+    /// <summary>The object whose destruction or despawn ends this tween; it counts the tweens it owns.</summary>
+    internal GameObject? OwnerObject
+    {
+        get => _owner;
+        set
+        {
+            if (ReferenceEquals(_owner, value)) return;
+            if (_owner != null) _owner.TweenCount--;
+            _owner = value;
+            if (value != null) value.TweenCount++;
+        }
+    }
+    private GameObject? _owner;
 
     public bool IsActive => !Killed && !Finished;
     public bool IsPlaying => IsActive && !Paused && Started;

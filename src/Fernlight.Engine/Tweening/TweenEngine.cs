@@ -123,12 +123,37 @@ public sealed class TweenEngine
             }
             if (!alive) removed = true;
         }
-        if (removed) _active.RemoveAll(static t => !t.IsActive);
+        if (removed) RemoveEnded();
+    }
+
+    /// <summary>Takes ended tweens out of the list, in order, and off their owners' counts.</summary>
+    private void RemoveEnded()
+    {
+        int w = 0;
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var t = _active[i];
+            if (t.IsActive) { _active[w++] = t; continue; }
+            t.OwnerObject = null;
+        }
+        _active.RemoveRange(w, _active.Count - w);
+    }
+
+    /// <summary>Some tween is owned by the object or one of its descendants (looked up on the objects' counts).</summary>
+    private static bool AnyOwnedIn(GameObject go)
+    {
+        if (go.TweenCount > 0) return true;
+        var kids = go.Transform.Children;
+        for (int i = 0; i < kids.Count; i++)
+            if (AnyOwnedIn(kids[i].GameObject)) return true;
+        return false;
     }
 
     /// <summary>Stops every tween whose target is this object or one of its descendants.</summary>
     public int KillAllOf(GameObject go, bool complete = false)
     {
+        // most objects taken back to a pool own no tween at all: no need to look through every tween
+        if (!AnyOwnedIn(go)) return 0;
         int count = 0;
         for (int i = 0; i < _active.Count; i++)
         {
@@ -162,7 +187,7 @@ public sealed class TweenEngine
 
     public void KillAll()
     {
-        foreach (var t in _active) t.Killed = true;
+        foreach (var t in _active) { t.Killed = true; t.OwnerObject = null; }
         _active.Clear();
     }
 

@@ -35,6 +35,8 @@ public sealed class Button : UiElement
     public string NormalSprite = "button", HoverSprite = "button_hover", PressedSprite = "button_pressed";
     public string ClickSound = "sfx-click";
     public event Action? Clicked;
+    /// <summary>The size the button rests at (a screen pops it in or pulses it here); hover and press feedback work on top of it.</summary>
+    public float BaseScale = 1;
     private float _scale = 1;
 
     public bool HasClickHandlers => Clicked != null;
@@ -58,7 +60,7 @@ public sealed class Button : UiElement
         }
         float target = !Interactable ? 1f : Pressed ? 0.95f : (Hovered || Focused) ? 1.05f : 1f;
         _scale += (target - _scale) * Math.Min(1, Time.UnscaledDeltaTime * 15);
-        Transform.LocalScale = new Vector3(_scale, _scale, 1);
+        Transform.LocalScale = new Vector3(_scale * BaseScale, _scale * BaseScale, 1);
     }
 }
 

@@ -92,8 +92,11 @@ public sealed class HitArea : Component
     public Vector2 Offset;
     public int Order;
 
-    protected override void OnEnable() => Context.World.LiveHitAreas.Add(this);
-    protected override void OnDisable() => Context.World.LiveHitAreas.Remove(this);
+    /// <summary>Place in the world's list of live hit areas (-1 while not live).</summary>
+    internal int LiveSlot = -1;
+
+    protected override void OnEnable() => Context.World.AddHitArea(this);
+    protected override void OnDisable() => Context.World.RemoveHitArea(this);
 
     public bool Contains(Vector2 world)
     {
@@ -112,7 +115,7 @@ public sealed class HitArea : Component
         for (int i = 0; i < all.Count; i++)
         {
             var h = all[i];
-            if (!cam.Sees(h.GameObject.Layer) || !h.Contains(world)) continue;
+            if (h == null || !cam.Sees(h.GameObject.Layer) || !h.Contains(world)) continue;
             float z = h.Transform.Position.Z;
             if (best == null || z < bestZ || (z == bestZ && h.Order > best.Order)) { best = h; bestZ = z; }
         }

@@ -11,6 +11,8 @@ public partial class Board
     /// <summary>The level's frame step.</summary>
     protected override void Update()
     {
+        // the pool fills up to its warm counts a few objects a frame after the level starts
+        if (WarmNext < WarmQueue.Count) BoardPrefabs.WarmSome(this, BoardPrefabs.WarmPerFrame);
         if (EditorMode) { UpdateMousePositions(); return; }
         float dt = Time.DeltaTime;
         UpdateMousePositions();
@@ -64,6 +66,7 @@ public partial class Board
 
             if (Time.FrameCount % 15 == 0) CheckLevelCompleted();
         }
+        else UpdateCursorSprite(); // out of play the keyboard cursor goes
 
         if (Status == BoardStatus.bsCompletedWaitFinish) CompletionWait();
     }

@@ -70,35 +70,9 @@ public partial class Board
         }
         if (Tabs == null) return false;
         int w = Tabs.GetLength(0), h = Tabs.GetLength(1);
-        var templates = TemplateGrid(w, h);
-        int stride = w + 2 * GridPad;
-        for (int c = 0; c < w; c++)
-            for (int r = 0; r < h; r++)
-            {
-                var cell = Tabs[c, r];
-                var p = cell.Token;
-                // a closed locked area counts as absent: nothing moves out of it or into it
-                if (p == null || cell.IsInvisibleOrLocked || !p.PodeFocarAgora(true) || !p.Info!.PodeCombinar) continue;
-                var info = p.Info;
-                int at = (c + GridPad) + (r + GridPad) * stride;
-                foreach (var pat in Patterns)
-                {
-                    // cheap first: both partners of the line must hold pieces of this template
-                    if (!ReferenceEquals(templates[at + pat.ac + pat.ar * stride], info)
-                        || !ReferenceEquals(templates[at + pat.bc + pat.br * stride], info)) continue;
-                    var (dc, dr) = Offset(pat.dir);
-                    var dest = BoardTabinColunaLinha(c + dc, r + dr);
-                    var n = dest?.Token;
-                    if (n == null || dest!.IsInvisibleOrLocked) continue;
-                    if (pat.test == Probe.Free) { if (n.Info == null || !n.Info.PodeCair || n.Preso) continue; }
-                    else if (!n.PodeFocarAgora(true)) continue;
-                    var a = BoardTokenInColunaLinha(c + pat.ac, r + pat.ar);
-                    var b = BoardTokenInColunaLinha(c + pat.bc, r + pat.br);
-                    if (!p.CombinaCom(a, b)) continue;
-                    ValidMovimentList.Add(new ValidMoviment(cell, dest!, pat.dir));
-                }
-            }
-        ValidMovimentList.Sort(static (x, y) => y.QtdeMatch.CompareTo(x.QtdeMatch));
+        _movesUsed = 0;
+        FindMoves(w, h);
+        SortMoves();
         if (ValidMovimentList.Count == 0)
         {
             for (int c = 0; c < w; c++)
@@ -114,27 +88,9 @@ public partial class Board
         if (!OnlyCheck)
         {
             var best = ValidMovimentList[0];
-            LevelInterface.instance?.ShowHintArrow(best.HintArrowDirection, best.Origem.Transform.Position);
+            LevelInterface.instance?.ShowHintArrow(best.HintArrowDirection, best.Origem.Transform.Position, best.Origem, best.Destino);
         }
         return true;
-    }
-
-    /// <summary>Pattern offsets reach three cells away; the template grid has that many empty cells around it.</summary>
-    private const int GridPad = 3;
-    private BoardToken?[] _templateGrid = Array.Empty<BoardToken?>();
-
-    /// <summary>The template of every cell's piece (none off the grid), in a flat padded array.</summary>
-    private BoardToken?[] TemplateGrid(int w, int h)
-    {
-        int stride = w + 2 * GridPad, size = stride * (h + 2 * GridPad);
-        if (_templateGrid.Length != size) _templateGrid = new BoardToken?[size];
-        var g = _templateGrid;
-        for (int r = 0; r < h; r++)
-        {
-            int row = (r + GridPad) * stride + GridPad;
-            for (int c = 0; c < w; c++) g[row + c] = Tabs![c, r].Token?.Info;
-        }
-        return g;
     }
 
     /// <summary>A power-up exploded: completion waits 2 s more and the power-up hint hides.</summary>

@@ -63,6 +63,10 @@ public partial class Board : Component
     public bool EditorMode;
     public object? Editor;
     public readonly List<ValidMoviment> ValidMovimentList = new(64);
+
+    /// <summary>The pool's warm counts for this level and how far the warming has come (see <see cref="BoardPrefabs.WarmSome"/>).</summary>
+    internal readonly List<(string template, int free)> WarmQueue = new();
+    internal int WarmNext;
     public bool ShowingHelpSwapMode;
     public bool FazendoShuffle;
 

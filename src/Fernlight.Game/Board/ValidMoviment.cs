@@ -15,8 +15,31 @@ public sealed class ValidMoviment
     {
         Origem = origem;
         Destino = destino;
+        Set(origem, destino, direction);
+    }
+
+    internal ValidMoviment(BoardTab origem, BoardTab destino, HintArrowDirection direction, int matches)
+    {
+        Origem = origem;
+        Destino = destino;
+        Set(origem, destino, direction, matches);
+    }
+
+    /// <summary>Makes this the given swap (the board reuses its moves from one search to the next).</summary>
+    internal void Set(BoardTab origem, BoardTab destino, HintArrowDirection direction)
+    {
+        Origem = origem;
+        Destino = destino;
         HintArrowDirection = direction;
         QtdeMatch = destino.Token != null ? origem.CheckCombinadosComSeEstiverComOutroToken(destino.Token) : 0;
+    }
+
+    internal void Set(BoardTab origem, BoardTab destino, HintArrowDirection direction, int matches)
+    {
+        Origem = origem;
+        Destino = destino;
+        HintArrowDirection = direction;
+        QtdeMatch = matches;
     }
 
     public override string ToString() => $"{Origem.Coluna},{Origem.Linha}>{Destino.Coluna},{Destino.Linha} ({HintArrowDirection}, {QtdeMatch})";

@@ -34,6 +34,8 @@ public sealed class PowerUp3 : Component, IPoolable
         var board = cell.Board;
         var fx = pool.HasTemplate(PoolTemplate) ? pool.Spawn<PowerUp3>(PoolTemplate, cell.Transform.Position, board.Transform) : null;
         fx?.Launch(direction, cell);
+        // one light for the pair that sets off together
+        if (direction is RockectDirection.Up or RockectDirection.Left) BoardEffects.Spawn("RocketLaunch", cell.Transform.Position);
         var piece = cell.Token;
         if (piece != null) cell.QuebraAnexadoLaterais(piece);
     }
@@ -69,6 +71,19 @@ public sealed class PowerUp3 : Component, IPoolable
         });
     }
 
+    // the pieces touched this frame, nearest the rocket's last position first (one comparison kept for every frame)
+    private bool _sortHorizontal;
+    private float _sortFrom;
+    private Comparison<Token>? _nearestFirst;
+
+    private int NearestFirst(Token x, Token y)
+    {
+        var px = x.Transform.Position; var py = y.Transform.Position;
+        float dx = _sortHorizontal ? MathF.Abs(px.X - _sortFrom) : MathF.Abs(px.Y - _sortFrom);
+        float dy = _sortHorizontal ? MathF.Abs(py.X - _sortFrom) : MathF.Abs(py.Y - _sortFrom);
+        return dx.CompareTo(dy);
+    }
+
     protected override void Update()
     {
         if (!_flying) return;
@@ -95,13 +110,9 @@ public sealed class PowerUp3 : Component, IPoolable
             };
             if (ahead) _touched.Add(t);
         }
-        _touched.Sort((x, y) =>
-        {
-            var px = x.Transform.Position; var py = y.Transform.Position;
-            float dx = horizontal ? MathF.Abs(px.X - a0) : MathF.Abs(px.Y - a0);
-            float dy = horizontal ? MathF.Abs(py.X - a0) : MathF.Abs(py.Y - a0);
-            return dx.CompareTo(dy);
-        });
+        _sortHorizontal = horizontal;
+        _sortFrom = a0;
+        _touched.Sort(_nearestFirst ??= NearestFirst);
         foreach (var t in _touched)
         {
             _hitThisFlight.Add(t);

@@ -13,7 +13,7 @@ public static class BookWindow
     public static formBook Build(GameObject ui)
     {
         var size = ForestTheme.BookWindow;
-        var w = DialogWindow.Build(ui, "formBook", Terms.Levels, size);
+        var w = DialogWindow.Sized(ui, "formBook", Terms.Levels, size);
         var f = w.Dialog.GameObject.AddComponent<formBook>();
         f.Dialog = w.Dialog;
         f.Title = w.Title;

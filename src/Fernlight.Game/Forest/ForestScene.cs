@@ -298,7 +298,7 @@ public static class ForestScene
 
     private static Dialog BuildMenu(GameObject ui, ForestUI map)
     {
-        var w = DialogWindow.Build(ui, "formMenu", Terms.Menu, ForestTheme.MenuWindow);
+        var w = DialogWindow.Sized(ui, "formMenu", Terms.Menu, ForestTheme.MenuWindow);
         var col = w.Content.In(FernTheme.Bands.WindowButton).Stack("column", new Vector3(0, -40, -2), StackAxis.Vertical, FernTheme.Sizes.MenuButtonGap, out var stack);
         var dlg = w.Dialog;
         Button Add(string name, string term, Action act, bool closes)
@@ -321,7 +321,7 @@ public static class ForestScene
 
     private static Dialog BuildFreePlay(GameObject ui)
     {
-        var w = DialogWindow.Build(ui, "formFreePlay", Terms.FreePlayTitle, ForestTheme.FreePlayWindow);
+        var w = DialogWindow.Sized(ui, "formFreePlay", Terms.FreePlayTitle, ForestTheme.FreePlayWindow);
         w.Body.SetTerm(Terms.FreePlayText);
         w.AddButton("button", Terms.Continue, () => { });
         return w.Dialog;
@@ -329,7 +329,7 @@ public static class ForestScene
 
     private static formStore BuildOffer(GameObject ui)
     {
-        var w = DialogWindow.Build(ui, "formStore", Terms.Store, ForestTheme.OfferWindow);
+        var w = DialogWindow.Sized(ui, "formStore", Terms.Store, ForestTheme.OfferWindow);
         var f = w.Dialog.GameObject.AddComponent<formStore>();
         f.Dialog = w.Dialog;
         f.Title = w.Title;

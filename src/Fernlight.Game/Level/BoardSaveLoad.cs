@@ -110,6 +110,7 @@ public partial class BoardSaveLoad
         board.CreateBorders();
         board.CreateBorders();
         if (loadBackground) board.LoadBackground();
+        if (!board.EditorMode) BoardPrefabs.WarmFor(board, BoardTabs.Count);
     }
 
     private static void LoadCell(BoardTabSave save, BoardTab tab, Board board)

@@ -24,7 +24,7 @@ public partial class BoardTab
         Show(SpriteTokenGoldTile, GoldTile > 0 && !off);
         Show(SpriteTokenGoldCoin, GoldCoin > 0 && !off);
 
-        if (_token != null && _token.Anexasdoem != this) _token = null;
+        if (_token != null && _token.Anexasdoem != this) SetToken(null);
         if (_token != null)
         {
             bool want = !off;

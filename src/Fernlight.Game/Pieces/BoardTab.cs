@@ -36,7 +36,15 @@ public partial class BoardTab : Component, IPoolable
     private SpriteRenderer[] Borders => _borders ??= new[] { border1Sprite, border2Sprite, border3Sprite, border4Sprite };
     private SpriteRenderer[]? _borders;
 
-    public Token? Token { get => _token; set => _token = value; }
+    public Token? Token { get => _token; set => SetToken(value); }
+
+    /// <summary>Every change of the cell's piece goes here, so that the board's move grid hears of it.</summary>
+    internal void SetToken(Token? value)
+    {
+        if (ReferenceEquals(_token, value)) return;
+        _token = value;
+        Board?.NoteCellChanged(this);
+    }
 
     public bool TemAlgoAqui => _token != null;
     public bool TemTokenAqui => _token != null && _token.IsToken;
@@ -118,6 +126,12 @@ public partial class BoardTab : Component, IPoolable
             return false;
         }
     }
+
+    /// <summary>
+    /// <see cref="IsInvisibleOrLocked"/> of a cell known to hold a plain piece (no lock): invisible, or in a closed
+    /// locked area. The move search asks it of cells whose bytes already say so, without looking at the piece.
+    /// </summary>
+    internal bool ClosedUnderPlainPiece => !_visible || (Locked >= 1 && Locked <= 4 && Board.KeyLocked(Locked));
 
     public void AddBorder(string name)
     {
@@ -228,7 +242,7 @@ public partial class BoardTab : Component, IPoolable
 
     public void OnSpawned()
     {
-        _token = null;
+        SetToken(null);
         Locked = 0;
         Show(EditorLabel, false);
         Show(labelEmptyEditor, false);
@@ -246,7 +260,7 @@ public partial class BoardTab : Component, IPoolable
         if (_token != null)
         {
             var t = _token;
-            _token = null;
+            SetToken(null);
             if (Pools.BoardItems.IsSpawned(t.GameObject)) t.Despawn();
         }
     }

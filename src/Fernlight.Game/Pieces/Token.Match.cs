@@ -33,16 +33,26 @@ public partial class Token
         return true;
     }
 
+    private bool _runsMayHoldPieces = true;
+
     private bool SameRun(Token? other) =>
         other != null && other.PodeCombinarAgora && Info != null && Info.PodeCombinar && ReferenceEquals(other.Info, Info);
 
     /// <summary>Refreshes the row run and the column run of this piece (each kept only with two or more partners).</summary>
     public void CheckCombinandoCom()
     {
-        CombinandoCom.Clear(); CombinandoComColuna.Clear(); CombinandoComLinha.Clear();
+        // only the walks below fill the runs, so runs left empty need no clearing (nor a look at the lists)
+        if (_runsMayHoldPieces)
+        {
+            CombinandoCom.Clear(); CombinandoComColuna.Clear(); CombinandoComLinha.Clear();
+            _runsMayHoldPieces = false;
+        }
         var cell = _anexasdoem;
         var board = BoardRef;
         if (cell == null || board == null) return;
+        // most pieces have no neighbour of their kind: the board's byte grid tells at once
+        if (!board.MayLineUp(cell, this)) return;
+        _runsMayHoldPieces = true;
         int w = board.Info.TotalColunas, h = board.Info.TotalLinhas;
         for (int c = cell.Coluna - 1; c >= 1; c--)
         {
@@ -121,14 +131,17 @@ public partial class Token
 
         var group = new List<Token>(8) { this };
         Token spot = this;
-        foreach (var q in CombinandoCom.ToArray())
+        // nothing below changes the runs, so they are read as they stand (no copies)
+        for (int i = 0; i < CombinandoCom.Count; i++)
         {
+            var q = CombinandoCom[i];
             if (q == null || !q.IsActive) continue;
             q.Combinando = true;
             if (q.TempoParado < spot.TempoParado && !q.Preso) spot = q;
             if (!group.Contains(q)) group.Add(q);
-            foreach (var r in q.CombinandoCom.ToArray())
+            for (int j = 0; j < q.CombinandoCom.Count; j++)
             {
+                var r = q.CombinandoCom[j];
                 if (r == null) continue;
                 r.Combinando = true;
                 if (r.TempoParado < spot.TempoParado && !r.Preso) spot = r;

@@ -132,12 +132,13 @@ public partial class Token
         if (partner.IsPowerup) partner.ExplodePowerUp();
         if (CombinandoComTotal > 1)
         {
-            foreach (var q in CombinandoCom.ToArray()) q.CheckCombinandoCom();
+            // a partner's refresh changes its own runs only, so this list is read as it stands
+            for (int i = 0; i < CombinandoCom.Count; i++) CombinandoCom[i].CheckCombinandoCom();
             FazCombinacao();
         }
         if (partner.CombinandoComTotal > 1)
         {
-            foreach (var q in partner.CombinandoCom.ToArray()) q.CheckCombinandoCom();
+            for (int i = 0; i < partner.CombinandoCom.Count; i++) partner.CombinandoCom[i].CheckCombinandoCom();
             partner.FazCombinacao();
         }
         CombinandoCom.Clear();

@@ -25,6 +25,72 @@ public partial class Token
         if (board == null) return;
         float dt = GameObject.Context.Clock.DeltaTime;
 
+        // a piece at rest on its cell only counts the time it has stood still (see Resting)
+        if (StillResting(board))
+        {
+            TempoParado += dt;
+            return;
+        }
+        FullUpdate(board, dt);
+        _resting = RestsNow(board);
+        if (_resting)
+        {
+            _restAlpha = Alpha;
+            _restTileAlpha = _anexasdoem!.TabSprite.Color.A;
+            _restColour = tokenSprite.Color;
+        }
+    }
+
+    // ---------------------------------------------------------------- rest
+    //
+    // A piece on its cell with nothing going on (not moving, dying, appearing, bouncing, swapping, shuffling,
+    // animated, selected or under the pointer or a power-up's focus, and no key or level item) does nothing in
+    // its frame step but count TempoParado: every other step would write what is already there. After each
+    // full step the piece notes whether it ended at rest, with its colour; while its own state, the board's
+    // and its cell's tile stay so, the next steps are that one addition.
+
+    private bool _resting;
+    private float _restAlpha, _restTileAlpha;
+    private Color4 _restColour;
+
+    private bool QuietHere() =>
+        !Morrendo && !alreadyDoneBeforeDespawn && _anexasdoem != null && FazendoShuffleCom == null && FazendoSwapCom == null
+        && !AnimandoTween && !Aparecendo && EmMovimento == 0 && MovimentoTime == 0 && NeedCheckPrecisaQuicar == 0
+        && _bounceTime < 0 && !Quicando && BlockedStatus == BlockedStatus.NotBlocked && !JaChecouLaterais && !Combinando
+        && Info != null && !Info.IsKey && !Info.IsLevelItem;
+
+    private bool BoardQuietFor(Board board) =>
+        !board.EditorMode && board.IsPlaying && !board.Focus.HasActive
+        && board.TokenTouch1 != this && board.TokenTouch2 != this && board.TokenMouseOver != this;
+
+    private bool OnCellAsIs()
+    {
+        var p = Transform.LocalPosition;
+        var c = _anexasdoem!.Transform.LocalPosition;
+        return p.X == c.X && p.Y == c.Y && Transform.LocalScale == Vector3.One;
+    }
+
+    private bool StillResting(Board board) =>
+        _resting && QuietHere() && BoardQuietFor(board) && Alpha == _restAlpha
+        && _anexasdoem!.TabSprite.Color.A == _restTileAlpha && tokenSprite.Color == _restColour && OnCellAsIs();
+
+    private bool RestsNow(Board board) =>
+        QuietHere() && BoardQuietFor(board) && GameObject.ActiveInHierarchy && OnCellAsIs()
+        && !EditorLabel.GameObject.ActiveSelf && !LabelDebug.GameObject.ActiveSelf
+        && !FocoPoder.GameObject.ActiveSelf && !FocoPoderTop.GameObject.ActiveSelf && !NotValid.GameObject.ActiveSelf
+        && !_TokenSelecionadoEffect.Active && ColourAsApplied();
+
+    /// <summary>The pictures show what the colour step would write now (the alpha may have moved after it this frame).</summary>
+    private bool ColourAsApplied()
+    {
+        var col = tokenSprite.Color;
+        return col.A == Alpha * _anexasdoem!.TabSprite.Color.A
+            && Obstacle.Color == col && ItemSprite.Color == col && tokenSpriteGlow.Color == col;
+    }
+
+    private void FullUpdate(Board board, float dt)
+    {
+
         // 1. colour and the death fade
         if (Morrendo)
         {

@@ -48,7 +48,19 @@ public partial class Token : Component, IPoolable
     public Token? FazendoSwapCom;
     public SpriteRenderer FocoPoder = null!;
     public SpriteRenderer FocoPoderTop = null!;
-    public BoardToken? Info;
+    /// <summary>The piece's template; the cell holding the piece tells the board's move grid when it changes.</summary>
+    public BoardToken? Info
+    {
+        get => _info;
+        set
+        {
+            if (ReferenceEquals(_info, value)) return;
+            _info = value;
+            var cell = _anexasdoem;
+            if (cell != null && ReferenceEquals(cell._token, this)) cell.Board?.NoteCellChanged(cell);
+        }
+    }
+    private BoardToken? _info;
     public SpriteRenderer ItemSprite = null!;
     public bool JaChecouLaterais;
     public bool Morrendo;

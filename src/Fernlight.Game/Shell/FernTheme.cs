@@ -15,6 +15,8 @@ public static class FernTheme
         public static readonly Color4 Caption = new(1f, 0.85f, 0.55f, 1);
         /// <summary>Window titles and notices over the board.</summary>
         public static readonly Color4 Title = new(1f, 0.9f, 0.6f, 1);
+        /// <summary>The games of a row that are not the selected one.</summary>
+        public static readonly Color4 Unselected = new(0.55f, 0.55f, 0.55f, 1);
         public static readonly Color4 Text = Color4.White;
         /// <summary>The moves or time left when they run low (the counter also pulses).</summary>
         public static readonly Color4 Warning = new(1f, 0.45f, 0.35f, 1);
@@ -51,6 +53,8 @@ public static class FernTheme
         /// <summary>Height of the top bar from the top edge to the middle of its band (the bar's centre line).</summary>
         public const float TopBarCentre = 55;
         public static readonly Vector2 Window = new(600, 380);
+        /// <summary>The terms notice: a paragraph and two links over its row.</summary>
+        public static readonly Vector2 TermsWindow = new(760, 470);
         /// <summary>Wider than the screen so the dim still covers it while the window pops in.</summary>
         public static readonly Vector2 Dim = new(1400, 800);
         public static readonly Vector2 Button = new(280, 84);
@@ -88,8 +92,26 @@ public static class FernTheme
         public static readonly Vector2 HudButton = new(150, 64);
         public const float SavingOffWidth = 900;
         public static readonly Vector2 Cauldron = new(110, 110);
+        /// <summary>The Expert badge under the level number, and its larger twin under the level banner.</summary>
+        public static readonly Vector2 ExpertBadge = new(124, 34);
+        public static readonly Vector2 ExpertBannerBadge = new(230, 69);
         /// <summary>The design picture; a full-screen backdrop.</summary>
         public static readonly Vector2 Screen = new(1280, 720);
+        /// <summary>One game of the sister saga, and its picture.</summary>
+        public static readonly Vector2 SagaGame = new(300, 260);
+        public static readonly Vector2 SagaPicture = new(150, 150);
+        public const float SagaGap = 40;
+        /// <summary>A game of the cross-promotion row (one step per game) and the large banner of the selected one.</summary>
+        public static readonly Vector2 CrossAvatar = new(150, 150);
+        public const float CrossAvatarStep = 180;
+        public const float CrossAreaMinWidth = 946;
+        public static readonly Vector2 CrossBanner = new(598, 280);
+        public static readonly Vector2 Badge = new(120, 44);
+        public static readonly Vector2 ArrowButton = new(84, 84);
+        /// <summary>The row of the maker's mail and social pages at the foot of the cross-promotion screen.</summary>
+        public static readonly Vector2 FootButton = new(240, 60);
+        /// <summary>A window with three buttons in its row (the rating prompt) or a long text.</summary>
+        public static readonly Vector2 WideWindow = new(960, 400);
         /// <summary>Far past the screen, whatever the window's shape.</summary>
         public static readonly Vector2 Overlay = new(4000, 4000);
         public static readonly Vector2 LoadingFrame = new(620, 300);
@@ -107,7 +129,7 @@ public static class FernTheme
         public const float SliderWidth = 400;
         public static readonly Vector2 ToggleButton = new(160, 70);
         public static readonly Vector2 ListView = new(360, 480);
-        public static readonly Vector2 GamepadPicture = new(192, 120);
+        public static readonly Vector2 GamepadPicture = new(144, 90);
     }
 
     public static class Text
@@ -138,6 +160,8 @@ public static class FernTheme
         /// window; in an 800x600 window it shows at 0.625, where this is still 15 pixels high.
         /// </summary>
         public const float MinimumSize = 24;
+        public static readonly TextStyle ExpertBadge = new(MinimumSize, Colors.Text, Outline: 2);
+        public static readonly TextStyle ExpertBannerBadge = new(38, Colors.Text, Outline: 3);
         /// <summary>The game's name on the main menu, the logo and the loading panel.</summary>
         public static readonly TextStyle GameName = new(96, Colors.Title, Outline: 6);
         public static readonly TextStyle LogoName = GameName with { Size = 80, Outline = 5 };
@@ -146,6 +170,8 @@ public static class FernTheme
         public static readonly TextStyle Loading = new(32, Colors.Text);
         public static readonly TextStyle Welcome = new(40, Colors.Text);
         public static readonly TextStyle ScreenTitle = new(56, Colors.Title, Outline: 4);
+        public static readonly TextStyle CardName = new(26, Colors.Text);
+        public static readonly TextStyle Badge = new(MinimumSize, Colors.Text, Outline: 3);
         /// <summary>The build, frame-time and speed lines at the top corners.</summary>
         public static readonly TextStyle BuildInfo = new(MinimumSize, Colors.Text, Outline: 1, Alignment: TextAlign.Left);
         public static readonly TextStyle FrameTime = BuildInfo with { Alignment = TextAlign.Right };
@@ -174,6 +200,10 @@ public static class FernTheme
     }
 
     public static readonly ButtonStyle Button = new("button", "button_hover", "button_pressed", 40, Text.ButtonLabel);
+    /// <summary>A game on the sister-game and cross-promotion screens: a panel that takes clicks, the name under the picture.</summary>
+    public static readonly ButtonStyle GameCard = new("panel", "panel", "panel", 48, Text.CardName);
+    /// <summary>The smaller buttons of links inside a window's text.</summary>
+    public static readonly ButtonStyle LinkButton = Button with { Label = Text.ButtonLabel with { Size = 22 } };
 
     /// <summary>
     /// Where interface things sort. The top bar and banners are on the level's interface layer; windows on the
@@ -203,6 +233,10 @@ public static class FernTheme
         public static readonly SortBand ScreenFrame = new(SortLayers.Interface, 10);
         public static readonly SortBand ScreenText = new(SortLayers.Interface, 12);
         public static readonly SortBand ScreenButton = new(SortLayers.Interface, 20);
+        /// <summary>A game card of the sister-game and cross-promotion screens: the card, its picture, its texts and badges.</summary>
+        public static readonly SortBand ScreenCard = new(SortLayers.Interface, 20);
+        public static readonly SortBand ScreenCardPicture = new(SortLayers.Interface, 22);
+        public static readonly SortBand ScreenCardText = new(SortLayers.Interface, 24);
         /// <summary>The application's black fade over every scene, and the labels that stay above it.</summary>
         public static readonly SortBand Fade = new(SortLayers.Front, 1000);
         public static readonly SortBand OverFade = new(SortLayers.Front, 1010);

@@ -77,53 +77,6 @@ public sealed class formQuitGame : Component
     }
 }
 
-/// <summary>The terms-of-use and privacy notice of the mobile channels; closing it accepts them.</summary>
-public sealed class formTermsPrivacy : Component
-{
-    public Dialog Dialog = null!;
-    public Button Accept = null!, TermsLink = null!, PrivacyLink = null!;
-    /// <summary>Addresses of the maker's pages (build settings).</summary>
-    public string TermsUrl = "", PrivacyUrl = "";
-
-    public static formTermsPrivacy? instance => Main.main?.Canvas?.Terms;
-
-    internal static formTermsPrivacy Build(GameObject canvas)
-    {
-        var w = DialogWindow.Build(canvas, "formTermsPrivacy", Terms.TermsTitle);
-        var f = w.Dialog.GameObject.AddComponent<formTermsPrivacy>();
-        f.Dialog = w.Dialog;
-        w.Body.SetTerm(Terms.TermsMessage);
-        w.Body.WrapWidth = FernTheme.Sizes.Window.X - 80;
-        w.Body.Transform.LocalPosition = new Vector3(0, 30, -1);
-        f.Accept = w.AddButton("accept", Terms.Accept, f.Accepted, closes: false);
-        // the two links sit over the row, inside the window
-        var links = w.Content.In(FernTheme.Bands.WindowButton);
-        f.TermsLink = links.Button("terms", FernTheme.Button, new Vector3(-140, -45, -2), FernTheme.Sizes.LinkButton, Terms.TermsOfUse, hitOrder: FernTheme.Bands.WindowButtonHitOrder);
-        f.PrivacyLink = links.Button("privacy", FernTheme.Button, new Vector3(140, -45, -2), FernTheme.Sizes.LinkButton, Terms.PrivacyPolicy, hitOrder: FernTheme.Bands.WindowButtonHitOrder);
-        f.TermsLink.Clicked += () => { if (f.TermsUrl.Length > 0) PlatformServices.Current.OpenAddress(f.TermsUrl); };
-        f.PrivacyLink.Clicked += () => { if (f.PrivacyUrl.Length > 0) PlatformServices.Current.OpenAddress(f.PrivacyUrl); };
-        w.Dialog.Focus!.Add(f.TermsLink);
-        w.Dialog.Focus.Add(f.PrivacyLink);
-        return f;
-    }
-
-    public bool IsOpen => Dialogs.Modals.Contains(Dialog) || Dialog.GameObject.ActiveSelf;
-
-    public void Show() => Dialogs.ShowDialog(Dialog, 0, ShowDialogEffect.Fade, null, () => Log.Message("Privacy Ready"));
-
-    private void Accepted()
-    {
-        if (!Dialogs.Modals.Contains(Dialog)) return;
-        var main = Main.main;
-        if (main != null)
-        {
-            main.SaveData.TermsPrivacyAccepted = true;
-            main.Save();
-        }
-        Dialogs.CloseDialog(Dialog);
-    }
-}
-
 /// <summary>The controller help: the gamepad and what its buttons do; it opens the first time a gamepad is used.</summary>
 public sealed class formController : Component
 {
@@ -137,8 +90,8 @@ public sealed class formController : Component
         var w = DialogWindow.Build(canvas, "formController", Terms.ControllerHelp);
         var f = w.Dialog.GameObject.AddComponent<formController>();
         f.Dialog = w.Dialog;
-        f.Gamepad = w.Content.Image("gamepad", "gamepad", new Vector3(0, 10, -1), FernTheme.Sizes.GamepadPicture);
-        w.Body.Transform.LocalPosition = new Vector3(0, -62, -1);
+        f.Gamepad = w.Content.Image("gamepad", "gamepad", new Vector3(0, 12, -1), FernTheme.Sizes.GamepadPicture);
+        w.Body.Transform.LocalPosition = new Vector3(0, -52, -1);
         FernTheme.Text.WindowSmall.ApplyTo(w.Body);
         w.Body.SetTerm(Terms.ControllerHelpText);
         w.AddButton("ok", Terms.Ok, () => { });

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Fernlight.Engine;
+using Fernlight.Game.Publisher;
 
 namespace Fernlight.Game.Shell;
 
@@ -99,6 +100,8 @@ public sealed class GameConfig
     public bool ExternalTranslation;
     public GameVersion GameVersion = new();
     public GameDate? VersionDate;
+    /// <summary>Store identifiers and the maker's addresses.</summary>
+    public PublisherLinks Links = new();
 
     /// <summary>
     /// Reads a configuration file. A missing, unreadable or malformed file is logged and gives the defaults;
@@ -164,6 +167,7 @@ public sealed class GameConfig
                 var dr = new FieldReader(d, source + " VersionDate");
                 config.VersionDate = new GameDate { Day = dr.Int("Day", 0), Month = dr.Int("Month", 0), Year = dr.Int("Year", 0) };
             }
+            if (r.Object("Links") is { } links) config.Links = PublisherLinks.Read(links, source);
         }
         return config;
     }

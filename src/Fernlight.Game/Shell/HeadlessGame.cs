@@ -43,6 +43,9 @@ public sealed class HeadlessGame
             RunMark + "-" + Interlocked.Increment(ref _folderCounter));
         var options = new LaunchOptions { Level = level, Expert = expert, Seed = seed };
         var main = GameStart.Boot(Context, options);
+        // nobody listens to a headless game: its silent sound back end keeps only the last few sounds asked
+        // for, instead of growing a record of thousands and shifting it at every sound
+        if (Context.Sound.Backend is SilentSoundBackend silent) silent.MaxRecorded = 64;
         main.Config.LogLevelsInfo = false;
         main.Player!.SaveData.GameMode = mode;
         main.Player.SaveData.ShowHint = true;

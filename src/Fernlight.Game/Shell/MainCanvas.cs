@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Publisher;
 
 namespace Fernlight.Game.Shell;
 
@@ -21,6 +22,9 @@ public sealed class MainCanvas
     public formError Error = null!;
     public formQuitGame Quit = null!;
     public formTermsPrivacy Terms = null!;
+    public ShellForms Forms = null!;
+    public InputActionHelper InputHelper = null!;
+    public formAppTracking Tracking = null!;
     public formController Controller = null!;
 
     public static MainCanvas Build(MainBase main)
@@ -31,11 +35,14 @@ public sealed class MainCanvas
         c.Camera = ShellUi.Camera(root, "Main Camera", 100, 1 << root.Layer, CameraClear.DepthOnly);
         c.Ui = root.AddComponent<UiSystem>();
         c.Ui.Camera = c.Camera;
-        root.AddComponent<InputActionHelper>();
 
         c.Error = formError.Build(root);
         c.Quit = formQuitGame.Build(root);
         c.Terms = formTermsPrivacy.Build(root);
+        c.Forms = ShellForms.Build(root);
+        // the message box shows over any window it reports on
+        MenuWidgets.Over(c.Error.Dialog, 3);
+        c.Tracking = formAppTracking.Build(root);
         c.Controller = formController.Build(root);
 
         // the block sits in front of everything of the canvas (nearest, highest hit order); only the fade and labels draw over it
@@ -57,6 +64,7 @@ public sealed class MainCanvas
         c.BuildLabel.GameObject.SetActive(false);
         c.FrameTimeLabel.GameObject.SetActive(false);
         c.SpeedLabel.GameObject.SetActive(false);
+        c.InputHelper = InputActionHelper.Attach(main, root);
         return c;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Fernlight.Engine;
+using Fernlight.Game.Publisher;
 
 namespace Fernlight.Game.Shell;
 
@@ -13,7 +14,7 @@ public static class StartupChain
 {
     public const string PublisherSplashScene = "publishersplash";
     public const string SplashScene = "splash";
-    public const string SisterGameScene = "vellsaga";
+    public const string SisterGameScene = VellSaga.SceneName;
 
     /// <summary>The first scene of a normal start for this channel.</summary>
     public static string FirstScene(GameConfig config) => config.Publisher.HasPublisherSplash() ? PublisherSplashScene : SplashScene;
@@ -22,7 +23,7 @@ public static class StartupChain
     public static void AfterLogo(MainBase main, bool clicked)
     {
         if (main.Config.Publisher.IsMobile()) { main.StartCoroutine(PreLoading.Run(main)); return; }
-        if (clicked && SisterGame.ShowIfNeedNow(main)) return;
+        if (clicked && VellSaga.ShowIfNeedNow(main)) return;
         LoadingScreen.LoadLevel(LoadingScreen.MainMenuSceneName);
     }
 
@@ -31,7 +32,7 @@ public static class StartupChain
         ctx.Scenes.Register(PublisherSplashScene, _ => PublisherSplash.BuildScene(ctx));
         ctx.Scenes.Register(SplashScene, _ => Splash.BuildScene(ctx));
         ctx.Scenes.Register(LoadingScreen.LoadingSceneName, _ => Loading.BuildScene(ctx));
-        ctx.Scenes.Register(SisterGameScene, _ => SisterGame.BuildScene(ctx));
+        ctx.Scenes.Register(SisterGameScene, _ => VellSaga.BuildScene(ctx));
     }
 }
 
@@ -163,57 +164,28 @@ public sealed class Splash : Component
     }
 }
 
-/// <summary>The step before the main menu on mobile channels: the terms notice until it has been accepted once.</summary>
+/// <summary>
+/// The step before the main menu on mobile channels: the terms notice until it has been accepted once (and,
+/// on the iOS channels, the tracking notice right after that acceptance), then the sister-game check.
+/// </summary>
 public static class PreLoading
 {
     public static IEnumerator Run(MainBase main)
     {
-        var terms = main.Canvas.Terms;
-        if (main.Config.Publisher.IsMobile() && !main.SaveData.TermsPrivacyAccepted)
+        var p = main.Config.Publisher;
+        if (formTermsPrivacy.ShownOn(p) && !main.SaveData.TermsPrivacyAccepted)
         {
+            var terms = main.Canvas.Terms;
             terms.Show();
             while (terms.IsOpen) yield return null;
+            if (formAppTracking.ShownOn(p))
+            {
+                var tracking = main.Canvas.Tracking;
+                tracking.Show(p);
+                while (tracking.IsOpen) yield return null;
+            }
         }
-        if (!SisterGame.ShowIfNeedNow(main)) LoadingScreen.LoadLevel(LoadingScreen.MainMenuSceneName);
+        if (!VellSaga.ShowIfNeedNow(main)) LoadingScreen.LoadLevel(LoadingScreen.MainMenuSceneName);
     }
 }
 
-/// <summary>The screen pointing to the sister saga game: due at the first start and then every fourth start, on its channels.</summary>
-public static class SisterGame
-{
-    public const string PrefKey = "ShowSaga";
-
-    /// <summary>Loads the sister-game screen when it is due; returns whether it did.</summary>
-    public static bool ShowIfNeedNow(MainBase main)
-    {
-        if (!main.Config.Publisher.ShowsSisterGame()) return false;
-        var prefs = main.Context.Prefs;
-        int skip = prefs.GetInt(PrefKey, 0);
-        if (skip > 0)
-        {
-            prefs.SetInt(PrefKey, skip - 1);
-            prefs.Save();
-            return false;
-        }
-        prefs.SetInt(PrefKey, 3);
-        prefs.Save();
-        LoadingScreen.LoadLevel(StartupChain.SisterGameScene);
-        return true;
-    }
-
-    /// <summary>A plain screen until the sister-game buttons land: a title and the way on to the main menu.</summary>
-    public static void BuildScene(EngineContext ctx)
-    {
-        int layer = ctx.Layers["Interface"];
-        var root = new GameObject("VellSaga") { Layer = layer };
-        var cam = ShellUi.Camera(root, "Camera", 0, 1 << layer, CameraClear.SolidColor);
-        root.AddComponent<UiSystem>().Camera = cam;
-        new UiBuilder(root, FernTheme.Bands.ScreenBackdrop).Panel("Backdrop", FernTheme.Panels.Backdrop, new Vector3(0, 0, 5), FernTheme.Sizes.Screen);
-        new UiBuilder(root, FernTheme.Bands.ScreenText).Term("Title", FernTheme.Text.ScreenTitle, new Vector3(0, 120, 0), Terms.SisterGame);
-        var b = new UiBuilder(root, FernTheme.Bands.ScreenButton).Button("mainmenu", FernTheme.Button, new Vector3(0, -150, 0), FernTheme.Sizes.MainMenuButton, Terms.MainMenu);
-        b.Clicked += () => LoadingScreen.LoadLevel(LoadingScreen.MainMenuSceneName);
-        var keys = root.AddComponent<ReturnEscapeEvent>();
-        keys.EscapeAction = keys.ReturnAction = () => LoadingScreen.LoadLevel(LoadingScreen.MainMenuSceneName);
-        ShellNavigation.SetMenu(root);
-    }
-}

@@ -223,4 +223,38 @@ public class PieceLifeTests
         p.Despawn();
         Assert.Null(Slot());
     }
+
+    public enum Nudge { PointerOver, Selected, TileFades, MovedOffItsCell }
+
+    [Theory]
+    [InlineData(Nudge.PointerOver)]
+    [InlineData(Nudge.Selected)]
+    [InlineData(Nudge.TileFades)]
+    [InlineData(Nudge.MovedOffItsCell)]
+    public void A_piece_at_rest_takes_up_what_happens_to_it_in_the_next_frame(Nudge nudge)
+    {
+        var f = BoardFixture.Create(new[] { "12", "21" }, colours: "12");
+        f.Settle();
+        f.Step(30); // long at rest
+        var p = f.At(0, 0)!;
+        float still = p.TempoParado;
+        f.Step();
+        Assert.Equal(still + 1f / 60f, p.TempoParado, 4); // the rest still counts its time
+        var cell = p.Anexasdoem!;
+        switch (nudge)
+        {
+            case Nudge.PointerOver: f.Board.TokenMouseOver = p; break;
+            case Nudge.Selected: f.Board.TokenTouch1 = p; break;
+            case Nudge.TileFades: cell.TabSprite.Color = cell.TabSprite.Color.WithAlpha(0.5f); break;
+            case Nudge.MovedOffItsCell: p.Transform.LocalPosition += new Vector3(12, 0, 0); break;
+        }
+        f.Step();
+        switch (nudge)
+        {
+            case Nudge.PointerOver: Assert.True(p.Transform.LocalScale.X > 1); break;
+            case Nudge.Selected: Assert.True(p._TokenSelecionadoEffect.Active); break;
+            case Nudge.TileFades: Assert.Equal(0.5f * p.Alpha, p.tokenSprite.Color.A, 4); break;
+            case Nudge.MovedOffItsCell: Assert.True(p.Transform.LocalPosition.X < cell.Transform.LocalPosition.X + 12); break;
+        }
+    }
 }

@@ -259,4 +259,5 @@ internal sealed class RecordingPlatform : IPlatformServices
     public bool OpenFolder(string path) { Folders.Add(path); return true; }
     public bool OpenStorePage(StorePage page) => false;
     public bool UnlockAchievement(string id) => false;
+    public bool RequestTrackingPermission() => false;
 }

@@ -6,6 +6,8 @@ using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Tests;
 
+using Publisher = Fernlight.Game.Shell.Publisher;
+
 public class ConfigurationTests
 {
     private static (GameConfig config, CapturingLogSink log) Parse(string json)

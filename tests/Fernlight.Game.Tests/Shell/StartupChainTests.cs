@@ -4,8 +4,11 @@ using Fernlight.Game.BoardEngine;
 using Fernlight.Game.Levels;
 using Fernlight.Game.Persistence;
 using Fernlight.Game.Shell;
+using Fernlight.Game.Publisher;
 
 namespace Fernlight.Game.Tests;
+
+using Publisher = Fernlight.Game.Shell.Publisher;
 
 public class StartupChainTests
 {
@@ -47,7 +50,7 @@ public class StartupChainTests
         Assert.False(logo.Clicked);
         Assert.True(w.RunUntil(() => w.Scene == "loading", 2));
         Assert.Equal("mainmenu", LoadingScreen.LevelToLoad);
-        Assert.Equal(0, w.Context.Prefs.GetInt(SisterGame.PrefKey));
+        Assert.Equal(0, w.Context.Prefs.GetInt(Fernlight.Game.Publisher.VellSaga.PrefKey));
     }
 
     [Fact]
@@ -73,7 +76,7 @@ public class StartupChainTests
         w.Run(1f);
         w.Click();
         Assert.True(w.RunUntil(() => w.Scene == "loading", 2));
-        Assert.False(w.Context.Prefs.HasKey(SisterGame.PrefKey));
+        Assert.False(w.Context.Prefs.HasKey(Fernlight.Game.Publisher.VellSaga.PrefKey));
     }
 
     [Fact]

@@ -1,0 +1,258 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using Fernlight.Game.Pieces;
+
+namespace Fernlight.Game.BoardEngine;
+
+/// <summary>
+/// The move search's picture of the board: one byte a cell, the number of the plain piece's template that
+/// may line up (0 for anything else), in a flat array with three empty cells around the grid so that every
+/// pattern offset stays inside it. Cells write their byte when their piece or its template changes; the
+/// search only reads it, and looks at the pieces themselves only where the bytes already make a line.
+/// </summary>
+public partial class Board
+{
+    private const int GridPad = 3;
+    private byte[] _kinds = Array.Empty<byte>();
+    // the cells in the same flat layout (none around the grid), so that the search needs no two-index lookups
+    private BoardTab?[] _cellAt = Array.Empty<BoardTab?>();
+    // per cell, the patterns whose bytes line up (bit p for pattern p), filled sixteen cells at a time
+    private ushort[] _candidates = Array.Empty<ushort>();
+    // room after the grid for a sixteen-byte read that starts at its last cell
+    private const int TailPad = 64;
+    private BoardTab[,]? _kindsOf;
+    private int _kindsStride;
+    private readonly List<BoardToken> _kindTemplates = new(8);
+    private readonly int[] _patternA = new int[16], _patternB = new int[16], _patternD = new int[16];
+
+    /// <summary>The byte of a piece: its template's number when it is a plain piece that may match, else 0.</summary>
+    private byte KindOf(Token? t)
+    {
+        var info = t?.Info;
+        if (info == null || info.TipoToken != TipoToken.Token || !info.PodeCombinar) return 0;
+        for (int i = 0; i < _kindTemplates.Count; i++)
+            if (ReferenceEquals(_kindTemplates[i], info)) return (byte)(i + 1);
+        if (_kindTemplates.Count >= 255) return 255; // never met: a level has a handful of colours
+        _kindTemplates.Add(info);
+        return (byte)_kindTemplates.Count;
+    }
+
+    /// <summary>A cell's piece or its piece's template changed.</summary>
+    internal void NoteCellChanged(BoardTab tab)
+    {
+        var tabs = Tabs;
+        if (tabs == null || !ReferenceEquals(tabs, _kindsOf)) return; // the grid is made afresh at the next search
+        int c = tab.Coluna, r = tab.Linha;
+        if ((uint)c >= (uint)tabs.GetLength(0) || (uint)r >= (uint)tabs.GetLength(1) || !ReferenceEquals(tabs[c, r], tab)) return;
+        _kinds[(c + GridPad) + (r + GridPad) * _kindsStride] = KindOf(tab.Token);
+    }
+
+    /// <summary>The byte grid of the current cells, made when the grid of cells is new.</summary>
+    private byte[] KindGrid(int w, int h)
+    {
+        if (ReferenceEquals(_kindsOf, Tabs)) return _kinds;
+        int stride = w + 2 * GridPad, size = stride * (h + 2 * GridPad);
+        if (_cellAt.Length != size) { _kinds = new byte[size + TailPad]; _cellAt = new BoardTab?[size]; _candidates = new ushort[size + TailPad]; }
+        else { Array.Clear(_kinds); Array.Clear(_cellAt); Array.Clear(_candidates); }
+        _kindsStride = stride;
+        for (int r = 0; r < h; r++)
+            for (int c = 0; c < w; c++)
+            {
+                _kinds[(c + GridPad) + (r + GridPad) * stride] = KindOf(Tabs![c, r].Token);
+                _cellAt[(c + GridPad) + (r + GridPad) * stride] = Tabs[c, r];
+            }
+        for (int p = 0; p < Patterns.Length; p++)
+        {
+            _patternA[p] = Patterns[p].ac + Patterns[p].ar * stride;
+            _patternB[p] = Patterns[p].bc + Patterns[p].br * stride;
+            var (dc, dr) = Offset(Patterns[p].dir);
+            _patternD[p] = dc + dr * stride;
+        }
+        _kindsOf = Tabs;
+        return _kinds;
+    }
+
+    /// <summary>
+    /// False when the piece of the cell cannot be part of a line: its byte is 0, or none of the four cells
+    /// next to it holds its template (every run of the match scan would stop at its first step).
+    /// </summary>
+    internal bool MayLineUp(BoardTab cell, Token piece)
+    {
+        var tabs = Tabs;
+        if (tabs == null || !ReferenceEquals(cell._token, piece)) return true;
+        int w = tabs.GetLength(0), h = tabs.GetLength(1);
+        int c = cell.Coluna, r = cell.Linha;
+        if ((uint)c >= (uint)w || (uint)r >= (uint)h || !ReferenceEquals(tabs[c, r], cell)) return true;
+        var kinds = KindGrid(w, h);
+        int stride = _kindsStride, at = (c + GridPad) + (r + GridPad) * stride;
+        byte k = kinds[at];
+        if (k == 0) return false;
+        return kinds[at - 1] == k || kinds[at + 1] == k || kinds[at - stride] == k || kinds[at + stride] == k;
+    }
+
+    /// <summary>True when the byte grid says what the cells hold (for tests: every change reached it).</summary>
+    internal bool KindGridMatchesCells()
+    {
+        if (Tabs == null) return true;
+        if (!ReferenceEquals(_kindsOf, Tabs)) return true;
+        int w = Tabs.GetLength(0), h = Tabs.GetLength(1);
+        for (int r = 0; r < h; r++)
+            for (int c = 0; c < w; c++)
+            {
+                var info = Tabs[c, r].Token?.Info;
+                byte k = _kinds[(c + GridPad) + (r + GridPad) * _kindsStride];
+                byte want = info == null || info.TipoToken != TipoToken.Token || !info.PodeCombinar ? (byte)0 : KindOf(Tabs[c, r].Token);
+                if (k != want) return false;
+            }
+        return true;
+    }
+
+    /// <summary>
+    /// Every swap that makes a line, in the order of the cells (columns outermost) and the patterns; the
+    /// pieces themselves are tested only where the bytes of the cell and both partners agree.
+    /// </summary>
+    private void FindMoves(int w, int h)
+    {
+        var kinds = KindGrid(w, h);
+        int stride = _kindsStride;
+        ref byte k0 = ref MemoryMarshal.GetArrayDataReference(kinds);
+        ref ushort m0 = ref MemoryMarshal.GetArrayDataReference(_candidates);
+        int patterns = Patterns.Length;
+        // 1. pattern by pattern, sixteen cells of a row at a time: the cell's byte is not 0 and both partners'
+        //    bytes equal it (reads stay inside the padded array: offsets reach three cells, the tail pads the rest)
+        for (int p = 0; p < patterns; p++)
+        {
+            int offA = _patternA[p], offB = _patternB[p];
+            ushort bit = (ushort)(1 << p);
+            for (int r = 0; r < h; r++)
+            {
+                int rowStart = GridPad + (r + GridPad) * stride;
+                for (int c0 = 0; c0 < w; c0 += 16)
+                {
+                    int at = rowStart + c0;
+                    var k = Vector128.LoadUnsafe(ref k0, (nuint)at);
+                    var a = Vector128.LoadUnsafe(ref k0, (nuint)(at + offA));
+                    var b = Vector128.LoadUnsafe(ref k0, (nuint)(at + offB));
+                    var hit = Vector128.Equals(k, a) & Vector128.Equals(k, b) & ~Vector128.Equals(k, Vector128<byte>.Zero);
+                    uint bits = hit.ExtractMostSignificantBits();
+                    if (w - c0 < 16) bits &= (1u << (w - c0)) - 1;
+                    while (bits != 0)
+                    {
+                        int j = System.Numerics.BitOperations.TrailingZeroCount(bits);
+                        bits &= bits - 1;
+                        Unsafe.Add(ref m0, at + j) |= bit;
+                    }
+                }
+            }
+        }
+        // 2. the candidates in the search's order: columns outermost, then rows, then patterns
+        for (int c = 0; c < w; c++)
+        {
+            int at = (c + GridPad) + GridPad * stride;
+            for (int r = 0; r < h; r++, at += stride)
+            {
+                uint m = Unsafe.Add(ref m0, at);
+                if (m == 0) continue;
+                Unsafe.Add(ref m0, at) = 0;
+                while (m != 0)
+                {
+                    int p = System.Numerics.BitOperations.TrailingZeroCount(m);
+                    m &= m - 1;
+                    TryMove(at, p);
+                }
+            }
+        }
+    }
+
+    /// <summary>The full test of one pattern at one cell, as the bytes cannot tell it (moving, trapped, locked pieces).</summary>
+    private void TryMove(int at, int patternIndex)
+    {
+        var cell = _cellAt[at]!;
+        var p = cell._token;
+        // the bytes say the piece and both partners are plain pieces of one template that may match; what is
+        // left to see is what moves, what is trapped and what stands in a closed locked area (it counts as
+        // absent: nothing moves out of it or into it, and it lines up with nothing)
+        if (p == null || cell.ClosedUnderPlainPiece || !p.PodeFocarAgora(true)) return;
+        var pat = Patterns[patternIndex];
+        var dest = _cellAt[at + _patternD[patternIndex]];
+        var n = dest?._token;
+        if (n == null || dest!.IsInvisibleOrLocked) return;
+        if (pat.test == Probe.Free) { if (n.Info == null || !n.Info.PodeCair || n.Preso) return; }
+        else if (!n.PodeFocarAgora(true)) return;
+        var ta = _cellAt[at + _patternA[patternIndex]]!;
+        var tb = _cellAt[at + _patternB[patternIndex]]!;
+        if (ta.ClosedUnderPlainPiece || tb.ClosedUnderPlainPiece) return;
+        // past 255 templates the last byte is shared, and only the pieces can tell
+        if (_kindTemplates.Count >= 255 && !p.CombinaCom(ta._token, tb._token)) return;
+        ValidMovimentList.Add(NextMove(cell, dest, pat.dir));
+    }
+
+    private (int matches, int index)[] _sortKeys = new (int, int)[64];
+    private readonly List<ValidMoviment> _sortScratch = new(64);
+
+    /// <summary>
+    /// Most lined-up pieces first. The keys are sorted beside the moves, by the same sort and the same
+    /// comparison as sorting the list itself, so equal counts come out in exactly the order they always did;
+    /// the sort just does not have to reach into every move for its count.
+    /// </summary>
+    private void SortMoves()
+    {
+        var list = ValidMovimentList;
+        int n = list.Count;
+        if (n < 2) return;
+        if (_sortKeys.Length < n) _sortKeys = new (int, int)[Math.Max(n, _sortKeys.Length * 2)];
+        for (int i = 0; i < n; i++) _sortKeys[i] = (list[i].QtdeMatch, i);
+        _sortKeys.AsSpan(0, n).Sort(static (x, y) => y.matches.CompareTo(x.matches));
+        _sortScratch.Clear();
+        _sortScratch.AddRange(list);
+        for (int i = 0; i < n; i++) list[i] = _sortScratch[_sortKeys[i].index];
+    }
+
+    // moves are kept and reused from one search to the next, so a search allocates nothing once warm
+    private readonly List<ValidMoviment> _moveStore = new(64);
+    private int _movesUsed;
+
+    private ValidMoviment NextMove(BoardTab origem, BoardTab destino, HintArrowDirection dir)
+    {
+        if (_movesUsed == _moveStore.Count) _moveStore.Add(new ValidMoviment(origem, destino, dir, 0));
+        var m = _moveStore[_movesUsed++];
+        m.Set(origem, destino, dir, MatchCount(origem, destino.Token!));
+        return m;
+    }
+
+    /// <summary>
+    /// The pieces that would line up with the origin's piece at the neighbour's cell after the swap: the
+    /// count <see cref="BoardTab.CheckCombinadosComSeEstiverComOutroToken"/> gives, with each run along the
+    /// row and the column ended by the bytes before any piece is looked at.
+    /// </summary>
+    private int MatchCount(BoardTab origem, Token neighbour)
+    {
+        var y = origem.Token;
+        if (y == null) return 0;
+        var at = neighbour.Anexasdoem;
+        if (at == null || Tabs == null) return 0;
+        int w = Info.TotalColunas, h = Info.TotalLinhas;
+        int row = 0, col = 0;
+        byte kind = KindOf(y);
+        for (int c = at.Coluna - 1; c >= 1 && LinesUp(c, at.Linha, y, neighbour, kind); c--) row++;
+        for (int c = at.Coluna + 1; c <= w - 2 && LinesUp(c, at.Linha, y, neighbour, kind); c++) row++;
+        for (int r = at.Linha - 1; r >= 1 && LinesUp(at.Coluna, r, y, neighbour, kind); r--) col++;
+        for (int r = at.Linha + 1; r <= h - 2 && LinesUp(at.Coluna, r, y, neighbour, kind); r++) col++;
+        return (row >= 2 ? row : 0) + (col >= 2 ? col : 0);
+    }
+
+    /// <summary>The piece of the cell (seen as swapped when it is one of the pair) would line up with the moving piece.</summary>
+    private bool LinesUp(int c, int r, Token moving, Token neighbour, byte movingKind)
+    {
+        int at = (c + GridPad) + (r + GridPad) * _kindsStride;
+        var x = _cellAt[at]?._token;
+        if (x == null) return false;
+        bool pair = ReferenceEquals(x, moving) || ReferenceEquals(x, neighbour);
+        // any other piece lines up only with the moving piece's template, which its byte tells
+        if (!pair && _kinds[at] != movingKind) return false;
+        if (!x.PodeCombinar()) return false;
+        var compared = ReferenceEquals(x, moving) ? neighbour : ReferenceEquals(x, neighbour) ? moving : x;
+        return compared.CombinaCom(moving);
+    }
+}
