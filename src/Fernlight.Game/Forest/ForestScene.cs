@@ -101,6 +101,8 @@ public static class ForestScene
         var mapKeys = map.MapGroup.AddComponent<ReturnEscapeEvent>();
         mapKeys.EscapeAction = () => formQuitGame.instance?.Show();
         mapKeys.ReturnAction = map.Play;
+        // the options are the main menu's window, opened over the map
+        map.OptionsRequested += () => interfaceOptions.instance?.Show();
         ShellNavigation.SetMenu(map.MapGroup);
         return map;
     }

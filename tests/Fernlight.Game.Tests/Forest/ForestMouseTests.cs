@@ -134,3 +134,22 @@ public class ForestBookNavigationTests
         Assert.True(map.formBook.TutorialPage.ActiveSelf);
     }
 }
+
+public class ForestMenuTests
+{
+    [Fact]
+    public void The_maps_Options_opens_the_options_window_over_the_map()
+    {
+        var w = new ShellWorld();
+        w.Main.Player!.SaveData.PlayerDialog.Dialogs.AddRange(new[] { "dialog1", "dialog2" });
+        w.Context.Scenes.LoadScene(ForestUI.SceneName);
+        w.Step(2);
+        Assert.True(w.RunUntil(() => !w.Main.IsUiBlocked, 5));
+        var map = ForestUI.instance!;
+        map.Options();
+        w.Step(2);
+        Assert.NotNull(interfaceOptions.instance);
+        Assert.Contains(Dialogs.Modals, d => d.GetComponent<interfaceOptions>() != null || d.GameObject == interfaceOptions.instance!.GameObject);
+        Assert.Equal(ForestUI.SceneName, w.Scene);
+    }
+}
