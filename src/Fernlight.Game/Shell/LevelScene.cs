@@ -20,6 +20,19 @@ public static class LevelScene
 
     public static void Build(EngineContext ctx)
     {
+        var levelUi = BuildView(ctx, out var hud);
+        levelUi.Left += (exit, won) => LeftLevel(ctx, levelUi, exit, won);
+        hud.Interface.ScreenRequested += request => OpenScreen(ctx, hud, request);
+        BeforeShow?.Invoke(levelUi);
+        levelUi.Show(false);
+    }
+
+    /// <summary>
+    /// The level view, hidden and not started: cameras, board, display and windows, with the windows' buttons
+    /// wired to the view. Where the view is left for and what the menu opens is the caller's.
+    /// </summary>
+    public static LevelUI BuildView(EngineContext ctx, out Hud hud)
+    {
         BoardPrefabs.RegisterAll();
         var layers = ctx.Layers;
         int bgLayer = layers["Background"], boardLayer = layers["Board"], uiLayer = layers["Interface"], uiGlobal = layers["UIGlobal"];
@@ -58,7 +71,8 @@ public static class LevelScene
         cursor.GameObject.SetActive(false);
         board.CursorSprite = cursor;
 
-        var hud = Hud.Build(uiRoot, ctx);
+        hud = Hud.Build(uiRoot, ctx);
+        var theHud = hud;
         var levelGo = new GameObject("Level");
         var level = levelGo.AddComponent<Level>();
         var levelUi = levelGo.AddComponent<LevelUI>();
@@ -82,20 +96,18 @@ public static class LevelScene
         // the board sits below the top bar, centred, once its grid is known
         boardGo.AddComponent<BoardPlacer>();
 
-        levelUi.Left += (exit, won) => LeftLevel(ctx, levelUi, exit, won);
         // a level that cannot be read says so in the message box, then the player goes back to choose again
         levelUi.LevelMissing += (lvl, _) =>
         {
             var box = formError.instance;
             if (box != null) box.ShowError(ctx.Localization.Get(Terms.LevelMissing, lvl), levelUi.BackToForest);
-            else hud.ShowMissing(lvl, levelUi.BackToForest);
+            else theHud.ShowMissing(lvl, levelUi.BackToForest);
         };
         hud.Continue += level.BackToEditor;
         hud.Retry += levelUi.RestartLevel;
         hud.Map += levelUi.BackToForest;
-        hud.Interface.ScreenRequested += request => OpenScreen(ctx, hud, request);
-        BeforeShow?.Invoke(levelUi);
-        levelUi.Show(false);
+        levelUi.SetGroupsVisible(false);
+        return levelUi;
     }
 
     /// <summary>

@@ -72,7 +72,6 @@ public static class Terms
     public const string Welcome = "welcome";
     /// <summary>Stands for the name when there is no player yet.</summary>
     public const string Player = "player";
-    public const string MainMenu = "mainmenu";
 
     // the terms notice of the mobile channels and the sister-game screen
     public const string TermsTitle = "termstitle";
@@ -82,8 +81,9 @@ public static class Terms
     public const string Accept = "accept";
     public const string SisterGame = "sistergame";
     // the main menu and its windows
-    public const string LevelEditor = "leveleditor";
     public const string Options = "options";
+    public const string MainMenu = "mainmenu";
+    public const string LevelEditor = "leveleditor";
     public const string Extras = "extras";
     public const string Players = "players";
     public const string ChangePlayer = "changeplayer";
@@ -178,14 +178,24 @@ public static class Terms
     public const string Community = "community";
     public const string Close = "close";
 
+    // the forest map, the book and the store (the store's item names and descriptions come from its catalogue)
+    public const string Levels = "levels";
+    public const string Store = "store";
+    public const string FreePlayTitle = "freeplaytitle";
+    public const string FreePlayText = "freeplaytext";
+    public const string HelpPotion = "help_potion";
+    public const string HelpBomb = "help_bomb";
+    public const string HelpRocket = "help_rocket";
+
     // the controller help window, shown when a gamepad is first used
     public const string ControllerHelp = "controllerhelp";
     public const string ControllerHelpText = "controllerhelptext";
 
-    /// <summary>Every term above.</summary>
+    /// <summary>Every term above, and the name and description of every store item.</summary>
     public static IReadOnlyList<string> All { get; } = typeof(Terms)
         .GetFields(BindingFlags.Public | BindingFlags.Static)
         .Where(f => f.IsLiteral && f.FieldType == typeof(string))
         .Select(f => (string)f.GetRawConstantValue()!)
+        .Concat(Forest.StoreCatalog.Terms)
         .ToArray();
 }
