@@ -22,6 +22,7 @@ public static class GameBootstrap
         var main = GameStart.Boot(ctx, options);
         // a level asked for on the command line opens straight away; a normal start goes through the start-up screens
         if (options.Level.HasValue || options.LevelFile.Length > 0 || options.AutoPlay) return LevelScene.Name;
+        if (options.Forest) return Forest.ForestUI.SceneName;
         if (options.Widgets) return WidgetShowcase.SceneName;
         return StartupChain.FirstScene(main.Config);
     }

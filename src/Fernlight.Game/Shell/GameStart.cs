@@ -64,6 +64,11 @@ public static class GameStart
         StartupChain.Register(ctx);
         PublisherServices.Register(ctx);
         ctx.Scenes.Register(MainMenu.SceneName, _ => MainMenu.BuildScene(ctx));
+        ctx.Scenes.Register(Forest.ForestUI.SceneName, _ =>
+        {
+            Boot(ctx, options);
+            Forest.ForestScene.Build(ctx);
+        });
         ctx.Scenes.Register(WidgetShowcase.SceneName, _ => WidgetShowcase.Build(ctx));
         ctx.Scenes.Register(LevelScene.Name, _ =>
         {

@@ -36,8 +36,8 @@ public sealed class MainMenu : Component
         m.Welcome = new UiBuilder(root, FernTheme.Bands.ScreenText).Label("Welcome", FernTheme.Text.Welcome, new Vector3(0, 20, -1));
         var bar = new UiBuilder(root, FernTheme.Bands.ScreenButton).Group("Buttons", Vector3.Zero);
         m.Buttons = bar.Parent.AddComponent<GroupAlpha>();
-        m.Play = bar.Button("play", FernTheme.Button, new Vector3(0, -90, -2), FernTheme.Sizes.MenuButton, Terms.Play);
-        m.Quit = bar.Button("quit", FernTheme.Button, new Vector3(0, -200, -2), FernTheme.Sizes.MenuButton, Terms.Quit);
+        m.Play = bar.Button("play", FernTheme.Button, new Vector3(0, -90, -2), FernTheme.Sizes.MainMenuButton, Terms.Play);
+        m.Quit = bar.Button("quit", FernTheme.Button, new Vector3(0, -200, -2), FernTheme.Sizes.MainMenuButton, Terms.Quit);
         m.Play.Clicked += m.OnPlay;
         m.Quit.Clicked += () => formQuitGame.instance?.Show();
         var keys = root.AddComponent<ReturnEscapeEvent>();
@@ -87,7 +87,8 @@ public sealed class MainMenu : Component
         if (Main.main?.IsUiBlocked == true) return;
         Main.main?.Save();
         PlayChosen?.Invoke();
-        LoadingScreen.LoadLevel(LevelScene.Name);
+        // the forest map, or straight into the level where a build has no map
+        LoadingScreen.LoadLevel(Context.Scenes.Exists(Forest.ForestUI.SceneName) ? Forest.ForestUI.SceneName : LevelScene.Name);
     }
 }
 
