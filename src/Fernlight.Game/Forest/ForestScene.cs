@@ -311,8 +311,10 @@ public static class ForestScene
         var box = new UiBuilder(stage, FernTheme.Bands.WindowText).Group("BoxDialog", ForestDialog.LeftBoxAt);
         fd.BoxDialog = box.Parent;
         fd.BoxAlpha = box.Parent.AddComponent<GroupAlpha>();
-        box.Panel("panel", ForestTheme.StoryBox, new Vector3(0, 0, 0.2f), ForestTheme.StoryBoxSize);
-        fd.labelDialog = box.Label("text", ForestTheme.StoryText, new Vector3(0, -12, -1), "", 2);
+        // a framed sheet of parchment: the player's name reads in black on it
+        box.Panel("panel", FernTheme.Panels.Window, new Vector3(0, 0, 0.2f), ForestTheme.StoryBoxSize);
+        box.Panel("sheet", ForestTheme.StorySheet, new Vector3(0, 0, 0.1f), ForestTheme.StoryBoxSize - new Vector2(44, 44), 1);
+        fd.labelDialog = box.Label("text", ForestTheme.StoryText, new Vector3(-ForestTheme.StoryBoxSize.X / 2 + 40, -8, -1), "", 2);
         fd.labelDialog.WrapWidth = ForestTheme.StoryBoxSize.X - 70;
         GameObject Plate(string name, float x, out TextLabel label)
         {

@@ -50,7 +50,7 @@ public static class ForestTheme
     public static readonly Color4 TeleportGlow = new(0.75f, 1f, 0.8f, 0);
     public static readonly TextStyle StoryText = new(30, new Color4(0.22f, 0.14f, 0.08f, 1), Alignment: TextAlign.Left, Outline: 0);
     public static readonly TextStyle StoryName = new(30, FernTheme.Colors.Title, Outline: 3);
-    public static readonly PanelStyle StoryBox = new("panel", 40, new Color4(1f, 0.93f, 0.8f, 1));
+    public static readonly PanelStyle StorySheet = new("white", 0, new Color4(0.96f, 0.9f, 0.76f, 1));
 
     public static readonly PanelStyle Box = new("panel", 40, BoxTint);
     public static readonly ButtonStyle ArrowButton = new("store_arrow", "store_arrow_hover", "store_arrow_hover", 0, FernTheme.Text.ButtonLabel);
