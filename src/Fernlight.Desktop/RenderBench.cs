@@ -27,7 +27,7 @@ public sealed class FrameStats
 }
 
 /// <summary>
-/// Times the frames of the running scene (the demo, or the forest map with --forest) against a minimal baseline (<see cref="BaselineScene"/>) drawn by
+/// Times the frames of the running scene against a minimal baseline (<see cref="BaselineScene"/>) drawn by
 /// the same window in the same run: after a warm-up the two take turns in blocks of a second, so that a
 /// loaded machine slows both alike. Prints the median and 99th-percentile frame times of each, the time
 /// spent drawing the scene, memory allocated per frame, the peak working set and how long the process took
@@ -117,8 +117,8 @@ public sealed class RenderBench
         double med = _frames.Median, baseMed = _baseFrames.Median;
         int gcs = _gcAtLateStart < 0 ? 0 : GC.CollectionCount(0) - _gcAtLateStart;
         return string.Join(Environment.NewLine,
-            string.Format(c, "render bench{8}: {0}x{1}, {2} scene frames and {3} baseline frames, taking turns each {4:0} s for {5:0} s apiece, {6} things drawn per frame in {7} sprite batches",
-                width, height, _frames.Count, _baseFrames.Count, BlockSeconds, Seconds, itemsPerFrame, batchesPerFrame, scene.Length > 0 ? " of the " + scene + " scene" : ""),
+            string.Format(c, "render bench" + (scene.Length > 0 ? " of the " + scene + " scene" : "") + ": {0}x{1}, {2} scene frames and {3} baseline frames, taking turns each {4:0} s for {5:0} s apiece, {6} things drawn per frame in {7} sprite batches",
+                width, height, _frames.Count, _baseFrames.Count, BlockSeconds, Seconds, itemsPerFrame, batchesPerFrame),
             string.Format(c, "baseline ({0} sprites and a line of text): median {1:0.00} ms, 99th percentile {2:0.00} ms, drawing median {3:0.00} ms",
                 BaselineScene.SpriteCount, baseMed, _baseFrames.Percentile(0.99), _baseDraws.Median),
             string.Format(c, "frame time: median {0:0.00} ms ({1:0.00} x baseline), 99th percentile {2:0.00} ms ({3:0.00} x median), worst {4:0.00} ms",

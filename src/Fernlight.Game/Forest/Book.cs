@@ -139,6 +139,9 @@ public sealed class formBook : Component
     {
         LevelsPage.SetActive(levels);
         TutorialPage.SetActive(!levels);
+        // the page turns are the levels' only
+        btPrior.GameObject.SetActive(levels);
+        btNext.GameObject.SetActive(levels);
         Title.SetTerm(levels ? Terms.Levels : Terms.Tutorial);
         if (levels) ShowSpread(Spread);
     }

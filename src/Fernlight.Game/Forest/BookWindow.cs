@@ -13,7 +13,7 @@ public static class BookWindow
     public static formBook Build(GameObject ui)
     {
         var size = ForestTheme.BookWindow;
-        var w = DialogWindow.Build(ui, "formBook", Terms.Levels, size);
+        var w = DialogWindow.Sized(ui, "formBook", Terms.Levels, size);
         var f = w.Dialog.GameObject.AddComponent<formBook>();
         f.Dialog = w.Dialog;
         f.Title = w.Title;
@@ -71,8 +71,8 @@ public static class BookWindow
             var casual = tp.Image(kind + "_casual", "help_" + kind + "_casual", new Vector3(-250, y, -1), ForestTheme.HelpPicture, 1);
             var expert = tp.Image(kind + "_expert", "help_" + kind + "_expert", new Vector3(-250, y, -1), ForestTheme.HelpPicture, 1);
             f.HelpPictures.Add((casual, expert));
-            var text = tp.Term(kind + "_text", ForestTheme.HelpText, new Vector3(200, y, -1), term, 1);
-            text.WrapWidth = 480;
+            var text = tp.Term(kind + "_text", ForestTheme.HelpText, new Vector3(45, y, -1), term, 1);
+            text.WrapWidth = 470;
         }
         f.TutorialPage.SetActive(false);
 

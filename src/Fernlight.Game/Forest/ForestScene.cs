@@ -90,14 +90,19 @@ public static class ForestScene
                 case LevelScreenRequest.Quit: formQuitGame.instance?.Show(); break;
             }
         };
-        // Escape: on the map it opens the map's menu; the level's own Escape (the quit question) waits for the level
+        // the level's own Escape (the quit question) is the level's only
         var levelKeys = hud.Group.Transform.Parent?.GameObject.GetComponent<ReturnEscapeEvent>();
         if (levelKeys != null)
         {
             var quit = levelKeys.EscapeAction;
             levelKeys.EscapeAction = () => { if (!map.MapVisible) quit?.Invoke(); };
         }
-        map.MapGroup.AddComponent<ReturnEscapeEvent>().EscapeAction = map.Menu;
+        // on the map Escape asks whether to leave (as on the main menu and in a level); Return with nothing highlighted plays
+        var mapKeys = map.MapGroup.AddComponent<ReturnEscapeEvent>();
+        mapKeys.EscapeAction = () => formQuitGame.instance?.Show();
+        mapKeys.ReturnAction = map.Play;
+        // the options are the main menu's window, opened over the map
+        map.OptionsRequested += () => interfaceOptions.instance?.Show();
         ShellNavigation.SetMenu(map.MapGroup);
         return map;
     }
@@ -359,7 +364,7 @@ public static class ForestScene
 
     private static Dialog BuildMenu(GameObject ui, ForestUI map)
     {
-        var w = DialogWindow.Build(ui, "formMenu", Terms.Menu, ForestTheme.MenuWindow);
+        var w = DialogWindow.Sized(ui, "formMenu", Terms.Menu, ForestTheme.MenuWindow);
         var col = w.Content.In(FernTheme.Bands.WindowButton).Stack("column", new Vector3(0, -40, -2), StackAxis.Vertical, FernTheme.Sizes.MenuButtonGap, out var stack);
         var dlg = w.Dialog;
         Button Add(string name, string term, Action act, bool closes)
@@ -382,7 +387,7 @@ public static class ForestScene
 
     private static Dialog BuildFreePlay(GameObject ui)
     {
-        var w = DialogWindow.Build(ui, "formFreePlay", Terms.FreePlayTitle, ForestTheme.FreePlayWindow);
+        var w = DialogWindow.Sized(ui, "formFreePlay", Terms.FreePlayTitle, ForestTheme.FreePlayWindow);
         w.Body.SetTerm(Terms.FreePlayText);
         w.AddButton("button", Terms.Continue, () => { });
         return w.Dialog;
@@ -390,7 +395,7 @@ public static class ForestScene
 
     private static formStore BuildOffer(GameObject ui)
     {
-        var w = DialogWindow.Build(ui, "formStore", Terms.Store, ForestTheme.OfferWindow);
+        var w = DialogWindow.Sized(ui, "formStore", Terms.Store, ForestTheme.OfferWindow);
         var f = w.Dialog.GameObject.AddComponent<formStore>();
         f.Dialog = w.Dialog;
         f.Title = w.Title;

@@ -128,7 +128,7 @@ public sealed partial class ForestUI : Component
     public void Options()
     {
         Dialogs.CloseModals();
-        if (OptionsRequested != null) { OptionsRequested(); return; }
+        if (OptionsRequested != null && interfaceOptions.instance != null) { OptionsRequested(); return; }
         Log.Message("Options screen not built yet: going to the main menu");
         MainMenu();
     }

@@ -16,7 +16,7 @@ public sealed class formMenu : Component
     public static formMenu Build(GameObject uiRoot, LevelInterface li)
     {
         var size = FernTheme.Sizes.MenuWindow;
-        var w = DialogWindow.Build(uiRoot, "formMenu", Terms.Menu, size);
+        var w = DialogWindow.Sized(uiRoot, "formMenu", Terms.Menu, size);
         var f = w.Dialog.GameObject.AddComponent<formMenu>();
         f.Dialog = w.Dialog;
         var column = new UiBuilder(w.Dialog.Window!.GameObject, FernTheme.Bands.WindowButton)
