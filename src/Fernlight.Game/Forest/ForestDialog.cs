@@ -213,7 +213,7 @@ public sealed class ForestDialog : Component
     {
         // Return, Space or a gamepad's A read on like a tap
         var input = Context.Input;
-        if (ShowingDialog && Dialogs.Top == Dialog && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))) NextDialog();
+        if (ShowingDialog && Dialogs.Top == Dialog && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadDown(GamepadButton.A))) NextDialog();
     }
 
     protected override void OnDisable()
