@@ -365,11 +365,11 @@ public static class ForestScene
     private static Dialog BuildMenu(GameObject ui, ForestUI map)
     {
         var w = DialogWindow.Sized(ui, "formMenu", Terms.Menu, ForestTheme.MenuWindow);
-        var col = w.Content.In(FernTheme.Bands.WindowButton).Stack("column", new Vector3(0, -40, -2), StackAxis.Vertical, FernTheme.Sizes.MenuButtonGap, out var stack);
+        var col = w.Content.In(FernTheme.Bands.WindowButton).Stack("column", new Vector3(0, -40, -2), StackAxis.Vertical, FernTheme.Sizes.LevelMenuButtonGap, out var stack);
         var dlg = w.Dialog;
         Button Add(string name, string term, Action act, bool closes)
         {
-            var btn = col.Button(name, FernTheme.Button, Vector3.Zero, FernTheme.Sizes.MenuButton, term, hitOrder: FernTheme.Bands.WindowButtonHitOrder);
+            var btn = col.Button(name, FernTheme.Button, Vector3.Zero, FernTheme.Sizes.LevelMenuButton, term, hitOrder: FernTheme.Bands.WindowButtonHitOrder);
             btn.Clicked += () => { if (!Dialogs.Modals.Contains(dlg)) return; if (closes) Dialogs.CloseDialog(dlg); act(); };
             dlg.Focus!.Add(btn);
             return btn;

@@ -91,8 +91,8 @@ public sealed class Level : Component
         // the gold coins of this play count as collected from now on (never before: a lost play keeps them)
         foreach (var key in board.Statistics.CoinKeys)
             if (!p.GoldCollected.Contains(key)) p.GoldCollected.Add(key);
-        // paid: the counter must not show them on top of the gold while the next level loads
         board.Statistics.CoinKeys.Clear();
+        // paid: the counter must not show them on top of the gold while the next level loads
         board.Statistics.Coins = 0;
         board.Statistics.CoinsAnimating = 0;
         p.Level += 1;

@@ -65,8 +65,6 @@ public sealed class LevelInterface : Component
     private static Board? B => Board.board;
     private static PlayerSaveData? P => Main.main?.Player?.SaveData;
 
-    public const string EndingState = "Ending";
-
     /// <summary>
     /// A new level (or a restart) is loading: the read-outs stop following the board until its start, so they
     /// never show the old level's values beside the new one's.
@@ -77,6 +75,9 @@ public sealed class LevelInterface : Component
         HideHintArrow();
         HidePowerUpHint();
     }
+
+
+    public const string EndingState = "Ending";
 
     /// <summary>Turns the "Ending" state of both counters on or off (the board's reset turns it off at every start).</summary>
     public void SetEndingWarning(bool on)
@@ -232,7 +233,7 @@ public sealed class LevelInterface : Component
                 if (_goldFontSize <= 0) _goldFontSize = labelCoin.FontSize;
                 labelCoin.FontSize = _goldFontSize * Math.Min(1f, 7f / Math.Max(1, labelCoin.Text.Length));
             }
-            if (labelCoinHelp != null) labelCoinHelp.Text = labelCoin.Text;
+            if (labelCoinHelp != null && !ReferenceEquals(labelCoinHelp.Text, labelCoin.Text)) labelCoinHelp.Text = labelCoin.Text;
         }
         SetScore(b.Statistics.Score);
     }

@@ -30,7 +30,6 @@ public sealed class DialogWindow
     private static DialogWindow Make(GameObject uiRoot, string name, string titleTerm, Vector2 size, float top, float bottom)
     {
         var w = new DialogWindow();
-        float titleY = size.Y / 2 - 100, rowY = -(size.Y / 2 - 80);
         var go = uiRoot.CreateChild(name);
         go.Transform.LocalPosition = new Vector3(0, 0, -50);
         var dlg = go.AddComponent<Dialog>();
@@ -41,7 +40,6 @@ public sealed class DialogWindow
         dlg.Black = new UiBuilder(go, FernTheme.Bands.WindowDim).Dimmer("Black", FernTheme.Panels.Dim, new Vector3(0, 0, 1), FernTheme.Sizes.Dim);
         new UiBuilder(window, FernTheme.Bands.Window).Panel("panel", FernTheme.Panels.Window, Vector3.Zero, size);
         w.Body = text.Label("body", FernTheme.Text.WindowBody, new Vector3(0, 10, -1));
-        w.Body.WrapWidth = size.X - 80;
         w.Content = text;
         w._row = new UiBuilder(window, FernTheme.Bands.WindowButton).Stack("buttons", new Vector3(0, bottom, -2), StackAxis.Horizontal, FernTheme.Sizes.ButtonGap, out w.Buttons);
         dlg.Window = window.Transform;
@@ -49,6 +47,20 @@ public sealed class DialogWindow
         dlg.Focus.Accepts = () => Dialogs.Top == dlg && !(Main.main?.IsUiBlocked ?? false);
         go.SetActive(false);
         return w;
+    }
+
+    /// <summary>
+    /// For a tall window: the title 100 units below the window's top edge and the row of buttons 80 units above
+    /// its bottom edge (the same places a window of the standard height has them).
+    /// </summary>
+    public DialogWindow AtEdges(Vector2 size)
+    {
+        var t = Title.Transform.LocalPosition;
+        Title.Transform.LocalPosition = new Vector3(t.X, size.Y / 2 - 100, t.Z);
+        var r = Buttons.Transform.LocalPosition;
+        Buttons.Transform.LocalPosition = new Vector3(r.X, -(size.Y / 2 - 80), r.Z);
+        Body.WrapWidth = size.X - 80;
+        return this;
     }
 
     /// <summary>

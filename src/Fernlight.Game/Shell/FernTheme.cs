@@ -71,29 +71,8 @@ public static class FernTheme
         public static readonly Vector2 ObjectiveGlow = new(96, 96);
         public static readonly Vector2 ObjectiveIcon = new(64, 64);
         public static readonly Vector2 Tick = new(44, 44);
-        public static readonly Vector2 CompletedWindow = new(720, 580);
-        public static readonly Vector2 OfferWindow = new(760, 480);
-        public static readonly Vector2 MenuWindow = new(600, 680);
-        /// <summary>A button of the level's menu: a column of them, one under the other.</summary>
-        public static readonly Vector2 MenuButton = new(400, 62);
-        public const float MenuButtonGap = 10;
-        public static readonly Vector2 BuyButton = new(340, 96);
-        public static readonly Vector2 BuyCoin = new(50, 50);
-        public static readonly Vector2 NeedMoreCoinsBubble = new(560, 90);
-        /// <summary>A goal slot of the level-completed window: its icon and, right of it, " x12".</summary>
-        public static readonly Vector2 GoalSlot = new(150, 70);
-        public static readonly Vector2 GoalIcon = new(60, 60);
-        /// <summary>Left and right edge of the captions and values of the level-completed window's rows.</summary>
-        public const float ResultRowHalfWidth = 290;
-        /// <summary>The widest a box of the top bar may draw its caption and value (they narrow rather than run into the next box).</summary>
-        public const float LevelBoxWidth = 110, MovesBoxWidth = 130, ScoreBoxWidth = 150;
-        /// <summary>The gold number starts right of its coin and ends at the bar's right border.</summary>
-        public const float GoldValueWidth = 122;
-        public static readonly Vector2 HudButton = new(150, 64);
-        public const float SavingOffWidth = 900;
-        public static readonly Vector2 Cauldron = new(110, 110);
         /// <summary>The Expert badge under the level number, and its larger twin under the level banner.</summary>
-        public static readonly Vector2 ExpertBadge = new(124, 34);
+        public static readonly Vector2 ExpertBadge = new(100, 30);
         public static readonly Vector2 ExpertBannerBadge = new(230, 69);
         /// <summary>The design picture; a full-screen backdrop.</summary>
         public static readonly Vector2 Screen = new(1280, 720);
@@ -116,7 +95,7 @@ public static class FernTheme
         public static readonly Vector2 Overlay = new(4000, 4000);
         public static readonly Vector2 LoadingFrame = new(620, 300);
         public static readonly Vector2 MenuFrame = new(640, 200);
-        public static readonly Vector2 MainMenuButton = new(340, 96);
+        public static readonly Vector2 MenuButton = new(340, 96);
         public static readonly Vector2 LogoGlow = new(560, 560);
         public static readonly Vector2 LogoLeaf = new(96, 96);
         public static readonly Vector2 LogoStar = new(90, 90);
@@ -130,6 +109,24 @@ public static class FernTheme
         public static readonly Vector2 ToggleButton = new(160, 70);
         public static readonly Vector2 ListView = new(360, 480);
         public static readonly Vector2 GamepadPicture = new(144, 90);
+        public static readonly Vector2 CompletedWindow = new(720, 580);
+        public static readonly Vector2 OfferWindow = new(760, 480);
+        public static readonly Vector2 MenuWindow = new(600, 680);
+        /// <summary>A button of the level's menu: a column of them, one under the other.</summary>
+        public static readonly Vector2 LevelMenuButton = new(400, 62);
+        public const float LevelMenuButtonGap = 10;
+        public static readonly Vector2 BuyButton = new(340, 96);
+        public static readonly Vector2 BuyCoin = new(50, 50);
+        public static readonly Vector2 NeedMoreCoinsBubble = new(560, 90);
+        /// <summary>A goal slot of the level-completed window: its icon and, right of it, " x12".</summary>
+        public static readonly Vector2 GoalSlot = new(150, 70);
+        public static readonly Vector2 GoalIcon = new(60, 60);
+        /// <summary>Left and right edge of the captions and values of the level-completed window's rows.</summary>
+        public const float ResultRowHalfWidth = 290;
+        /// <summary>The widest a box of the top bar may draw its caption and value (they narrow rather than run into the next box).</summary>
+        public const float LevelBoxWidth = 110, MovesBoxWidth = 130, ScoreBoxWidth = 150;
+        public static readonly Vector2 HudButton = new(150, 64);
+        public static readonly Vector2 Cauldron = new(110, 110);
     }
 
     public static class Text
@@ -143,24 +140,13 @@ public static class FernTheme
         public static readonly TextStyle Banner = new(84, Colors.Text, Outline: 5);
         public static readonly TextStyle Notice = new(56, Colors.Title, Outline: 5);
         /// <summary>The small line at the foot of the screen while progress cannot be saved.</summary>
-        public static readonly TextStyle SavingOff = new(MinimumSize, Colors.Caption);
+        public static readonly TextStyle SavingOff = new(24, Colors.Caption);
         public static readonly TextStyle WindowTitle = new(54, Colors.Title, Outline: 4);
         public static readonly TextStyle WindowBody = new(34, Colors.Text);
         /// <summary>A line of small print in a window (the controller help's keys).</summary>
         public static readonly TextStyle WindowSmall = new(24, Colors.Text);
         public static readonly TextStyle ButtonLabel = new(30, Colors.Text);
-        public static readonly TextStyle ResultCaption = new(30, Colors.Caption, Alignment: TextAlign.Left);
-        public static readonly TextStyle ResultValue = new(34, Colors.Text, Alignment: TextAlign.Right);
-        public static readonly TextStyle ResultScore = new(60, Colors.Text, Outline: 4);
-        public static readonly TextStyle GoalCount = new(30, Colors.Text, Alignment: TextAlign.Left);
-        public static readonly TextStyle Price = new(32, Colors.Title, Alignment: TextAlign.Left);
-        public static readonly TextStyle Bubble = new(30, Colors.Title, Outline: 3);
-        /// <summary>
-        /// The smallest text the interface uses, in design units. The picture is drawn at 1280x720 and scaled to the
-        /// window; in an 800x600 window it shows at 0.625, where this is still 15 pixels high.
-        /// </summary>
-        public const float MinimumSize = 24;
-        public static readonly TextStyle ExpertBadge = new(MinimumSize, Colors.Text, Outline: 2);
+        public static readonly TextStyle ExpertBadge = new(17, Colors.Text, Outline: 2);
         public static readonly TextStyle ExpertBannerBadge = new(38, Colors.Text, Outline: 3);
         /// <summary>The game's name on the main menu, the logo and the loading panel.</summary>
         public static readonly TextStyle GameName = new(96, Colors.Title, Outline: 6);
@@ -171,13 +157,24 @@ public static class FernTheme
         public static readonly TextStyle Welcome = new(40, Colors.Text);
         public static readonly TextStyle ScreenTitle = new(56, Colors.Title, Outline: 4);
         public static readonly TextStyle CardName = new(26, Colors.Text);
-        public static readonly TextStyle Badge = new(MinimumSize, Colors.Text, Outline: 3);
+        public static readonly TextStyle Badge = new(22, Colors.Text, Outline: 3);
         /// <summary>The build, frame-time and speed lines at the top corners.</summary>
-        public static readonly TextStyle BuildInfo = new(MinimumSize, Colors.Text, Outline: 1, Alignment: TextAlign.Left);
+        public static readonly TextStyle BuildInfo = new(14, Colors.Text, Outline: 1, Alignment: TextAlign.Left);
         public static readonly TextStyle FrameTime = BuildInfo with { Alignment = TextAlign.Right };
         public static readonly TextStyle Field = new(32, Colors.Text, Alignment: TextAlign.Left);
         public static readonly TextStyle Placeholder = new(32, Colors.Caption);
-        public static readonly TextStyle GameSpeed = new(MinimumSize, Colors.Text, Alignment: TextAlign.Right);
+        public static readonly TextStyle GameSpeed = new(16, Colors.Text, Alignment: TextAlign.Right);
+        public static readonly TextStyle ResultCaption = new(30, Colors.Caption, Alignment: TextAlign.Left);
+        public static readonly TextStyle ResultValue = new(34, Colors.Text, Alignment: TextAlign.Right);
+        public static readonly TextStyle ResultScore = new(60, Colors.Text, Outline: 4);
+        public static readonly TextStyle GoalCount = new(30, Colors.Text, Alignment: TextAlign.Left);
+        public static readonly TextStyle Price = new(32, Colors.Title, Alignment: TextAlign.Left);
+        public static readonly TextStyle Bubble = new(30, Colors.Title, Outline: 3);
+        /// <summary>
+        /// The smallest text the level screen uses, in interface units. The picture is 720 units high and takes the
+        /// window's shape from 4:3 to 16:9; an 800x600 window shows it at 600/720, where this is still 14 pixels high.
+        /// </summary>
+        public const float MinimumSize = 17;
     }
 
     public static class Panels

@@ -84,11 +84,10 @@ public sealed class Hud
         Fit(score.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Score), FernTheme.Sizes.ScoreBoxWidth);
         li.labelScore = Fit(score.Label("value", FernTheme.Text.ScoreValue, valueAt, "0"), FernTheme.Sizes.ScoreBoxWidth);
 
+        // room for seven characters ("124,620") between the coin and the bar's right border
         var gold = slots.Anchored("Gold", Anchor.Right, new Vector2(-150, 0), AnchorFrame.Window);
         li.labelCoinIcon = gold.Image("icon", "coin_icon", new Vector3(-30, -4, 0), FernTheme.Sizes.CoinIcon);
-        // room for seven characters ("124,620") between the icon and the bar's right border; more narrow to fit
         li.labelCoin = gold.Label("value", FernTheme.Text.CoinValue, new Vector3(4, -4, 0), "0");
-        li.labelCoin.FitWidth = FernTheme.Sizes.GoldValueWidth;
 
         // banners over the board (drawn on the interface layer, above everything of the board)
         var banner = ui.In(FernTheme.Bands.Banner).Group("LevelStart", new Vector3(0, -20, 0));

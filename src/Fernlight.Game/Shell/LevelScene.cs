@@ -96,8 +96,13 @@ public static class LevelScene
         // the board sits below the top bar, centred, once its grid is known
         boardGo.AddComponent<BoardPlacer>();
 
-        // a level that cannot be read shows its message, then the player goes back to choose again
-        levelUi.LevelMissing += (lvl, _) => theHud.ShowMissing(lvl, levelUi.BackToForest);
+        // a level that cannot be read says so in the message box, then the player goes back to choose again
+        levelUi.LevelMissing += (lvl, _) =>
+        {
+            var box = formError.instance;
+            if (box != null) box.ShowError(ctx.Localization.Get(Terms.LevelMissing, lvl), levelUi.BackToForest);
+            else theHud.ShowMissing(lvl, levelUi.BackToForest);
+        };
         hud.Continue += level.BackToEditor;
         hud.Retry += levelUi.RestartLevel;
         hud.Map += levelUi.BackToForest;
@@ -116,14 +121,14 @@ public static class LevelScene
         if (!won && ctx.Scenes.Exists(MainMenuSceneName))
         {
             Log.Message("Forest map not built yet: going to the main menu");
-            ctx.Scenes.LoadScene(MainMenuSceneName);
+            LoadingScreen.LoadLevel(MainMenuSceneName);
             return;
         }
         Log.Message(won ? "Forest map not built yet: the next level starts" : "Forest map not built yet: the level starts again");
         StartNext(ui);
     }
 
-    public const string MainMenuSceneName = "mainmenu";
+    public const string MainMenuSceneName = LoadingScreen.MainMenuSceneName;
 
     /// <summary>The screens the level's menu asks for; those not built yet lead to what exists, and say so in the log.</summary>
     private static void OpenScreen(EngineContext ctx, Hud hud, LevelScreenRequest request)
@@ -134,6 +139,8 @@ public static class LevelScene
                 formQuitGame.instance?.Show();
                 return;
             case LevelScreenRequest.Options:
+                // over the level's menu, as the options button under the top bar opens them
+                if (interfaceOptions.instance != null) { interfaceOptions.instance.Show(); return; }
                 Log.Message("Options screen not built yet: going to the main menu");
                 break;
             case LevelScreenRequest.Tutorial:
@@ -147,7 +154,7 @@ public static class LevelScene
         }
         Main.main?.CancelExtension();
         Dialogs.CloseModals();
-        ctx.Scenes.LoadScene(MainMenuSceneName);
+        LoadingScreen.LoadLevel(MainMenuSceneName);
     }
 
     private static void StartNext(LevelUI ui)

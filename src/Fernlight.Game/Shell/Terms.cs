@@ -48,11 +48,9 @@ public static class Terms
     // the level's menu
     public const string Menu = "menu";
     public const string Resume = "resume";
-    public const string Options = "options";
     public const string Restart = "restart";
     public const string Tutorial = "tutorial";
     public const string ForestMap = "forestmap";
-    public const string MainMenu = "mainmenu";
 
     // leaving the game
     public const string QuitQuestion = "quitquestion";
@@ -83,6 +81,8 @@ public static class Terms
     public const string Accept = "accept";
     public const string SisterGame = "sistergame";
     // the main menu and its windows
+    public const string Options = "options";
+    public const string MainMenu = "mainmenu";
     public const string LevelEditor = "leveleditor";
     public const string Extras = "extras";
     public const string Players = "players";

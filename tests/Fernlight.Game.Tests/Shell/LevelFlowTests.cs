@@ -208,7 +208,9 @@ public class LevelFlowTests
         g.Run(5);
         var top = Dialogs.Top;
         Assert.NotNull(top);
-        Assert.Equal("formMissing", top!.GameObject.Name);
+        // the application's message box tells it
+        Assert.Equal("formError", top!.GameObject.Name);
+        Assert.Contains("987", formError.instance!.Body.Text);
         Assert.False(LevelUI.instance!.GamePlay!.ActiveSelf);
         Assert.True(g.RunUntil(() => !g.Main.IsUiBlocked, 120));
         top.OkButton!.Invoke();
@@ -219,7 +221,6 @@ public class LevelFlowTests
     }
 
     [Theory]
-    [InlineData("options", "Options screen not built yet")]
     [InlineData("tutorial", "Tutorial book not built yet")]
     [InlineData("mainmenu", "Main menu not built yet")]
     public void Menu_buttons_of_screens_not_built_yet_say_so(string button, string logged)
@@ -233,6 +234,20 @@ public class LevelFlowTests
         b.Invoke();
         Assert.True(g.Log.Contains(LogKind.Message, logged));
         Assert.Equal(0, g.Exceptions.Count);
+    }
+
+    [Fact]
+    public void Menu_options_opens_the_options_over_the_menu()
+    {
+        var g = Start();
+        g.Interface!.Menu();
+        var menu = g.Interface.formMenu!.GetComponent<formMenu>()!;
+        Assert.True(g.RunUntil(() => !g.Main.IsUiBlocked, 120));
+        menu.btOptions.Invoke();
+        var options = interfaceOptions.instance;
+        Assert.NotNull(options);
+        Assert.Same(options!.Dialog, Dialogs.Top);
+        Assert.Contains(menu.Dialog, Dialogs.Modals);
     }
 
     [Fact]
@@ -283,5 +298,25 @@ public class LevelFlowTests
         Assert.Empty(left);
         g.Run(15);
         Assert.Equal(new[] { (LevelExit.Forest, false, false) }, left);
+    }
+    [Theory]
+    // leave through the menu's Map, the menu's Main menu, or Continue from a won level
+    [InlineData("map", true)]
+    [InlineData("mainmenu", true)]
+    [InlineData("won", false)]
+    public void With_a_main_menu_leaving_goes_there_and_a_won_level_plays_the_next(string how, bool toMenu)
+    {
+        var g = Start();
+        g.Context.Scenes.Register(LevelScene.MainMenuSceneName, _ => new GameObject("MainMenuMarker"));
+        var p = g.Main.Player!.SaveData;
+        if (how == "map") g.Interface!.BackToForest();
+        else if (how == "mainmenu") g.Interface!.MainMenu();
+        else Levels.Level.instance!.BackToEditor();
+        g.Run(200);
+        Assert.Equal(toMenu, g.Context.Scenes.ActiveScene.Name == LevelScene.MainMenuSceneName);
+        Assert.Equal(how == "won" ? 6 : 5, p.Level);
+        Assert.Equal(0, g.Exceptions.Count);
+        if (toMenu) Assert.Null(LevelUI.instance);
+        else Assert.True(g.RunUntil(() => g.Interface!.Playing && g.ReadyForMove, 1500));
     }
 }
