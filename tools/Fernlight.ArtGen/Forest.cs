@@ -50,6 +50,8 @@ public static class ForestArt
         Save("book_level_selected", 160, 160, SelectedRing);
         Save("book_pages", 1120, 500, BookPages);
         Save("store_slot", 128, 128, StoreSlot);
+        Save("story_char1", StoryCharacters.W, StoryCharacters.H, StoryCharacters.Elowen);
+        Save("story_char2", StoryCharacters.W, StoryCharacters.H, StoryCharacters.Mossbeard);
         Save("store_arrow", 64, 96, c => StoreArrow(c, false));
         Save("store_arrow_hover", 64, 96, c => StoreArrow(c, true));
 

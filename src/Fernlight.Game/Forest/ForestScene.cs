@@ -275,7 +275,71 @@ public static class ForestScene
         map.formFreePlay = BuildFreePlay(ui);
         map.formStore = BuildOffer(ui);
         map.formBook = BookWindow.Build(ui);
-        map.ForestDialog = ui.AddComponent<ForestDialog>();
+        map.ForestDialog = BuildStory(ui);
+    }
+
+    /// <summary>
+    /// The stage of the story's dialogs, over the map and under its other windows: a light veil that takes
+    /// every tap, the two characters standing left and right, and the text box with its name plates.
+    /// </summary>
+    private static ForestDialog BuildStory(GameObject ui)
+    {
+        // the player of the dialogs stays awake on the interface root; its window comes and goes
+        var fd = ui.AddComponent<ForestDialog>();
+        var go = ui.CreateChild("ForestDialog");
+        go.Transform.LocalPosition = new Vector3(0, 0, -40);
+        var dlg = go.AddComponent<Dialog>();
+        fd.Dialog = dlg;
+        dlg.BlackAlpha = ForestTheme.StoryVeilAlpha;
+        dlg.Black = new UiBuilder(go, FernTheme.Bands.WindowDim).Dimmer("Black", FernTheme.Panels.Dim, new Vector3(0, 0, 1), FernTheme.Sizes.Dim);
+        dlg.Black.GameObject.AddComponent<StoryTap>().Dialog = fd;
+        var stage = go.CreateChild("Stage");
+        dlg.Window = stage.Transform;
+        dlg.FadeGroup = stage.AddComponent<GroupAlpha>();
+        dlg.Focus = go.AddComponent<FocusGroup>();
+        dlg.Focus.Accepts = () => Dialogs.Top == dlg && !(Main.main?.IsUiBlocked ?? false);
+
+        var people = new UiBuilder(stage, FernTheme.Bands.Window);
+        for (int i = 0; i < 2; i++)
+        {
+            var at = i == 0 ? ForestTheme.LeftCharacterAt : ForestTheme.RightCharacterAt;
+            var who = people.Group("Char" + (i + 1), new Vector3(at.X, at.Y, -1));
+            var glow = who.Image("glow", "forest_glow", new Vector3(0, 0, 0.5f), ForestTheme.Character * 1.1f);
+            glow.Color = ForestTheme.TeleportGlow;
+            var pic = who.Image("picture", "story_char" + (i + 1), Vector3.Zero, ForestTheme.Character, 1);
+            var d = who.Parent.AddComponent<Dissolve>();
+            d.Picture = pic;
+            d.Glow = glow;
+            fd.Personagens[i] = d;
+        }
+
+        var box = new UiBuilder(stage, FernTheme.Bands.WindowText).Group("BoxDialog", ForestDialog.LeftBoxAt);
+        fd.BoxDialog = box.Parent;
+        fd.BoxAlpha = box.Parent.AddComponent<GroupAlpha>();
+        // a framed sheet of parchment: the player's name reads in black on it
+        box.Panel("panel", FernTheme.Panels.Window, new Vector3(0, 0, 0.2f), ForestTheme.StoryBoxSize);
+        box.Panel("sheet", ForestTheme.StorySheet, new Vector3(0, 0, 0.1f), ForestTheme.StoryBoxSize - new Vector2(44, 44), 1);
+        fd.labelDialog = box.Label("text", ForestTheme.StoryText, new Vector3(-ForestTheme.StoryBoxSize.X / 2 + 40, -8, -1), "", 2);
+        fd.labelDialog.WrapWidth = ForestTheme.StoryBoxSize.X - 70;
+        GameObject Plate(string name, float x, out TextLabel label)
+        {
+            var plate = box.Group(name, new Vector3(x, ForestTheme.StoryBoxSize.Y / 2, -0.5f));
+            plate.Panel("panel", FernTheme.Panels.Window, Vector3.Zero, ForestTheme.NamePlate, 1);
+            label = plate.Label("name", ForestTheme.StoryName, new Vector3(0, 0, -1), "", 3);
+            label.FitWidth = ForestTheme.NamePlate.X - 30;
+            return plate.Parent;
+        }
+        float plateX = ForestTheme.StoryBoxSize.X / 2 - ForestTheme.NamePlate.X / 2 - 30;
+        fd.BoxDialogTitleLeft = Plate("TitleLeft", -plateX, out fd.BoxDialogTitleLeftLabel);
+        fd.BoxDialogTitleRight = Plate("TitleRight", plateX, out fd.BoxDialogTitleRightLabel);
+        var arrow = box.Group("NextArrow", new Vector3(ForestTheme.StoryBoxSize.X / 2 - 40, -ForestTheme.StoryBoxSize.Y / 2 + 30, -1));
+        var ar = arrow.Image("arrow", "hint_arrow", Vector3.Zero, ForestTheme.StoryArrow, 3);
+        ar.Transform.LocalEulerAngles = new Vector3(0, 0, 270);
+        fd.NextArrow = arrow.Parent;
+        box.Parent.SetActive(false);
+        foreach (var c in fd.Personagens) c.Picture.GameObject.SetActive(false);
+        go.SetActive(false);
+        return fd;
     }
 
     /// <summary>A picture button (the arrows) shows no text.</summary>

@@ -40,6 +40,18 @@ public static class ForestTheme
     public static readonly TextStyle LevelNumber = new(30, FernTheme.Colors.Text, Outline: 3);
     public static readonly TextStyle HelpText = new(28, new Color4(0.22f, 0.14f, 0.08f, 1), Alignment: TextAlign.Left, Outline: 0);
 
+    // the story's dialogs: the characters at either side, the text box under the speaker
+    public static readonly Vector2 LeftCharacterAt = new(-450, -20), RightCharacterAt = new(450, -20);
+    public static readonly Vector2 Character = new(380, 520);
+    public static readonly Vector2 StoryBoxSize = new(760, 200);
+    public static readonly Vector2 NamePlate = new(280, 64);
+    public static readonly Vector2 StoryArrow = new(40, 40);
+    public const float StoryVeilAlpha = 0.3f;
+    public static readonly Color4 TeleportGlow = new(0.75f, 1f, 0.8f, 0);
+    public static readonly TextStyle StoryText = new(30, new Color4(0.22f, 0.14f, 0.08f, 1), Alignment: TextAlign.Left, Outline: 0);
+    public static readonly TextStyle StoryName = new(30, FernTheme.Colors.Title, Outline: 3);
+    public static readonly PanelStyle StorySheet = new("white", 0, new Color4(0.96f, 0.9f, 0.76f, 1));
+
     public static readonly PanelStyle Box = new("panel", 40, BoxTint);
     public static readonly ButtonStyle ArrowButton = new("store_arrow", "store_arrow_hover", "store_arrow_hover", 0, FernTheme.Text.ButtonLabel);
 }

@@ -310,6 +310,8 @@ public sealed partial class ForestUI : Component
         if (IsFocusingObject && FocusingTickCount > AnyKeyUnFocusAfter && anyKey) UnFocusObject();
         // the book has a key of its own (the arrows and Return reach every other button of the map)
         if (!blocked && !Dialogs.HasModals && input.GetKeyDown(Key.L)) ShowLevels();
+        // Play never stays disabled by the story when nothing open in the store can be paid for
+        GuardPlay();
         // 6. the story
         CheckDialogs();
     }

@@ -35,9 +35,17 @@ public sealed class StoreButton : UiElement
         Image.Sprite = StoreItem.ItemSprite;
         Glow.Sprite = "forest_glow";
         var p = P;
-        if (p != null) StoreItemSave = p.GetStoreItem(StoreItem.Tag, StoreItem.UnlockOnlevel == 0);
+        if (p != null)
+        {
+            StoreItemSave = p.GetStoreItem(StoreItem.Tag, StoreItem.UnlockOnlevel == 0);
+            // an item whose level the player has reached is open, whatever story dialog was missed on the way
+            if (StoreItemSave.Locked && CatchUpUnlock(StoreItem, p)) StoreItemSave.Locked = false;
+        }
         Decoration?.SetActive(StoreItemSave?.IsBought == true);
     }
+
+    /// <summary>The item's unlock level has been reached (start items are open anyway).</summary>
+    public static bool CatchUpUnlock(StoreItem item, PlayerSaveData p) => item.UnlockOnlevel > 0 && p.UnlockedLevel >= item.UnlockOnlevel;
 
     public bool IsLocked => StoreItemSave?.Locked ?? true;
     public bool IsBought => StoreItemSave?.IsBought ?? false;
@@ -189,6 +197,9 @@ public sealed class StoreButtons : Component
         foreach (var b in Buttons) b.Animator.SetTrigger(StoreButton.MoveTrigger);
     }
 
+    /// <summary>Some open item that is not bought yet costs no more than the player's gold.</summary>
+    public bool AnyAffordable(PlayerSaveData p) => Buttons.Any(b => !b.IsLocked && !b.IsBought && b.StoreItem.Price <= p.Gold);
+
     /// <summary>The 1-based strip index of the first item that is open and not bought, or none.</summary>
     public int? FirstOpenItem()
     {
@@ -268,7 +279,8 @@ public sealed class formStore : Component
         Description.SetTerm(button.StoreItem.DescriptionTerm);
         ShowPrice();
         btBuy.Interactable = true;
-        Dialogs.ShowDialog(Dialog, 0, ShowDialogEffect.Fade);
+        // turning the offer down never leaves the story's wait for a first item holding Play
+        Dialogs.ShowDialog(Dialog, 0, ShowDialogEffect.Fade, null, () => { if (ForestUI.instance is { } map) map.btPlay.Interactable = true; });
     }
 
     private void ShowPrice()
@@ -292,6 +304,8 @@ public sealed class formStore : Component
             return;
         }
         btBuy.Interactable = false;
+        // the gold is too low: the story's wait for a first item gives Play back
+        if (ForestUI.instance is { } map) map.btPlay.Interactable = true;
         Sound.Play("sfx-needmorecoins");
         Context.Tweens.Kill(Price.Transform);
         Price.SetTerm(Terms.NeedMoreCoins, b.StoreItem.Price - p.Gold);

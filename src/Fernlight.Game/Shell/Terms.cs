@@ -191,11 +191,19 @@ public static class Terms
     public const string ControllerHelp = "controllerhelp";
     public const string ControllerHelpText = "controllerhelptext";
 
-    /// <summary>Every term above, and the name and description of every store item.</summary>
+    // the story: the two characters' names ("char1", "char2") and the lines of their dialogs ("dialog1" ... "dialog46", no 38)
+    public static string CharacterName(int speaker) => "char" + speaker.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string StoryLine(int n) => "dialog" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The line numbers the story uses: 1 to 46 without 38.</summary>
+    public static IEnumerable<int> StoryLineNumbers => Enumerable.Range(1, 46).Where(n => n != 38);
+
+    /// <summary>Every term above, the story's names and lines, and the name and description of every store item.</summary>
     public static IReadOnlyList<string> All { get; } = typeof(Terms)
         .GetFields(BindingFlags.Public | BindingFlags.Static)
         .Where(f => f.IsLiteral && f.FieldType == typeof(string))
         .Select(f => (string)f.GetRawConstantValue()!)
         .Concat(Forest.StoreCatalog.Terms)
+        .Concat(new[] { CharacterName(1), CharacterName(2) })
+        .Concat(StoryLineNumbers.Select(StoryLine))
         .ToArray();
 }

@@ -236,8 +236,10 @@ public class ForestMapTests
     [Fact]
     public void The_storys_unlock_opens_the_items_of_its_level_and_scrolls_the_strip_to_them()
     {
-        var (w, map) = OnMap(p => { p.UnlockedLevel = 9; p.Potions.AgeingPotion = true; });
-        Assert.True(w.RunUntil(() => P(w).PlayerDialog.Dialogs.Contains("dialog9"), 4));
+        var (w, map) = OnMap(p => { p.UnlockedLevel = 9; p.Potions.AgeingPotion = true; p.PlayerDialog.Dialogs.AddRange(new[] { "dialog4", "dialog5" }); });
+        Assert.True(w.RunUntil(() => map.ForestDialog.DialogTag == "dialog9", 4));
+        StoryTests.ReadThrough(w, map);
+        Assert.Contains("dialog9", P(w).PlayerDialog.Dialogs);
         w.Run(0.6f);
         Assert.All(map.StoreButtons.Buttons.Where(b => b.StoreItem.UnlockOnlevel == 9), b => Assert.False(b.IsLocked));
         Assert.All(map.StoreButtons.Buttons.Where(b => b.StoreItem.UnlockOnlevel == 21), b => Assert.True(b.IsLocked));
@@ -252,8 +254,12 @@ public class ForestMapTests
         {
             p.Level = 101; p.UnlockedLevel = 101;
             foreach (var e in PotionSchedule.Entries) e.Set(p.Potions);
+            // every level's dialog was heard on the way; only the closing one is left
+            p.PlayerDialog.Dialogs.AddRange(StorySchedule.Rows.Where(r => r.Kind == StoryRowKind.LevelDialog && r.Key != ForestUI.LastDialogKey).Select(r => r.Key));
             p.PlayerDialog.Dialogs.Add(ForestUI.BoughtAllKey);
         });
+        Assert.True(w.RunUntil(() => map.ForestDialog.DialogTag == ForestUI.LastDialogKey, 3));
+        StoryTests.ReadThrough(w, map);
         Assert.True(w.RunUntil(() => Dialogs.Modals.Contains(map.formFreePlay), 3));
         Assert.True(map.ArrowFreePlay.ActiveSelf);
         Assert.True(P(w).CompletedAllLevels);
