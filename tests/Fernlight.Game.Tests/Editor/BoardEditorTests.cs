@@ -274,3 +274,27 @@ public class BoardEditorTests
         Assert.Null(Cell(e, 5, 5).Token);
     }
 }
+
+public class EditorLevelsFolderTests
+{
+    [Fact]
+    public void With_the_editor_on_the_start_fills_the_levels_folder_with_the_shipped_levels_and_keeps_edited_ones()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "fernlight-editor-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(folder, "levels"));
+        File.WriteAllText(Path.Combine(folder, "levels", "001.txt"), "{\"edited\":true}");
+        var w = new ShellWorld(new Fernlight.Game.Shell.GameConfig { LevelEditor = true }, saveFolder: folder);
+        Assert.Equal("{\"edited\":true}", File.ReadAllText(Path.Combine(folder, "levels", "001.txt")));
+        Assert.True(File.Exists(Path.Combine(folder, "levels", "001e.txt")));
+        Assert.True(File.Exists(Path.Combine(folder, "levels", "002.txt")));
+        Assert.True(BoardSaveLoad.LevelExists(2, false));
+        Assert.NotNull(w.Main);
+    }
+
+    [Fact]
+    public void With_the_editor_off_no_levels_are_copied()
+    {
+        var w = new ShellWorld();
+        Assert.False(Directory.Exists(Path.Combine(w.SaveFolder, "levels")));
+    }
+}
