@@ -69,6 +69,7 @@ public static class GameStart
         ctx.Scenes.Register(MainMenu.SceneName, _ => MainMenu.BuildScene(ctx));
         ctx.Scenes.Register(LoadingScreen.CreditsSceneName, _ => Credits.BuildScene(ctx));
         ctx.Scenes.Register(WidgetShowcase.SceneName, _ => WidgetShowcase.Build(ctx));
+        ctx.Scenes.Register(Fernlight.Game.Editor.EditorScene.Name, _ => { Boot(ctx, options); Fernlight.Game.Editor.EditorScene.Build(ctx); });
         ctx.Scenes.Register(LevelScene.Name, _ =>
         {
             Boot(ctx, options);

@@ -298,3 +298,25 @@ public class EditorLevelsFolderTests
         Assert.False(Directory.Exists(Path.Combine(w.SaveFolder, "levels")));
     }
 }
+
+public class EditorSceneTests
+{
+    [Fact]
+    public void The_editor_scene_opens_the_profile_level_on_the_scratch_profile_and_leaving_it_gives_the_player_back()
+    {
+        var w = new ShellWorld(new Fernlight.Game.Shell.GameConfig { LevelEditor = true });
+        var own = w.Main.SaveData.ActivePlayer;
+        w.Context.Scenes.LoadScene(EditorScene.Name);
+        w.Step(5);
+        var e = BoardEditor.instance!;
+        Assert.NotNull(e);
+        Assert.True(BoardEditor.Running);
+        Assert.Equal(BoardEditor.ScratchProfileName, w.Main.Player!.SaveData.Name);
+        Assert.Equal(1, e.Board.Info.Level); // the shipped level 1, copied into the save folder
+        Assert.NotEmpty(e.Board.Info.LevelTokens);
+        w.Context.Scenes.LoadScene(Fernlight.Game.Shell.MainMenu.SceneName);
+        w.Step(3);
+        Assert.False(BoardEditor.Running);
+        Assert.Same(own, w.Main.SaveData.ActivePlayer);
+    }
+}
