@@ -70,6 +70,11 @@ public static class GameStart
         ctx.Scenes.Register(LoadingScreen.CreditsSceneName, _ => Credits.BuildScene(ctx));
         ctx.Scenes.Register(WidgetShowcase.SceneName, _ => WidgetShowcase.Build(ctx));
         ctx.Scenes.Register(Fernlight.Game.Editor.EditorScene.Name, _ => { Boot(ctx, options); Fernlight.Game.Editor.EditorScene.Build(ctx); });
+        ctx.Scenes.Register(Forest.ForestUI.SceneName, _ =>
+        {
+            Boot(ctx, options);
+            Forest.ForestScene.Build(ctx);
+        });
         ctx.Scenes.Register(LevelScene.Name, _ =>
         {
             Boot(ctx, options);
