@@ -76,11 +76,14 @@ else
     key Return             # nothing highlighted in the menu: Return plays
 fi
 sleep 8
+shot 05a-forest            # the forest map: its Play (or Return) starts the level
+if [ "$MODE" = mouse ]; then click 190 638 0; else key Return; fi
+sleep 8
 shot 06-level
 key n                      # the developer key finishes the level through the normal completion
-sleep 7
+sleep 12                   # the completed window counts up its figures before Continue shows
 shot 07-completed
-if [ "$MODE" = mouse ]; then click 640 470 3; else key Return; sleep 3; fi
+if [ "$MODE" = mouse ]; then click 640 570 3; else key Return; sleep 3; fi
 key Escape; sleep 1.5
 shot 08-quit
 if [ "$MODE" = mouse ]; then click 780 470 0; else key Right Return; fi
@@ -149,6 +152,8 @@ else
     key Down Down Down Left Return; sleep 1; shot 09b-options; key Escape; sleep 1
     key Up Return                                                  # the highlight is back on Options: up to Play
 fi
+sleep 8
+if [ "$MODE" = mouse ]; then click 190 638 0; else key Return; fi   # the forest map's Play
 sleep 8
 shot 10-level-2
 wait_log 2 "002e"

@@ -109,11 +109,29 @@ public static class FernTheme
         public static readonly Vector2 ToggleButton = new(160, 70);
         public static readonly Vector2 ListView = new(360, 480);
         public static readonly Vector2 GamepadPicture = new(144, 90);
+        public static readonly Vector2 CompletedWindow = new(720, 580);
+        public static readonly Vector2 OfferWindow = new(760, 480);
+        public static readonly Vector2 MenuWindow = new(600, 680);
+        /// <summary>A button of the level's menu: a column of them, one under the other.</summary>
+        public static readonly Vector2 LevelMenuButton = new(400, 62);
+        public const float LevelMenuButtonGap = 10;
+        public static readonly Vector2 BuyButton = new(340, 96);
+        public static readonly Vector2 BuyCoin = new(50, 50);
+        public static readonly Vector2 NeedMoreCoinsBubble = new(560, 90);
+        /// <summary>A goal slot of the level-completed window: its icon and, right of it, " x12".</summary>
+        public static readonly Vector2 GoalSlot = new(150, 70);
+        public static readonly Vector2 GoalIcon = new(60, 60);
+        /// <summary>Left and right edge of the captions and values of the level-completed window's rows.</summary>
+        public const float ResultRowHalfWidth = 290;
+        /// <summary>The widest a box of the top bar may draw its caption and value (they narrow rather than run into the next box).</summary>
+        public const float LevelBoxWidth = 110, MovesBoxWidth = 130, ScoreBoxWidth = 150;
+        public static readonly Vector2 HudButton = new(150, 64);
+        public static readonly Vector2 Cauldron = new(110, 110);
     }
 
     public static class Text
     {
-        public static readonly TextStyle Caption = new(20, Colors.Caption);
+        public static readonly TextStyle Caption = new(24, Colors.Caption);
         public static readonly TextStyle Value = new(40, Colors.Text);
         public static readonly TextStyle MovesValue = Value with { Size = 44 };
         public static readonly TextStyle ScoreValue = Value with { Size = 36 };
@@ -122,7 +140,7 @@ public static class FernTheme
         public static readonly TextStyle Banner = new(84, Colors.Text, Outline: 5);
         public static readonly TextStyle Notice = new(56, Colors.Title, Outline: 5);
         /// <summary>The small line at the foot of the screen while progress cannot be saved.</summary>
-        public static readonly TextStyle SavingOff = new(22, Colors.Caption);
+        public static readonly TextStyle SavingOff = new(24, Colors.Caption);
         public static readonly TextStyle WindowTitle = new(54, Colors.Title, Outline: 4);
         public static readonly TextStyle WindowBody = new(34, Colors.Text);
         /// <summary>A line of small print in a window (the controller help's keys).</summary>
@@ -146,10 +164,23 @@ public static class FernTheme
         public static readonly TextStyle Field = new(32, Colors.Text, Alignment: TextAlign.Left);
         public static readonly TextStyle Placeholder = new(32, Colors.Caption);
         public static readonly TextStyle GameSpeed = new(16, Colors.Text, Alignment: TextAlign.Right);
+        public static readonly TextStyle ResultCaption = new(30, Colors.Caption, Alignment: TextAlign.Left);
+        public static readonly TextStyle ResultValue = new(34, Colors.Text, Alignment: TextAlign.Right);
+        public static readonly TextStyle ResultScore = new(60, Colors.Text, Outline: 4);
+        public static readonly TextStyle GoalCount = new(30, Colors.Text, Alignment: TextAlign.Left);
+        public static readonly TextStyle Price = new(32, Colors.Title, Alignment: TextAlign.Left);
+        public static readonly TextStyle Bubble = new(30, Colors.Title, Outline: 3);
+        /// <summary>
+        /// The smallest text the level screen uses, in interface units. The picture is 720 units high and takes the
+        /// window's shape from 4:3 to 16:9; an 800x600 window shows it at 600/720, where this is still 14 pixels high.
+        /// </summary>
+        public const float MinimumSize = 17;
     }
 
     public static class Panels
     {
+        /// <summary>The need-more-coins bubble: the window's panel, a shade warmer so it stands out on the window.</summary>
+        public static readonly PanelStyle Bubble = new("panel", 40, new Color4(1f, 0.8f, 0.6f, 1));
         public static readonly PanelStyle TopBar = new("bar_bg", 36, Colors.Bar); // under half the picture's 96 px height, so the middle band stretches
         public static readonly PanelStyle Window = new("panel", 48, Color4.White);
         public static readonly PanelStyle Dim = new("white", 0, Colors.Dim);
@@ -187,6 +218,8 @@ public static class FernTheme
         public static readonly SortBand Window = new(SortLayers.UIGlobal, 100);
         public static readonly SortBand WindowText = new(SortLayers.UIGlobal, 102);
         public static readonly SortBand WindowButton = new(SortLayers.UIGlobal, 104);
+        /// <summary>The need-more-coins bubble over a window's buttons.</summary>
+        public static readonly SortBand WindowBubble = new(SortLayers.UIGlobal, 110);
         /// <summary>Clicks go to a window's buttons before the dim that blocks everything under the window.</summary>
         public const int WindowButtonHitOrder = 200;
         public static readonly SortBand HintArrow = new(SortLayers.BoardFront, 200);

@@ -10,13 +10,20 @@ public sealed class Hud
 {
     public LevelInterface Interface = null!;
     public LevelObjectivesUI Objectives = null!;
+    /// <summary>The heads-up display itself (the windows live beside it, under the interface root).</summary>
+    public GameObject Group = null!;
+    public GameObject Cauldron = null!;
+    public formLevelCompleted Completed = null!;
+    public formOutOfMoves NoMoves = null!;
+    public formTimeOver TimeOver = null!;
+    public formMenu Menu = null!;
     /// <summary>Opens the options during play.</summary>
     public Button Options = null!;
     public event Action? Continue;
     public event Action? Retry;
+    public event Action? Map;
     private DialogWindow _missing = null!;
     private Action? _missingAction;
-    private TextLabel _completedScore = null!;
     /// <summary>The line shown while progress cannot be saved (no usable save folder or save file).</summary>
     public TextLabel SavingOff = null!;
 
@@ -29,9 +36,10 @@ public sealed class Hud
     public static Hud Build(GameObject uiRoot, EngineContext ctx)
     {
         var hud = new Hud();
-        var li = uiRoot.AddComponent<LevelInterface>();
+        hud.Group = uiRoot.CreateChild("HUD");
+        var li = hud.Group.AddComponent<LevelInterface>();
         hud.Interface = li;
-        var ui = new UiBuilder(uiRoot, FernTheme.Bands.TopBar);
+        var ui = new UiBuilder(hud.Group, FernTheme.Bands.TopBar);
 
         // top bar: its boxes sit at the window's left and right ends (they follow a narrower 4:3 window),
         // captions over values
@@ -43,8 +51,8 @@ public sealed class Hud
         var valueAt = new Vector3(0, -12, 0);
 
         var levelBox = slots.Anchored("Level", Anchor.Left, new Vector2(85, 0), AnchorFrame.Window);
-        levelBox.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Level);
-        li.labelLevel = levelBox.Label("value", FernTheme.Text.Value, valueAt, "1");
+        Fit(levelBox.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Level), FernTheme.Sizes.LevelBoxWidth);
+        li.labelLevel = Fit(levelBox.Label("value", FernTheme.Text.Value, valueAt, "1"), FernTheme.Sizes.LevelBoxWidth);
         // an Expert level says so under its number
         var badge = levelBox.Group("ExpertBadge", new Vector3(0, -44, -1));
         badge.Image("bg", "badge_expert", Vector3.Zero, FernTheme.Sizes.ExpertBadge, above: 1);
@@ -55,15 +63,15 @@ public sealed class Hud
         var moves = slots.Anchored("Moves", Anchor.Left, new Vector2(230, 0), AnchorFrame.Window);
         li.MovesPanel = moves.Parent;
         li.MovesInterface = moves.Parent.Transform;
-        moves.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Moves);
-        li.MovementsLeftLabel = moves.Label("value", FernTheme.Text.MovesValue, valueAt, "0");
+        Fit(moves.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Moves), FernTheme.Sizes.MovesBoxWidth);
+        li.MovementsLeftLabel = Fit(moves.Label("value", FernTheme.Text.MovesValue, valueAt, "0"), FernTheme.Sizes.MovesBoxWidth);
         li.MovementsLeftInfinity = moves.Image("infinity", "infinity", valueAt, FernTheme.Sizes.Infinity);
 
         // the time box takes the moves box's place in timed levels
         var time = slots.Anchored("Time", Anchor.Left, new Vector2(230, 0), AnchorFrame.Window);
         li.TimePanel = time.Parent;
-        time.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Time);
-        li.TimeLeftLabel = time.Label("value", FernTheme.Text.Value, valueAt, "0:00");
+        Fit(time.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Time), FernTheme.Sizes.MovesBoxWidth);
+        li.TimeLeftLabel = Fit(time.Label("value", FernTheme.Text.Value, valueAt, "0:00"), FernTheme.Sizes.MovesBoxWidth);
         time.Parent.SetActive(false);
 
         // the goals sit centred between the moves box and the score box, closer together in a narrow window
@@ -73,8 +81,8 @@ public sealed class Hud
         hud.Objectives.Room = () => UiLayout.WindowSize(ctx.Screen).X - ObjectivesBeside;
 
         var score = slots.Anchored("Score", Anchor.Right, new Vector2(-305, 0), AnchorFrame.Window);
-        score.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Score);
-        li.labelScore = score.Label("value", FernTheme.Text.ScoreValue, valueAt, "0");
+        Fit(score.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Score), FernTheme.Sizes.ScoreBoxWidth);
+        li.labelScore = Fit(score.Label("value", FernTheme.Text.ScoreValue, valueAt, "0"), FernTheme.Sizes.ScoreBoxWidth);
 
         // room for seven characters ("124,620") between the coin and the bar's right border
         var gold = slots.Anchored("Gold", Anchor.Right, new Vector2(-150, 0), AnchorFrame.Window);
@@ -118,29 +126,38 @@ public sealed class Hud
         li.HintArrowPowerUp = AddImage(puHint, "select_ring", FernTheme.Sizes.HintRing);
         puHint.Parent.SetActive(false);
 
-        // end-of-level windows
-        var completed = DialogWindow.Build(uiRoot, "formLevelCompleted", Terms.LevelCompleted);
-        completed.AddButton("button", Terms.Continue, () => hud.Continue?.Invoke());
-        hud._completedScore = completed.Body;
-        li.formLevelCompleted = completed.Dialog;
-        var noMoves = DialogWindow.Build(uiRoot, "formNoMovesLeft", Terms.OutOfMoves);
-        noMoves.AddButton("button", Terms.Retry, () => hud.Retry?.Invoke());
-        li.formNoMovesLeft = noMoves.Dialog;
-        var timeOver = DialogWindow.Build(uiRoot, "formTimeOver", Terms.TimeOver);
-        timeOver.AddButton("button", Terms.Retry, () => hud.Retry?.Invoke());
-        li.formTimeOver = timeOver.Dialog;
+        // the menu button and the cauldron sit in the window's bottom corners, clear of the board
+        var corners = ui.In(FernTheme.Bands.TopBarContent);
+        var menuAt = corners.Anchored("MenuButton", Anchor.BottomLeft, new Vector2(95, 50), AnchorFrame.Window);
+        li.btMenu = menuAt.Button("button", FernTheme.Button, Vector3.Zero, FernTheme.Sizes.HudButton, Terms.Menu);
+        li.btMenu.Label!.FitWidth = FernTheme.Sizes.HudButton.X - 24;
+        li.btMenu.Clicked += li.Menu;
+        var cauldron = corners.Anchored("Cauldron", Anchor.BottomRight, new Vector2(-80, 70), AnchorFrame.Window);
+        li.Caldeirao = cauldron.Image("pot", "cauldron", Vector3.Zero, FernTheme.Sizes.Cauldron).Transform;
+        hud.Cauldron = cauldron.Parent;
+
+        // end-of-level windows and the menu
+        hud.Completed = formLevelCompleted.Build(uiRoot, () => hud.Continue?.Invoke(), out var completed);
+        li.formLevelCompleted = completed;
+        hud.NoMoves = formOutOfMoves.Build(uiRoot, () => hud.Retry?.Invoke(), () => hud.Map?.Invoke());
+        li.formNoMovesLeft = hud.NoMoves.Dialog;
+        hud.TimeOver = formTimeOver.Build(uiRoot, () => hud.Retry?.Invoke(), () => hud.Map?.Invoke());
+        li.formTimeOver = hud.TimeOver.Dialog;
+        hud.Menu = formMenu.Build(uiRoot, li);
+        li.formMenu = hud.Menu.Dialog;
         hud._missing = DialogWindow.Build(uiRoot, "formMissing", Terms.LevelMissing);
         hud._missing.AddButton("button", Terms.Continue, () => hud._missingAction?.Invoke());
         // Escape with no window open asks whether to quit (the application's own quit window)
         var keys = uiRoot.AddComponent<ReturnEscapeEvent>();
         keys.EscapeAction = () => { if (!Dialogs.HasModals) formQuitGame.instance?.Show(); };
-        li.LevelCompletedShown += () =>
-        {
-            var b = Board.board;
-            if (b != null) hud._completedScore.SetTerm(Terms.FinalScore, Loc.Number(b.Statistics.Score));
-        };
-        li.OutOfMoves += reason => noMoves.Title.SetTerm(reason == "stuck" ? Terms.Stuck : Terms.OutOfMoves);
         return hud;
+    }
+
+    /// <summary>A top-bar label draws smaller rather than run into its neighbours.</summary>
+    private static TextLabel Fit(TextLabel label, float width)
+    {
+        label.FitWidth = width;
+        return label;
     }
 
     /// <summary>A picture on the builder's own object (the hint marks are moved as one object each).</summary>

@@ -42,6 +42,8 @@ public sealed record LaunchOptions
 
     /// <summary>Show the rendering demo scene instead of the game.</summary>
     public bool Demo { get; init; }
+    /// <summary>Open the forest map straight away (skipping the start-up screens and the main menu).</summary>
+    public bool Forest { get; init; }
 
     /// <summary>Play this level file instead of the shipped level (designers try their files in the window).</summary>
     public string LevelFile { get; init; } = "";
@@ -63,4 +65,7 @@ public sealed record LaunchOptions
 
     /// <summary>Turn on the development keys (power-up keys Z X C V over a piece, N completes the level, H shows a hint).</summary>
     public bool Cheats { get; init; }
+
+    /// <summary>Turn on the level editor for this run (its button in the main menu, levels read from the save folder).</summary>
+    public bool Editor { get; init; }
 }

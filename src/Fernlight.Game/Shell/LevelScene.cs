@@ -20,10 +20,24 @@ public static class LevelScene
 
     public static void Build(EngineContext ctx)
     {
+        var levelUi = BuildView(ctx, out var hud);
+        levelUi.Left += (exit, won) => LeftLevel(ctx, levelUi, exit, won);
+        hud.Interface.ScreenRequested += request => OpenScreen(ctx, hud, request);
+        BeforeShow?.Invoke(levelUi);
+        levelUi.Show(false);
+    }
+
+    /// <summary>
+    /// The level view, hidden and not started: cameras, board, display and windows, with the windows' buttons
+    /// wired to the view. Where the view is left for and what the menu opens is the caller's.
+    /// </summary>
+    public static LevelUI BuildView(EngineContext ctx, out Hud hud)
+    {
         BoardPrefabs.RegisterAll();
         var layers = ctx.Layers;
         int bgLayer = layers["Background"], boardLayer = layers["Board"], uiLayer = layers["Interface"], uiGlobal = layers["UIGlobal"];
 
+        var cameras = new GameObject("Cameras");
         var bgCam = MakeCamera("Background Camera", -2, 1 << bgLayer, 360, CameraClear.SolidColor);
         // the board camera hangs from a rig that the explosions shake: the camera's own position is its pan,
         // which it glides back home, and a shake of the camera itself would be undone at once by that glide
@@ -34,6 +48,7 @@ public static class LevelScene
         boardCam.Depth = 0; boardCam.CullingMask = 1 << boardLayer; boardCam.OrthographicSize = 384; boardCam.Clear = CameraClear.DepthOnly;
         boardCamGo.Transform.LocalPosition = new Vector3(0, 0, -10);
         var uiCam = MakeCamera("Interface Camera", 10, (1 << uiLayer) | (1 << uiGlobal), 360, CameraClear.DepthOnly);
+        foreach (var c in new[] { bgCam.Transform, boardCamRig.Transform, uiCam.Transform }) c.SetParent(cameras.Transform);
 
         // the interface routes clicks first, so the board knows when the pointer is over a button
         var uiRoot = new GameObject("Interface") { Layer = uiLayer };
@@ -56,41 +71,95 @@ public static class LevelScene
         cursor.GameObject.SetActive(false);
         board.CursorSprite = cursor;
 
-        var hud = Hud.Build(uiRoot, ctx);
+        hud = Hud.Build(uiRoot, ctx);
+        var theHud = hud;
         var levelGo = new GameObject("Level");
         var level = levelGo.AddComponent<Level>();
         var levelUi = levelGo.AddComponent<LevelUI>();
         levelUi.Level = level;
         levelUi.LevelInterface = hud.Interface;
         levelUi.LevelObjectivesUI = hud.Objectives;
+        levelUi.Cameras = cameras;
+        levelUi.GamePlay = boardGo;
+        levelUi.Interface = hud.Group;
+        levelUi.Cauldron = hud.Cauldron;
+        levelUi.Animator = levelGo.AddComponent<Animator>();
+        levelUi.Animator.AddTransition("Show", "Show").AddTransition("Hide", "Hide");
+        // the view's "Show" brings the heads-up display in, its "Hide" takes it away with the board
+        var hudAlpha = hud.Group.AddComponent<GroupAlpha>();
+        levelUi.Animator.StateChanged += (_, state) =>
+        {
+            ctx.Tweens.Kill(hudAlpha);
+            ctx.Tweens.Alpha(hudAlpha, state == "Hide" ? 0 : 1, state == "Hide" ? 1f : 0.5f);
+        };
 
         // the board sits below the top bar, centred, once its grid is known
         boardGo.AddComponent<BoardPlacer>();
 
-        levelUi.Left += () => StartNext(levelUi);
+        // a level that cannot be read says so in the message box, then the player goes back to choose again
         levelUi.LevelMissing += (lvl, _) =>
         {
-            // the message box says so; closing it starts again from the first level
-            void Restart()
-            {
-                var p = Main.main?.Player?.SaveData;
-                if (p != null) p.Level = 1;
-                Dialogs.CloseModals();
-                levelUi.Show(false);
-            }
             var box = formError.instance;
-            if (box != null) box.ShowError(ctx.Localization.Get(Terms.LevelMissing, lvl), Restart);
-            else hud.ShowMissing(lvl, Restart);
+            if (box != null) box.ShowError(ctx.Localization.Get(Terms.LevelMissing, lvl), levelUi.BackToForest);
+            else theHud.ShowMissing(lvl, levelUi.BackToForest);
         };
         hud.Continue += level.BackToEditor;
         hud.Retry += levelUi.RestartLevel;
-        BeforeShow?.Invoke(levelUi);
-        levelUi.Show(false);
+        hud.Map += levelUi.BackToForest;
+        levelUi.SetGroupsVisible(false);
+        return levelUi;
+    }
+
+    /// <summary>
+    /// Where a level is left for. The forest map and the editor are not in this build: after a won level the next
+    /// one starts (the map would offer it); leaving otherwise goes to the main menu, or without one starts the
+    /// player's level again.
+    /// </summary>
+    private static void LeftLevel(EngineContext ctx, LevelUI ui, LevelExit exit, bool won)
+    {
+        if (exit == LevelExit.Editor) Log.Message("Level editor not built yet: back to the forest instead");
+        if (!won && ctx.Scenes.Exists(MainMenuSceneName))
+        {
+            Log.Message("Forest map not built yet: going to the main menu");
+            LoadingScreen.LoadLevel(MainMenuSceneName);
+            return;
+        }
+        Log.Message(won ? "Forest map not built yet: the next level starts" : "Forest map not built yet: the level starts again");
+        StartNext(ui);
+    }
+
+    public const string MainMenuSceneName = LoadingScreen.MainMenuSceneName;
+
+    /// <summary>The screens the level's menu asks for; those not built yet lead to what exists, and say so in the log.</summary>
+    private static void OpenScreen(EngineContext ctx, Hud hud, LevelScreenRequest request)
+    {
+        switch (request)
+        {
+            case LevelScreenRequest.Quit:
+                formQuitGame.instance?.Show();
+                return;
+            case LevelScreenRequest.Options:
+                // over the level's menu, as the options button under the top bar opens them
+                if (interfaceOptions.instance != null) { interfaceOptions.instance.Show(); return; }
+                Log.Message("Options screen not built yet: going to the main menu");
+                break;
+            case LevelScreenRequest.Tutorial:
+                Log.Message("Tutorial book not built yet: going to the main menu");
+                break;
+        }
+        if (!ctx.Scenes.Exists(MainMenuSceneName))
+        {
+            Log.Message("Main menu not built yet: staying in the level");
+            return;
+        }
+        Main.main?.CancelExtension();
+        Dialogs.CloseModals();
+        LoadingScreen.LoadLevel(MainMenuSceneName);
     }
 
     private static void StartNext(LevelUI ui)
     {
-        // without the forest map the next level starts right away (wrapping after the last one)
+        // without the forest map the player's level starts right away (wrapping after the last one)
         var p = Main.main?.Player?.SaveData;
         if (p != null && p.Level > 100) { p.Level = 1; p.CompletedAllLevels = true; }
         // after the last shipped level the forest starts again from the first

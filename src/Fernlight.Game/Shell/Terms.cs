@@ -22,9 +22,8 @@ public static class Terms
     public const string SavingOff = "savingoff";
 
     // the end-of-level windows
+    /// <summary>{0} is the level number.</summary>
     public const string LevelCompleted = "levelcompleted";
-    /// <summary>{0} is the score.</summary>
-    public const string FinalScore = "finalscore";
     public const string OutOfMoves = "outofmoves";
     public const string Stuck = "stuck";
     public const string TimeOver = "timeover";
@@ -32,6 +31,26 @@ public static class Terms
     public const string LevelMissing = "levelmissing";
     public const string Continue = "continue";
     public const string Retry = "retry";
+    /// <summary>The decline button of the out-of-moves and time-over windows: back to the forest.</summary>
+    public const string Map = "map";
+    public const string TimePlayed = "timeplayed";
+    public const string MovesMade = "movesmade";
+    public const string MovesLeft = "movesleft";
+    public const string TimeLeft = "timeleft";
+    /// <summary>{0} is the number of moves, {1} the price in gold.</summary>
+    public const string BuyMoves = "buymoves";
+    /// <summary>{0} is the number of seconds, {1} the price in gold.</summary>
+    public const string BuyTime = "buytime";
+    public const string Buy = "buy";
+    /// <summary>{0} is the gold still missing.</summary>
+    public const string NeedMoreCoins = "needmorecoins";
+
+    // the level's menu
+    public const string Menu = "menu";
+    public const string Resume = "resume";
+    public const string Restart = "restart";
+    public const string Tutorial = "tutorial";
+    public const string ForestMap = "forestmap";
 
     // leaving the game
     public const string QuitQuestion = "quitquestion";
@@ -53,7 +72,6 @@ public static class Terms
     public const string Welcome = "welcome";
     /// <summary>Stands for the name when there is no player yet.</summary>
     public const string Player = "player";
-    public const string MainMenu = "mainmenu";
 
     // the terms notice of the mobile channels and the sister-game screen
     public const string TermsTitle = "termstitle";
@@ -63,8 +81,9 @@ public static class Terms
     public const string Accept = "accept";
     public const string SisterGame = "sistergame";
     // the main menu and its windows
-    public const string LevelEditor = "leveleditor";
     public const string Options = "options";
+    public const string MainMenu = "mainmenu";
+    public const string LevelEditor = "leveleditor";
     public const string Extras = "extras";
     public const string Players = "players";
     public const string ChangePlayer = "changeplayer";
@@ -159,14 +178,32 @@ public static class Terms
     public const string Community = "community";
     public const string Close = "close";
 
+    // the forest map, the book and the store (the store's item names and descriptions come from its catalogue)
+    public const string Levels = "levels";
+    public const string Store = "store";
+    public const string FreePlayTitle = "freeplaytitle";
+    public const string FreePlayText = "freeplaytext";
+    public const string HelpPotion = "help_potion";
+    public const string HelpBomb = "help_bomb";
+    public const string HelpRocket = "help_rocket";
+
     // the controller help window, shown when a gamepad is first used
     public const string ControllerHelp = "controllerhelp";
     public const string ControllerHelpText = "controllerhelptext";
 
-    /// <summary>Every term above.</summary>
+    // the story: the two characters' names ("char1", "char2") and the lines of their dialogs ("dialog1" ... "dialog46", no 38)
+    public static string CharacterName(int speaker) => "char" + speaker.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string StoryLine(int n) => "dialog" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The line numbers the story uses: 1 to 46 without 38.</summary>
+    public static IEnumerable<int> StoryLineNumbers => Enumerable.Range(1, 46).Where(n => n != 38);
+
+    /// <summary>Every term above, the story's names and lines, and the name and description of every store item.</summary>
     public static IReadOnlyList<string> All { get; } = typeof(Terms)
         .GetFields(BindingFlags.Public | BindingFlags.Static)
         .Where(f => f.IsLiteral && f.FieldType == typeof(string))
         .Select(f => (string)f.GetRawConstantValue()!)
+        .Concat(Forest.StoreCatalog.Terms)
+        .Concat(new[] { CharacterName(1), CharacterName(2) })
+        .Concat(StoryLineNumbers.Select(StoryLine))
         .ToArray();
 }
