@@ -68,6 +68,7 @@ public sealed class TextDrawer
         float k = wanted / step;
         float wrap = label.WrapWidth > 0 ? label.WrapWidth * view.PixelsPerUnit * sx / k : 0;
         var layout = LayoutFor(label, font, step, wrap, out float lineHeight);
+        if (label.FitWidth > 0) k *= FitScale(layout.Width * k, label.FitWidth * view.PixelsPerUnit * sx);
 
         var anchor = ToXna(view.ToScreen(tr.Position));
         float rotation = -tr.RotationZ * (MathF.PI / 180f);
@@ -87,6 +88,13 @@ public sealed class TextDrawer
             }
         }
         DrawPieces(batch, font, layout, anchor, cos, sin, rotation, textScale, k, lineHeight, visible, label, default, alpha, outlinePass: false);
+    }
+
+    /// <summary>How much a text of the given drawn width shrinks to fit a frame that wide (1 when it fits).</summary>
+    public static float FitScale(float drawnWidth, float frameWidth)
+    {
+        if (!(frameWidth > 0) || !(drawnWidth > frameWidth)) return 1;
+        return frameWidth / drawnWidth;
     }
 
     private void DrawPieces(SpriteBatch batch, DynamicSpriteFont font, TextLayout layout, XVector2 anchor, float cos, float sin, float rotation,

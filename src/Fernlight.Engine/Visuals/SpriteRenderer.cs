@@ -45,6 +45,11 @@ public sealed class TextLabel : Component, IColorTarget
     public Color4 OutlineColor = new(0.1f, 0.05f, 0.02f, 0.85f);
     /// <summary>Wrap width in world units (0 = no wrap).</summary>
     public float WrapWidth;
+    /// <summary>
+    /// The widest the text may draw, in world units (0 = no limit): a longer text is drawn smaller so that it
+    /// stays inside its frame (a big score, a long word in another language).
+    /// </summary>
+    public float FitWidth;
     public List<string> InlineSprites { get; } = new();
     /// <summary>Localisation term shown by this label, refreshed when the language changes.</summary>
     public string? Term;

@@ -139,6 +139,8 @@ public partial class Board
     }
 
     private static readonly string[] BonusSprites = { "onboard_powerup_01", "onboard_powerup_01", "onboard_powerup_03a", "onboard_powerup_03b", "onboard_powerup_02" };
+    /// <summary>The power-up each bonus picture stands for (kept by the star; the piece keeps its kind).</summary>
+    private static readonly TipoToken[] BonusKinds = { TipoToken.PowerUp01, TipoToken.PowerUp01, TipoToken.PowerUp03A, TipoToken.PowerUp03B, TipoToken.PowerUp02 };
 
     /// <summary>Turns the remaining moves into score, one star-like bonus per move flying to a piece.</summary>
     public IEnumerator GenerateBonusPowerUpFromRemainingMovesLevelCompleted()
@@ -154,8 +156,8 @@ public partial class Board
             if (piece != null)
             {
                 piece.BlockedStatus = BlockedStatus.BonusPowerUp;
-                string sprite = BonusSprites[Random.Range(0, 5)];
-                BonusPowerUpEffect.Animate(from, piece, sprite);
+                int pick = Random.Range(0, 5);
+                BonusPowerUpEffect.Animate(from, piece, BonusSprites[pick], BonusKinds[pick]);
             }
             Statistics.Movements += 1;
             LastMovementTickCount = 0;

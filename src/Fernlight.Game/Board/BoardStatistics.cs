@@ -15,6 +15,11 @@ public sealed class BoardStatistics
     public int Bomb;
     public int Tokens;
     public int Coins;
+    /// <summary>
+    /// The gold-coin cells collected in this play ("level_column_row"). They join the player's collected coins
+    /// with the gold when a won level is continued; a lost, restarted or left play keeps its coins on the board.
+    /// </summary>
+    public readonly List<string> CoinKeys = new();
     public float CoinsAnimating;
     public float TimePlaying;
     public bool ExplodedPowerUp;

@@ -10,12 +10,17 @@ public sealed class BonusPowerUpEffect : Component, IPoolable
 {
     public const string PoolTemplate = "BonusPowerUp";
     public SpriteRenderer Sprite = null!;
+    /// <summary>The piece the star flies to, and the power-up it stands for (only kept; the piece keeps its kind).</summary>
+    public Token? TokenToTurn;
+    public TipoToken SpawnWhat;
 
-    public static void Animate(Vector3 from, Token piece, string sprite)
+    public static void Animate(Vector3 from, Token piece, string sprite, TipoToken kind = TipoToken.PowerUp01)
     {
         var pool = Pools.BoardItems;
         var fx = pool.HasTemplate(PoolTemplate) ? pool.Spawn<BonusPowerUpEffect>(PoolTemplate, from, Board.board?.Transform) : null;
         if (fx == null) { piece.BlockedStatus = BlockedStatus.NotBlocked; return; }
+        fx.TokenToTurn = piece;
+        fx.SpawnWhat = kind;
         fx.Sprite.Sprite = sprite;
         fx.Sprite.Color = Color4.White;
         Sound.Play("bonus_powerup");
@@ -36,7 +41,7 @@ public sealed class BonusPowerUpEffect : Component, IPoolable
     }
 
     public void OnSpawned() { }
-    public void OnDespawned() { }
+    public void OnDespawned() { TokenToTurn = null; }
 
     public static GameObject Build()
     {

@@ -54,6 +54,10 @@ public sealed class Level : Component
             if (info.Time <= 0 || secs < info.Time) info.Time = secs;
             // the level's coins already include those still flying to the counter, so they are paid once
             p.Gold += board.Statistics.Coins;
+            // the gold coins of this play count as collected from now on (never before: a lost play keeps them)
+            foreach (var key in board.Statistics.CoinKeys)
+                if (!p.GoldCollected.Contains(key)) p.GoldCollected.Add(key);
+            board.Statistics.CoinKeys.Clear();
             // paid: the counter must not show them on top of the gold while the next level loads
             board.Statistics.Coins = 0;
             board.Statistics.CoinsAnimating = 0;

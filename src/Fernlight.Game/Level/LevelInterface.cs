@@ -21,6 +21,8 @@ public sealed class LevelInterface : Component
     public Transform? MovesInterface;
     public SpriteRenderer? MovementsLeftInfinity;
     public TextLabel? labelCoin;
+    /// <summary>A copy of the gold label shown above the tutorial mask (the tutorials set it; it follows the gold label).</summary>
+    public TextLabel? labelCoinHelp;
     public SpriteRenderer? labelCoinIcon;
     public TextLabel? MovementsLeftLabel;
     public TextLabel? labelLevel;
@@ -30,7 +32,11 @@ public sealed class LevelInterface : Component
     public TextLabel? labelScore;
     public TextLabel? LevelStartText;
     public SpriteRenderer? LevelStartImage;
-    public Dialog? formLevelCompleted, formNoMovesLeft, formTimeOver;
+    public Dialog? formMenu, formLevelCompleted, formNoMovesLeft, formTimeOver;
+    /// <summary>The menu button of the top bar.</summary>
+    public Button? btMenu;
+    /// <summary>The cauldron that collected ingredients fly into.</summary>
+    public Transform? Caldeirao;
     public SpriteRenderer? HintArrow;
     public SpriteRenderer? HintArrowPowerUp;
 
@@ -52,17 +58,39 @@ public sealed class LevelInterface : Component
     private static Board? B => Board.board;
     private static PlayerSaveData? P => Main.main?.Player?.SaveData;
 
-    /// <summary>The counters' "Ending" warning look (red pulse) on or off.</summary>
+    public const string EndingState = "Ending";
+
+    /// <summary>Turns the "Ending" state of both counters on or off (the board's reset turns it off at every start).</summary>
     public void SetEndingWarning(bool on)
     {
-        foreach (var l in new[] { TimeLeftLabel, MovementsLeftLabel })
+        SetEnding(TimeLeftLabel, on);
+        SetEnding(MovementsLeftLabel, on);
+    }
+
+    /// <summary>The "Ending" state of one counter: its label turns the warning colour and pulses.</summary>
+    private void SetEnding(TextLabel? l, bool on)
+    {
+        if (l == null) return;
+        var anim = l.GameObject.GetComponent<Animator>();
+        if (anim == null)
         {
-            if (l == null) continue;
-            Context.Tweens.Kill(l.Transform);
-            l.Transform.LocalScale = Vector3.One;
-            l.Color = on ? FernTheme.Colors.Warning : FernTheme.Colors.Text;
-            if (on) Context.Tweens.Scale(l.Transform, new Vector3(1.15f, 1.15f, 1), 0.35f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+            anim = l.GameObject.AddComponent<Animator>();
+            anim.AddTransition(EndingState, EndingState).AddTransition("!" + EndingState, "Idle");
         }
+        anim.SetBool(EndingState, on);
+        Context.Tweens.Kill(l.Transform);
+        l.Transform.LocalScale = Vector3.One;
+        l.Color = on ? FernTheme.Colors.Warning : FernTheme.Colors.Text;
+        if (on) Context.Tweens.Scale(l.Transform, new Vector3(1.15f, 1.15f, 1), 0.35f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+    }
+
+    /// <summary>Whether a counter is in its "Ending" state.</summary>
+    public static bool IsEnding(TextLabel? l) => l?.GameObject.GetComponent<Animator>()?.CurrentState == EndingState;
+
+    protected override void OnEnable()
+    {
+        // the forest's ambience gives way to the level's music
+        Context.Sound.Ambience.FadeTo(0, 1f);
     }
 
     /// <summary>Fades the board in (called by the board when play starts).</summary>
@@ -128,7 +156,7 @@ public sealed class LevelInterface : Component
         if (mode == GameMode.gmTimed && TimeLeftLabel != null)
         {
             float left = b.Info.TimeLimit - b.Statistics.TimePlaying;
-            if (!AlreadyShowedTimeMovesLimitWarning && left < 15 && b.Status == BoardStatus.bsPlaying) GiveWarning();
+            if (!AlreadyShowedTimeMovesLimitWarning && left < 15 && b.Status == BoardStatus.bsPlaying) GiveWarning(TimeLeftLabel);
             int secs = Math.Clamp((int)MathF.Round(left, MidpointRounding.ToEven), 0, 999999);
             if (_timeShown.Changed(TimeLeftLabel, secs))
                 _timeShown.Show(TimeLeftLabel, secs, (secs / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (secs % 60).ToString("00", CultureInfo.InvariantCulture));
@@ -139,13 +167,15 @@ public sealed class LevelInterface : Component
         if (mode == GameMode.gmChallenge && MovementsLeftLabel != null)
         {
             int left = b.Info.MovementsLimit - b.Statistics.Movements;
-            if (!AlreadyShowedTimeMovesLimitWarning && left <= 4 && b.Status == BoardStatus.bsPlaying) GiveWarning();
+            if (!AlreadyShowedTimeMovesLimitWarning && left <= 4 && b.Status == BoardStatus.bsPlaying) GiveWarning(MovementsLeftLabel);
             _movesShown.ShowNumber(MovementsLeftLabel, Math.Max(0, left));
         }
         if (labelCoin != null)
         {
-            int gold = (P?.Gold ?? 0) + b.Statistics.Coins - (int)b.Statistics.CoinsAnimating;
+            // the same figure the out-of-moves and time-over windows charge against
+            int gold = P != null ? LevelGold.Visible(P, b.Statistics) : b.Statistics.Coins - (int)b.Statistics.CoinsAnimating;
             _goldShown.ShowNumber(labelCoin, gold);
+            if (labelCoinHelp != null && !ReferenceEquals(labelCoinHelp.Text, labelCoin.Text)) labelCoinHelp.Text = labelCoin.Text;
         }
         SetScore(b.Statistics.Score);
 
@@ -164,10 +194,10 @@ public sealed class LevelInterface : Component
         }
     }
 
-    private void GiveWarning()
+    private void GiveWarning(TextLabel? counter)
     {
         AlreadyShowedTimeMovesLimitWarning = true;
-        SetEndingWarning(true);
+        SetEnding(counter, true);
         Sound.Play("sfx_timemovesalmostover");
     }
 
@@ -176,7 +206,9 @@ public sealed class LevelInterface : Component
 
     private void ShowOutOfMoves(Dialog? dialog, string reason)
     {
-        Sound.Play("gameover");
+        // the window plays the lost-level sound as it opens
+        dialog?.GetComponent<formOutOfMoves>()?.SetStuck(reason == "stuck");
+        Log.Message("Level " + (B?.Info.Level ?? 0) + " ended: " + reason);
         if (dialog != null) Dialogs.ShowDialog(dialog, 0, ShowDialogEffect.Fade);
         OutOfMoves?.Invoke(reason);
     }
@@ -198,6 +230,23 @@ public sealed class LevelInterface : Component
         Sound.Play("sfx-levelcompleted", 1, delay);
         LevelCompletedShown?.Invoke();
     }
+
+    // ---------------------------------------------------------------- the menu and what it opens
+
+    /// <summary>Asked of the shell: a screen the level does not own (options, the book, the main menu, quitting).</summary>
+    public event Action<LevelScreenRequest>? ScreenRequested;
+
+    public void Menu()
+    {
+        if (formMenu != null && !Dialogs.HasModals) Dialogs.ShowDialog(formMenu, 0, ShowDialogEffect.Fade);
+    }
+
+    public void Options() => ScreenRequested?.Invoke(LevelScreenRequest.Options);
+    public void QuitGame() => ScreenRequested?.Invoke(LevelScreenRequest.Quit);
+    public void MainMenu() => ScreenRequested?.Invoke(LevelScreenRequest.MainMenu);
+    public void Tutorial() => ScreenRequested?.Invoke(LevelScreenRequest.Tutorial);
+    public void BackToForest() => LevelUI.instance?.BackToForest();
+    public void RestartLevel() => LevelUI.instance?.RestartLevel();
 
     /// <summary>The score label counts towards the board's score.</summary>
     // the counters are formatted only when their value changes (or something else wrote the label)
@@ -317,3 +366,6 @@ public sealed class LevelInterface : Component
         Context.Tweens.Scale(labelCoin.Transform, new Vector3(1.1f, 1.1f, 1), 0.4f).SetEase(Ease.OutBack).SetLoops(2, LoopType.Yoyo);
     }
 }
+
+/// <summary>A screen the level's menu opens that belongs to the shell.</summary>
+public enum LevelScreenRequest { Options, Tutorial, MainMenu, Quit }

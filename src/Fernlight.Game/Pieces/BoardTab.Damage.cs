@@ -127,9 +127,9 @@ public partial class BoardTab
         Sound.Play("sfx_gold");
         Show(SpriteTokenGoldCoin, false);
         GoldCoin = 0;
-        var player = Main.main?.Player?.SaveData;
-        // the key uses the player's current level, as the level reader does when it skips collected coins
-        player?.GoldCollected.Add(CoinKey(Main.main?.Player?.SaveData.Level ?? Board.Info.Level, Coluna, Linha));
+        // the key uses the player's current level, as the level reader does when it skips collected coins; it is
+        // kept with this play and joins the player's coins only when the won level is continued
+        Board.Statistics.CoinKeys.Add(CoinKey(Main.main?.Player?.SaveData.Level ?? Board.Info.Level, Coluna, Linha));
     }
 
     public static string CoinKey(int level, int col, int row) =>

@@ -20,21 +20,29 @@ public sealed class DialogWindow
     private UiBuilder _row;
 
     /// <summary>A hidden window under the interface root, titled by a term; add its buttons with <see cref="AddButton"/>.</summary>
-    public static DialogWindow Build(GameObject uiRoot, string name, string titleTerm)
+    public static DialogWindow Build(GameObject uiRoot, string name, string titleTerm) => Build(uiRoot, name, titleTerm, FernTheme.Sizes.Window);
+
+    /// <summary>
+    /// A window of the given size: the title sits 100 units below its top edge, the row of buttons 80 units above
+    /// its bottom edge, the body a little above the centre.
+    /// </summary>
+    public static DialogWindow Build(GameObject uiRoot, string name, string titleTerm, Vector2 size)
     {
         var w = new DialogWindow();
+        float titleY = size.Y / 2 - 100, rowY = -(size.Y / 2 - 80);
         var go = uiRoot.CreateChild(name);
         go.Transform.LocalPosition = new Vector3(0, 0, -50);
         var dlg = go.AddComponent<Dialog>();
         w.Dialog = dlg;
         var window = go.CreateChild("Window");
         var text = new UiBuilder(window, FernTheme.Bands.WindowText);
-        w.Title = text.Term("title", FernTheme.Text.WindowTitle, new Vector3(0, 90, -1), titleTerm);
+        w.Title = text.Term("title", FernTheme.Text.WindowTitle, new Vector3(0, titleY, -1), titleTerm);
         dlg.Black = new UiBuilder(go, FernTheme.Bands.WindowDim).Dimmer("Black", FernTheme.Panels.Dim, new Vector3(0, 0, 1), FernTheme.Sizes.Dim);
-        new UiBuilder(window, FernTheme.Bands.Window).Panel("panel", FernTheme.Panels.Window, Vector3.Zero, FernTheme.Sizes.Window);
+        new UiBuilder(window, FernTheme.Bands.Window).Panel("panel", FernTheme.Panels.Window, Vector3.Zero, size);
         w.Body = text.Label("body", FernTheme.Text.WindowBody, new Vector3(0, 10, -1));
+        w.Body.WrapWidth = size.X - 80;
         w.Content = text;
-        w._row = new UiBuilder(window, FernTheme.Bands.WindowButton).Stack("buttons", new Vector3(0, -110, -2), StackAxis.Horizontal, FernTheme.Sizes.ButtonGap, out w.Buttons);
+        w._row = new UiBuilder(window, FernTheme.Bands.WindowButton).Stack("buttons", new Vector3(0, rowY, -2), StackAxis.Horizontal, FernTheme.Sizes.ButtonGap, out w.Buttons);
         dlg.Window = window.Transform;
         dlg.Focus = go.AddComponent<FocusGroup>();
         dlg.Focus.Accepts = () => Dialogs.Top == dlg && !(Main.main?.IsUiBlocked ?? false);

@@ -48,11 +48,32 @@ public static class FernTheme
         public static readonly Vector2 ObjectiveGlow = new(96, 96);
         public static readonly Vector2 ObjectiveIcon = new(64, 64);
         public static readonly Vector2 Tick = new(44, 44);
+        public static readonly Vector2 CompletedWindow = new(720, 580);
+        public static readonly Vector2 OfferWindow = new(760, 480);
+        public static readonly Vector2 MenuWindow = new(600, 680);
+        /// <summary>A button of the level's menu: a column of them, one under the other.</summary>
+        public static readonly Vector2 MenuButton = new(400, 62);
+        public const float MenuButtonGap = 10;
+        public static readonly Vector2 BuyButton = new(340, 96);
+        public static readonly Vector2 BuyCoin = new(50, 50);
+        public static readonly Vector2 NeedMoreCoinsBubble = new(560, 90);
+        /// <summary>A goal slot of the level-completed window: its icon and, right of it, " x12".</summary>
+        public static readonly Vector2 GoalSlot = new(150, 70);
+        public static readonly Vector2 GoalIcon = new(60, 60);
+        /// <summary>Left and right edge of the captions and values of the level-completed window's rows.</summary>
+        public const float ResultRowHalfWidth = 290;
+        /// <summary>The widest a box of the top bar may draw its caption and value (they narrow rather than run into the next box).</summary>
+        public const float LevelBoxWidth = 110, MovesBoxWidth = 130, ScoreBoxWidth = 150;
+        /// <summary>The gold number starts right of its coin and ends at the bar's right border.</summary>
+        public const float GoldValueWidth = 122;
+        public static readonly Vector2 HudButton = new(150, 64);
+        public const float SavingOffWidth = 900;
+        public static readonly Vector2 Cauldron = new(110, 110);
     }
 
     public static class Text
     {
-        public static readonly TextStyle Caption = new(20, Colors.Caption);
+        public static readonly TextStyle Caption = new(24, Colors.Caption);
         public static readonly TextStyle Value = new(40, Colors.Text);
         public static readonly TextStyle MovesValue = Value with { Size = 44 };
         public static readonly TextStyle ScoreValue = Value with { Size = 36 };
@@ -61,14 +82,27 @@ public static class FernTheme
         public static readonly TextStyle Banner = new(84, Colors.Text, Outline: 5);
         public static readonly TextStyle Notice = new(56, Colors.Title, Outline: 5);
         /// <summary>The small line at the foot of the screen while progress cannot be saved.</summary>
-        public static readonly TextStyle SavingOff = new(22, Colors.Caption);
+        public static readonly TextStyle SavingOff = new(24, Colors.Caption);
         public static readonly TextStyle WindowTitle = new(54, Colors.Title, Outline: 4);
         public static readonly TextStyle WindowBody = new(34, Colors.Text);
         public static readonly TextStyle ButtonLabel = new(30, Colors.Text);
+        public static readonly TextStyle ResultCaption = new(30, Colors.Caption, Alignment: TextAlign.Left);
+        public static readonly TextStyle ResultValue = new(34, Colors.Text, Alignment: TextAlign.Right);
+        public static readonly TextStyle ResultScore = new(60, Colors.Text, Outline: 4);
+        public static readonly TextStyle GoalCount = new(30, Colors.Text, Alignment: TextAlign.Left);
+        public static readonly TextStyle Price = new(32, Colors.Title, Alignment: TextAlign.Left);
+        public static readonly TextStyle Bubble = new(30, Colors.Title, Outline: 3);
+        /// <summary>
+        /// The smallest text the interface uses, in design units. The picture is drawn at 1280x720 and scaled to the
+        /// window; in an 800x600 window it shows at 0.625, where this is still 15 pixels high.
+        /// </summary>
+        public const float MinimumSize = 24;
     }
 
     public static class Panels
     {
+        /// <summary>The need-more-coins bubble: the window's panel, a shade warmer so it stands out on the window.</summary>
+        public static readonly PanelStyle Bubble = new("panel", 40, new Color4(1f, 0.8f, 0.6f, 1));
         public static readonly PanelStyle TopBar = new("bar_bg", 36, Colors.Bar); // under half the picture's 96 px height, so the middle band stretches
         public static readonly PanelStyle Window = new("panel", 48, Color4.White);
         public static readonly PanelStyle Dim = new("white", 0, Colors.Dim);
@@ -92,6 +126,8 @@ public static class FernTheme
         public static readonly SortBand Window = new(SortLayers.UIGlobal, 100);
         public static readonly SortBand WindowText = new(SortLayers.UIGlobal, 102);
         public static readonly SortBand WindowButton = new(SortLayers.UIGlobal, 104);
+        /// <summary>The need-more-coins bubble over a window's buttons.</summary>
+        public static readonly SortBand WindowBubble = new(SortLayers.UIGlobal, 110);
         /// <summary>Clicks go to a window's buttons before the dim that blocks everything under the window.</summary>
         public const int WindowButtonHitOrder = 200;
         public static readonly SortBand HintArrow = new(SortLayers.BoardFront, 200);

@@ -10,20 +10,29 @@ public sealed class Hud
 {
     public LevelInterface Interface = null!;
     public LevelObjectivesUI Objectives = null!;
+    /// <summary>The heads-up display itself (the windows live beside it, under the interface root).</summary>
+    public GameObject Group = null!;
+    public GameObject Cauldron = null!;
+    public formLevelCompleted Completed = null!;
+    public formOutOfMoves NoMoves = null!;
+    public formTimeOver TimeOver = null!;
+    public formMenu Menu = null!;
+    public Dialog Quit = null!;
     public event Action? Continue;
     public event Action? Retry;
+    public event Action? Map;
     private DialogWindow _missing = null!;
     private Action? _missingAction;
-    private TextLabel _completedScore = null!;
     /// <summary>The line shown while progress cannot be saved (no usable save folder or save file).</summary>
     public TextLabel SavingOff = null!;
 
     public static Hud Build(GameObject uiRoot, EngineContext ctx)
     {
         var hud = new Hud();
-        var li = uiRoot.AddComponent<LevelInterface>();
+        hud.Group = uiRoot.CreateChild("HUD");
+        var li = hud.Group.AddComponent<LevelInterface>();
         hud.Interface = li;
-        var ui = new UiBuilder(uiRoot, FernTheme.Bands.TopBar);
+        var ui = new UiBuilder(hud.Group, FernTheme.Bands.TopBar);
 
         // top bar: its boxes sit at the bar's left and right ends, captions over values
         var bar = ui.Anchored("TopBar", Anchor.Top, new Vector2(0, -FernTheme.Sizes.TopBarCentre), z: 5);
@@ -34,34 +43,36 @@ public sealed class Hud
         var valueAt = new Vector3(0, -12, 0);
 
         var levelBox = slots.At("Level", Anchor.Left, new Vector2(85, 0), barSize);
-        levelBox.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Level);
-        li.labelLevel = levelBox.Label("value", FernTheme.Text.Value, valueAt, "1");
+        Fit(levelBox.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Level), FernTheme.Sizes.LevelBoxWidth);
+        li.labelLevel = Fit(levelBox.Label("value", FernTheme.Text.Value, valueAt, "1"), FernTheme.Sizes.LevelBoxWidth);
 
         var moves = slots.At("Moves", Anchor.Left, new Vector2(230, 0), barSize);
         li.MovesPanel = moves.Parent;
         li.MovesInterface = moves.Parent.Transform;
-        moves.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Moves);
-        li.MovementsLeftLabel = moves.Label("value", FernTheme.Text.MovesValue, valueAt, "0");
+        Fit(moves.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Moves), FernTheme.Sizes.MovesBoxWidth);
+        li.MovementsLeftLabel = Fit(moves.Label("value", FernTheme.Text.MovesValue, valueAt, "0"), FernTheme.Sizes.MovesBoxWidth);
         li.MovementsLeftInfinity = moves.Image("infinity", "infinity", valueAt, FernTheme.Sizes.Infinity);
 
         // the time box takes the moves box's place in timed levels
         var time = slots.At("Time", Anchor.Left, new Vector2(230, 0), barSize);
         li.TimePanel = time.Parent;
-        time.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Time);
-        li.TimeLeftLabel = time.Label("value", FernTheme.Text.Value, valueAt, "0:00");
+        Fit(time.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Time), FernTheme.Sizes.MovesBoxWidth);
+        li.TimeLeftLabel = Fit(time.Label("value", FernTheme.Text.Value, valueAt, "0:00"), FernTheme.Sizes.MovesBoxWidth);
         time.Parent.SetActive(false);
 
         var objectives = slots.Group("Objectives", new Vector3(20, 8, 0));
         hud.Objectives = objectives.Parent.AddComponent<LevelObjectivesUI>();
         hud.Objectives.ObjectivesPanel = objectives.Parent.Transform;
 
-        var score = slots.At("Score", Anchor.Right, new Vector2(-240, 0), barSize);
-        score.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Score);
-        li.labelScore = score.Label("value", FernTheme.Text.ScoreValue, valueAt, "0");
+        var score = slots.At("Score", Anchor.Right, new Vector2(-305, 0), barSize);
+        Fit(score.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Score), FernTheme.Sizes.ScoreBoxWidth);
+        li.labelScore = Fit(score.Label("value", FernTheme.Text.ScoreValue, valueAt, "0"), FernTheme.Sizes.ScoreBoxWidth);
 
-        var gold = slots.At("Gold", Anchor.Right, new Vector2(-80, 0), barSize);
-        li.labelCoinIcon = gold.Image("icon", "coin_icon", new Vector3(-40, -4, 0), FernTheme.Sizes.CoinIcon);
-        li.labelCoin = gold.Label("value", FernTheme.Text.CoinValue, new Vector3(12, -4, 0), "0");
+        var gold = slots.At("Gold", Anchor.Right, new Vector2(-150, 0), barSize);
+        li.labelCoinIcon = gold.Image("icon", "coin_icon", new Vector3(-30, -4, 0), FernTheme.Sizes.CoinIcon);
+        // room for seven characters ("124,620") between the icon and the bar's right border; more narrow to fit
+        li.labelCoin = gold.Label("value", FernTheme.Text.CoinValue, new Vector3(4, -4, 0), "0");
+        li.labelCoin.FitWidth = FernTheme.Sizes.GoldValueWidth;
 
         // banners over the board (drawn on the interface layer, above everything of the board)
         var banner = ui.In(FernTheme.Bands.Banner).Group("LevelStart", new Vector3(0, -20, 0));
@@ -76,6 +87,8 @@ public sealed class Hud
 
         // a run that cannot save says so at the foot of the screen for as long as it lasts
         hud.SavingOff = ui.In(FernTheme.Bands.Notice).Term("SavingOff", FernTheme.Text.SavingOff, new Vector3(0, -338, 0), Terms.SavingOff);
+        // between the menu button and the cauldron in the bottom corners
+        hud.SavingOff.FitWidth = FernTheme.Sizes.SavingOffWidth;
         hud.SavingOff.GameObject.SetActive(Main.main?.Store?.SavingOffReason != null);
 
         // hint arrows live on the board layer, above the pieces
@@ -87,31 +100,41 @@ public sealed class Hud
         li.HintArrowPowerUp = AddImage(puHint, "select_ring", FernTheme.Sizes.HintRing);
         puHint.Parent.SetActive(false);
 
-        // end-of-level windows
-        var completed = DialogWindow.Build(uiRoot, "formLevelCompleted", Terms.LevelCompleted);
-        completed.AddButton("button", Terms.Continue, () => hud.Continue?.Invoke());
-        hud._completedScore = completed.Body;
-        li.formLevelCompleted = completed.Dialog;
-        var noMoves = DialogWindow.Build(uiRoot, "formNoMovesLeft", Terms.OutOfMoves);
-        noMoves.AddButton("button", Terms.Retry, () => hud.Retry?.Invoke());
-        li.formNoMovesLeft = noMoves.Dialog;
-        var timeOver = DialogWindow.Build(uiRoot, "formTimeOver", Terms.TimeOver);
-        timeOver.AddButton("button", Terms.Retry, () => hud.Retry?.Invoke());
-        li.formTimeOver = timeOver.Dialog;
+        // the menu button and the cauldron sit in the window's bottom corners, clear of the board
+        var corners = ui.In(FernTheme.Bands.TopBarContent);
+        var menuAt = corners.Anchored("MenuButton", Anchor.BottomLeft, new Vector2(95, 50), AnchorFrame.Window);
+        li.btMenu = menuAt.Button("button", FernTheme.Button, Vector3.Zero, FernTheme.Sizes.HudButton, Terms.Menu);
+        li.btMenu.Label!.FitWidth = FernTheme.Sizes.HudButton.X - 24;
+        li.btMenu.Clicked += li.Menu;
+        var cauldron = corners.Anchored("Cauldron", Anchor.BottomRight, new Vector2(-80, 70), AnchorFrame.Window);
+        li.Caldeirao = cauldron.Image("pot", "cauldron", Vector3.Zero, FernTheme.Sizes.Cauldron).Transform;
+        hud.Cauldron = cauldron.Parent;
+
+        // end-of-level windows and the menu
+        hud.Completed = formLevelCompleted.Build(uiRoot, () => hud.Continue?.Invoke(), out var completed);
+        li.formLevelCompleted = completed;
+        hud.NoMoves = formOutOfMoves.Build(uiRoot, () => hud.Retry?.Invoke(), () => hud.Map?.Invoke());
+        li.formNoMovesLeft = hud.NoMoves.Dialog;
+        hud.TimeOver = formTimeOver.Build(uiRoot, () => hud.Retry?.Invoke(), () => hud.Map?.Invoke());
+        li.formTimeOver = hud.TimeOver.Dialog;
+        hud.Menu = formMenu.Build(uiRoot, li);
+        li.formMenu = hud.Menu.Dialog;
         hud._missing = DialogWindow.Build(uiRoot, "formMissing", Terms.LevelMissing);
         hud._missing.AddButton("button", Terms.Continue, () => hud._missingAction?.Invoke());
         var quit = DialogWindow.Build(uiRoot, "formQuitGame", Terms.QuitQuestion);
+        hud.Quit = quit.Dialog;
         quit.AddButton("button", Terms.KeepPlaying, () => { }, size: FernTheme.Sizes.PairButton);
         quit.AddButton("quit", Terms.Quit, () => ctx.QuitRequested = true, closes: false, size: FernTheme.Sizes.PairButton);
         var main = Main.main;
         if (main != null) main.EscapePressed += () => { if (!quit.Dialog.GameObject.IsDestroyed && !Dialogs.HasModals) Dialogs.ShowDialog(quit.Dialog); };
-        li.LevelCompletedShown += () =>
-        {
-            var b = Board.board;
-            if (b != null) hud._completedScore.SetTerm(Terms.FinalScore, b.Statistics.Score);
-        };
-        li.OutOfMoves += reason => noMoves.Title.SetTerm(reason == "stuck" ? Terms.Stuck : Terms.OutOfMoves);
         return hud;
+    }
+
+    /// <summary>A top-bar label draws smaller rather than run into its neighbours.</summary>
+    private static TextLabel Fit(TextLabel label, float width)
+    {
+        label.FitWidth = width;
+        return label;
     }
 
     /// <summary>A picture on the builder's own object (the hint marks are moved as one object each).</summary>

@@ -24,12 +24,14 @@ public static class LevelScene
         var layers = ctx.Layers;
         int bgLayer = layers["Background"], boardLayer = layers["Board"], uiLayer = layers["Interface"], uiGlobal = layers["UIGlobal"];
 
+        var cameras = new GameObject("Cameras");
         var bgCam = MakeCamera("Background Camera", -2, 1 << bgLayer, 360, CameraClear.SolidColor);
         var boardCamGo = new GameObject("Board Camera");
         var boardCam = boardCamGo.AddComponent<Camera>();
         boardCam.Depth = 0; boardCam.CullingMask = 1 << boardLayer; boardCam.OrthographicSize = 384; boardCam.Clear = CameraClear.DepthOnly;
         boardCamGo.Transform.LocalPosition = new Vector3(0, 0, -10);
         var uiCam = MakeCamera("Interface Camera", 10, (1 << uiLayer) | (1 << uiGlobal), 360, CameraClear.DepthOnly);
+        foreach (var c in new[] { bgCam.Transform, boardCamGo.Transform, uiCam.Transform }) c.SetParent(cameras.Transform);
 
         // the interface routes clicks first, so the board knows when the pointer is over a button
         var uiRoot = new GameObject("Interface") { Layer = uiLayer };
@@ -55,27 +57,82 @@ public static class LevelScene
         levelUi.Level = level;
         levelUi.LevelInterface = hud.Interface;
         levelUi.LevelObjectivesUI = hud.Objectives;
+        levelUi.Cameras = cameras;
+        levelUi.GamePlay = boardGo;
+        levelUi.Interface = hud.Group;
+        levelUi.Cauldron = hud.Cauldron;
+        levelUi.Animator = levelGo.AddComponent<Animator>();
+        levelUi.Animator.AddTransition("Show", "Show").AddTransition("Hide", "Hide");
+        // the view's "Show" brings the heads-up display in, its "Hide" takes it away with the board
+        var hudAlpha = hud.Group.AddComponent<GroupAlpha>();
+        levelUi.Animator.StateChanged += (_, state) =>
+        {
+            ctx.Tweens.Kill(hudAlpha);
+            ctx.Tweens.Alpha(hudAlpha, state == "Hide" ? 0 : 1, state == "Hide" ? 1f : 0.5f);
+        };
 
         // the board sits below the top bar, centred, once its grid is known
         boardGo.AddComponent<BoardPlacer>();
 
-        levelUi.Left += () => StartNext(levelUi);
-        levelUi.LevelMissing += (lvl, _) => hud.ShowMissing(lvl, () =>
-        {
-            var p = Main.main?.Player?.SaveData;
-            if (p != null) { p.Level = 1; }
-            Dialogs.CloseModals();
-            levelUi.Show(false);
-        });
+        levelUi.Left += (exit, won) => LeftLevel(ctx, levelUi, exit, won);
+        // a level that cannot be read shows its message, then the player goes back to choose again
+        levelUi.LevelMissing += (lvl, _) => hud.ShowMissing(lvl, levelUi.BackToForest);
         hud.Continue += level.BackToEditor;
         hud.Retry += levelUi.RestartLevel;
+        hud.Map += levelUi.BackToForest;
+        hud.Interface.ScreenRequested += request => OpenScreen(ctx, hud, request);
         BeforeShow?.Invoke(levelUi);
         levelUi.Show(false);
     }
 
+    /// <summary>
+    /// Where a level is left for. The forest map and the editor are not in this build: after a won level the next
+    /// one starts (the map would offer it); leaving otherwise goes to the main menu, or without one starts the
+    /// player's level again.
+    /// </summary>
+    private static void LeftLevel(EngineContext ctx, LevelUI ui, LevelExit exit, bool won)
+    {
+        if (exit == LevelExit.Editor) Log.Message("Level editor not built yet: back to the forest instead");
+        if (!won && ctx.Scenes.Exists(MainMenuSceneName))
+        {
+            Log.Message("Forest map not built yet: going to the main menu");
+            ctx.Scenes.LoadSceneAsync(MainMenuSceneName);
+            return;
+        }
+        Log.Message(won ? "Forest map not built yet: the next level starts" : "Forest map not built yet: the level starts again");
+        StartNext(ui);
+    }
+
+    public const string MainMenuSceneName = "mainmenu";
+
+    /// <summary>The screens the level's menu asks for; those not built yet lead to what exists, and say so in the log.</summary>
+    private static void OpenScreen(EngineContext ctx, Hud hud, LevelScreenRequest request)
+    {
+        switch (request)
+        {
+            case LevelScreenRequest.Quit:
+                Dialogs.ShowDialog(hud.Quit);
+                return;
+            case LevelScreenRequest.Options:
+                Log.Message("Options screen not built yet: going to the main menu");
+                break;
+            case LevelScreenRequest.Tutorial:
+                Log.Message("Tutorial book not built yet: going to the main menu");
+                break;
+        }
+        if (!ctx.Scenes.Exists(MainMenuSceneName))
+        {
+            Log.Message("Main menu not built yet: staying in the level");
+            return;
+        }
+        Main.main?.CancelExtension();
+        Dialogs.CloseModals();
+        ctx.Scenes.LoadSceneAsync(MainMenuSceneName);
+    }
+
     private static void StartNext(LevelUI ui)
     {
-        // without the forest map the next level starts right away (wrapping after the last one)
+        // without the forest map the player's level starts right away (wrapping after the last one)
         var p = Main.main?.Player?.SaveData;
         if (p != null && p.Level > 100) { p.Level = 1; p.CompletedAllLevels = true; }
         // after the last shipped level the forest starts again from the first

@@ -102,7 +102,7 @@ public class MainBase : Component, ISaveApplier
     }
 }
 
-public sealed class Main : MainBase
+public sealed partial class Main : MainBase
 {
     private static readonly WorldSlot<Main?> MainSlot = new("Main.main");
     public static Main? main { get => MainSlot.Value; set => MainSlot.Value = value; }

@@ -20,9 +20,8 @@ public static class Terms
     public const string SavingOff = "savingoff";
 
     // the end-of-level windows
+    /// <summary>{0} is the level number.</summary>
     public const string LevelCompleted = "levelcompleted";
-    /// <summary>{0} is the score.</summary>
-    public const string FinalScore = "finalscore";
     public const string OutOfMoves = "outofmoves";
     public const string Stuck = "stuck";
     public const string TimeOver = "timeover";
@@ -30,6 +29,28 @@ public static class Terms
     public const string LevelMissing = "levelmissing";
     public const string Continue = "continue";
     public const string Retry = "retry";
+    /// <summary>The decline button of the out-of-moves and time-over windows: back to the forest.</summary>
+    public const string Map = "map";
+    public const string TimePlayed = "timeplayed";
+    public const string MovesMade = "movesmade";
+    public const string MovesLeft = "movesleft";
+    public const string TimeLeft = "timeleft";
+    /// <summary>{0} is the number of moves, {1} the price in gold.</summary>
+    public const string BuyMoves = "buymoves";
+    /// <summary>{0} is the number of seconds, {1} the price in gold.</summary>
+    public const string BuyTime = "buytime";
+    public const string Buy = "buy";
+    /// <summary>{0} is the gold still missing.</summary>
+    public const string NeedMoreCoins = "needmorecoins";
+
+    // the level's menu
+    public const string Menu = "menu";
+    public const string Resume = "resume";
+    public const string Options = "options";
+    public const string Restart = "restart";
+    public const string Tutorial = "tutorial";
+    public const string ForestMap = "forestmap";
+    public const string MainMenu = "mainmenu";
 
     // leaving the game
     public const string QuitQuestion = "quitquestion";

@@ -16,7 +16,8 @@ public class EndWindowTests
         g.Board.Statistics.Coins = 40;
         var li = g.Interface!;
         Dialogs.ShowDialog(li.formLevelCompleted!);
-        g.RunUntil(() => Main.main!.BlockedUITickCount <= 0, 200);
+        // Continue can be pressed once the count-up has shown the result
+        Assert.True(g.RunUntil(() => li.formLevelCompleted!.OkButton!.Interactable && Main.main!.BlockedUITickCount <= 0, 1200));
         var ok = li.formLevelCompleted!.OkButton!;
         ok.Invoke();
         ok.Invoke();
@@ -34,9 +35,10 @@ public class EndWindowTests
         Assert.True(g.RunUntil(() => g.ReadyForMove, 2000));
         var li = g.Interface!;
         Dialogs.ShowDialog(li.formLevelCompleted!);
-        g.RunUntil(() => Main.main!.BlockedUITickCount <= 0, 200);
+        Assert.True(g.RunUntil(() => li.formLevelCompleted!.OkButton!.Interactable && Main.main!.BlockedUITickCount <= 0, 1200));
         li.formLevelCompleted!.OkButton!.Invoke();
-        g.Run(120);
+        // the board fades out, then the next level loads
+        g.Run(240);
         Assert.Equal(1, g.Main.Player!.SaveData.Level);
         Assert.False(g.Log.Contains(LogKind.Warning, "missing"));
     }

@@ -107,13 +107,16 @@ public class LevelResultTests
         p.Gold = 40;
         g.Board.Statistics.Coins = 50;
         bool left = false;
-        LevelUI.instance!.Left += () => left = true;
+        LevelUI.instance!.Left += (_, _) => left = true;
         Levels.Level.EditorRunning = true;
         try
         {
             Levels.Level.instance!.BackToEditor();
         }
         finally { Levels.Level.EditorRunning = false; }
+        // the board fades out for two seconds before the level is left
+        Assert.False(left);
+        g.Run(130);
         Assert.True(left);
         Assert.Equal(5, p.Level);
         Assert.Equal(40, p.Gold);
