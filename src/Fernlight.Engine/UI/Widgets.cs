@@ -12,6 +12,23 @@ public abstract class UiElement : Component
     internal virtual void Press() { }
     internal virtual void Click() { }
     internal virtual void Drag(Vector2 worldPoint) { }
+    /// <summary>The button that pressed this element went up, over it or not.</summary>
+    internal virtual void Release(Vector2 worldPoint) { }
+}
+
+/// <summary>
+/// An element the player presses and drags: reports the press, every drag point and the release (wherever the
+/// pointer is then), in world units of the camera that routes it.
+/// </summary>
+public sealed class DragHandle : UiElement
+{
+    public event Action? Down;
+    public event Action<Vector2>? Dragged;
+    public event Action<Vector2>? Up;
+
+    internal override void Press() { if (Interactable) Down?.Invoke(); }
+    internal override void Drag(Vector2 worldPoint) { if (Interactable) Dragged?.Invoke(worldPoint); }
+    internal override void Release(Vector2 worldPoint) => Up?.Invoke(worldPoint);
 }
 
 /// <summary>A button: background picture, optional label, hover and press feedback, click event.</summary>
@@ -142,6 +159,8 @@ public sealed class UiSystem : Component
             var p = _pressed;
             _pressed = null;
             p.Pressed = false;
+            var w = Camera.ScreenToWorld(input.MousePosition);
+            p.Release(new Vector2(w.X, w.Y));
             if (p == el && p.IsActiveAndEnabled) p.Click();
         }
     }

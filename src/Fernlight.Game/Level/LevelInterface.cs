@@ -40,6 +40,13 @@ public sealed class LevelInterface : Component
     public SpriteRenderer? HintArrow;
     public SpriteRenderer? HintArrowPowerUp;
 
+    public PowerUpUnlocked? formPowerUpUnlocked;
+    public HelpMask? HelpMask;
+    public ArrowHelp? ArrowHelp;
+    public LevelPowerUpBar? PowerUpBar;
+    /// <summary>The piece whose place the tutorial mask's window follows, or none.</summary>
+    public Pieces.Token? HelpMaskToFollow;
+
     public bool Playing;
     // the help timers and the power-up flag are read by the tutorial checks, which come with the tutorials
     public float PlayingTickCount;
@@ -107,6 +114,7 @@ public sealed class LevelInterface : Component
         if (labelLevel != null) labelLevel.Text = level.ToString(CultureInfo.InvariantCulture);
         CanShowHelp = false;
         Playing = false;
+        PowerUpBar?.StartLevel(Main.main?.Player, Main.main?.Player?.SaveData.Level ?? level);
         if (LevelStartText != null)
         {
             LevelStartText.SetTerm(Terms.LevelStart, level);
@@ -140,8 +148,64 @@ public sealed class LevelInterface : Component
         CanShowHelp = true;
     }
 
-    /// <summary>Tutorial check of the level (the tutorials come with their own screens).</summary>
-    public void CheckHelp() { }
+    /// <summary>
+    /// The per-frame help check: the power-up introduced on this level is unlocked first (whether or not the
+    /// player wants tutorials); then the tutorials of the level.
+    /// </summary>
+    public void CheckHelp()
+    {
+        var b = B;
+        if (b == null || !b.IsPlaying || Dialogs.HasModals) return;
+        if (PlayingTickCount <= 1 || LastHelpTickCount <= 2) return;
+        if (CheckUnlockPowerUp()) return;
+    }
+
+    /// <summary>Unlocks the first locked power-up introduced on the player's current level; true when one was.</summary>
+    public bool CheckUnlockPowerUp()
+    {
+        var player = Main.main?.Player;
+        var bar = PowerUpBar;
+        if (player == null || bar == null) return false;
+        int level = player.SaveData.Level;
+        foreach (var kind in PowerUpRules.UnlockOrder)
+        {
+            if (PowerUpRules.IntroductionLevel(kind) != level) continue;
+            if (player.GetPowerUpSave(kind).Unlocked) continue;
+            CheckNeedUnlock(level, kind, PowerUpRules.NoticeTerm(kind));
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Unlocks a power-up: the record, a 2 s block, its button shown, and the notice when tutorials are on.</summary>
+    public void CheckNeedUnlock(int level, LevelPowerUps powerUp, string textTag)
+    {
+        var player = Main.main?.Player;
+        if (player == null) return;
+        var rec = player.GetPowerUpSave(powerUp);
+        rec.Unlocked = true;
+        Main.main?.SetBlockedUITickCount(2f);
+        var button = PowerUpBar?.GetPowerUp(powerUp);
+        button?.GameObject.SetActive(true);
+        Log.Message("Power-up " + powerUp + " unlocked on level " + level);
+        if (player.SaveData.ShowHelp && formPowerUpUnlocked != null)
+            formPowerUpUnlocked.Show(textTag, powerUp, FernTheme.Sizes.NoticeArrowOffset);
+    }
+
+    /// <summary>Switches the tutorial mask on, its window centred at a display position.</summary>
+    public void ShowHelpMask(Vector2 position, float width, float height) => HelpMask?.Show(position, new Vector2(width, height));
+
+    public void HideHelpMask()
+    {
+        HelpMaskToFollow = null;
+        HelpMask?.Hide();
+    }
+
+    /// <summary>Places the tutorial arrow at a display position pointing one of the four ways.</summary>
+    public void ShowArrowHelp(Vector3 position, Vector3 rotation, float scale) =>
+        ArrowHelp?.Show(position, ArrowHelp.BobFor(rotation), rotation, scale);
+
+    public void HideArrowHelp() => ArrowHelp?.Hide();
 
     protected override void Update() => Step();
 
@@ -151,6 +215,13 @@ public sealed class LevelInterface : Component
         if (b == null) return;
         if (!Dialogs.HasModals && CanShowHelp) { PlayingTickCount += Time.DeltaTime; LastHelpTickCount += Time.DeltaTime; }
         var mode = P?.GameMode ?? GameMode.gmChallenge;
+        if (HelpMaskToFollow != null && HelpMask != null && HelpMask.Masking)
+        {
+            var at = b.BoardToInterfacePos(HelpMaskToFollow.Transform.Position);
+            var local = HelpMask.Transform.Parent!.InverseTransformPoint(at);
+            HelpMask.MoveTo(new Vector2(local.X, local.Y));
+        }
+        if ((b.Status == BoardStatus.bsPlaying || b.Status == BoardStatus.bsCompletedWaitFinish) && CanShowHelp) CheckHelp();
 
         if (TimePanel != null && TimePanel.ActiveSelf != (mode == GameMode.gmTimed)) TimePanel.SetActive(mode == GameMode.gmTimed);
         if (mode == GameMode.gmTimed && TimeLeftLabel != null)

@@ -69,6 +69,22 @@ public static class FernTheme
         public static readonly Vector2 HudButton = new(150, 64);
         public const float SavingOffWidth = 900;
         public static readonly Vector2 Cauldron = new(110, 110);
+        /// <summary>The power-up bar: a column left of the board, its slots this far apart.</summary>
+        public static readonly Vector2 PowerUpBarAt = new(-500, 135);
+        public const float PowerUpSpacing = 118;
+        public static readonly Vector2 PowerUpSlot = new(104, 104);
+        public static readonly Vector2 PowerUpIcon = new(78, 78);
+        public static readonly Vector2 Padlock = new(48, 48);
+        public static readonly Vector2 PowerUpHelp = new(360, 110);
+        /// <summary>The help bubble's centre to the right of its button.</summary>
+        public const float PowerUpHelpOffset = 250;
+        public static readonly Vector2 NoticeWindow = new(560, 330);
+        /// <summary>The unlock notice's centre to the right of its button.</summary>
+        public const float NoticeFromButton = 420;
+        public static readonly Vector2 PowerUpMaskWindow = new(130, 130);
+        /// <summary>The unlock notice's arrow, from its button: just right of it, pointing back at it.</summary>
+        public static readonly Vector2 NoticeArrowOffset = new(118, 0);
+        public static readonly Vector2 HelpArrow = new(96, 64);
     }
 
     public static class Text
@@ -92,6 +108,9 @@ public static class FernTheme
         public static readonly TextStyle GoalCount = new(30, Colors.Text, Alignment: TextAlign.Left);
         public static readonly TextStyle Price = new(32, Colors.Title, Alignment: TextAlign.Left);
         public static readonly TextStyle Bubble = new(30, Colors.Title, Outline: 3);
+        public static readonly TextStyle NoticeBody = new(30, Colors.Text);
+        public static readonly TextStyle PowerUpPercent = new(30, Colors.Title, Outline: 3);
+        public static readonly TextStyle PowerUpHelp = new(26, Colors.Text, Outline: 2);
         /// <summary>
         /// The smallest text the interface uses, in design units. The picture is drawn at 1280x720 and scaled to the
         /// window; in an 800x600 window it shows at 0.625, where this is still 15 pixels high.
@@ -106,6 +125,7 @@ public static class FernTheme
         public static readonly PanelStyle TopBar = new("bar_bg", 36, Colors.Bar); // under half the picture's 96 px height, so the middle band stretches
         public static readonly PanelStyle Window = new("panel", 48, Color4.White);
         public static readonly PanelStyle Dim = new("white", 0, Colors.Dim);
+        public static readonly PanelStyle HelpMask = new("white", 0, new Color4(0, 0, 0, 0.62f));
     }
 
     public static readonly ButtonStyle Button = new("button", "button_hover", "button_pressed", 40, Text.ButtonLabel);
@@ -122,6 +142,12 @@ public static class FernTheme
         public static readonly SortBand Objective = new(SortLayers.Interface, 1);
         public static readonly SortBand Banner = new(SortLayers.Interface, 20);
         public static readonly SortBand Notice = new(SortLayers.Interface, 30);
+        public static readonly SortBand PowerUpSlot = new(SortLayers.Interface, 3);
+        public static readonly SortBand PowerUpIcon = new(SortLayers.Interface, 6);
+        public static readonly SortBand PowerUpDragged = new(SortLayers.Interface, 60);
+        public static readonly SortBand PowerUpHelp = new(SortLayers.Interface, 40);
+        public static readonly SortBand HelpMask = new(SortLayers.UIGlobal, 85);
+        public static readonly SortBand HelpArrow = new(SortLayers.UIGlobal, 120);
         public static readonly SortBand WindowDim = new(SortLayers.UIGlobal, 90);
         public static readonly SortBand Window = new(SortLayers.UIGlobal, 100);
         public static readonly SortBand WindowText = new(SortLayers.UIGlobal, 102);

@@ -72,7 +72,8 @@ public class MainBase : Component, ISaveApplier
     {
         BlockedUITickCount -= Time.UnscaledDeltaTime;
         var input = Context.Input;
-        if (!IsUiBlocked)
+        // a power-up aimed with the keys keeps its Escape and Return to itself
+        if (!IsUiBlocked && !Levels.LevelPowerUpBar.TakesKeys)
         {
             // Escape and Return (the pad's B and A) act on the top window's escape and focused buttons
             if (input.GetKeyDown(Key.Escape) || input.GetButtonDown("MenuButton") || input.GetButtonDown("BackButton"))

@@ -57,6 +57,17 @@ public static class Terms
     public const string KeepPlaying = "keepplaying";
     public const string Quit = "quit";
 
+    // the player's power-ups: the unlock notice and the help beside a full one
+    public const string PowerUpUnlocked = "powerupunlocked";
+    public const string HelpWand = "help_wand";
+    public const string HelpHammer = "help_hammer";
+    public const string HelpWhirlwind = "help_whirlwind";
+    public const string HelpLightning = "help_lightning";
+    public const string HelpWandMouseOver = "help_wand_mouseover";
+    public const string HelpHammerMouseOver = "help_hammer_mouseover";
+    public const string HelpWhirlwindMouseOver = "help_whirlwind_mouseover";
+    public const string HelpLightningMouseOver = "help_lightning_mouseover";
+
     /// <summary>Every term above.</summary>
     public static IReadOnlyList<string> All { get; } = typeof(Terms)
         .GetFields(BindingFlags.Public | BindingFlags.Static)
