@@ -24,7 +24,7 @@ public sealed class PowerUpUnlocked : Component
         var n = w.Dialog.GameObject.AddComponent<PowerUpUnlocked>();
         n.Dialog = w.Dialog;
         n.labelText = w.Body;
-        w.Body.Transform.LocalPosition = new Vector3(0, 0, -1);
+        w.Body.Transform.LocalPosition = new Vector3(0, -5, -1);
         w.Body.FontSize = FernTheme.Text.NoticeBody.Size;
         // the tutorial mask dims the screen instead of the window's own dim, and clicks reach the power-up bar
         w.Dialog.BlackAlpha = 0;

@@ -78,7 +78,7 @@ public static class FernTheme
         public static readonly Vector2 PowerUpHelp = new(360, 110);
         /// <summary>The help bubble's centre to the right of its button.</summary>
         public const float PowerUpHelpOffset = 250;
-        public static readonly Vector2 NoticeWindow = new(560, 330);
+        public static readonly Vector2 NoticeWindow = new(620, 430);
         /// <summary>The unlock notice's centre to the right of its button.</summary>
         public const float NoticeFromButton = 420;
         public static readonly Vector2 PowerUpMaskWindow = new(130, 130);
