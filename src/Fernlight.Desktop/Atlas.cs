@@ -100,9 +100,12 @@ public sealed class Atlas : IDisposable
     private readonly Texture2D _white;
     private readonly Texture2D _softDot;
 
+    private readonly string _assetsRoot;
+
     public Atlas(GraphicsDevice device, string assetsRoot)
     {
         _device = device;
+        _assetsRoot = assetsRoot;
         _artFolder = Path.Combine(assetsRoot, "art");
         _white = new Texture2D(device, 1, 1);
         _white.SetData(new[] { Color.White });
@@ -111,6 +114,9 @@ public sealed class Atlas : IDisposable
         _owned.Add(_softDot);
         Load();
     }
+
+    /// <summary>Where a picture kept outside the assets folder lies (the game's downloaded pictures), by sprite name.</summary>
+    public Func<string, string?>? PictureFiles;
 
     public Texture2D White => _white;
     public int Count => _frames.Count;
@@ -181,9 +187,21 @@ public sealed class Atlas : IDisposable
         if (!_standalone.TryGetValue(name, out var single))
         {
             single = null;
-            if (AtlasFile.IsPlainPictureName(name))
+            if (PictureFiles?.Invoke(name) is string picture)
+            {
+                if (File.Exists(picture) && LoadTexture(picture) is Texture2D t)
+                    single = new SpriteFrame(t, t.Bounds, new Vector2(t.Width / 2f, t.Height / 2f), 1f);
+            }
+            else if (AtlasFile.IsPlainPictureName(name) && !IsDataPicture(name))
             {
                 string file = Path.Combine(_artFolder, name + ".png");
+                if (File.Exists(file) && LoadTexture(file) is Texture2D t)
+                    single = new SpriteFrame(t, t.Bounds, new Vector2(t.Width / 2f, t.Height / 2f), 1f);
+            }
+            else if (IsDataPicture(name))
+            {
+                // the publisher's splash pictures sit in the data folder itself
+                string file = Path.Combine(_assetsRoot, name);
                 if (File.Exists(file) && LoadTexture(file) is Texture2D t)
                     single = new SpriteFrame(t, t.Bounds, new Vector2(t.Width / 2f, t.Height / 2f), 1f);
             }
@@ -194,6 +212,11 @@ public sealed class Atlas : IDisposable
         frame = Placeholder;
         return false;
     }
+
+    /// <summary>A plain file name ending in .jpg or .png (no folder, nothing that leaves the data folder).</summary>
+    public static bool IsDataPicture(string name) =>
+        (name.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase) || name.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        && name.Length > 4 && name.IndexOfAny(new[] { '/', '\\', ':' }) < 0 && !name.StartsWith('.');
 
     /// <summary>
     /// True for a picture without a single see-through pixel (a backdrop): it can be drawn

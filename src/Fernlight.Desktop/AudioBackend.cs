@@ -195,6 +195,25 @@ public sealed class AudioBackend : ISoundBackend, IDisposable
 
     public void Update() { }
 
+    /// <summary>Pauses every playing sound and playlist while the game is in the background, and resumes them.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (_broken) return;
+        try
+        {
+            foreach (var ch in _channels.Values) Pause(ch.Instance, paused);
+            foreach (var v in _sounds.Values) foreach (var i in v.Instances) Pause(i, paused);
+        }
+        catch (Exception ex) { Fail(ex); }
+    }
+
+    private static void Pause(SoundEffectInstance? i, bool paused)
+    {
+        if (i == null || i.IsDisposed) return;
+        if (paused && i.State == SoundState.Playing) i.Pause();
+        else if (!paused && i.State == SoundState.Paused) i.Resume();
+    }
+
     private void Fail(Exception ex)
     {
         _broken = true;

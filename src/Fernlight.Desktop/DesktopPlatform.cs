@@ -13,10 +13,14 @@ public sealed class DesktopPlatform : IPlatformServices
 {
     public void AnalyticsEvent(string name, params (string key, long value)[] values) => Log.Message(PlatformServices.AnalyticsLine(name, values));
 
+    /// <summary>The schemes the desktop opener is given: web pages, mail, and the store apps the channels name.</summary>
+    public static readonly string[] Schemes = { "http", "https", "mailto", "market", "amzn", "ms-windows-store" };
+
     public bool OpenAddress(string address)
     {
-        // only a whole address with a scheme is handed on (never a bare word the opener could take for a program)
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.IsFile)
+        // only a whole address with a known scheme is handed on (never a bare word the opener could take for a
+        // program, a file, or a scheme that runs script)
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.IsFile || Array.IndexOf(Schemes, uri.Scheme) < 0)
         {
             Log.Warning("Not an address to open: " + address);
             return false;
@@ -42,14 +46,21 @@ public sealed class DesktopPlatform : IPlatformServices
 
     public bool UnlockAchievement(string id) => false;
 
+    // the desktop has no tracking-permission request
+    public bool RequestTrackingPermission() => false;
+
+    /// <summary>The system's opener and its one argument: never a shell, so nothing in the target is read as a command.</summary>
+    public static ProcessStartInfo OpenerFor(string target)
+    {
+        string program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        return new ProcessStartInfo(program) { ArgumentList = { target }, UseShellExecute = false };
+    }
+
     private static bool Launch(string target)
     {
         try
         {
-            var start = OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
-                ? new ProcessStartInfo("xdg-open") { ArgumentList = { target }, UseShellExecute = false }
-                : new ProcessStartInfo(target) { UseShellExecute = true };
-            using var process = Process.Start(start);
+            using var process = Process.Start(OpenerFor(target));
             return true;
         }
         catch (Exception ex)

@@ -18,7 +18,7 @@ public sealed class FontCache : IDisposable
     public FontCache(string assetsRoot)
     {
         string folder = Path.Combine(assetsRoot, "fonts");
-        var files = Directory.Exists(folder) ? OrderFaces(Directory.GetFiles(folder, "*.ttf")) : new List<string>();
+        var files = Directory.Exists(folder) ? OrderFaces(Directory.GetFiles(folder).Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))) : new List<string>();
         if (files.Count == 0)
         {
             Log.Error("No font under " + folder + "; texts are not drawn.");

@@ -38,6 +38,11 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private long _lastFrameStart;
     private double _drawMs;
     private long _drawAllocated;
+    private int _windowRequestsSeen;
+    private readonly ScriptedInput? _script;
+    private readonly StartupBench? _startupBench;
+    private double _stepMs;
+    private bool _paused;
     private long _frameAllocStart, _frameAllocated;
     private BaselineScene? _baseline;
 
@@ -51,6 +56,17 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         // the atlas picture decodes while the window and its graphics device are made
         DecodedPicture.BeginDecoding(Path.Combine(assetsRoot, "art", "atlas.png"));
         if (options.BenchRender) _bench = new RenderBench();
+        if (options.BenchStartup) _startupBench = new StartupBench();
+        if (options.Keys.Count > 0)
+        {
+            // each scripted key goes down on its frame and up on the next
+            _script = new ScriptedInput();
+            foreach (var (frame, name) in options.Keys)
+            {
+                var key = Enum.Parse<Key>(name);
+                _script.At(frame, s => s.FeedKey(key, true)).At(frame + 1, s => s.FeedKey(key, false));
+            }
+        }
         _windowedSize = new Point(options.WindowWidth > 0 ? options.WindowWidth : VirtualWidth, options.WindowHeight > 0 ? options.WindowHeight : VirtualHeight);
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -65,7 +81,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         // scripted and timed runs keep going at full pace even when the window has no focus
-        InactiveSleepTime = options.Frames > 0 || options.BenchRender ? TimeSpan.Zero : TimeSpan.FromMilliseconds(20);
+        InactiveSleepTime = options.Frames > 0 || options.BenchRender || options.BenchStartup ? TimeSpan.Zero : TimeSpan.FromMilliseconds(20);
     }
 
     protected override void Initialize()
@@ -83,6 +99,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         _present = new SpriteBatch(GraphicsDevice);
         _atlas = new Atlas(GraphicsDevice, _assets);
+        _atlas.PictureFiles = name => _ctx.Resources.PictureFile(name);
         _fonts = new FontCache(_assets);
         _renderer = new SceneRenderer(GraphicsDevice, _atlas, new TextDrawer(_fonts, _atlas));
         if (_bench != null) _baseline = new BaselineScene(GraphicsDevice, _atlas, _fonts);
@@ -91,6 +108,16 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _ctx.Sound.Backend = _sound;
         _ctx.Screen.Width = VirtualWidth;
         _ctx.Screen.Height = VirtualHeight;
+        try
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _ctx.Screen.DisplayWidth = mode.Width;
+            _ctx.Screen.DisplayHeight = mode.Height;
+        }
+        catch (Exception ex) { Log.Warning("Display size unknown: " + ex.Message); }
+        _ctx.Clipboard = new DesktopClipboard();
+        _ctx.TextMeasure = new FontTextMeasurer(_fonts);
+        _windowRequestsSeen = _ctx.Screen.WindowRequests;
 
         var first = GameBootstrap.Configure(_ctx, _options, new DesktopPlatform());
         _ctx.Scenes.LoadScene(first);
@@ -115,12 +142,32 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         }
 
         var box = Letterbox.Fit(Window.ClientBounds.Width, Window.ClientBounds.Height, VirtualWidth, VirtualHeight);
+        // the game does not run in the background (minimised or without focus) and its sounds pause;
+        // scripted and timed runs keep going
+        bool background = !IsActive && !_ctx.Screen.RunInBackground && _options.Frames == 0 && !_options.BenchRender && !_options.BenchStartup;
+        if (background != _paused)
+        {
+            _paused = background;
+            (_sound as AudioBackend)?.SetPaused(background);
+            Log.Message(background ? "In the background: paused" : "Back in the foreground");
+        }
+        if (background)
+        {
+            _input.Feed(_ctx.Input, box, false);
+            SuppressDraw();
+            base.Update(gameTime);
+            return;
+        }
         _input.Feed(_ctx.Input, box, IsActive);
         float dt = _options.FixedStep ? 1f / 60f : (float)gameTime.ElapsedGameTime.TotalSeconds;
         using (_ctx.Enter())
         {
+            _script?.FeedFrame(_ctx);
+            long s0 = Stopwatch.GetTimestamp();
             _ctx.Step(dt);
+            _stepMs = Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
             if (_ctx.QuitRequested) Finish();
+            if (IsMouseVisible != _ctx.Screen.CursorVisible) IsMouseVisible = _ctx.Screen.CursorVisible;
             ApplyScreenMode();
             FollowWindowSize();
             base.Update(gameTime);
@@ -177,6 +224,13 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _present.End();
 
         _framesDrawn++;
+        bool benchDone;
+        using (_ctx.Enter()) benchDone = _startupBench != null && _startupBench.FrameDrawn(_ctx, _stepMs);
+        if (benchDone)
+        {
+            Console.WriteLine(_startupBench!.Report());
+            Finish();
+        }
         if (_options.Frames > 0 && _framesDrawn >= _options.Frames) Finish();
         base.Draw(gameTime);
     }
@@ -207,7 +261,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         bool alt = _input.IsHeld(XKeys.LeftAlt) || _input.IsHeld(XKeys.RightAlt);
         if (key != XKeys.F11 && !(key == XKeys.Enter && alt)) return false;
-        _ctx.Screen.FullScreen = !_ctx.Screen.FullScreen;
+        _ctx.Screen.RequestFullScreen(!_ctx.Screen.FullScreen);
         return true;
     }
 
@@ -216,6 +270,16 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         if (_options.Windowed) _ctx.Screen.FullScreen = false;
         bool want = _ctx.Screen.FullScreen;
+        // the game's window size (80% of the screen) unless the command line gave one
+        if (_ctx.Screen.WindowRequests != _windowRequestsSeen)
+        {
+            _windowRequestsSeen = _ctx.Screen.WindowRequests;
+            if (_options.WindowWidth == 0 && _ctx.Screen.WindowWidth > 0 && _ctx.Screen.WindowHeight > 0)
+            {
+                _windowedSize = new Point(_ctx.Screen.WindowWidth, _ctx.Screen.WindowHeight);
+                if (!want && !_graphics.IsFullScreen) ResizeBackBuffer(_windowedSize.X, _windowedSize.Y);
+            }
+        }
         if (want == _fullScreenApplied) return;
         _fullScreenApplied = want;
         _resizing = true;
@@ -300,6 +364,12 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         if (b.Width <= 0 || b.Height <= 0) return;
         if (b.Width == _graphics.PreferredBackBufferWidth && b.Height == _graphics.PreferredBackBufferHeight) return;
         ResizeBackBuffer(b.Width, b.Height);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        GameBootstrap.Shutdown(_ctx);
+        base.OnExiting(sender, args);
     }
 
     protected override void UnloadContent()

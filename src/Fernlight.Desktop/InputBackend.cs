@@ -117,6 +117,7 @@ public sealed class InputBackend
         GamePadState pad;
         try { pad = GamePad.GetState(PlayerIndex.One); }
         catch (Exception) { return; }
+        if (pad.IsConnected != input.PadConnected) input.FeedPadConnected(pad.IsConnected);
         if (!pad.IsConnected || !active)
         {
             if (_padConnected)

@@ -10,7 +10,7 @@ namespace Fernlight.Desktop;
 public static class Options
 {
     public const string Usage =
-        "Options: --save-dir DIR  --frames N  --screenshot FILE.png  --seed S  --fixed-step  --size WxH  --windowed  --bench-render  --level N  --expert  --demo  --cheats  --autoplay  --level-file FILE";
+        "Options: --save-dir DIR  --frames N  --screenshot FILE.png  --seed S  --fixed-step  --size WxH  --windowed  --bench-render  --level N  --expert  --demo  --cheats  --autoplay  --level-file FILE  --config FILE  --keys F:KEY,...  --bench-startup  --widgets";
 
     /// <summary>
     /// The per-user application data folder of the game ("~/.config/Fernlight" on Linux), or "" when the
@@ -23,10 +23,13 @@ public static class Options
         return string.IsNullOrEmpty(root) ? "" : Path.Combine(root, "Fernlight");
     }
 
+    /// <summary>The build configuration shipped beside the program.</summary>
+    public static string DefaultConfigPath() => Path.Combine(AppContext.BaseDirectory, "gameconfig.json");
+
     public static ParsedOptions Parse(IReadOnlyList<string> args)
     {
         var problems = new List<string>();
-        var o = new LaunchOptions { SaveFolder = DefaultSaveFolder() };
+        var o = new LaunchOptions { SaveFolder = DefaultSaveFolder(), ConfigPath = DefaultConfigPath(), UseSystemLanguage = true };
         bool help = false;
         bool saveFolderGiven = false;
         bool refusedLimit = false;
@@ -91,12 +94,36 @@ public static class Options
                 case "--bench-render": o = o with { BenchRender = true }; break;
                 case "--expert": o = o with { Expert = true }; break;
                 case "--demo": o = o with { Demo = true }; break;
+                case "--widgets": o = o with { Widgets = true }; break;
                 case "--cheats": o = o with { Cheats = true }; break;
                 case "--autoplay": o = o with { AutoPlay = true }; break;
                 case "--level-file":
                     {
                         var v = Value();
                         if (!string.IsNullOrWhiteSpace(v)) o = o with { LevelFile = Path.GetFullPath(v) };
+                        break;
+                    }
+                case "--bench-startup": o = o with { BenchStartup = true }; break;
+                case "--keys":
+                    {
+                        var v = Value();
+                        if (v == null) break;
+                        var list = new List<(int, string)>();
+                        foreach (var part in v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                        {
+                            int colon = part.IndexOf(':');
+                            if (colon > 0 && int.TryParse(part[..colon], NumberStyles.None, CultureInfo.InvariantCulture, out int f) && f >= 1
+                                && Enum.TryParse<Fernlight.Engine.Key>(part[(colon + 1)..], true, out var k) && k != Fernlight.Engine.Key.None)
+                                list.Add((f, k.ToString()));
+                            else problems.Add($"Option --keys expects FRAME:KEY items such as 120:Escape, got \"{part}\"; ignored.");
+                        }
+                        o = o with { Keys = list };
+                        break;
+                    }
+                case "--config":
+                    {
+                        var v = Value();
+                        if (!string.IsNullOrWhiteSpace(v)) o = o with { ConfigPath = Path.GetFullPath(v) };
                         break;
                     }
                 case "--level":

@@ -23,6 +23,32 @@ public class OptionsTests
     }
 
     [Fact]
+    public void Configuration_scripted_keys_and_the_start_up_benchmark()
+    {
+        var p = Options.Parse(new[] { "--config", "my.json", "--keys", "120:Escape, 300:enter", "--bench-startup" });
+        Assert.Empty(p.Problems);
+        Assert.Equal(Path.GetFullPath("my.json"), p.Launch.ConfigPath);
+        Assert.Equal(new[] { (120, "Escape"), (300, "Enter") }, p.Launch.Keys);
+        Assert.True(p.Launch.BenchStartup);
+        // by default the configuration shipped beside the program, and the system's language on a first start
+        var d = Options.Parse(Array.Empty<string>()).Launch;
+        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "gameconfig.json"), d.ConfigPath);
+        Assert.True(d.UseSystemLanguage);
+    }
+
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("0:Escape")]
+    [InlineData("12:Hyperspace")]
+    [InlineData("x:Enter")]
+    public void A_bad_scripted_key_is_reported_and_skipped(string item)
+    {
+        var p = Options.Parse(new[] { "--keys", item + ",5:Space" });
+        Assert.Single(p.Problems);
+        Assert.Equal(new[] { (5, "Space") }, p.Launch.Keys);
+    }
+
+    [Fact]
     public void Nothing_given_means_the_defaults()
     {
         var p = Options.Parse(Array.Empty<string>());

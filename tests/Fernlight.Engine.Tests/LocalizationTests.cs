@@ -14,7 +14,6 @@ public class LocalizationTests
         { "Key,English,French\r\nwin,Windows,Fenetres\r\nlast,end,fin\r\n", "win", "French", "Fenetres" },
         { "Key,English,French\r\nwin,Windows,Fenetres\r\nlast,end,fin", "last", "French", "fin" },
         { "Key,English\r\ncrlf,\"a\r\nb\"\r\n", "crlf", "English", "a\r\nb" },
-        { "Key,English,French\nonly,English only,\n", "only", "French", "English only" },
         { "Key,English\n  spaced  ,  keeps its spaces \n", "spaced", "English", "  keeps its spaces " },
     };
 
@@ -28,6 +27,20 @@ public class LocalizationTests
         Assert.True(loc.SetLanguage(language));
         Assert.Equal(expected, loc.Get(term));
         Assert.Equal(0, te.Count(LogKind.Warning));
+    }
+
+    [Fact]
+    public void A_term_missing_in_one_language_shows_the_english_text_and_is_logged_once()
+    {
+        var te = new TestEngine();
+        var loc = te.Ctx.Localization;
+        loc.ImportCsv("Key,English,French\nonly,English only,\nboth,Both,Les deux\n");
+        Assert.True(loc.SetLanguage("French"));
+        Assert.Equal("English only", loc.Get("only"));
+        Assert.Equal("English only", loc.Get("only"));
+        Assert.Equal("Les deux", loc.Get("both"));
+        Assert.Equal(1, te.Count(LogKind.Warning));
+        Assert.True(te.Log.Contains(LogKind.Warning, "only has no French text"));
     }
 
     [Fact]

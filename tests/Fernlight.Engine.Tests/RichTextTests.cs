@@ -43,3 +43,24 @@ public class RichTextTests
         Assert.Equal(expected, RichText.Parse(text).Select(Show));
     }
 }
+
+public class PlayerTextEscapeTests
+{
+    [Theory]
+    [InlineData("<color=red>Ann</color>")]
+    [InlineData("<sprite=0>")]
+    [InlineData("</noparse><color=red>x")]
+    [InlineData("a<b>c")]
+    [InlineData("<noparse>")]
+    [InlineData("Zoë & <<Kai>>")]
+    [InlineData("")]
+    public void Typed_mark_up_shows_as_typed_inside_a_label(string typed)
+    {
+        string label = "<color=yellow>Welcome, </color>" + RichText.Escape(typed) + "!";
+        var runs = RichText.Parse(label);
+        Assert.DoesNotContain(runs, r => r.IsSprite);
+        Assert.Equal("Welcome, " + typed + "!", RichText.Strip(label));
+        // only the label's own colour: the name's runs carry none
+        Assert.All(runs.Skip(1), r => Assert.Null(r.Color));
+    }
+}

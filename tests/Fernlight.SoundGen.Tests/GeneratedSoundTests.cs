@@ -19,7 +19,7 @@ public class GeneratedSoundTests
         "sfx_reveal", "sfx_metal_remove", "sfx_metal", "sfx_lightning", "sfx_imp_kill", "sfx_imp_grow", "sfx_ice",
         "sfx_hammer", "sfx_gate_break", "sfx_fireburn", "sfx_chest_open", "sfx-powerupready", "sfx-openbottle",
         "sfx-levelcompleted-goals", "sfx-ingredient-splash", "padlock_open", "bomb_explode", "sfx-levelcompleted",
-        "sfx-outofmoves", "gameover", "wolf", "blub", "bonus_powerup",
+        "sfx-outofmoves", "gameover", "wolf", "owl", "blub", "bonus_powerup",
     ];
 
     public static TheoryData<string> Keys => new(GameKeys);

@@ -15,6 +15,8 @@ public static class Catalogue
         Effects.Draw(set);
         Objectives.Draw(set);
         Ui.Draw(set);
+        Flags.Draw(set);
+        Gamepad.Draw(set);
         return set;
     }
 }

@@ -33,6 +33,10 @@ public sealed class EngineContext
     public ResourceStore Resources { get; } = new();
     /// <summary>The game's single instances and the host's services, for this world only.</summary>
     public WorldRegistry Registry { get; } = new();
+    /// <summary>The system clipboard (the host sets its own; without one, a clipboard of the world's own).</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+    /// <summary>Measures text for carets and layouts (the host sets one that knows its fonts).</summary>
+    public ITextMeasurer TextMeasure { get; set; } = new ApproximateTextMeasurer();
     /// <summary>The game asked to end; the host closes the window after this frame.</summary>
     public bool QuitRequested { get; set; }
     /// <summary>
@@ -114,6 +118,34 @@ public sealed class ScreenInfo
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public bool FullScreen { get; set; }
+    /// <summary>Resolution of the display the game runs on (the host sets it; 0 when unknown).</summary>
+    public int DisplayWidth { get; set; }
+    public int DisplayHeight { get; set; }
+    /// <summary>Window size the game asks for when windowed (0 = the host's own choice); the host applies it once per request.</summary>
+    public int WindowWidth { get; private set; }
+    public int WindowHeight { get; private set; }
+    public int WindowRequests { get; private set; }
+    /// <summary>Whether the system mouse pointer shows over the window (the game hides it while a gamepad or a finger is in use).</summary>
+    public bool CursorVisible { get; set; } = true;
+    /// <summary>Whether the game keeps running while its window is minimised or without focus.</summary>
+    public bool RunInBackground { get; set; } = true;
+    /// <summary>Who decides a full-screen switch asked for by the host's own keys (the game stores it in its save).</summary>
+    public Action<bool>? FullScreenSetter { get; set; }
+
+    public void RequestWindowSize(int width, int height)
+    {
+        WindowWidth = width;
+        WindowHeight = height;
+        WindowRequests++;
+    }
+
+    /// <summary>The host's full-screen key: goes through the game's setter when it has one.</summary>
+    public void RequestFullScreen(bool on)
+    {
+        if (FullScreenSetter != null) FullScreenSetter(on);
+        else FullScreen = on;
+    }
+
     public float Aspect => Height == 0 ? 1 : (float)Width / Height;
 }
 

@@ -30,6 +30,11 @@ public sealed class InputState
     public Vector2 MouseDelta { get; private set; }
     public float ScrollDelta { get; private set; }
     public InputDevice LastDevice { get; private set; } = InputDevice.Mouse;
+    /// <summary>Some device has been used since the start (moving the mouse counts).</summary>
+    public bool AnyDeviceUsed { get; private set; }
+    /// <summary>A gamepad is plugged in; <see cref="PadDisconnectedThisFrame"/> is true on the frame it goes away.</summary>
+    public bool PadConnected { get; private set; }
+    public bool PadDisconnectedThisFrame { get; private set; }
     public string TextThisFrame => _text.ToString();
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
@@ -45,8 +50,15 @@ public sealed class InputState
     }
 
     // --- feeding (host or scripted source) ---
+    public void FeedPadConnected(bool connected)
+    {
+        if (PadConnected && !connected) PadDisconnectedThisFrame = true;
+        PadConnected = connected;
+    }
+
     public void FeedKey(Key key, bool down)
     {
+        AnyDeviceUsed = true;
         LastDevice = InputDevice.Keyboard;
         if (down) { if (_held.Add(key)) _down.Add(key); }
         else if (_held.Remove(key)) _up.Add(key);
@@ -57,12 +69,13 @@ public sealed class InputState
     public void FeedMouseMove(Vector2 pos)
     {
         MouseDelta += pos - MousePosition;
-        if (pos != MousePosition) LastDevice = InputDevice.Mouse;
+        if (pos != MousePosition) { LastDevice = InputDevice.Mouse; AnyDeviceUsed = true; }
         MousePosition = pos;
     }
 
     public void FeedMouseButton(MouseButton b, bool down)
     {
+        AnyDeviceUsed = true;
         LastDevice = InputDevice.Mouse;
         int i = (int)b;
         if (down) { if (!_mouseHeld[i]) { _mouseHeld[i] = true; _mouseDown[i] = true; } }
@@ -73,18 +86,19 @@ public sealed class InputState
 
     public void FeedPad(GamepadButton b, bool down)
     {
+        AnyDeviceUsed = true;
         LastDevice = InputDevice.Gamepad;
         if (down) { if (_padHeld.Add(b)) _padDown.Add(b); }
         else if (_padHeld.Remove(b)) _padUp.Add(b);
     }
 
-    public void FeedAxis(Vector2 axis) { if (axis.LengthSquared() > 0.04f) LastDevice = InputDevice.Gamepad; Axis = axis; }
+    public void FeedAxis(Vector2 axis) { if (axis.LengthSquared() > 0.04f) { LastDevice = InputDevice.Gamepad; AnyDeviceUsed = true; } Axis = axis; }
 
     public void FeedTouches(IEnumerable<Touch> touches)
     {
         _touches.Clear();
         _touches.AddRange(touches);
-        if (_touches.Count > 0) LastDevice = InputDevice.Touch;
+        if (_touches.Count > 0) { LastDevice = InputDevice.Touch; AnyDeviceUsed = true; }
     }
 
     // --- queries ---
@@ -107,6 +121,7 @@ public sealed class InputState
     internal void EndFrame()
     {
         _down.Clear(); _up.Clear(); _padDown.Clear(); _padUp.Clear();
+        PadDisconnectedThisFrame = false;
         Array.Clear(_mouseDown); Array.Clear(_mouseUp);
         ScrollDelta = 0;
         MouseDelta = Vector2.Zero;

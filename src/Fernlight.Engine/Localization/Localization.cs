@@ -42,7 +42,12 @@ public sealed class Localization
     {
         string text;
         if (_terms.TryGetValue(term, out var row) && _current < row.Length && row[_current].Length > 0) text = row[_current];
-        else if (row != null && row.Length > 0 && row[0].Length > 0) text = row[0];
+        else if (row != null && row.Length > 0 && row[0].Length > 0)
+        {
+            // a term one language lacks shows in the first language of the table (English)
+            text = row[0];
+            if (_warned.Add(CurrentLanguage + ":" + term)) Log.Warning("Localisation term " + term + " has no " + CurrentLanguage + " text; showing " + _languages[0]);
+        }
         else
         {
             if (_warned.Add(term)) Log.Warning("Missing localisation term: " + term);

@@ -36,6 +36,17 @@ public sealed class ResourceStore
 
     public bool Exists(string path) => Resolve(path) != null;
 
+    private readonly Dictionary<string, string> _pictureFiles = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Names a picture kept as a file outside the assets folder (a downloaded picture); the game checks the
+    /// file before it names it, and the host draws the sprite of that name from it.
+    /// </summary>
+    public void SetPictureFile(string sprite, string path) => _pictureFiles[sprite] = path;
+
+    /// <summary>The file of a picture named with <see cref="SetPictureFile"/>, or null.</summary>
+    public string? PictureFile(string sprite) => _pictureFiles.TryGetValue(sprite, out var p) ? p : null;
+
     public byte[]? TryReadBytes(string path)
     {
         var full = Resolve(path);

@@ -17,7 +17,10 @@ public sealed class FocusGroup : Component
     public Func<bool>? Accepts;
     private bool _stickHeld;
 
-    public UiElement? Current { get; private set; }
+    private UiElement? _current;
+
+    /// <summary>The group's focused element; none once the world's focus went elsewhere (a mouse click clears it).</summary>
+    public UiElement? Current => _current != null && UiFocus.Of(Context).Focused == _current ? _current : null;
 
     public void Add(UiElement element)
     {
@@ -25,11 +28,11 @@ public sealed class FocusGroup : Component
         Default ??= element;
     }
 
+    /// <summary>Focuses an element of the group (it becomes the world's one focused element).</summary>
     public void Focus(UiElement? element)
     {
-        if (Current != null && Current != element) Current.Focused = false;
-        Current = element;
-        if (element != null) element.Focused = true;
+        _current = element;
+        UiFocus.Of(Context).Focus(element);
     }
 
     protected override void OnEnable() => Focus(Default);

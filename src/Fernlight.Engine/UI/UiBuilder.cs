@@ -115,7 +115,10 @@ public readonly struct UiBuilder
         bg.SliceBorder = style.SliceBorder;
         bg.SortingLayer = Band.Layer;
         bg.SortingOrder = Band.Order + above;
-        var label = new UiBuilder(go, Band).Term("label", style.Label, new Vector3(0, 0, -1), term, above + 1);
+        // a button without a term carries a text the caller sets (a name, an arrow)
+        var labels = new UiBuilder(go, Band);
+        var label = term.Length > 0 ? labels.Term("label", style.Label, new Vector3(0, 0, -1), term, above + 1)
+            : labels.Label("label", style.Label, new Vector3(0, 0, -1), "", above + 1);
         var b = go.AddComponent<Button>();
         b.NormalSprite = style.Normal; b.HoverSprite = style.Hover; b.PressedSprite = style.Pressed;
         b.ClickSound = style.ClickSound;

@@ -9,11 +9,22 @@ public abstract class UiElement : Component
     public bool Hovered { get; internal set; }
     public bool Pressed { get; internal set; }
     public bool Focused { get; set; }
-    internal virtual void Press() { }
-    internal virtual void Click() { }
-    internal virtual void Drag(Vector2 worldPoint) { }
-    /// <summary>The button that pressed this element went up, over it or not.</summary>
-    internal virtual void Release(Vector2 worldPoint) { }
+    /// <summary>Takes part in keyboard and gamepad navigation.</summary>
+    public bool Navigable = true;
+    /// <summary>A click gives it the focus (text fields); other controls drop the highlight on a click.</summary>
+    public virtual bool TakesFocusOnClick => false;
+    /// <summary>The pointer moved far enough while pressed that the release is a drag, not a click.</summary>
+    public bool Dragged { get; protected set; }
+    protected internal virtual void Press(Vector2 worldPoint) { Dragged = false; }
+    protected internal virtual void Release() { }
+    protected internal virtual void Click() { }
+    protected internal virtual void Drag(Vector2 worldPoint) { }
+    protected internal virtual void FocusGained() { }
+    protected internal virtual void FocusLost() { }
+    /// <summary>Submit (Return, Space, gamepad A) while focused.</summary>
+    public virtual void Submit() => Click();
+    /// <summary>Left or right while focused; returns whether the control used it (sliders do).</summary>
+    public virtual bool Nudge(int direction) => false;
 }
 
 /// <summary>
@@ -23,12 +34,26 @@ public abstract class UiElement : Component
 public sealed class DragHandle : UiElement
 {
     public event Action? Down;
-    public event Action<Vector2>? Dragged;
+    public event Action<Vector2>? Moved;
     public event Action<Vector2>? Up;
+    private Vector2 _last;
 
-    internal override void Press() { if (Interactable) Down?.Invoke(); }
-    internal override void Drag(Vector2 worldPoint) { if (Interactable) Dragged?.Invoke(worldPoint); }
-    internal override void Release(Vector2 worldPoint) => Up?.Invoke(worldPoint);
+    public DragHandle() => Navigable = false;
+
+    protected internal override void Press(Vector2 worldPoint)
+    {
+        base.Press(worldPoint);
+        _last = worldPoint;
+        if (Interactable) Down?.Invoke();
+    }
+
+    protected internal override void Drag(Vector2 worldPoint)
+    {
+        _last = worldPoint;
+        if (Interactable) Moved?.Invoke(worldPoint);
+    }
+
+    protected internal override void Release() => Up?.Invoke(_last);
 }
 
 /// <summary>A button: background picture, optional label, hover and press feedback, click event.</summary>
@@ -39,11 +64,13 @@ public sealed class Button : UiElement
     public string NormalSprite = "button", HoverSprite = "button_hover", PressedSprite = "button_pressed";
     public string ClickSound = "sfx-click";
     public event Action? Clicked;
+    /// <summary>The size the button rests at (a screen pops it in or pulses it here); hover and press feedback work on top of it.</summary>
+    public float BaseScale = 1;
     private float _scale = 1;
 
     public bool HasClickHandlers => Clicked != null;
 
-    internal override void Click()
+    protected internal override void Click()
     {
         if (!Interactable) return;
         if (ClickSound.Length > 0) Sound.Play(ClickSound);
@@ -62,29 +89,65 @@ public sealed class Button : UiElement
         }
         float target = !Interactable ? 1f : Pressed ? 0.95f : (Hovered || Focused) ? 1.05f : 1f;
         _scale += (target - _scale) * Math.Min(1, Time.UnscaledDeltaTime * 15);
-        Transform.LocalScale = new Vector3(_scale, _scale, 1);
+        Transform.LocalScale = new Vector3(_scale * BaseScale, _scale * BaseScale, 1);
     }
 }
 
-/// <summary>An on/off switch.</summary>
+/// <summary>An on/off switch; in a group, switching one on switches the others off.</summary>
 public sealed class Toggle : UiElement
 {
     public bool IsOn;
     public SpriteRenderer? Check;
+    public SpriteRenderer? Background;
+    public ToggleGroup? Group;
     public event Action<bool>? Changed;
 
-    internal override void Click()
+    protected internal override void Click()
     {
         if (!Interactable) return;
         Sound.Play("sfx-click");
+        // in a group that must keep one on, the toggle that is on stays on
+        if (IsOn && Group != null && !Group.AllowSwitchOff) return;
         SetIsOn(!IsOn);
     }
 
     public void SetIsOn(bool on, bool notify = true)
     {
+        bool changed = on != IsOn;
         IsOn = on;
         if (Check != null) Check.Visible = on;
-        if (notify) Changed?.Invoke(on);
+        if (on && Group != null) Group.TurnOthersOff(this, notify);
+        if (notify && changed) Changed?.Invoke(on);
+    }
+
+    protected override void Update()
+    {
+        if (Background == null) return;
+        Background.Color = !Interactable ? new Color4(0.6f, 0.6f, 0.6f, 0.8f) : (Hovered || Focused) ? new Color4(1f, 0.95f, 0.75f, 1) : Color4.White;
+    }
+}
+
+/// <summary>Toggles of which at most one is on (exactly one unless switching off is allowed).</summary>
+public sealed class ToggleGroup
+{
+    public bool AllowSwitchOff;
+    private readonly List<Toggle> _toggles = new();
+    public IReadOnlyList<Toggle> Toggles => _toggles;
+
+    public void Add(Toggle t)
+    {
+        if (_toggles.Contains(t)) return;
+        _toggles.Add(t);
+        t.Group = this;
+        if (t.IsOn) TurnOthersOff(t, false);
+    }
+
+    public Toggle? Active => _toggles.FirstOrDefault(t => t.IsOn);
+    public int ActiveIndex => _toggles.FindIndex(t => t.IsOn);
+
+    internal void TurnOthersOff(Toggle keep, bool notify)
+    {
+        foreach (var t in _toggles) if (t != keep && t.IsOn) t.SetIsOn(false, notify);
     }
 }
 
@@ -93,18 +156,29 @@ public sealed class Slider : UiElement
 {
     public float Value;
     public float Width = 300;
+    /// <summary>How far one left or right press moves the handle.</summary>
+    public float KeyStep = 0.05f;
     public Transform? Handle;
     public SpriteRenderer? Fill;
     public event Action<float>? Changed;
 
-    internal override void Press() { }
+    protected internal override void Press(Vector2 worldPoint) { base.Press(worldPoint); Drag(worldPoint); }
 
-    internal override void Drag(Vector2 worldPoint)
+    protected internal override void Drag(Vector2 worldPoint)
     {
         if (!Interactable) return;
         float local = worldPoint.X - Transform.Position.X;
         SetValue(local / Width + 0.5f);
     }
+
+    public override bool Nudge(int direction)
+    {
+        if (!Interactable) return false;
+        SetValue(Value + direction * KeyStep);
+        return true;
+    }
+
+    public override void Submit() { }
 
     public void SetValue(float v, bool notify = true)
     {
@@ -117,24 +191,69 @@ public sealed class Slider : UiElement
     }
 }
 
+/// <summary>The control that has keyboard and gamepad focus in one world (at most one).</summary>
+public sealed class UiFocus
+{
+    public static UiFocus Of(EngineContext ctx)
+    {
+        ref var f = ref ctx.Registry.Ref(Slot);
+        return f ??= new UiFocus();
+    }
+
+    private static readonly WorldSlot<UiFocus?> Slot = new("UiFocus");
+    public UiElement? Focused { get; private set; }
+
+    public void Focus(UiElement? element)
+    {
+        if (Focused == element) { if (element != null) element.Focused = true; return; }
+        var old = Focused;
+        Focused = element;
+        if (old != null) { old.Focused = false; old.FocusLost(); }
+        if (element != null) { element.Focused = true; element.FocusGained(); }
+    }
+
+    public void Clear() => Focus(null);
+}
+
 /// <summary>
-/// Routes the pointer to interface elements seen by one camera: hover, press, click on release over the
-/// same element, drags for sliders. Tells the input state whether the pointer is over the interface.
+/// Routes the pointer to interface elements: hover, press, click on release over the same element,
+/// drags for sliders and scroll views, the wheel for scroll views. Every live system's camera takes part;
+/// the camera drawn last (the highest depth) is asked first, so the application's own windows and its
+/// interface block sit above every scene. One system (the first live one) does the work for all.
+/// Tells the input state whether the pointer is over the interface.
 /// Create it before the components that read <see cref="InputState.PointerOverUI"/>.
 /// </summary>
 public sealed class UiSystem : Component
 {
     public Camera? Camera;
     private UiElement? _hover, _pressed;
+    private Camera? _pressedCamera;
+    private Vector2 _pressWorld;
+    private readonly List<UiSystem> _systems = new(4);
+    private readonly List<Camera> _cameras = new(4);
 
     public UiElement? HoveredElement => _hover;
 
     protected override void Update()
     {
+        _systems.Clear();
+        Context.World.FindAll(_systems);
+        if (_systems.Count == 0 || _systems[0] != this) return;
+        UiNavigator.Of(Context).Update(Context);
+        _cameras.Clear();
+        foreach (var s in _systems)
+            if (s.Camera != null && s.Camera.IsActiveAndEnabled && !_cameras.Contains(s.Camera)) _cameras.Add(s.Camera);
+        _cameras.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+
         var input = Context.Input;
-        if (Camera == null || !Camera.IsActiveAndEnabled) { input.PointerOverUI = false; return; }
-        var hit = Camera.HitTest(input.MousePosition);
-        var el = hit?.GetComponent<UiElement>();
+        GameObject? hit = null;
+        Camera? hitCamera = null;
+        foreach (var cam in _cameras)
+        {
+            hit = cam.HitTest(input.MousePosition);
+            if (hit != null) { hitCamera = cam; break; }
+        }
+        var el = hit == null ? null : FindElement(hit);
         if (el != null && !el.IsActiveAndEnabled) el = null;
         input.PointerOverUI = hit != null;
         if (el != _hover)
@@ -143,25 +262,72 @@ public sealed class UiSystem : Component
             _hover = el;
             if (el != null) el.Hovered = true;
         }
-        if (input.GetMouseButtonDown(MouseButton.Left) && el != null && el.Interactable)
+        if (input.ScrollDelta != 0 && hit != null) FindScroller(hit)?.Scroll(input.ScrollDelta);
+        if (input.GetMouseButtonDown(MouseButton.Left))
         {
-            _pressed = el;
-            el.Pressed = true;
-            el.Press();
+            // a click anywhere takes the keyboard and gamepad highlight away, so no highlighted control is left behind
+            var focus = UiFocus.Of(Context);
+            if (el != null && el.Interactable)
+            {
+                _pressed = el;
+                _pressedCamera = hitCamera;
+                el.Pressed = true;
+                if (el.TakesFocusOnClick) focus.Focus(el); else focus.Clear();
+                var w = hitCamera!.ScreenToWorld(input.MousePosition);
+                _pressWorld = new Vector2(w.X, w.Y);
+                el.Press(_pressWorld);
+            }
+            else if (focus.Focused is { TakesFocusOnClick: true }) focus.Clear();
+            else if (hit != null) focus.Clear();
         }
-        if (_pressed != null && input.GetMouseButton(MouseButton.Left))
+        if (_pressed != null && _pressedCamera != null && input.GetMouseButton(MouseButton.Left))
         {
-            var w = Camera.ScreenToWorld(input.MousePosition);
-            _pressed.Drag(new Vector2(w.X, w.Y));
+            var w = _pressedCamera.ScreenToWorld(input.MousePosition);
+            var at = new Vector2(w.X, w.Y);
+            // a drag that starts on a control inside a scroll area scrolls the area
+            if (_pressed is not ScrollView && _pressed is not Slider && _pressed is not TextField && Vector2.Distance(at, _pressWorld) >= ScrollView.DragThreshold)
+            {
+                var sv = _pressed.GetComponent<ScrollRectNoDrag>()?.Target ?? EnclosingScroll(_pressed.GameObject);
+                if (sv != null && sv.Interactable)
+                {
+                    _pressed.Pressed = false;
+                    sv.TakeOverDrag(_pressWorld);
+                    _pressed = sv;
+                }
+            }
+            _pressed.Drag(at);
         }
         if (input.GetMouseButtonUp(MouseButton.Left) && _pressed != null)
         {
             var p = _pressed;
             _pressed = null;
             p.Pressed = false;
-            var w = Camera.ScreenToWorld(input.MousePosition);
-            p.Release(new Vector2(w.X, w.Y));
-            if (p == el && p.IsActiveAndEnabled) p.Click();
+            p.Release();
+            if (p == el && p.IsActiveAndEnabled && !p.Dragged) p.Click();
         }
+    }
+
+    /// <summary>The element of a hit object: its own, else the nearest enclosing one that passes presses on (a scroll view).</summary>
+    private static UiElement? FindElement(GameObject hit)
+    {
+        var own = hit.GetComponent<UiElement>();
+        if (own != null) return own;
+        for (var t = hit.Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<ScrollView>() is { } sv) return sv;
+        return null;
+    }
+
+    private static ScrollView? EnclosingScroll(GameObject go)
+    {
+        for (var t = go.Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } sv) return sv;
+        return null;
+    }
+
+    private static ScrollView? FindScroller(GameObject hit)
+    {
+        for (var t = hit.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } sv) return sv;
+        return null;
     }
 }

@@ -6,7 +6,10 @@ public readonly record struct TextRun(string Text, Color4? Color, int SpriteInde
     public bool IsSprite => SpriteIndex >= 0;
 }
 
-/// <summary>Parses the label mark-up: &lt;color=name|#rrggbb[aa]&gt;, &lt;/color&gt; and &lt;sprite=N&gt;. Unknown tags stay as text.</summary>
+/// <summary>
+/// Parses the label mark-up: &lt;color=name|#rrggbb[aa]&gt;, &lt;/color&gt;, &lt;sprite=N&gt;, and &lt;noparse&gt;...&lt;/noparse&gt;
+/// around text shown exactly as written. Unknown tags stay as text.
+/// </summary>
 public static class RichText
 {
     private static readonly Dictionary<string, Color4> Named = new(StringComparer.OrdinalIgnoreCase)
@@ -38,6 +41,14 @@ public static class RichText
                 if (close > i)
                 {
                     string tag = text.Substring(i + 1, close - i - 1).Trim();
+                    if (tag.Equals("noparse", StringComparison.OrdinalIgnoreCase))
+                    {
+                        int end = text.IndexOf(NoParseEnd, close + 1, StringComparison.OrdinalIgnoreCase);
+                        if (end < 0) end = text.Length;
+                        sb.Append(text, close + 1, end - close - 1);
+                        i = Math.Min(text.Length, end + NoParseEnd.Length);
+                        continue;
+                    }
                     if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase) && TryColor(tag[6..].Trim('"', '\''), out var col))
                     {
                         Flush(); colors.Push(col); i = close + 1; continue;
@@ -58,6 +69,14 @@ public static class RichText
         Flush();
         return runs;
     }
+
+    private const string NoParseEnd = "</noparse>";
+
+    /// <summary>
+    /// Text a player typed (a profile name), made safe to put inside a label: every "&lt;" is shown as
+    /// itself, so mark-up in it never changes colours or inserts pictures.
+    /// </summary>
+    public static string Escape(string? text) => string.IsNullOrEmpty(text) ? "" : text.Replace("<", "<noparse><</noparse>", StringComparison.Ordinal);
 
     /// <summary>The text without mark-up (inline pictures removed).</summary>
     public static string Strip(string text)

@@ -23,8 +23,8 @@ public sealed class formMenu : Component
             .Stack("column", new Vector3(0, -60, -2), StackAxis.Vertical, FernTheme.Sizes.MenuButtonGap, out var stack);
         Button Add(string name, string term, Action act, bool closes)
         {
-            var b = column.Button(name, FernTheme.Button, Vector3.Zero, FernTheme.Sizes.MenuButton, term, hitOrder: FernTheme.Bands.WindowButtonHitOrder);
-            b.Label!.FitWidth = FernTheme.Sizes.MenuButton.X - 30;
+            var b = column.Button(name, FernTheme.Button, Vector3.Zero, FernTheme.Sizes.LevelMenuButton, term, hitOrder: FernTheme.Bands.WindowButtonHitOrder);
+            b.Label!.FitWidth = FernTheme.Sizes.LevelMenuButton.X - 30;
             var dlg = f.Dialog;
             b.Clicked += () =>
             {

@@ -38,7 +38,7 @@ public sealed class SaveGameStore
     private PlayerPrefs Prefs => _prefs ?? EngineContext.Current.Prefs;
 
     /// <summary>Whether a channel, by its stored number, applies the saved window mode at load.</summary>
-    public static bool AppliesFullScreenAtLoad(int publisher) => ((Publisher)publisher).AppliesFullScreenAtLoad();
+    public static bool AppliesFullScreenAtLoad(int publisher) => ((Shell.Publisher)publisher).AppliesFullScreenAtLoad();
 
     /// <summary>A fresh state with the defaults, filled from the save folder.</summary>
     public SaveData Load()

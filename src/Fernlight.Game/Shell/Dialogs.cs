@@ -20,16 +20,11 @@ public sealed class DialogWindow
     private UiBuilder _row;
 
     /// <summary>A hidden window under the interface root, titled by a term; add its buttons with <see cref="AddButton"/>.</summary>
-    public static DialogWindow Build(GameObject uiRoot, string name, string titleTerm) => Build(uiRoot, name, titleTerm, FernTheme.Sizes.Window);
-
-    /// <summary>
-    /// A window of the given size: the title sits 100 units below its top edge, the row of buttons 80 units above
-    /// its bottom edge, the body a little above the centre.
-    /// </summary>
-    public static DialogWindow Build(GameObject uiRoot, string name, string titleTerm, Vector2 size)
+    public static DialogWindow Build(GameObject uiRoot, string name, string titleTerm, Vector2? size = null)
     {
+        var sz = size ?? FernTheme.Sizes.Window;
         var w = new DialogWindow();
-        float titleY = size.Y / 2 - 100, rowY = -(size.Y / 2 - 80);
+        float titleY = sz.Y / 2 - 100, rowY = -(sz.Y / 2 - 80);
         var go = uiRoot.CreateChild(name);
         go.Transform.LocalPosition = new Vector3(0, 0, -50);
         var dlg = go.AddComponent<Dialog>();
@@ -38,9 +33,9 @@ public sealed class DialogWindow
         var text = new UiBuilder(window, FernTheme.Bands.WindowText);
         w.Title = text.Term("title", FernTheme.Text.WindowTitle, new Vector3(0, titleY, -1), titleTerm);
         dlg.Black = new UiBuilder(go, FernTheme.Bands.WindowDim).Dimmer("Black", FernTheme.Panels.Dim, new Vector3(0, 0, 1), FernTheme.Sizes.Dim);
-        new UiBuilder(window, FernTheme.Bands.Window).Panel("panel", FernTheme.Panels.Window, Vector3.Zero, size);
+        new UiBuilder(window, FernTheme.Bands.Window).Panel("panel", FernTheme.Panels.Window, Vector3.Zero, sz);
         w.Body = text.Label("body", FernTheme.Text.WindowBody, new Vector3(0, 10, -1));
-        w.Body.WrapWidth = size.X - 80;
+        w.Body.WrapWidth = sz.X - 80;
         w.Content = text;
         w._row = new UiBuilder(window, FernTheme.Bands.WindowButton).Stack("buttons", new Vector3(0, rowY, -2), StackAxis.Horizontal, FernTheme.Sizes.ButtonGap, out w.Buttons);
         dlg.Window = window.Transform;
@@ -86,101 +81,188 @@ public class Dialog : Component
     /// <summary>Keyboard and gamepad focus among the window's buttons; Return acts on the focused one.</summary>
     public FocusGroup? Focus;
 
+    // where the window rests, and the opacity each of its pictures is designed with (read at the first showing)
+    internal Vector3? Home;
+    internal readonly List<(SpriteRenderer sprite, float alpha)> Pictures = new();
+    /// <summary>Counts closings; the end of an old closing animation sees a newer count and leaves the window alone.</summary>
+    internal int CloseCount;
+    internal bool Closing;
+
     public void Show() => Dialogs.ShowDialog(this);
     public void CloseDialog() => Dialogs.CloseDialog(this);
 }
 
-/// <summary>The open modal dialogs, oldest first; the last is on top.</summary>
+/// <summary>The open modal dialogs, oldest first; the last is on top. Kept per world.</summary>
 public static class Dialogs
 {
+    public const float ShowTime = 0.25f, PictureFadeTime = 0.5f, BlackTime = 0.2f, BlackDelay = 0.25f;
+    public const float CloseDelay = 0.2f, CloseSlideTime = 0.5f, CloseFadeTime = 0.5f, CloseScaleTime = 0.25f, BlockTime = 0.7f;
+    public const float SlideDistance = 1000;
+
     private static readonly WorldSlot<List<Dialog>?> ModalsSlot = new("Dialogs.Modals");
     public static List<Dialog> Modals => ModalsSlot.Ref ??= new List<Dialog>();
+
     public static bool HasModals
     {
         get
         {
             var m = ModalsSlot.Value;
-            if (m == null) return false;
+            if (m == null || m.Count == 0) return false;
             m.RemoveAll(d => d.GameObject.IsDestroyed);
             return m.Count > 0;
         }
     }
+
     public static Dialog? Top => HasModals ? Modals[^1] : null;
 
     public static void ShowDialog(Dialog dialog) => ShowDialog(dialog, 0, ShowDialogEffect.Fade, null, null);
 
     public static void ShowDialog(Dialog dialog, float delay, ShowDialogEffect effect, Action? onShow = null, Action? onClose = null)
     {
-        if (Modals.Contains(dialog)) return;
-        Modals.Add(dialog);
+        var modals = Modals;
+        if (modals.Contains(dialog)) return;
+        var tw = dialog.Context.Tweens;
+        var win = dialog.Window ?? dialog.Transform;
+        Remember(dialog, win);
+        if (dialog.Closing)
+        {
+            // shown again while closing: the old closing stops here and will not hide the window
+            StopAnimations(dialog, win);
+            dialog.Closing = false;
+        }
+        modals.Add(dialog);
         dialog.GameObject.SetActive(true);
         dialog.OnShow = onShow;
         dialog.OnClose = onClose;
-        if (dialog.FocusOnShow != null) dialog.FocusOnShow.Focused = true;
+        if (dialog.FocusOnShow != null) GiveFocus(dialog);
         Sound.Play("sfx-frame-show", 1, delay);
-        var tw = dialog.Context.Tweens;
-        var win = dialog.Window ?? dialog.Transform;
         dialog.ShowEffect = effect;
+        var home = dialog.Home!.Value;
         if (effect == ShowDialogEffect.Move)
         {
-            var p = win.LocalPosition;
-            win.LocalPosition = p - new Vector3(0, 1000, 0);
+            win.LocalPosition = home - new Vector3(0, SlideDistance, 0);
+            win.LocalScale = Vector3.One;
             // the slide starts at once; only its sound waits for the delay
-            tw.LocalMove(win, p, 0.25f).SetEase(Ease.OutBack).OnComplete(() => dialog.OnShow?.Invoke());
-        }
-        else if (dialog.FadeGroup != null)
-        {
-            dialog.FadeGroup.Alpha = 0;
-            tw.Float(0, 1, 0.25f, a => dialog.FadeGroup.Alpha = a).SetDelay(delay).SetTarget(dialog.GameObject).OnComplete(() => dialog.OnShow?.Invoke());
+            tw.LocalMove(win, home, ShowTime).SetEase(Ease.OutBack).OnComplete(() => dialog.OnShow?.Invoke());
         }
         else
         {
-            win.LocalScale = Vector3.Zero;
-            tw.Scale(win, Vector3.One, 0.25f).SetEase(Ease.OutBack).SetDelay(delay).OnComplete(() => dialog.OnShow?.Invoke());
+            win.LocalPosition = home;
+            if (dialog.FadeGroup != null)
+            {
+                win.LocalScale = Vector3.One;
+                dialog.FadeGroup.Alpha = 0;
+                tw.Alpha(dialog.FadeGroup, 1, ShowTime).SetDelay(delay).OnComplete(() => dialog.OnShow?.Invoke());
+            }
+            else
+            {
+                win.LocalScale = Vector3.Zero;
+                tw.Scale(win, Vector3.One, ShowTime).SetEase(Ease.OutBack).SetDelay(delay).OnComplete(() => dialog.OnShow?.Invoke());
+            }
+            // the pictures of the window fade in on their own, without waiting for the delay
+            foreach (var (sprite, alpha) in dialog.Pictures)
+            {
+                if (sprite.GameObject.IsDestroyed) continue;
+                sprite.Color = sprite.Color.WithAlpha(0);
+                tw.Alpha(sprite, alpha, PictureFadeTime);
+            }
         }
         if (dialog.Black != null)
         {
             dialog.Black.Color = dialog.Black.Color.WithAlpha(0);
-            tw.Alpha(dialog.Black, dialog.BlackAlpha, 0.2f).SetDelay(0.25f);
+            tw.Alpha(dialog.Black, dialog.BlackAlpha, BlackTime).SetDelay(BlackDelay);
         }
         if (dialog.Black2 != null)
         {
             dialog.Black2.Color = dialog.Black2.Color.WithAlpha(0);
-            tw.Alpha(dialog.Black2, dialog.BlackAlpha, 0.2f);
+            tw.Alpha(dialog.Black2, dialog.BlackAlpha, BlackTime);
         }
-        Main.main?.SetBlockedUITickCount(delay + 0.7f);
+        Main.main?.SetBlockedUITickCount(delay + BlockTime);
     }
 
     public static void CloseDialog(Dialog dialog)
     {
         Modals.Remove(dialog);
         var tw = dialog.Context.Tweens;
-        if (dialog.Black != null) tw.Alpha(dialog.Black, 0, 0.2f);
+        var win = dialog.Window ?? dialog.Transform;
+        Remember(dialog, win);
+        StopAnimations(dialog, win);
+        int closing = ++dialog.CloseCount;
+        dialog.Closing = true;
+        if (dialog.Black != null) tw.Alpha(dialog.Black, 0, BlackTime);
         Sound.Play("sfx-frame-show");
         dialog.OnClose?.Invoke();
-        var win = dialog.Window ?? dialog.Transform;
+        var home = dialog.Home!.Value;
         void Hide()
         {
+            // a newer showing or closing owns the window now
+            if (dialog.CloseCount != closing || !dialog.Closing) return;
+            dialog.Closing = false;
+            win.LocalPosition = home;
             dialog.GameObject.SetActive(false);
             var top = Top;
-            if (top?.FocusOnShow != null) top.FocusOnShow.Focused = true;
+            if (top?.FocusOnShow != null) GiveFocus(top);
         }
         if (dialog.ShowEffect == ShowDialogEffect.Move)
         {
-            var p = win.LocalPosition;
-            tw.LocalMove(win, p - new Vector3(0, 1000, 0), 0.5f).SetEase(Ease.InBack).SetDelay(0.2f).OnComplete(() => { win.LocalPosition = p; Hide(); });
+            tw.LocalMove(win, home - new Vector3(0, SlideDistance, 0), CloseSlideTime).SetEase(Ease.InBack).SetDelay(CloseDelay).OnComplete(Hide);
         }
         else if (dialog.FadeGroup != null)
-            tw.Float(dialog.FadeGroup.Alpha, 0, 0.5f, a => dialog.FadeGroup.Alpha = a).SetDelay(0.2f).SetTarget(dialog.GameObject).OnComplete(Hide);
+        {
+            foreach (var (sprite, _) in dialog.Pictures)
+                if (!sprite.GameObject.IsDestroyed) tw.Alpha(sprite, 0, CloseFadeTime);
+            tw.Alpha(dialog.FadeGroup, 0, CloseFadeTime).SetDelay(CloseDelay).OnComplete(Hide);
+        }
         else
-            tw.Scale(win, Vector3.Zero, 0.25f).SetDelay(0.2f).OnComplete(Hide);
-        Main.main?.SetBlockedUITickCount(0.7f);
+            tw.Scale(win, Vector3.Zero, CloseScaleTime).SetDelay(CloseDelay).OnComplete(Hide);
+        Main.main?.SetBlockedUITickCount(BlockTime);
     }
 
-    /// <summary>Hides every open dialog at once (no animation, no close actions).</summary>
+    /// <summary>Hides every open dialog at once (no animation, no close actions) and empties the list.</summary>
     public static void CloseModals()
     {
-        foreach (var d in Modals.ToArray()) if (!d.GameObject.IsDestroyed) d.GameObject.SetActive(false);
-        Modals.Clear();
+        var modals = Modals;
+        foreach (var d in modals.ToArray()) HideNow(d);
+        modals.Clear();
+    }
+
+    /// <summary>Hides one dialog at once, stopping whatever it was animating.</summary>
+    public static void HideNow(Dialog d)
+    {
+        if (d.GameObject.IsDestroyed) return;
+        var win = d.Window ?? d.Transform;
+        StopAnimations(d, win);
+        d.Closing = false;
+        d.CloseCount++;
+        if (d.Home != null) { win.LocalPosition = d.Home.Value; win.LocalScale = Vector3.One; }
+        d.GameObject.SetActive(false);
+    }
+
+    private static void GiveFocus(Dialog d)
+    {
+        if (d.Focus != null) d.Focus.Focus(d.FocusOnShow);
+        else UiFocus.Of(d.Context).Focus(d.FocusOnShow);
+    }
+
+    private static void Remember(Dialog d, Transform win)
+    {
+        if (d.Home != null) return;
+        d.Home = win.LocalPosition;
+        var sprites = new List<SpriteRenderer>();
+        win.GameObject.GetComponentsInChildren(sprites, includeInactive: true);
+        foreach (var s in sprites) d.Pictures.Add((s, s.Color.A));
+    }
+
+    private static void StopAnimations(Dialog d, Transform win)
+    {
+        var tw = d.Context.Tweens;
+        tw.Kill(win);
+        if (d.FadeGroup != null) tw.Kill(d.FadeGroup);
+        foreach (var (sprite, alpha) in d.Pictures)
+        {
+            if (sprite.GameObject.IsDestroyed) continue;
+            tw.Kill(sprite);
+            sprite.Color = sprite.Color.WithAlpha(alpha);
+        }
     }
 }

@@ -15,6 +15,8 @@ public static class FernTheme
         public static readonly Color4 Caption = new(1f, 0.85f, 0.55f, 1);
         /// <summary>Window titles and notices over the board.</summary>
         public static readonly Color4 Title = new(1f, 0.9f, 0.6f, 1);
+        /// <summary>The games of a row that are not the selected one.</summary>
+        public static readonly Color4 Unselected = new(0.55f, 0.55f, 0.55f, 1);
         public static readonly Color4 Text = Color4.White;
         /// <summary>The moves or time left when they run low (the counter also pulses).</summary>
         public static readonly Color4 Warning = new(1f, 0.45f, 0.35f, 1);
@@ -26,6 +28,23 @@ public static class FernTheme
         public static readonly Color4 Dim = new(0, 0, 0, 0);
         /// <summary>The soft light behind each goal of the objectives bar.</summary>
         public static readonly Color4 ObjectiveGlow = new(1f, 0.9f, 0.6f, 0.25f);
+        /// <summary>The black fade over everything; it fades in from clear.</summary>
+        public static readonly Color4 Fade = new(0, 0, 0, 0);
+        /// <summary>Behind the start-up screens' own pictures.</summary>
+        public static readonly Color4 ScreenClear = new(0.03f, 0.05f, 0.04f, 1);
+        /// <summary>The forest behind the logo and the loading panel, darkened so the panel stands out.</summary>
+        public static readonly Color4 LogoBackdrop = new(0.35f, 0.4f, 0.35f, 1);
+        public static readonly Color4 LoadingBackdrop = new(0.55f, 0.6f, 0.55f, 1);
+        public static readonly Color4 LogoGlow = new(0.7f, 1f, 0.6f, 0.5f);
+        /// <summary>The logo's leaves go from a cool to a warm green, one step each.</summary>
+        public static readonly Color4 LogoLeaf = new(0.6f, 0.95f, 0.5f, 1);
+        public const float LogoLeafWarmStep = 0.08f;
+        public static readonly Color4 Tagline = new(0.85f, 1f, 0.8f, 1);
+        public static readonly Color4 BarTrack = new(0.1f, 0.08f, 0.05f, 0.8f);
+        public static readonly Color4 BarFill = new(0.55f, 0.85f, 0.35f, 1);
+        public static readonly Color4 Halo = new(1f, 0.95f, 0.6f, 0.9f);
+        /// <summary>Behind the selected letters of a text field.</summary>
+        public static readonly Color4 Selection = new(0.35f, 0.6f, 1f, 0.55f);
     }
 
     public static class Sizes
@@ -34,12 +53,16 @@ public static class FernTheme
         /// <summary>Height of the top bar from the top edge to the middle of its band (the bar's centre line).</summary>
         public const float TopBarCentre = 55;
         public static readonly Vector2 Window = new(600, 380);
+        /// <summary>The terms notice: a paragraph and two links over its row.</summary>
+        public static readonly Vector2 TermsWindow = new(760, 470);
         /// <summary>Wider than the screen so the dim still covers it while the window pops in.</summary>
         public static readonly Vector2 Dim = new(1400, 800);
         public static readonly Vector2 Button = new(280, 84);
         /// <summary>Two buttons side by side in a window, with room for the focused one to grow.</summary>
         public static readonly Vector2 PairButton = new(250, 84);
         public const float ButtonGap = 30;
+        /// <summary>The smaller link buttons inside a window's text (the terms notice).</summary>
+        public static readonly Vector2 LinkButton = new(250, 64);
         public static readonly Vector2 HintArrow = new(56, 56);
         public static readonly Vector2 HintRing = new(80, 80);
         public static readonly Vector2 BannerGlow = new(620, 620);
@@ -52,7 +75,7 @@ public static class FernTheme
         public static readonly Vector2 OfferWindow = new(760, 480);
         public static readonly Vector2 MenuWindow = new(600, 680);
         /// <summary>A button of the level's menu: a column of them, one under the other.</summary>
-        public static readonly Vector2 MenuButton = new(400, 62);
+        public static readonly Vector2 LevelMenuButton = new(400, 62);
         public const float MenuButtonGap = 10;
         public static readonly Vector2 BuyButton = new(340, 96);
         public static readonly Vector2 BuyCoin = new(50, 50);
@@ -85,6 +108,41 @@ public static class FernTheme
         /// <summary>The unlock notice's arrow, from its button: just right of it, pointing back at it.</summary>
         public static readonly Vector2 NoticeArrowOffset = new(118, 0);
         public static readonly Vector2 HelpArrow = new(96, 64);
+        /// <summary>The design picture; a full-screen backdrop.</summary>
+        public static readonly Vector2 Screen = new(1280, 720);
+        /// <summary>One game of the sister saga, and its picture.</summary>
+        public static readonly Vector2 SagaGame = new(300, 260);
+        public static readonly Vector2 SagaPicture = new(150, 150);
+        public const float SagaGap = 40;
+        /// <summary>A game of the cross-promotion row (one step per game) and the large banner of the selected one.</summary>
+        public static readonly Vector2 CrossAvatar = new(150, 150);
+        public const float CrossAvatarStep = 180;
+        public const float CrossAreaMinWidth = 946;
+        public static readonly Vector2 CrossBanner = new(598, 280);
+        public static readonly Vector2 Badge = new(120, 44);
+        public static readonly Vector2 ArrowButton = new(84, 84);
+        /// <summary>The row of the maker's mail and social pages at the foot of the cross-promotion screen.</summary>
+        public static readonly Vector2 FootButton = new(240, 60);
+        /// <summary>A window with three buttons in its row (the rating prompt) or a long text.</summary>
+        public static readonly Vector2 WideWindow = new(960, 400);
+        /// <summary>Far past the screen, whatever the window's shape.</summary>
+        public static readonly Vector2 Overlay = new(4000, 4000);
+        public static readonly Vector2 LoadingFrame = new(620, 300);
+        public static readonly Vector2 MenuFrame = new(640, 200);
+        public static readonly Vector2 MenuButton = new(340, 96);
+        public static readonly Vector2 LogoGlow = new(560, 560);
+        public static readonly Vector2 LogoLeaf = new(96, 96);
+        public static readonly Vector2 LogoStar = new(90, 90);
+        public static readonly Vector2 BarHalo = new(70, 70);
+        /// <summary>The loading bar's track is a little longer and taller than the bar itself.</summary>
+        public static readonly Vector2 BarTrackMargin = new(12, 30);
+        public const float BarHeight = 18;
+        public static readonly Vector2 Field = new(460, 80);
+        public static readonly Vector2 Caret = new(3, 40);
+        public const float SliderWidth = 400;
+        public static readonly Vector2 ToggleButton = new(160, 70);
+        public static readonly Vector2 ListView = new(360, 480);
+        public static readonly Vector2 GamepadPicture = new(144, 90);
     }
 
     public static class Text
@@ -101,6 +159,8 @@ public static class FernTheme
         public static readonly TextStyle SavingOff = new(24, Colors.Caption);
         public static readonly TextStyle WindowTitle = new(54, Colors.Title, Outline: 4);
         public static readonly TextStyle WindowBody = new(34, Colors.Text);
+        /// <summary>A line of small print in a window (the controller help's keys).</summary>
+        public static readonly TextStyle WindowSmall = new(24, Colors.Text);
         public static readonly TextStyle ButtonLabel = new(30, Colors.Text);
         public static readonly TextStyle ResultCaption = new(30, Colors.Caption, Alignment: TextAlign.Left);
         public static readonly TextStyle ResultValue = new(34, Colors.Text, Alignment: TextAlign.Right);
@@ -116,6 +176,22 @@ public static class FernTheme
         /// window; in an 800x600 window it shows at 0.625, where this is still 15 pixels high.
         /// </summary>
         public const float MinimumSize = 24;
+        /// <summary>The game's name on the main menu, the logo and the loading panel.</summary>
+        public static readonly TextStyle GameName = new(96, Colors.Title, Outline: 6);
+        public static readonly TextStyle LogoName = GameName with { Size = 80, Outline = 5 };
+        public static readonly TextStyle LoadingName = GameName with { Size = 72, Outline = 5 };
+        public static readonly TextStyle Tagline = new(30, Colors.Tagline);
+        public static readonly TextStyle Loading = new(32, Colors.Text);
+        public static readonly TextStyle Welcome = new(40, Colors.Text);
+        public static readonly TextStyle ScreenTitle = new(56, Colors.Title, Outline: 4);
+        public static readonly TextStyle CardName = new(26, Colors.Text);
+        public static readonly TextStyle Badge = new(24, Colors.Text, Outline: 3);
+        /// <summary>The build, frame-time and speed lines at the top corners.</summary>
+        public static readonly TextStyle BuildInfo = new(14, Colors.Text, Outline: 1, Alignment: TextAlign.Left);
+        public static readonly TextStyle FrameTime = BuildInfo with { Alignment = TextAlign.Right };
+        public static readonly TextStyle Field = new(32, Colors.Text, Alignment: TextAlign.Left);
+        public static readonly TextStyle Placeholder = new(32, Colors.Caption);
+        public static readonly TextStyle GameSpeed = new(16, Colors.Text, Alignment: TextAlign.Right);
     }
 
     public static class Panels
@@ -126,9 +202,23 @@ public static class FernTheme
         public static readonly PanelStyle Window = new("panel", 48, Color4.White);
         public static readonly PanelStyle Dim = new("white", 0, Colors.Dim);
         public static readonly PanelStyle HelpMask = new("white", 0, new Color4(0, 0, 0, 0.62f));
+        public static readonly PanelStyle Fade = new("white", 0, Colors.Fade);
+        public static readonly PanelStyle Backdrop = new("menu_bg", 0, Color4.White);
+        public static readonly PanelStyle LogoBackdrop = Backdrop with { Color = Colors.LogoBackdrop };
+        public static readonly PanelStyle LoadingBackdrop = Backdrop with { Color = Colors.LoadingBackdrop };
+        /// <summary>The dark veil of the loading screen; it fades in from clear.</summary>
+        public static readonly PanelStyle LoadingVeil = new("white", 0, Colors.Fade);
+        public static readonly PanelStyle BarTrack = new("white", 0, Colors.BarTrack);
+        public static readonly PanelStyle BarFill = new("white", 0, Colors.BarFill);
+        public static readonly PanelStyle Caret = new("white", 0, Colors.Text);
+        public static readonly PanelStyle Selection = new("white", 0, Colors.Selection);
     }
 
     public static readonly ButtonStyle Button = new("button", "button_hover", "button_pressed", 40, Text.ButtonLabel);
+    /// <summary>A game on the sister-game and cross-promotion screens: a panel that takes clicks, the name under the picture.</summary>
+    public static readonly ButtonStyle GameCard = new("panel", "panel", "panel", 48, Text.CardName);
+    /// <summary>The smaller buttons of links inside a window's text.</summary>
+    public static readonly ButtonStyle LinkButton = Button with { Label = Text.ButtonLabel with { Size = 22 } };
 
     /// <summary>
     /// Where interface things sort. The top bar and banners are on the level's interface layer; windows on the
@@ -158,5 +248,20 @@ public static class FernTheme
         public const int WindowButtonHitOrder = 200;
         public static readonly SortBand HintArrow = new(SortLayers.BoardFront, 200);
         public static readonly SortBand HintRing = new(SortLayers.BoardFront, 199);
+        /// <summary>A screen of its own (logo, loading, main menu): backdrop, frame, text on it, buttons.</summary>
+        public static readonly SortBand ScreenBackdrop = new(SortLayers.Interface, -10);
+        public static readonly SortBand ScreenArt = new(SortLayers.Interface, 0);
+        public static readonly SortBand ScreenFrame = new(SortLayers.Interface, 10);
+        public static readonly SortBand ScreenText = new(SortLayers.Interface, 12);
+        public static readonly SortBand ScreenButton = new(SortLayers.Interface, 20);
+        /// <summary>A game card of the sister-game and cross-promotion screens: the card, its picture, its texts and badges.</summary>
+        public static readonly SortBand ScreenCard = new(SortLayers.Interface, 20);
+        public static readonly SortBand ScreenCardPicture = new(SortLayers.Interface, 22);
+        public static readonly SortBand ScreenCardText = new(SortLayers.Interface, 24);
+        /// <summary>The application's black fade over every scene, and the labels that stay above it.</summary>
+        public static readonly SortBand Fade = new(SortLayers.Front, 1000);
+        public static readonly SortBand OverFade = new(SortLayers.Front, 1010);
+        /// <summary>The interface block takes every click before anything of the application's canvas.</summary>
+        public const int BlockHitOrder = 100000;
     }
 }

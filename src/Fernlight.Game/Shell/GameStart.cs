@@ -1,6 +1,7 @@
 using Fernlight.Engine;
 using Fernlight.Game.Levels;
 using Fernlight.Game.Persistence;
+using Fernlight.Game.Publisher;
 
 namespace Fernlight.Game.Shell;
 
@@ -19,9 +20,16 @@ public static class GameStart
             if (csv != null) loc.ImportCsv(csv, replace: true);
             else Log.Warning("Localisation table Localization/terms not found; texts show their keys");
         }
-        var main = Main.Create();
+        var existing = Main.main;
+        bool fresh = existing == null || existing.GameObject.IsDestroyed || existing.Context != ctx;
+        var main = fresh ? Main.Create(options.ConfigPath.Length > 0 ? GameConfig.Load(options.ConfigPath) : new GameConfig()) : existing!;
+        // the development keys need --cheats or CheatMode in the configuration; a debug build alone gives none
         if (options.Cheats) main.Config.CheatMode = true;
+        if (!options.UseSystemLanguage) main.SystemLanguage = () => null;
+        if (options.Windowed) { main.HoldWindowed = true; ctx.Screen.FullScreen = false; }
         main.Load();
+        // the keyboard and gamepad move between the controls of the top window, else of the screen's menu
+        UiNavigator.Of(ctx).Scope = () => ShellNavigation.Scope(ctx);
         var data = main.SaveData;
         if (data.ActivePlayer == null)
         {
@@ -29,7 +37,9 @@ public static class GameStart
             else data.AddPlayer(new Player(DefaultPlayerName));
         }
         var p = data.ActivePlayer!.SaveData;
-        if (options.Level.HasValue)
+        // once per world: the rating prompt counts this start, the cross-promotion list updates where the build shows it
+        PublisherServices.Start(main);
+        if (options.Level.HasValue && fresh)
         {
             p.Level = Math.Max(1, options.Level.Value);
             p.Difficulty = options.Expert ? Difficulty.Expert : Difficulty.Casual;
@@ -51,6 +61,10 @@ public static class GameStart
 
     public static void Register(EngineContext ctx, LaunchOptions options)
     {
+        StartupChain.Register(ctx);
+        PublisherServices.Register(ctx);
+        ctx.Scenes.Register(MainMenu.SceneName, _ => MainMenu.BuildScene(ctx));
+        ctx.Scenes.Register(WidgetShowcase.SceneName, _ => WidgetShowcase.Build(ctx));
         ctx.Scenes.Register(LevelScene.Name, _ =>
         {
             Boot(ctx, options);

@@ -139,8 +139,15 @@ public sealed class Hud
         hud.Quit = quit.Dialog;
         quit.AddButton("button", Terms.KeepPlaying, () => { }, size: FernTheme.Sizes.PairButton);
         quit.AddButton("quit", Terms.Quit, () => ctx.QuitRequested = true, closes: false, size: FernTheme.Sizes.PairButton);
-        var main = Main.main;
-        if (main != null) main.EscapePressed += () => { if (!quit.Dialog.GameObject.IsDestroyed && !Dialogs.HasModals) Dialogs.ShowDialog(quit.Dialog); };
+        // Escape with no window open asks whether to quit (the application's own quit window when there is one)
+        var keys = uiRoot.AddComponent<ReturnEscapeEvent>();
+        keys.EscapeAction = () =>
+        {
+            if (Dialogs.HasModals) return;
+            var appQuit = formQuitGame.instance;
+            if (appQuit != null) appQuit.Show();
+            else if (!quit.Dialog.GameObject.IsDestroyed) Dialogs.ShowDialog(quit.Dialog);
+        };
         return hud;
     }
 
@@ -177,7 +184,7 @@ public sealed class Hud
             bool moved = false;
             Vector2? pressAt = null;
             handle.Down += () => { moved = false; pressAt = null; b.PointerDown(); };
-            handle.Dragged += p =>
+            handle.Moved += p =>
             {
                 pressAt ??= p;
                 // a drag starts once the pointer has moved a little from where it pressed

@@ -37,6 +37,9 @@ public sealed record LaunchOptions
     /// <summary>Open the Expert variant of that level.</summary>
     public bool Expert { get; init; }
 
+    /// <summary>Open the screen of interface widgets (text field, slider, toggles, scroll list) instead of the game.</summary>
+    public bool Widgets { get; init; }
+
     /// <summary>Show the rendering demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 
@@ -45,6 +48,18 @@ public sealed record LaunchOptions
 
     /// <summary>The game plays itself (best hinted swap each time the board is still).</summary>
     public bool AutoPlay { get; init; }
+
+    /// <summary>The build configuration file (empty = the defaults of a new configuration, as tests and tools use).</summary>
+    public string ConfigPath { get; init; } = "";
+
+    /// <summary>A first start follows the system's language (the window does; tools and tests start in English).</summary>
+    public bool UseSystemLanguage { get; init; }
+
+    /// <summary>Key presses fed at given frames, for scripted runs and screenshots: (frame, key name).</summary>
+    public IReadOnlyList<(int frame, string key)> Keys { get; init; } = Array.Empty<(int, string)>();
+
+    /// <summary>Measure start-up (to the logo and to the main menu) and a scene change, print the figures and quit.</summary>
+    public bool BenchStartup { get; init; }
 
     /// <summary>Turn on the development keys (power-up keys Z X C V over a piece, N completes the level, H shows a hint).</summary>
     public bool Cheats { get; init; }

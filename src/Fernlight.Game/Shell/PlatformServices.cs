@@ -23,6 +23,8 @@ public interface IPlatformServices
     bool OpenStorePage(StorePage page);
     /// <summary>Unlocks an achievement of the channel's achievement service.</summary>
     bool UnlockAchievement(string id);
+    /// <summary>Asks the player whether the game may track them across apps (the iOS permission prompt); false where no such request exists.</summary>
+    bool RequestTrackingPermission();
 }
 
 /// <summary>The world's platform services: the host's, or the quiet ones when the host gave none.</summary>
@@ -52,4 +54,5 @@ public sealed class HeadlessPlatformServices : IPlatformServices
     public bool OpenFolder(string path) => false;
     public bool OpenStorePage(StorePage page) => false;
     public bool UnlockAchievement(string id) => false;
+    public bool RequestTrackingPermission() => false;
 }

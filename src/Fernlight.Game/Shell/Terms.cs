@@ -68,6 +68,62 @@ public static class Terms
     public const string HelpWhirlwindMouseOver = "help_whirlwind_mouseover";
     public const string HelpLightningMouseOver = "help_lightning_mouseover";
 
+    // the message box
+    public const string Error = "error";
+    public const string Success = "success";
+    public const string Ok = "ok";
+
+    // start-up, loading and the main menu
+    /// <summary>The loading screen's text ("..." is added when it has none).</summary>
+    public const string Loading = "loading";
+    /// <summary>The line under the game's name on the studio logo.</summary>
+    public const string StudioPresents = "studiopresents";
+    public const string Play = "play";
+    /// <summary>{0} is the player's name (escaped: shown as typed).</summary>
+    public const string Welcome = "welcome";
+    /// <summary>Stands for the name when there is no player yet.</summary>
+    public const string Player = "player";
+
+    // the terms notice of the mobile channels and the sister-game screen
+    public const string TermsTitle = "termstitle";
+    public const string TermsMessage = "termsmessage";
+    public const string TermsOfUse = "termsofuse";
+    public const string PrivacyPolicy = "privacypolicy";
+    public const string Accept = "accept";
+    public const string SisterGame = "sistergame";
+
+    // the rating prompt
+    public const string RateTitle = "ratetitle";
+    /// <summary>{0} is the product name (already in colour mark-up).</summary>
+    public const string RateGameText = "rategametext";
+    public const string RateNow = "ratenow";
+    public const string RemindLater = "remindlater";
+    public const string NoThanks = "nothanks";
+
+    // the tracking notice: the free iOS edition's words, and every other edition's
+    public const string AppTracking = "apptracking";
+    public const string AppTrackingMessage = "apptrackingmessage";
+    public const string AppTrackingFull = "apptrackingfull";
+    public const string AppTrackingMessageFull = "apptrackingmessagefull";
+
+    // the maker's other games: the sister-game screen and the cross-promotion list
+    public const string OtherGames = "othergames";
+    public const string CrossTitle = "crosstitle";
+    /// <summary>{0} is the discount in percent.</summary>
+    public const string DiscountPorcentage = "discountporcentage";
+    public const string NewGame = "newgame";
+    public const string PlayFree = "playfree";
+    public const string MoreInfo = "moreinfo";
+    public const string PlayNow = "playnow";
+    public const string WriteUs = "writeus";
+    public const string FollowUs = "followus";
+    public const string Community = "community";
+    public const string Close = "close";
+
+    // the controller help window, shown when a gamepad is first used
+    public const string ControllerHelp = "controllerhelp";
+    public const string ControllerHelpText = "controllerhelptext";
+
     /// <summary>Every term above.</summary>
     public static IReadOnlyList<string> All { get; } = typeof(Terms)
         .GetFields(BindingFlags.Public | BindingFlags.Static)

@@ -14,13 +14,16 @@ namespace Fernlight.Game.Tests;
 /// </summary>
 public class ReadableTextTests
 {
+    /// <summary>The build, frame-time and game-speed lines: shown only by the developer keys or a changed game speed.</summary>
+    private static readonly HashSet<string> DeveloperLines = new() { "BuildInfo", "FrameTime", "GameSpeed" };
+
     [Fact]
     public void No_text_style_of_the_theme_is_smaller_than_the_readable_minimum()
     {
         var small = typeof(FernTheme.Text).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.FieldType == typeof(TextStyle))
             .Select(f => (f.Name, ((TextStyle)f.GetValue(null)!).Size))
-            .Where(s => s.Size < FernTheme.Text.MinimumSize)
+            .Where(s => s.Size < FernTheme.Text.MinimumSize && !DeveloperLines.Contains(s.Name))
             .ToList();
         Assert.Empty(small);
         // 15 pixels in an 800x600 window

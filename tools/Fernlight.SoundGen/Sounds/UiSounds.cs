@@ -111,6 +111,15 @@ internal static class UiSounds
             Mastering.Space(b, 0.7, 0.45);
         });
 
+        // A tawny owl far off in the trees: a short hoot, a pause, then a longer one that wavers and sinks.
+        yield return new("owl", 1.5, -6, 0.5, (b, rng) =>
+        {
+            Voices.Glide(b, 0, 0.28, t => Hz(64) * (1 - 0.03 * t / 0.28), t => 0.28 * Envelope.Swell(t, 0.06, 0.28), 0.15);
+            Voices.Glide(b, 0.5, 0.7, t => Hz(64) * (1 - 0.06 * t / 0.7) * (1 + 0.015 * Math.Sin(2 * Math.PI * 7 * t)), t => 0.3 * Envelope.Swell(t, 0.1, 0.7), 0.15);
+            Voices.NoiseBand(b, rng, 0.5, 0.7, _ => 700, 1.5, t => 0.03 * Envelope.Swell(t, 0.1, 0.7));
+            Mastering.Space(b, 0.75, 0.5);
+        });
+
         // Few moves or seconds left: tick-tock twice with a soft two-tone bell over it.
         yield return new("sfx_timemovesalmostover", 0.7, -4, 0.15, (b, rng) =>
         {
