@@ -323,3 +323,36 @@ public class PlayerPowerUpTests
         return (g, LevelPowerUpBar.instance!.GetPowerUp(LevelPowerUps.Hammer)!, target);
     }
 }
+
+public class PlayerPowerUpDragTests
+{
+    [Fact]
+    public void Dragging_the_wand_with_the_mouse_onto_a_piece_removes_it()
+    {
+        var g = new HeadlessGame(2, false, 5, GameMode.gmRelaxed, LevelRecords.FromRows(Boards.Plain(5, 5), colours: "12345"), LevelRecords.TempFolder());
+        using var _ = g.Context.Enter();
+        var bar = LevelPowerUpBar.instance!;
+        var wand = bar.GetPowerUp(LevelPowerUps.Wand)!;
+        Assert.True(g.RunUntil(() => wand.Unlocked && wand.IsFull && !wand.IsUnlocking && g.ReadyForMove, 60 * 15));
+        var uiCam = LevelInterface.instance!.GameObject.Transform.Parent!.GameObject.GetComponent<UiSystem>()!.Camera!;
+        var from = uiCam.WorldToScreen(wand.Transform.Position);
+        var target = g.Board.BoardTokenInColunaLinha(3, 3)!;
+        int life = target.LifeId;
+        var to = g.Board.BoardCamera!.WorldToScreen(target.Transform.Position);
+        var input = g.Context.Input;
+        input.FeedMouseMove(from);
+        g.Tick();
+        input.FeedMouseButton(MouseButton.Left, true);
+        g.Tick();
+        for (int i = 1; i <= 10; i++) { input.FeedMouseMove(System.Numerics.Vector2.Lerp(from, to, i / 10f)); g.Tick(); }
+        Assert.True(wand.Draging, "the wand was not picked up by the drag");
+        Assert.Same(wand, bar.ActivePowerUp);
+        Assert.Contains(target, bar.TokensAfetados);
+        input.FeedMouseButton(MouseButton.Left, false);
+        g.Tick();
+        Assert.True(wand.InUse);
+        Assert.True(g.RunUntil(() => !wand.InUse, 60 * 5));
+        g.Run(60);
+        Assert.False(target.IsAlive(life));
+    }
+}
