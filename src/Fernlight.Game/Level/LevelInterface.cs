@@ -158,6 +158,44 @@ public sealed class LevelInterface : Component
         if (b == null || !b.IsPlaying || Dialogs.HasModals) return;
         if (PlayingTickCount <= 1 || LastHelpTickCount <= 2) return;
         if (CheckUnlockPowerUp()) return;
+        if (!(P?.ShowHelp ?? false)) return;
+        LevelTutorials.Check(this);
+    }
+
+    public formHelp? formHelp;
+
+    /// <summary>
+    /// Shows one tutorial unless the player has seen it: its flag is set at once; the bubble opens with the mask
+    /// and arrow on what it explains, or without them when that is not on the board.
+    /// </summary>
+    public bool CheckNeedShowHelp(Tutorial t)
+    {
+        var data = P;
+        var b = B;
+        if (data == null || b == null || formHelp == null) return false;
+        if (t.Seen(data.Help)) return false;
+        t.MarkSeen(data.Help);
+        var place = t.Place(this, b);
+        if (place is { } at)
+        {
+            ShowHelpMask(at.Centre, at.Window.X, at.Window.Y);
+            HelpMaskToFollow = at.Follow;
+            if (at.Arrow is { } arrow) ShowArrowHelp(arrow, at.ArrowRotation, at.ArrowScale);
+        }
+        else Log.Message("Tutorial " + t.Term + ": nothing of it on the board, shown without mask and arrow");
+        // the bubble stands on the side of the screen away from what it explains
+        float x = place is { } p && p.Centre.X > 0 ? -FernTheme.Sizes.HelpBubbleX : FernTheme.Sizes.HelpBubbleX;
+        if (t.First) x = 0;
+        t.Around?.Invoke(b, true);
+        formHelp.Show(new[] { t.Term }, x, t.First ? 0 : FernTheme.Sizes.HelpBubbleY, () =>
+        {
+            HideHelpMask();
+            HideArrowHelp();
+            t.Around?.Invoke(b, false);
+        }, t.Character, t.First);
+        LastHelpTickCount = 0;
+        BoardEngine.BoardCamera.instance?.AcabaZoom();
+        return true;
     }
 
     /// <summary>Unlocks the first locked power-up introduced on the player's current level; true when one was.</summary>

@@ -108,6 +108,10 @@ public static class FernTheme
         /// <summary>The unlock notice's arrow, from its button: just right of it, pointing back at it.</summary>
         public static readonly Vector2 NoticeArrowOffset = new(118, 0);
         public static readonly Vector2 HelpArrow = new(96, 64);
+        /// <summary>The tutorial bubble, its speaker, and where it stands: right or left of the board, a little low.</summary>
+        public static readonly Vector2 HelpBubble = new(640, 380);
+        public static readonly Vector2 HelpCharacter = new(110, 110);
+        public const float HelpBubbleX = 320, HelpBubbleY = -120;
         /// <summary>The design picture; a full-screen backdrop.</summary>
         public static readonly Vector2 Screen = new(1280, 720);
         /// <summary>One game of the sister saga, and its picture.</summary>

@@ -123,6 +123,7 @@ public sealed class Hud
         li.formPowerUpUnlocked.Mask = li.HelpMask;
         li.formPowerUpUnlocked.Arrow = li.ArrowHelp;
         hud.PowerUpBar.Notice = li.formPowerUpUnlocked;
+        li.formHelp = formHelp.Build(uiRoot);
 
         // end-of-level windows and the menu
         hud.Completed = formLevelCompleted.Build(uiRoot, () => hud.Continue?.Invoke(), out var completed);

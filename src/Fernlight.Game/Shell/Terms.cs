@@ -124,6 +124,23 @@ public static class Terms
     public const string ControllerHelp = "controllerhelp";
     public const string ControllerHelpText = "controllerhelptext";
 
+    // the tutorials of the first levels
+    public const string TutorialsOff = "tutorialsoff";
+    public const string ShowTutorial = "showtutorial";
+    public const string HelpSwapMode = "help_swapmode";
+    public const string HelpGoldenTile = "help_goldentile";
+    public const string HelpGate = "help_gate_1";
+    public const string HelpTaskbar = "help_taskbar";
+    public const string HelpIngredient = "help_ingredient";
+    public const string HelpMoves = "help_moves";
+    public const string HelpTime = "help_time";
+    public const string HelpKeyLock = "help_keylock";
+    public const string HelpChain = "help_chain_1";
+    public const string HelpBigRock = "help_bigrock";
+    public const string HelpStone = "help_stone_1";
+    public const string HelpIce = "help_ice_1";
+    public const string HelpMetal = "help_metal_1";
+
     /// <summary>Every term above.</summary>
     public static IReadOnlyList<string> All { get; } = typeof(Terms)
         .GetFields(BindingFlags.Public | BindingFlags.Static)
