@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Fernlight.Engine;
 using Fernlight.Game.Shell;
 using Microsoft.Xna.Framework;
@@ -14,6 +15,24 @@ namespace Fernlight.Desktop;
 public sealed class GameHost : Microsoft.Xna.Framework.Game
 {
     public const int VirtualWidth = 1280, VirtualHeight = 720;
+    /// <summary>The narrowest picture (4:3): a window shaped between 4:3 and 16:9 gets a picture of its own shape.</summary>
+    public const int NarrowestWidth = 960;
+
+    /// <summary>
+    /// The width of the picture the game draws for a window of this size: always 720 high, as wide as the window's
+    /// shape asks between 4:3 (960) and 16:9 (1280), so a 4:3 or 800x600 window is filled rather than
+    /// letterboxed into a small strip (the interface keeps its size and lays itself out for the width).
+    /// </summary>
+    internal static int PictureWidth(int windowWidth, int windowHeight)
+    {
+        if (windowWidth <= 0 || windowHeight <= 0) return VirtualWidth;
+        int w = (int)MathF.Round(VirtualHeight * (float)windowWidth / windowHeight);
+        w = Math.Clamp(w, NarrowestWidth, VirtualWidth);
+        return w & ~1; // even, so the picture's centre falls on a pixel edge
+    }
+
+    /// <summary>The width of the picture drawn now (see <see cref="PictureWidth"/>).</summary>
+    private int _pictureWidth = VirtualWidth;
     private const double FrameBudgetMs = 1000.0 / 60 - 0.4; // a touch under 60 Hz, so that vsync sets the pace where it works
 
     private readonly EngineContext _ctx;
@@ -26,6 +45,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private RenderTarget2D? _screenTarget;
     private SpriteBatch _present = null!;
     private Atlas _atlas = null!;
+    private CursorPicture? _cursorPicture;
     private FontCache _fonts = null!;
     private SceneRenderer _renderer = null!;
     private ISoundBackend _sound = null!;
@@ -45,6 +65,9 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     private bool _paused;
     private long _frameAllocStart, _frameAllocated;
     private BaselineScene? _baseline;
+
+    private readonly List<PosixSignalRegistration> _signals = new();
+    private volatile bool _signalled;
 
     public int ExitCode { get; private set; }
 
@@ -92,6 +115,9 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _input.Attach(Window);
         _input.Shortcut = OnShortcut;
         Deactivated += (_, _) => _input.LoseFocus();
+        // the window's close button and Alt+F4 end the loop without passing through Finish
+        Exiting += (_, _) => TellGameItCloses();
+        ListenForTermination();
         base.Initialize();
     }
 
@@ -100,6 +126,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _present = new SpriteBatch(GraphicsDevice);
         _atlas = new Atlas(GraphicsDevice, _assets);
         _atlas.PictureFiles = name => _ctx.Resources.PictureFile(name);
+        _cursorPicture = new CursorPicture(GraphicsDevice, _atlas);
         _fonts = new FontCache(_assets);
         _renderer = new SceneRenderer(GraphicsDevice, _atlas, new TextDrawer(_fonts, _atlas));
         if (_bench != null) _baseline = new BaselineScene(GraphicsDevice, _atlas, _fonts);
@@ -118,6 +145,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _ctx.Clipboard = new DesktopClipboard();
         _ctx.TextMeasure = new FontTextMeasurer(_fonts);
         _windowRequestsSeen = _ctx.Screen.WindowRequests;
+        FollowWindowShape();
 
         var first = GameBootstrap.Configure(_ctx, _options, new DesktopPlatform());
         _ctx.Scenes.LoadScene(first);
@@ -126,9 +154,9 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _lastFrameStart = Stopwatch.GetTimestamp();
     }
 
-    /// <summary>The virtual screen, made when first needed (a window of another size, a screenshot).</summary>
+    /// <summary>The virtual screen, made when first needed (a window of another size, a screenshot), as wide as the picture.</summary>
     private RenderTarget2D Screen => _screenTarget ??=
-        new RenderTarget2D(GraphicsDevice, VirtualWidth, VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        new RenderTarget2D(GraphicsDevice, _pictureWidth, VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
 
     protected override void Update(GameTime gameTime)
     {
@@ -141,7 +169,14 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
             return;
         }
 
-        var box = Letterbox.Fit(Window.ClientBounds.Width, Window.ClientBounds.Height, VirtualWidth, VirtualHeight);
+        FollowWindowShape();
+        var box = Letterbox.Fit(Window.ClientBounds.Width, Window.ClientBounds.Height, _pictureWidth, VirtualHeight);
+        // a termination signal closes the game even while it waits in the background
+        if (_signalled && !_finished)
+        {
+            using (_ctx.Enter()) Log.Message("Termination signal: closing the game");
+            Finish();
+        }
         // the game does not run in the background (minimised or without focus) and its sounds pause;
         // scripted and timed runs keep going
         bool background = !IsActive && !_ctx.Screen.RunInBackground && _options.Frames == 0 && !_options.BenchRender && !_options.BenchStartup;
@@ -168,10 +203,26 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
             _stepMs = Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
             if (_ctx.QuitRequested) Finish();
             if (IsMouseVisible != _ctx.Screen.CursorVisible) IsMouseVisible = _ctx.Screen.CursorVisible;
+            _cursorPicture?.Apply(_ctx.Screen.CustomCursor);
             ApplyScreenMode();
             FollowWindowSize();
             base.Update(gameTime);
         }
+    }
+
+    /// <summary>Makes the picture the window's shape (see <see cref="PictureWidth"/>); the game lays out for it from this frame.</summary>
+    private void FollowWindowShape()
+    {
+        if (_options.BenchRender) return; // the benchmark always draws the full design picture
+        var pp = GraphicsDevice.PresentationParameters;
+        int want = PictureWidth(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (want == _pictureWidth) return;
+        _pictureWidth = want;
+        // the virtual screen of the old width goes; the next one is made at the new width when needed
+        _screenTarget?.Dispose();
+        _screenTarget = null;
+        _ctx.Screen.Width = want;
+        _ctx.Screen.Height = VirtualHeight;
     }
 
     /// <summary>Keeps to 60 frames a second when the display's vsync does not (Xvfb, some drivers).</summary>
@@ -203,8 +254,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         var pp = GraphicsDevice.PresentationParameters;
         // a window of exactly the virtual size is drawn into directly; the virtual screen is kept for other
         // sizes and for the screenshot, which reads it
-        bool direct = pp.BackBufferWidth == VirtualWidth && pp.BackBufferHeight == VirtualHeight && _options.ScreenshotPath.Length == 0;
-        _renderer.Draw(_ctx, direct ? null : Screen, VirtualWidth, VirtualHeight);
+        bool direct = pp.BackBufferWidth == _pictureWidth && pp.BackBufferHeight == VirtualHeight && _options.ScreenshotPath.Length == 0;
+        _renderer.Draw(_ctx, direct ? null : Screen, _pictureWidth, VirtualHeight);
         _drawAllocated = GC.GetAllocatedBytesForCurrentThread() - a0;
         _drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         if (direct)
@@ -217,8 +268,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
 
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(Color.Black);
-        var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, VirtualWidth, VirtualHeight);
-        var sampler = box.Width == VirtualWidth && box.Height == VirtualHeight ? SamplerState.PointClamp : SamplerState.LinearClamp;
+        var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, _pictureWidth, VirtualHeight);
+        var sampler = box.Width == _pictureWidth && box.Height == VirtualHeight ? SamplerState.PointClamp : SamplerState.LinearClamp;
         _present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, sampler, DepthStencilState.None, RasterizerState.CullNone);
         _present.Draw(Screen, new Rectangle(box.X, box.Y, box.Width, box.Height), Color.White);
         _present.End();
@@ -252,8 +303,37 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         if (_finished) return;
         _finished = true;
+        TellGameItCloses();
         if (_options.ScreenshotPath.Length > 0 && !Screenshot.Save(GraphicsDevice, Screen, _options.ScreenshotPath)) ExitCode = 2;
         Exit();
+    }
+
+    /// <summary>The game's last word before the window closes (a won level still on screen is saved).</summary>
+    private void TellGameItCloses() => _ctx.RaiseQuitting();
+
+    /// <summary>
+    /// A termination signal (logout, `kill`, Ctrl+C in a terminal) closes the game on its own thread at the next
+    /// frame, like the quit button; a game that does not get there within 5 s is ended anyway.
+    /// </summary>
+    private void ListenForTermination()
+    {
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+        {
+            try
+            {
+                _signals.Add(PosixSignalRegistration.Create(signal, c =>
+                {
+                    c.Cancel = true;
+                    if (_signalled) return;
+                    _signalled = true;
+                    _ = Task.Delay(5000).ContinueWith(_ => Environment.Exit(1));
+                }));
+            }
+            catch (Exception ex) when (ex is PlatformNotSupportedException or IOException)
+            {
+                // not every system has every signal (Windows has no SIGHUP handler of this kind)
+            }
+        }
     }
 
     /// <summary>F11 and Alt+Enter flip full screen; the game does not see them.</summary>
@@ -376,11 +456,14 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         _renderer?.Dispose();
         _baseline?.Dispose();
+        _cursorPicture?.Dispose();
         _atlas?.Dispose();
         _fonts?.Dispose();
         _screenTarget?.Dispose();
         _present?.Dispose();
         if (_sound is IDisposable d) d.Dispose();
+        foreach (var r in _signals) r.Dispose();
+        _signals.Clear();
         base.UnloadContent();
     }
 }

@@ -19,7 +19,8 @@ public static class Program
             return 64;
         }
         var options = parsed.Launch;
-        var ctx = EngineContext.CreateCurrent(options.Seed ?? 12345);
+        int seed = ChooseSeed(options.Seed, DateTime.UtcNow.Ticks);
+        var ctx = EngineContext.CreateCurrent(seed);
         ctx.Log.AddSink(new ConsoleLogSink());
 
         // no usable folder: the run goes on without saving (an empty folder), and the level screen says so
@@ -36,6 +37,9 @@ public static class Program
         if (saveFolder.Length > 0) ctx.Prefs.Open(Path.Combine(saveFolder, "prefs.json"));
         ctx.Resources.Root = AssetsRoot();
         Log.Message("Fernlight: assets " + ctx.Resources.Root + ", saves " + (saveFolder.Length > 0 ? saveFolder : "off (no usable folder)"));
+        Log.Message(options.Seed.HasValue
+            ? "Random seed " + seed
+            : "Random seed " + seed + " (from the clock; --seed " + seed + " plays the same boards again)");
 
         try
         {
@@ -48,6 +52,19 @@ public static class Program
             Log.Exception(ex, "The game stopped on an error");
             return 1;
         }
+    }
+
+    /// <summary>
+    /// The seed of the game's random generator: the one asked for, else one taken from the clock, so that
+    /// every fresh run deals new boards (the log keeps it for a replay). Always 1 or more.
+    /// </summary>
+    internal static int ChooseSeed(int? asked, long clockTicks)
+    {
+        if (asked.HasValue) return asked.Value;
+        // fold all the clock's bits in: runs a few milliseconds apart get different seeds
+        ulong x = (ulong)clockTicks;
+        x ^= x >> 33; x *= 0xff51afd7ed558ccdUL; x ^= x >> 33; x *= 0xc4ceb9fe1a85ec53UL; x ^= x >> 33;
+        return (int)(x % int.MaxValue) + 1;
     }
 
     /// <summary>The assets folder copied beside the program, else the nearest one above it (a source checkout).</summary>

@@ -14,7 +14,7 @@ public class CatalogueTests
     {
         var d = new TheoryData<string, int, int>();
         void Cells(params string[] names) { foreach (var n in names) d.Add(n, 130, 130); }
-        Cells("tile1", "tab_grid", "focus", "cursor", "select_ring", "lock_mask", "gold_tile", "imp", "chest_closed", "chest_opened");
+        Cells("tile1", "tab_grid", "focus", "cursor", "select_ring", "select_mark", "lock_mask", "gold_tile", "imp", "chest_closed", "chest_opened");
         Cells(Enumerable.Range(1, 17).Select(i => $"b{i}").ToArray());
         Cells(Enumerable.Range(1, 7).Select(i => $"Token{i}").ToArray());
         Cells(Enumerable.Range(1, 4).Select(i => $"Ingredient{i}").ToArray());
@@ -28,6 +28,8 @@ public class CatalogueTests
         d.Add("button_pressed", 256, 96);
         d.Add("banner", 512, 128);
         d.Add("white", 8, 8);
+        d.Add("shock_ring", 256, 256);
+        d.Add("badge_expert", 160, 48);
         d.Add("gold_coin", 80, 80);
         d.Add("coin_icon", 64, 64);
         foreach (var n in new[] { "obj_goldtile", "obj_goldcoin", "obj_chain", "obj_ice", "obj_imp", "obj_special", "obj_ingredients", "tick" })

@@ -53,3 +53,21 @@ public class LetterboxTests
         Assert.True(float.IsFinite(box.WindowToVirtual(new Vector2(3, 4)).X));
     }
 }
+
+public class PictureShapeTests
+{
+    [Theory]
+    // window, picture width (the picture is always 720 high)
+    [InlineData(1280, 720, 1280)]
+    [InlineData(1920, 1080, 1280)]
+    [InlineData(2560, 1080, 1280)] // wider than 16:9: bars at the sides
+    [InlineData(800, 600, 960)]
+    [InlineData(1024, 768, 960)]
+    [InlineData(1280, 800, 1152)]
+    [InlineData(1280, 1024, 960)] // taller than 4:3: bars above and below
+    [InlineData(0, 0, 1280)]
+    public void The_picture_takes_the_window_s_shape_between_4_3_and_16_9(int w, int h, int picture)
+    {
+        Assert.Equal(picture, GameHost.PictureWidth(w, h));
+    }
+}

@@ -74,17 +74,27 @@ public class SoundAndFontTests
     }
 }
 
-public class TextFitTests
+public class SeedTests
 {
-    [Theory]
-    // drawn width, frame width, scale
-    [InlineData(300f, 150f, 0.5f)]
-    [InlineData(150f, 150f, 1f)]
-    [InlineData(100f, 150f, 1f)]
-    [InlineData(100f, 0f, 1f)]
-    [InlineData(float.NaN, 150f, 1f)]
-    public void A_text_wider_than_its_frame_shrinks_to_fit_and_never_grows(float drawn, float frame, float scale)
+    [Fact]
+    public void A_seed_given_on_the_command_line_is_kept()
     {
-        Assert.Equal(scale, TextDrawer.FitScale(drawn, frame), 4);
+        Assert.Equal(77, Program.ChooseSeed(77, 123456789));
+        Assert.Equal(0, Program.ChooseSeed(0, 123456789));
+    }
+
+    [Fact]
+    public void Without_a_seed_runs_started_moments_apart_get_different_positive_seeds()
+    {
+        long start = new DateTime(2026, 12, 30, 2, 0, 0, DateTimeKind.Utc).Ticks;
+        var seeds = new HashSet<int>();
+        // one run per millisecond for a second
+        for (int i = 0; i < 1000; i++)
+        {
+            int s = Program.ChooseSeed(null, start + i * TimeSpan.TicksPerMillisecond);
+            Assert.True(s >= 1);
+            seeds.Add(s);
+        }
+        Assert.Equal(1000, seeds.Count);
     }
 }

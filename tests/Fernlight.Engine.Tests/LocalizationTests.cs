@@ -148,3 +148,45 @@ public class LocalizationTests
         Assert.Equal("Hello", loc.Get("hello"));
     }
 }
+
+public class NumberTextTests
+{
+    private const string Nb = "\u00A0";
+
+    [Theory]
+    [InlineData(124620, "English", "124,620")]
+    [InlineData(1234567, "English", "1,234,567")]
+    [InlineData(999, "English", "999")]
+    [InlineData(1000, "English", "1,000")]
+    [InlineData(0, "English", "0")]
+    [InlineData(-4500, "English", "-4,500")]
+    [InlineData(124620, "German", "124.620")]
+    [InlineData(1500, "Dutch", "1.500")]
+    [InlineData(124620, "Italian", "124.620")]
+    [InlineData(124620, "Portuguese", "124.620")]
+    [InlineData(1234, "Spanish", "1234")]
+    [InlineData(12345, "Spanish", "12.345")]
+    [InlineData(124620, "French", "124" + Nb + "620")]
+    [InlineData(1234, "Czech", "1" + Nb + "234")]
+    [InlineData(1234567, "Russian", "1" + Nb + "234" + Nb + "567")]
+    [InlineData(1234, "Polish", "1234")]
+    [InlineData(12345, "Polish", "12" + Nb + "345")]
+    [InlineData(124620, "Japanese", "124,620")]
+    [InlineData(124620, "Klingon", "124,620")]
+    public void Numbers_are_grouped_by_the_language_rules(long value, string language, string text)
+    {
+        Assert.Equal(text, NumberText.Grouped(value, language));
+    }
+
+    [Fact]
+    public void The_current_language_decides_and_the_extremes_do_not_break()
+    {
+        var loc = new Localization();
+        loc.ImportCsv("Key,English,German\nhello,Hi,Hallo\n");
+        Assert.Equal("5,000", loc.Number(5000));
+        loc.SetLanguage("German");
+        Assert.Equal("5.000", loc.Number(5000));
+        Assert.Equal("-9.223.372.036.854.775.808", loc.Number(long.MinValue));
+        Assert.Equal("9.223.372.036.854.775.807", loc.Number(long.MaxValue));
+    }
+}

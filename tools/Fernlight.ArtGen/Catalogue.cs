@@ -16,6 +16,7 @@ public static class Catalogue
         Objectives.Draw(set);
         Ui.Draw(set);
         Flags.Draw(set);
+        Menus.Draw(set);
         Gamepad.Draw(set);
         return set;
     }

@@ -28,6 +28,8 @@ public static class Effects
         set.Draw("hint_arrow", 96, 64, HintArrow, px: 0.5f, py: 0.5f);
         set.Cell("cursor", Cursor);
         set.Cell("select_ring", SelectRing);
+        set.Cell("select_mark", SelectMark);
+        set.Draw("shock_ring", 256, 256, ShockRing);
         set.Draw("rock_bit", 24, 24, c => Bit(c, Art.Hex(0x8E8072), 1));
         set.Draw("metal_bit", 24, 24, c => Bit(c, Art.Hex(0xA8B4C4), 2));
         set.Draw("wood_bit", 24, 24, WoodBit);
@@ -109,6 +111,41 @@ public static class Effects
         c.DrawCircle(M, M, M, p);
         using var ring = Art.Stroke(SKColors.White.WithAlpha(230), 3);
         c.DrawCircle(M, M, M * 0.81f, ring);
+    }
+
+    /// <summary>
+    /// The mark of a selected piece: a warm glow behind it and a ring of eight sparkles around it, meant to turn
+    /// and pulse; unlike the square hover frame and the bracketed keyboard cursor it is round.
+    /// </summary>
+    private static void SelectMark(SKCanvas c)
+    {
+        Art.Glow(c, M, M, M, Art.Hex(0xFFD870, 120), 0.35f);
+        using (var ring = Art.Blurred(Art.Hex(0xFFF2B0, 150), 3, SKPaintStyle.Stroke, 5))
+        {
+            c.DrawCircle(M, M, M * 0.86f, ring);
+        }
+        using (var thin = Art.Stroke(Art.Hex(0xFFFBE6, 235), 2.5f))
+        {
+            c.DrawCircle(M, M, M * 0.86f, thin);
+        }
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4, r = M * 0.86f;
+            float x = M + MathF.Cos(a) * r, y = M + MathF.Sin(a) * r;
+            Art.Twinkle(c, x, y, i % 2 == 0 ? 11 : 7, SKColors.White);
+        }
+    }
+
+    /// <summary>The shock wave of a bomb: a bright thin leading edge with a soft glow falling off inwards.</summary>
+    private static void ShockRing(SKCanvas c)
+    {
+        const float m = 128;
+        using (var p = Art.ShaderPaint(Art.Radial(m, m, m,
+                   new[] { SKColors.White.WithAlpha(0), SKColors.White.WithAlpha(0), Art.Hex(0xFFE6A0, 70), Art.Hex(0xFFF6DA, 235), SKColors.White.WithAlpha(0) },
+                   new[] { 0f, 0.55f, 0.84f, 0.93f, 1f })))
+        {
+            c.DrawCircle(m, m, m, p);
+        }
     }
 
     private static void Bit(SKCanvas c, SKColor col, int seed)

@@ -295,6 +295,54 @@ public static class Items
         {
             c.DrawPath(tile, p);
         }
+        // The piece sits in a dark bronze well inside a gold frame: yellow, orange and gold pieces stay
+        // readable on it, and the frame still says "gold" at a glance.
+        var well = new SKRect(11, 11, C - 11, C - 11);
+        using (var wp = Art.ShaderPaint(Art.Radial(M, M * 0.8f, M * 0.9f, new[] { Art.Hex(0x4C3616), Art.Hex(0x35250E), Art.Hex(0x281A08) }, new[] { 0f, 0.7f, 1f })))
+        {
+            c.DrawRoundRect(well, 10, 10, wp);
+        }
+        using (var rim = Art.Stroke(Art.Hex(0x2A1804, 200), 2.5f))
+        {
+            c.DrawRoundRect(well, 10, 10, rim);
+        }
+        using (var lit = Art.Stroke(Art.Hex(0xFFF0B0, 170), 1.5f))
+        {
+            c.DrawRoundRect(new SKRect(well.Left - 2, well.Top - 2, well.Right + 2, well.Bottom + 2), 12, 12, lit);
+        }
+        // Engraving: corner diamonds on the frame, a faint leaf rosette in the well.
+        using var groove = Art.Stroke(Art.Hex(0x8A5A10, 170), 2);
+        using var lip = Art.Stroke(Art.Hex(0xFFF4C0, 150), 1.2f);
+        void Engrave(Action<SKPaint> draw)
+        {
+            c.Save(); c.Translate(0.8f, 0.8f); draw(lip); c.Restore();
+            draw(groove);
+        }
+        foreach (var (x, y) in new[] { (7.5f, 7.5f), (C - 7.5f, 7.5f), (7.5f, C - 7.5f), (C - 7.5f, C - 7.5f) })
+        {
+            using var dia = Art.Polygon(new SKPoint[] { new(x, y - 3), new(x + 3, y), new(x, y + 3), new(x - 3, y) });
+            Engrave(p => c.DrawPath(dia, p));
+        }
+        using var faint = Art.Stroke(Art.Hex(0xC89A40, 60), 1.6f);
+        for (int i = 0; i < 4; i++)
+        {
+            using var leaf = Shapes.Leaf(M, M, 34, 16, i * 90 + 45);
+            c.DrawPath(leaf, faint);
+        }
+        using var edge = Art.Stroke(Art.Hex(0x7A4E0C), 2.5f);
+        c.DrawPath(tile, edge);
+        using var shine = Art.Stroke(SKColors.White.WithAlpha(120), 2);
+        c.DrawRoundRect(new SKRect(5.5f, 5.5f, C - 5.5f, C - 5.5f), 13, 13, shine);
+    }
+
+    /// <summary>The gold tile as a goal icon: solid engraved gold (no piece sits on it there).</summary>
+    public static void GoldTileIcon(SKCanvas c)
+    {
+        using var tile = Art.RoundRect(3, 3, C - 6, C - 6, 15);
+        using (var p = Art.ShaderPaint(Art.Linear(0, 0, C, C, new[] { Art.Hex(0xFFE27A), Art.Hex(0xE0A830), Art.Hex(0xF6CC5A), Art.Hex(0xB07818) }, new[] { 0f, 0.4f, 0.6f, 1f })))
+        {
+            c.DrawPath(tile, p);
+        }
         // Engraving: inner border, corner diamonds, a leaf rosette.
         using var groove = Art.Stroke(Art.Hex(0x8A5A10, 170), 2);
         using var lip = Art.Stroke(Art.Hex(0xFFF4C0, 150), 1.2f);

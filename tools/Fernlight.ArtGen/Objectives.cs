@@ -10,7 +10,7 @@ public static class Objectives
 
     public static void Draw(SpriteSet set)
     {
-        set.Draw("obj_goldtile", S, S, c => { c.Scale(K); Items.GoldTile(c); }, ppu: 1);
+        set.Draw("obj_goldtile", S, S, c => { c.Scale(K); Items.GoldTileIcon(c); }, ppu: 1);
         set.Draw("obj_goldcoin", S, S, c => Items.Coin(c, S), ppu: 1);
         set.Draw("obj_chain", S, S, c => { c.Scale(K); Obstacles.Chain(c); }, ppu: 1);
         set.Draw("obj_ice", S, S, IceCube, ppu: 1);

@@ -277,35 +277,39 @@ public static class Obstacles
     {
         float inset = thick ? 3 : 6;
         using var block = Art.RoundRect(inset, inset, C - 2 * inset, C - 2 * inset, 18);
-        using (var p = Art.ShaderPaint(Art.Linear(0, 0, C, C,
+        // Clear glass in the middle, frost towards the edges: the piece inside stays readable, the block
+        // still reads as ice by its rim, its cool tint and its corner streaks.
+        using (var p = Art.ShaderPaint(Art.Radial(M, M, M * 1.05f,
                    thick
-                       ? new[] { Art.Hex(0xE8FAFF, 140), Art.Hex(0x9ADCF5, 80), Art.Hex(0x6FC2EA, 120) }
-                       : new[] { Art.Hex(0xE8FAFF, 110), Art.Hex(0xA8E2F7, 60), Art.Hex(0x80CCEE, 95) })))
+                       ? new[] { Art.Hex(0x5AAEDC, 14), Art.Hex(0x6FBCE8, 20), Art.Hex(0xBDE8FA, 50), Art.Hex(0xE8FAFF, 210) }
+                       : new[] { Art.Hex(0x5AAEDC, 12), Art.Hex(0x80CCEE, 18), Art.Hex(0xC4EAFA, 60), Art.Hex(0xE8FAFF, 150) },
+                   new[] { 0f, 0.75f, 0.92f, 1f })))
         {
             c.DrawPath(block, p);
         }
         c.Save();
         c.ClipPath(block, SKClipOperation.Intersect, true);
-        // Frosted edges and two glassy streaks.
-        using (var frost = Art.Blurred(SKColors.White.WithAlpha(thick ? (byte)210 : (byte)130), thick ? 6 : 4, SKPaintStyle.Stroke, thick ? 18 : 9))
+        using (var frost = Art.Blurred(SKColors.White.WithAlpha(thick ? (byte)220 : (byte)130), thick ? 3 : 3, SKPaintStyle.Stroke, thick ? 7 : 5))
         {
             c.DrawPath(block, frost);
         }
-        using (var streak = Art.Fill(SKColors.White.WithAlpha(thick ? (byte)70 : (byte)50)))
+        // Glassy streaks across the corners only, clear of the piece's middle.
+        using (var streak = Art.Fill(SKColors.White.WithAlpha(thick ? (byte)80 : (byte)55)))
         {
-            using var s1 = Art.Polygon(new SKPoint[] { new(20, 70), new(70, 20), new(86, 20), new(20, 86) });
-            using var s2 = Art.Polygon(new SKPoint[] { new(28, 104), new(104, 28), new(110, 34), new(34, 110) });
+            using var s1 = Art.Polygon(new SKPoint[] { new(6, 30), new(30, 6), new(40, 6), new(6, 40) });
+            using var s2 = Art.Polygon(new SKPoint[] { new(C - 6, 98), new(98, C - 6), new(92, C - 6), new(C - 6, 92) });
             c.DrawPath(s1, streak);
             c.DrawPath(s2, streak);
         }
         if (!thick)
         {
             var rng = new Random(77);
-            using var crack = Art.Stroke(SKColors.White.WithAlpha(220), 1.8f);
-            using var crackShadow = Art.Stroke(Art.Hex(0x3A7AA0, 120), 1.4f);
-            foreach (var (x, y, a) in new[] { (64f, 64f, 20f), (64f, 64f, 140f), (64f, 64f, 250f), (64f, 64f, 320f) })
+            using var crack = Art.Stroke(SKColors.White.WithAlpha(200), 1.6f);
+            using var crackShadow = Art.Stroke(Art.Hex(0x3A7AA0, 110), 1.2f);
+            // cracks run in from the rim, leaving the middle clear
+            foreach (var (x, y, a) in new[] { (14f, 64f, 0f), (C - 14f, 50f, 180f), (64f, 14f, 90f), (60f, C - 14f, 270f) })
             {
-                var pts = Texture.Jag(rng, x, y, a, 5, 11);
+                var pts = Texture.Jag(rng, x, y, a, 4, 6);
                 using var path = new SKPath();
                 path.MoveTo(pts[0]);
                 foreach (var pt in pts.Skip(1)) path.LineTo(pt);
@@ -317,9 +321,9 @@ public static class Obstacles
             }
         }
         c.Restore();
-        using var edge = Art.Stroke(SKColors.White.WithAlpha(thick ? (byte)230 : (byte)170), thick ? 3 : 2);
+        using var edge = Art.Stroke(SKColors.White.WithAlpha(thick ? (byte)235 : (byte)180), thick ? 3 : 2);
         c.DrawPath(block, edge);
-        Art.Twinkle(c, 30, 28, thick ? 10 : 7, SKColors.White);
+        Art.Twinkle(c, 17, 16, thick ? 9 : 7, SKColors.White);
     }
 
     /// <summary>One boulder drawn at 3x3 cells and cut into its nine cells; the cracked stage only for the rim parts.</summary>

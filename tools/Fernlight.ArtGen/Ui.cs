@@ -21,6 +21,7 @@ public static class Ui
             Gem.Draw(c, r, Gem.Style.From(0xFFC21E, 0.7f, 0.4f));
         }, ppu: 1);
         set.Draw("banner", 512, 128, Banner, ppu: 1);
+        set.Draw("badge_expert", 160, 48, ExpertBadge, ppu: 1);
         set.Draw("white", 8, 8, c => c.Clear(SKColors.White), ppu: 1);
         set.Draw("cauldron", 128, 128, c => Cauldron(c, 1f), ppu: 1);
         set.Draw("powerup_slot", 128, 128, PowerUpSlot, ppu: 1);
@@ -230,6 +231,37 @@ public static class Ui
         }
     }
 
+    /// <summary>A white sheen fading downwards from <paramref name="top"/> to <paramref name="bottom"/>, inside the shape.</summary>
+    private static void Gloss(SKCanvas c, SKPath shape, float top, float bottom, float width, byte alpha)
+    {
+        using var gloss = Art.ShaderPaint(Art.Linear(0, top, 0, bottom, new[] { SKColors.White.WithAlpha(alpha), SKColors.White.WithAlpha(0) }));
+        c.Save();
+        c.ClipPath(shape, SKClipOperation.Intersect, true);
+        c.DrawRect(0, 0, width, bottom, gloss);
+        c.Restore();
+    }
+
+    /// <summary>The Expert badge: a deep red pill with a gold rim and two small thorns, for a word laid over it.</summary>
+    private static void ExpertBadge(SKCanvas c)
+    {
+        var red = Art.Hex(0xB02A3A);
+        using var pill = Art.RoundRect(4, 5, 152, 38, 19);
+        Art.Shadow(c, pill, 2, 2, 120);
+        using (var p = Art.ShaderPaint(Art.Linear(0, 5, 0, 43, new[] { red.Lighter(0.35f), red, red.Darker(0.45f) })))
+        {
+            c.DrawPath(pill, p);
+        }
+        Gloss(c, pill, 6, 24, 160, 80);
+        using var rim = Art.Stroke(Art.Hex(0xFFD66B), 2.5f);
+        c.DrawPath(pill, rim);
+        using var thorn = Art.Fill(Art.Hex(0xFFD66B));
+        foreach (var x in new[] { 16f, 144f })
+        {
+            using var d = Art.Polygon(new SKPoint[] { new(x, 16), new(x + 5, 24), new(x, 32), new(x - 5, 24) });
+            c.DrawPath(d, thorn);
+        }
+    }
+
     private static void Banner(SKCanvas c)
     {
         var green = Art.Hex(0x3E8A3A);
@@ -256,13 +288,7 @@ public static class Ui
         {
             c.DrawPath(band, p);
         }
-        using (var gloss = Art.ShaderPaint(Art.Linear(0, 10, 0, 50, new[] { SKColors.White.WithAlpha(90), SKColors.White.WithAlpha(0) })))
-        {
-            c.Save();
-            c.ClipPath(band, SKClipOperation.Intersect, true);
-            c.DrawRect(0, 0, 512, 50, gloss);
-            c.Restore();
-        }
+        Gloss(c, band, 10, 50, 512, 90);
         using var goldEdge = Art.Stroke(Art.Hex(0xF0C050), 4);
         goldEdge.Shader = Art.Linear(0, 10, 0, 100, new[] { Art.Hex(0xFFF0B0), Art.Hex(0xD89A28) });
         using var top = new SKPath();

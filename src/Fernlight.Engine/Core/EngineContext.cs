@@ -39,6 +39,20 @@ public sealed class EngineContext
     public ITextMeasurer TextMeasure { get; set; } = new ApproximateTextMeasurer();
     /// <summary>The game asked to end; the host closes the window after this frame.</summary>
     public bool QuitRequested { get; set; }
+    /// <summary>The game is being closed (quit button, window closed, a termination signal); raised once.</summary>
+    public event Action? Quitting;
+    private bool _quitting;
+
+    /// <summary>Tells the world the game is closing, once, on the frame loop's thread; a failing listener is logged.</summary>
+    public void RaiseQuitting()
+    {
+        if (_quitting) return;
+        _quitting = true;
+        using var scope = Enter();
+        try { Quitting?.Invoke(); }
+        catch (Exception ex) { Fernlight.Engine.Log.Exception(ex, "Error while closing the game"); }
+    }
+
     /// <summary>
     /// The per-user folder where saves, settings and logs live (set by the host); empty when there is
     /// none, and then nothing is saved. Never a shared temporary folder.
@@ -127,6 +141,8 @@ public sealed class ScreenInfo
     public int WindowRequests { get; private set; }
     /// <summary>Whether the system mouse pointer shows over the window (the game hides it while a gamepad or a finger is in use).</summary>
     public bool CursorVisible { get; set; } = true;
+    /// <summary>The system pointer takes the game's own picture (the forest pointer) instead of the system's arrow.</summary>
+    public bool CustomCursor { get; set; }
     /// <summary>Whether the game keeps running while its window is minimised or without focus.</summary>
     public bool RunInBackground { get; set; } = true;
     /// <summary>Who decides a full-screen switch asked for by the host's own keys (the game stores it in its save).</summary>

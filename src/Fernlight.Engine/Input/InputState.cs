@@ -52,7 +52,13 @@ public sealed class InputState
     // --- feeding (host or scripted source) ---
     public void FeedPadConnected(bool connected)
     {
-        if (PadConnected && !connected) PadDisconnectedThisFrame = true;
+        if (PadConnected && !connected)
+        {
+            PadDisconnectedThisFrame = true;
+            // an unplugged pad lets go of everything it held
+            foreach (var b in _padHeld.ToArray()) FeedPad(b, false);
+            Axis = Vector2.Zero;
+        }
         PadConnected = connected;
     }
 

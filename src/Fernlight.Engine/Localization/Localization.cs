@@ -38,6 +38,9 @@ public sealed class Localization
 
     public bool Has(string term) => _terms.ContainsKey(term);
 
+    /// <summary>A whole number grouped for reading by the current language's rules.</summary>
+    public string Number(long value) => NumberText.Grouped(value, CurrentLanguage);
+
     public string Get(string term, params object[] args)
     {
         string text;
@@ -157,4 +160,5 @@ public sealed class Localization
 public static class Loc
 {
     public static string Get(string term, params object[] args) => EngineContext.Current.Localization.Get(term, args);
+    public static string Number(long value) => EngineContext.Current.Localization.Number(value);
 }

@@ -5,8 +5,10 @@ namespace Fernlight.Engine;
 /// <summary>
 /// Keyboard and gamepad focus among the elements of one window or screen. The arrow keys, the pad's cross
 /// or its stick move the focus to the nearest element that way; the pointer over an element moves it there.
-/// The focused element shows as under the pointer; whoever handles Return (or the pad's A) acts on
-/// <see cref="Current"/>. When enabled, the focus goes back to <see cref="Default"/>.
+/// Tab and Shift+Tab step through the elements in the order they were added, round and round; an arrow
+/// with nothing that way steps to the next (Right, Down) or the previous (Left, Up) element, so a row of buttons
+/// answers every arrow. The focused element shows as under the pointer; whoever handles Return (or the pad's A)
+/// acts on <see cref="Current"/>. When enabled, the focus goes back to <see cref="Default"/>.
 /// </summary>
 public sealed class FocusGroup : Component
 {
@@ -57,7 +59,33 @@ public sealed class FocusGroup : Component
         if (pushed && !_stickHeld && dir == Vector2.Zero)
             dir = MathF.Abs(axis.X) >= MathF.Abs(axis.Y) ? new Vector2(MathF.Sign(axis.X), 0) : new Vector2(0, MathF.Sign(axis.Y));
         _stickHeld = pushed;
-        if (dir != Vector2.Zero) Move(dir);
+        if (input.GetKeyDown(Key.Tab))
+        {
+            bool back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+            Step(back ? -1 : 1, wrap: true);
+            return;
+        }
+        if (dir != Vector2.Zero && !Move(dir)) Step(dir.X > 0 || dir.Y < 0 ? 1 : -1, wrap: false);
+    }
+
+    /// <summary>Moves the focus to the next (+1) or previous (-1) focusable element in order; returns whether it moved.</summary>
+    public bool Step(int by, bool wrap)
+    {
+        int n = Elements.Count;
+        if (n == 0) return false;
+        int at = Current == null ? (by > 0 ? -1 : n) : Elements.IndexOf(Current);
+        for (int k = 1; k <= n; k++)
+        {
+            int i = at + by * k;
+            if (wrap) i = ((i % n) + n) % n;
+            else if (i < 0 || i >= n) return false;
+            var e = Elements[i];
+            if (e == Current) return false;
+            if (!CanFocus(e)) continue;
+            Focus(e);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Moves the focus to the nearest focusable element whose centre lies that way; returns whether it moved.</summary>

@@ -4,8 +4,8 @@ namespace Fernlight.Engine;
 
 /// <summary>
 /// Moves the keyboard and gamepad highlight between the controls of the open menu or window: arrows,
-/// the d-pad or the left stick pick the nearest control in that direction; Space or the gamepad's A presses
-/// it. A held direction moves once, again after the repeat delay, then at the repeat rate. Only controls
+/// the d-pad or the left stick pick the nearest control in that direction; Space presses it (Return and
+/// the gamepad's A belong to the application, which presses the highlighted control). A held direction moves once, again after the repeat delay, then at the repeat rate. Only controls
 /// under the scope the game names (the top window, or the screen's menu) take part; without a scope the
 /// arrows are left to the screen (the board's cursor).
 /// </summary>
@@ -30,6 +30,13 @@ public sealed class UiNavigator
 
     public int RepeatCount => _repeatCount;
 
+    /// <summary>Whether the navigator moves the highlight among this object's controls now.</summary>
+    public bool Covers(GameObject go)
+    {
+        var scope = Scope?.Invoke();
+        return scope != null && IsUnder(go, scope);
+    }
+
     public void Update(EngineContext ctx)
     {
         var scope = Scope?.Invoke();
@@ -41,15 +48,17 @@ public sealed class UiNavigator
         var input = ctx.Input;
 
         // submit
-        if (focus.Focused is { Interactable: true } f && (input.GetKeyDown(Key.Space) || input.GetPadDown(GamepadButton.A)) && f is not TextField)
+        // (Return and the pad's A are the application's: they press the highlighted control, else the window's OK)
+        if (focus.Focused is { Interactable: true } f && input.GetKeyDown(Key.Space) && f is not TextField)
         {
             f.Submit();
             return;
         }
 
         // axes: keys and the d-pad snap to -1 / +1 on the frame they go down
-        bool left = input.GetKey(Key.Left) || input.GetPad(GamepadButton.DPadLeft), right = input.GetKey(Key.Right) || input.GetPad(GamepadButton.DPadRight);
-        bool up = input.GetKey(Key.Up) || input.GetPad(GamepadButton.DPadUp), down = input.GetKey(Key.Down) || input.GetPad(GamepadButton.DPadDown);
+        // a tap shorter than a frame (down and up in the same frame) still counts as this frame's direction
+        bool left = Held(input, Key.Left, GamepadButton.DPadLeft), right = Held(input, Key.Right, GamepadButton.DPadRight);
+        bool up = Held(input, Key.Up, GamepadButton.DPadUp), down = Held(input, Key.Down, GamepadButton.DPadDown);
         bool pressedNow = input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down)
             || input.GetPadDown(GamepadButton.DPadLeft) || input.GetPadDown(GamepadButton.DPadRight) || input.GetPadDown(GamepadButton.DPadUp) || input.GetPadDown(GamepadButton.DPadDown);
         var axis = input.Axis;
@@ -106,6 +115,9 @@ public sealed class UiNavigator
         if (best != null) focus.Focus(best);
         return best ?? current;
     }
+
+    private static bool Held(InputState input, Key key, GamepadButton pad) =>
+        input.GetKey(key) || input.GetKeyDown(key) || input.GetPad(pad) || input.GetPadDown(pad);
 
     private static bool IsUnder(GameObject go, GameObject scope)
     {

@@ -122,3 +122,21 @@ public sealed class UiStack : Component
         }
     }
 }
+
+/// <summary>Keeps a picture as wide as the window's interface width (a bar across the top of any window shape).</summary>
+public sealed class UiFitWidth : Component
+{
+    public SpriteRenderer? Target;
+    private float _fittedFor = -1;
+
+    protected override void Start() => Fit();
+    protected override void Update() => Fit();
+
+    private void Fit()
+    {
+        float w = UiLayout.WindowSize(Context.Screen).X;
+        if (w == _fittedFor || Target?.Size is not { } size) return;
+        _fittedFor = w;
+        Target.Size = new Vector2(w, size.Y);
+    }
+}

@@ -66,6 +66,7 @@ public partial class Board
 
             if (Time.FrameCount % 15 == 0) CheckLevelCompleted();
         }
+        else UpdateCursorSprite(); // out of play the keyboard cursor goes
 
         if (Status == BoardStatus.bsCompletedWaitFinish) CompletionWait();
     }

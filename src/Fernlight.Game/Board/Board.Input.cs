@@ -9,6 +9,8 @@ public partial class Board
 {
     /// <summary>Keyboard cursor over the board (column, row); -1 while it has not been used.</summary>
     public int CursorColuna = -1, CursorLinha = -1;
+    /// <summary>The board has been built and faded in (the keyboard cursor shows only over it).</summary>
+    public bool BoardShown;
     /// <summary>The visible frame of the keyboard cursor (set by the level scene).</summary>
     public SpriteRenderer? CursorSprite;
 
@@ -125,6 +127,8 @@ public partial class Board
     {
         var input = Context.Input;
         if (Tabs == null) return;
+        // with a window open the keys are the window's
+        if (ModalOpen) { UpdateCursorSprite(); return; }
         int dc = 0, dr = 0;
         if (input.GetKeyDown(Key.Left)) dc = -1;
         else if (input.GetKeyDown(Key.Right)) dc = 1;
@@ -186,7 +190,7 @@ public partial class Board
     {
         if (CursorSprite == null) return;
         var tab = CursorColuna >= 0 ? BoardTabinColunaLinha(CursorColuna, CursorLinha) : null;
-        bool show = tab != null && IsPlaying && (Context.Input.LastDevice == InputDevice.Keyboard || Context.Input.LastDevice == InputDevice.Gamepad);
+        bool show = tab != null && IsPlaying && (BoardShown || EditorMode) && (Context.Input.LastDevice == InputDevice.Keyboard || Context.Input.LastDevice == InputDevice.Gamepad);
         if (CursorSprite.GameObject.ActiveSelf != show) CursorSprite.GameObject.SetActive(show);
         if (show) CursorSprite.Transform.LocalPosition = tab!.Transform.LocalPosition + new Vector3(0, 0, -20);
     }
@@ -195,7 +199,9 @@ public partial class Board
 
     private void UpdateHoverCell()
     {
-        if (BoardCamera == null || Tabs == null || Context.Input.PointerOverUI) { SetHover(null); return; }
+        // while the keyboard leads, its cursor is the only frame on the board (the parked pointer shows none)
+        bool keys = Context.Input.LastDevice is InputDevice.Keyboard or InputDevice.Gamepad;
+        if (BoardCamera == null || Tabs == null || Context.Input.PointerOverUI || (keys && !EditorMode)) { SetHover(null); return; }
         var w = BoardCamera.ScreenToWorld(Context.Input.MousePosition);
         var local = Transform.InverseTransformPoint(w);
         float tw = Info.TabWidth > 0 ? Info.TabWidth : 65, th = Info.TabHeight > 0 ? Info.TabHeight : 65;

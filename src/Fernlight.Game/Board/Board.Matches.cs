@@ -88,7 +88,7 @@ public partial class Board
         if (!OnlyCheck)
         {
             var best = ValidMovimentList[0];
-            LevelInterface.instance?.ShowHintArrow(best.HintArrowDirection, best.Origem.Transform.Position);
+            LevelInterface.instance?.ShowHintArrow(best.HintArrowDirection, best.Origem.Transform.Position, best.Origem, best.Destino);
         }
         return true;
     }

@@ -302,6 +302,8 @@ public partial class Board
         CheckNoMoreMoves = -1;
         foreach (var t in TokenList) t.FazendoShuffleCom = null;
         FazendoShuffle = false;
+        // a shuffled board is a new board: its hint waits the full time again
+        HintTickCount = 0;
         if (_furacao == fx) _furacao = null;
     }
 }

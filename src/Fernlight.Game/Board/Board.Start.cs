@@ -13,9 +13,13 @@ public partial class Board
         Statistics = new BoardStatistics();
         TokenList.Clear();
         CloseAllLocks();
+        // the keyboard cursor belongs to the board in play: it shows again on the new board's first key
+        BoardShown = false;
+        CursorColuna = CursorLinha = -1;
         var li = LevelInterface.instance;
         if (li != null)
         {
+            li.HoldReadouts();
             li.LastHelpTickCount = 2;
             li.PlayingTickCount = 0;
             li.AlreadyShowedTimeMovesLimitWarning = false;
@@ -56,6 +60,7 @@ public partial class Board
         yield return new WaitForSeconds(0.1f);
         if (BoardCamera != null) BoardCamera.Enabled = true;
         if (Tabs == null) yield break;
+        BoardShown = true;
         foreach (var tab in Tabs)
         {
             if (!tab.Visible && !tab.TemBorda) continue;
@@ -68,6 +73,7 @@ public partial class Board
     public void FadeOut()
     {
         Status = BoardStatus.bsNotCompleted;
+        BoardShown = false;
         if (Tabs == null) return;
         foreach (var tab in Tabs)
         {

@@ -4,10 +4,18 @@ using Fernlight.Game.BoardEngine;
 
 namespace Fernlight.Game.Effects;
 
-/// <summary>How one decorative effect looks: a particle burst, an optional flash picture, its colours.</summary>
+/// <summary>
+/// How one decorative effect looks: a particle burst, an optional flash picture (growing for FlashGrow seconds
+/// while it fades over FlashFade), an optional ring that widens to RingSize over RingTime, their colours.
+/// </summary>
 public sealed record EffectLook(string Particle, int Burst, float Rate, float Duration, float SpeedMin, float SpeedMax,
     float LifeMin, float LifeMax, float SizeStart, float SizeEnd, Color4 Start, Color4 End, float Gravity = 0,
-    string Flash = "", float FlashSize = 0, Color4? FlashColor = null, float Radius = 4);
+    string Flash = "", float FlashSize = 0, Color4? FlashColor = null, float Radius = 4,
+    float FlashGrow = 0.35f, float FlashFade = 0.45f, string Ring = "", float RingSize = 0, float RingTime = 0, Color4? RingColor = null)
+{
+    /// <summary>How long the pictures of the effect play (its particles may live longer).</summary>
+    public float PictureTime => Math.Max(Flash.Length > 0 ? Math.Max(FlashGrow, FlashFade) : 0, Ring.Length > 0 ? RingTime : 0);
+}
 
 /// <summary>
 /// The decorative board effects, each a pooled template of pool "BoardItems" that returns itself to the
@@ -35,6 +43,15 @@ public static class BoardEffects
         // the player's lightning: a crackling bolt that is moved from piece to piece, and the smoke it leaves
         ["Lightning"] = new("spark", 6, 90, 2.5f, 20, 90, 0.15f, 0.35f, 0.9f, 0.2f, new Color4(0.85f, 0.95f, 1f, 1), new Color4(0.5f, 0.7f, 1f, 0), Flash: "glow", FlashSize: 110, FlashColor: new Color4(0.8f, 0.9f, 1f, 0.9f), Radius: 10),
         ["Smoke"] = new("smoke", 6, 0, 0.1f, 15, 50, 0.6f, 1.1f, 0.7f, 1.3f, new Color4(0.75f, 0.75f, 0.8f, 0.7f), new Color4(0.6f, 0.6f, 0.65f, 0)),
+        // the bomb's blast: a white-hot flash over its whole cross and a shock wave running out to its reach
+        // (pictures only: the blast's sparks are the bomb particles flying to their targets)
+        ["BombBlast"] = new("spark", 0, 0, 0.05f, 0, 0, 0.1f, 0.1f, 0, 0, Color4.White, Color4.White,
+            Flash: "glow", FlashSize: 560, FlashColor: new Color4(1f, 0.96f, 0.82f, 1f), FlashGrow: 0.1f, FlashFade: 0.42f,
+            Ring: "shock_ring", RingSize: 480, RingTime: 0.45f, RingColor: new Color4(1f, 0.9f, 0.65f, 0.95f)),
+        // rockets light up as they set off
+        ["RocketLaunch"] = new("spark", 0, 0, 0.05f, 0, 0, 0.1f, 0.1f, 0, 0, Color4.White, Color4.White,
+            Flash: "glow", FlashSize: 190, FlashColor: new Color4(1f, 0.92f, 0.6f, 0.95f), FlashGrow: 0.08f, FlashFade: 0.32f,
+            Ring: "shock_ring", RingSize: 150, RingTime: 0.3f, RingColor: new Color4(1f, 0.85f, 0.5f, 0.8f)),
         ["Stars"] = new("star", 12, 0, 0.1f, 60, 200, 0.6f, 1.1f, 0.6f, 0, Gold, GoldOut, Gravity: 200),
     };
 
@@ -57,15 +74,19 @@ public static class BoardEffects
         var em = go.AddComponent<ParticleEmitter>();
         fx.Emitter = em;
         fx.Look = look;
-        if (look.Flash.Length > 0)
-        {
-            var f = go.CreateChild("Flash");
-            fx.Flash = f.AddComponent<SpriteRenderer>();
-            fx.Flash.Sprite = look.Flash;
-            fx.Flash.SortingLayer = "BoardFront";
-            fx.Flash.SortingOrder = 90;
-        }
+        if (look.Flash.Length > 0) fx.Flash = Picture(go, "Flash", look.Flash, 90);
+        if (look.Ring.Length > 0) fx.Ring = Picture(go, "Ring", look.Ring, 91);
         return go;
+    }
+
+    /// <summary>A picture of an effect, over the pieces.</summary>
+    private static SpriteRenderer Picture(GameObject effect, string name, string sprite, int order)
+    {
+        var sr = effect.CreateChild(name).AddComponent<SpriteRenderer>();
+        sr.Sprite = sprite;
+        sr.SortingLayer = "BoardFront";
+        sr.SortingOrder = order;
+        return sr;
     }
 
     /// <summary>Spawns an effect at a world position (optionally following a transform); unknown names do nothing.</summary>
@@ -86,6 +107,7 @@ public sealed class SimpleEffect : Component, IPoolable
 {
     public ParticleEmitter Emitter = null!;
     public SpriteRenderer? Flash;
+    public SpriteRenderer? Ring;
     public EffectLook Look = null!;
     private Transform? _follow;
     private float _age;
@@ -122,23 +144,40 @@ public sealed class SimpleEffect : Component, IPoolable
             Flash.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1);
             _flashAlpha = Flash.Color.A;
         }
+        if (Ring != null)
+        {
+            var rc = l.RingColor ?? Color4.White;
+            Ring.Color = new Color4(rc.R * t.R, rc.G * t.G, rc.B * t.B, rc.A);
+            Ring.Size = new Vector2(l.RingSize, l.RingSize);
+            Ring.Transform.LocalScale = new Vector3(0.15f, 0.15f, 1);
+            _ringAlpha = Ring.Color.A;
+        }
     }
 
-    private float _flashAlpha;
+    private float _flashAlpha, _ringAlpha;
 
     protected override void Update()
     {
         _age += Time.DeltaTime;
-        if (Flash != null && _age <= 0.5f)
+        var l = Look;
+        if (Flash != null && _age <= Math.Max(l.FlashGrow, l.FlashFade) + 0.05f)
         {
-            // the flash grows in 0.35 s and fades in 0.45 s (played here: effects are spawned all the time)
-            float g = Easing.Evaluate(Ease.OutQuad, Math.Min(1, _age / 0.35f));
+            // the flash grows and fades at once (played here rather than by tweens: effects are spawned all the time)
+            float g = Easing.Evaluate(Ease.OutQuad, Math.Min(1, _age / l.FlashGrow));
             float s = 0.4f + 0.6f * g;
             Flash.Transform.LocalScale = new Vector3(s, s, 1);
-            Flash.Color = Flash.Color.WithAlpha(_flashAlpha * (1 - Easing.Evaluate(Ease.InQuad, Math.Min(1, _age / 0.45f))));
+            Flash.Color = Flash.Color.WithAlpha(_flashAlpha * (1 - Easing.Evaluate(Ease.InQuad, Math.Min(1, _age / l.FlashFade))));
+        }
+        if (Ring != null && _age <= l.RingTime + 0.05f)
+        {
+            // the shock wave runs out fast and thins as it goes
+            float k = Math.Min(1, _age / l.RingTime);
+            float s = 0.15f + 0.85f * Easing.Evaluate(Ease.OutCubic, k);
+            Ring.Transform.LocalScale = new Vector3(s, s, 1);
+            Ring.Color = Ring.Color.WithAlpha(_ringAlpha * (1 - Easing.Evaluate(Ease.InQuad, k)));
         }
         if (_follow != null && _follow.GameObject.ActiveInHierarchy) Transform.Position = _follow.Position + new Vector3(0, 0, -40);
-        if (_age > 0.2f && !Emitter.IsAlive) Pools.BoardItems.Despawn(GameObject);
+        if (_age > Math.Max(0.2f, l.PictureTime + 0.05f) && !Emitter.IsAlive) Pools.BoardItems.Despawn(GameObject);
         else if (_age > 5) Pools.BoardItems.Despawn(GameObject);
     }
 }

@@ -34,6 +34,8 @@ public sealed class PowerUp3 : Component, IPoolable
         var board = cell.Board;
         var fx = pool.HasTemplate(PoolTemplate) ? pool.Spawn<PowerUp3>(PoolTemplate, cell.Transform.Position, board.Transform) : null;
         fx?.Launch(direction, cell);
+        // one light for the pair that sets off together
+        if (direction is RockectDirection.Up or RockectDirection.Left) BoardEffects.Spawn("RocketLaunch", cell.Transform.Position);
         var piece = cell.Token;
         if (piece != null) cell.QuebraAnexadoLaterais(piece);
     }

@@ -28,10 +28,65 @@ public sealed class ScoreEffect : Component, IPoolable
 
         var pool = Pools.BoardItems;
         if (!pool.HasTemplate(PoolTemplate)) return null;
+        float shown = (int)score * multiplier;
+        // several scores at one spot at once read as one: the young popup there takes the new amount
+        var near = Nearest(position, onBoard, multiplier, MergeAge);
+        if (near != null) { near.Merge(shown); return near; }
         var fx = pool.Spawn<ScoreEffect>(PoolTemplate, position, null);
         if (fx == null) return null;
-        fx.Show((int)score * multiplier, multiplier, onBoard, position);
+        fx.Show(shown, multiplier, onBoard, Placed(position, onBoard));
         return fx;
+    }
+
+    /// <summary>Popups closer than this (board or interface units) would cover each other.</summary>
+    public const float Crowd = 40;
+    /// <summary>A popup this young takes in a new score at its spot instead of a second popup.</summary>
+    public const float MergeAge = 0.45f;
+    /// <summary>How far a popup is lifted above one it would cover.</summary>
+    public const float StackStep = 34;
+    /// <summary>Interface popups start below the heads-up display's top bar (its read-outs stay readable).</summary>
+    public const float InterfaceTop = 215;
+
+    private bool _onBoard;
+    private float _shown, _multiplier;
+
+    private static ScoreEffect? Nearest(Vector3 at, bool onBoard, float multiplier, float maxAge)
+    {
+        ScoreEffect? best = null;
+        foreach (var go in Pools.BoardItems.Spawned)
+        {
+            var p = go.GetComponent<ScoreEffect>();
+            if (p == null || !p._live || p._onBoard != onBoard || p._age > maxAge || p._multiplier != multiplier) continue;
+            var d = new Vector2(p._start.X - at.X, p._start.Y - at.Y);
+            if (d.Length() < Crowd && (best == null || p._age < best._age)) best = p;
+        }
+        return best;
+    }
+
+    /// <summary>Where a new popup starts: off the top bar, and lifted above any visible popup it would cover.</summary>
+    private static Vector3 Placed(Vector3 at, bool onBoard)
+    {
+        if (!onBoard && at.Y > InterfaceTop) at.Y = InterfaceTop;
+        for (int step = 0; step < 4; step++)
+        {
+            bool covered = false;
+            foreach (var go in Pools.BoardItems.Spawned)
+            {
+                var p = go.GetComponent<ScoreEffect>();
+                if (p == null || !p._live || p._onBoard != onBoard) continue;
+                var now = p.Transform.Position;
+                if (MathF.Abs(now.X - at.X) < Crowd && MathF.Abs(now.Y - at.Y) < StackStep) { covered = true; break; }
+            }
+            if (!covered) break;
+            at.Y += StackStep;
+        }
+        return at;
+    }
+
+    private void Merge(float shown)
+    {
+        _shown += shown;
+        label.Text = "+" + _shown.ToString("0.##", CultureInfo.InvariantCulture);
     }
 
     public void OnSpawned() { _live = false; }
@@ -65,6 +120,9 @@ public sealed class ScoreEffect : Component, IPoolable
         int layer = ctx.Layers[onBoard ? "Board" : "Interface"];
         GameObject.SetLayerRecursively(layer);
         Transform.Position = new Vector3(position.X, position.Y, -60);
+        _onBoard = onBoard;
+        _shown = shown;
+        _multiplier = multiplier;
         label.Text = "+" + shown.ToString("0.##", CultureInfo.InvariantCulture);
         label.SortingOrder = 10;
         labelMultiplier.SortingOrder = 10;

@@ -15,14 +15,27 @@ public sealed class Level : Component
     public static bool EditorRunning { get => EditorRunningSlot.Value; set => EditorRunningSlot.Value = value; }
     private static readonly WorldSlot<bool> EditorRunningSlot = new("Level.EditorRunning");
 
-    protected override void Awake() => Context.Registry.Set(InstanceSlot, this);
-    protected override void OnDestroy() => Context.Registry.Release(InstanceSlot, this);
+    /// <summary>The result of the level in play was written into the player's data (once per start).</summary>
+    private bool _resultRecorded;
+
+    protected override void Awake()
+    {
+        Context.Registry.Set(InstanceSlot, this);
+        Context.Quitting += OnQuitting;
+    }
+
+    protected override void OnDestroy()
+    {
+        Context.Quitting -= OnQuitting;
+        Context.Registry.Release(InstanceSlot, this);
+    }
 
     public void StartLevel()
     {
         var board = Board.board;
         if (board == null) return;
         btBackToEditor?.SetActive(EditorRunning);
+        _resultRecorded = false;
         if (board.BoardCamera != null) board.BoardCamera.Enabled = false;
         board.StartBoard();
         board.StartGame();
@@ -42,29 +55,49 @@ public sealed class Level : Component
     /// <summary>Leaves a won level: records the result (outside the editor), then returns to the editor or the map.</summary>
     public void BackToEditor()
     {
+        RecordResult();
+        LevelUI.instance?.BackToEditor();
+    }
+
+    /// <summary>
+    /// Closing the game while the level-completed window is open keeps the win: the result is recorded and
+    /// saved as Continue would (the level is not left; the game is ending).
+    /// </summary>
+    private void OnQuitting()
+    {
+        var done = LevelInterface.instance?.formLevelCompleted;
+        if (done == null || !Dialogs.Modals.Contains(done)) return;
+        if (RecordResult()) Log.Message("Level completed window open at quit: result saved");
+    }
+
+    /// <summary>
+    /// Marks the won level completed, keeps the best moves and time, pays its coins, opens the next level
+    /// and saves. Nothing is recorded while the editor is running, nor twice for one play.
+    /// </summary>
+    private bool RecordResult()
+    {
         var board = Board.board;
         var main = Main.main;
         var p = main?.Player?.SaveData;
-        if (!EditorRunning && board != null && p != null)
-        {
-            var info = p.LevelInfo(p.Level);
-            info.SetCompleted(p.Difficulty);
-            int moves = board.Statistics.MovementsOnLevelCompleted, secs = board.Statistics.TimeOnLevelCompleted;
-            if (info.Movements <= 0 || moves < info.Movements) info.Movements = moves;
-            if (info.Time <= 0 || secs < info.Time) info.Time = secs;
-            // the level's coins already include those still flying to the counter, so they are paid once
-            p.Gold += board.Statistics.Coins;
-            // the gold coins of this play count as collected from now on (never before: a lost play keeps them)
-            foreach (var key in board.Statistics.CoinKeys)
-                if (!p.GoldCollected.Contains(key)) p.GoldCollected.Add(key);
-            board.Statistics.CoinKeys.Clear();
-            // paid: the counter must not show them on top of the gold while the next level loads
-            board.Statistics.Coins = 0;
-            board.Statistics.CoinsAnimating = 0;
-            p.Level += 1;
-            if (p.UnlockedLevel < p.Level) p.UnlockedLevel = p.Level;
-            main!.Save();
-        }
-        LevelUI.instance?.BackToEditor();
+        if (EditorRunning || _resultRecorded || board == null || p == null) return false;
+        _resultRecorded = true;
+        var info = p.LevelInfo(p.Level);
+        info.SetCompleted(p.Difficulty);
+        int moves = board.Statistics.MovementsOnLevelCompleted, secs = board.Statistics.TimeOnLevelCompleted;
+        if (info.Movements <= 0 || moves < info.Movements) info.Movements = moves;
+        if (info.Time <= 0 || secs < info.Time) info.Time = secs;
+        // the level's coins already include those still flying to the counter, so they are paid once
+        p.Gold += board.Statistics.Coins;
+        // the gold coins of this play count as collected from now on (never before: a lost play keeps them)
+        foreach (var key in board.Statistics.CoinKeys)
+            if (!p.GoldCollected.Contains(key)) p.GoldCollected.Add(key);
+        board.Statistics.CoinKeys.Clear();
+        // paid: the counter must not show them on top of the gold while the next level loads
+        board.Statistics.Coins = 0;
+        board.Statistics.CoinsAnimating = 0;
+        p.Level += 1;
+        if (p.UnlockedLevel < p.Level) p.UnlockedLevel = p.Level;
+        main!.Save();
+        return true;
     }
 }

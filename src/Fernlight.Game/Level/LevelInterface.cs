@@ -5,6 +5,7 @@ using Fernlight.Engine;
 using Fernlight.Game.BoardEngine;
 using Fernlight.Game.Effects.Decor;
 using Fernlight.Game.Persistence;
+using Fernlight.Game.Pieces;
 using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Levels;
@@ -37,6 +38,8 @@ public sealed class LevelInterface : Component
     public Button? btMenu;
     /// <summary>The cauldron that collected ingredients fly into.</summary>
     public Transform? Caldeirao;
+    /// <summary>The Expert badges under the level number and under the level banner (shown on Expert levels only).</summary>
+    public GameObject? ExpertBadge, ExpertBannerBadge;
     public SpriteRenderer? HintArrow;
     public SpriteRenderer? HintArrowPowerUp;
 
@@ -58,12 +61,28 @@ public sealed class LevelInterface : Component
     public bool PowerUpNoticeOpen;
 
     private AnimatedValue? _scoreValue;
+    /// <summary>While a new level loads the read-outs keep what they show; the level start shows the new values at once.</summary>
+    private bool _readoutsHeld;
+    private string? _goldLanguage;
+    private float _goldFontSize;
 
     protected override void Awake() => Context.Registry.Set(InstanceSlot, this);
     protected override void OnDestroy() => Context.Registry.Release(InstanceSlot, this);
 
     private static Board? B => Board.board;
     private static PlayerSaveData? P => Main.main?.Player?.SaveData;
+
+    /// <summary>
+    /// A new level (or a restart) is loading: the read-outs stop following the board until its start, so they
+    /// never show the old level's values beside the new one's.
+    /// </summary>
+    public void HoldReadouts()
+    {
+        _readoutsHeld = true;
+        HideHintArrow();
+        HidePowerUpHint();
+    }
+
 
     public const string EndingState = "Ending";
 
@@ -112,9 +131,17 @@ public sealed class LevelInterface : Component
         var b = B;
         int level = b?.Info.Level ?? 0;
         if (labelLevel != null) labelLevel.Text = level.ToString(CultureInfo.InvariantCulture);
+        bool expert = P?.Difficulty == Difficulty.Expert;
+        ExpertBadge?.SetActive(expert);
+        ExpertBannerBadge?.SetActive(expert);
+        // every read-out shows the new level from this frame on; the score starts at its value, not counting to it
+        _readoutsHeld = false;
+        if (b != null) SetScore(b.Statistics.Score, snap: true);
         CanShowHelp = false;
         Playing = false;
         PowerUpBar?.StartLevel(Main.main?.Player, Main.main?.Player?.SaveData.Level ?? level);
+        HideHintArrow();
+        HidePowerUpHint();
         if (LevelStartText != null)
         {
             LevelStartText.SetTerm(Terms.LevelStart, level);
@@ -261,6 +288,28 @@ public sealed class LevelInterface : Component
         }
         if ((b.Status == BoardStatus.bsPlaying || b.Status == BoardStatus.bsCompletedWaitFinish) && CanShowHelp) CheckHelp();
 
+        if (!_readoutsHeld) ShowReadouts(b, mode);
+        if (HintArrow != null && HintArrow.GameObject.ActiveSelf && !HintStillTrue(b)) HideHintArrow();
+        if (b.Status != BoardStatus.bsPlaying) HidePowerUpHint();
+
+        if (Main.main != null && Main.main.BlockedUITickCount > 0) return;
+        if (!Playing || Dialogs.HasModals) return;
+        if (b.Status != BoardStatus.bsPlaying || b.CheckLevelCompleted()) return;
+        if (!b.HasMovementsAvailable() && b.LastMovementTickCount > 2 && b.LastSpawnTickCount > 1)
+        {
+            Playing = false;
+            ShowOutOfMoves(formNoMovesLeft, "outofmoves");
+        }
+        else if (!b.HasTimeLeft() && b.LastMovementTickCount > 2 && b.LastSpawnTickCount > 2)
+        {
+            Playing = false;
+            ShowOutOfMoves(formTimeOver, "timeover");
+        }
+    }
+
+    /// <summary>Moves or time left, gold and score, from the board's state.</summary>
+    private void ShowReadouts(Board b, GameMode mode)
+    {
         if (TimePanel != null && TimePanel.ActiveSelf != (mode == GameMode.gmTimed)) TimePanel.SetActive(mode == GameMode.gmTimed);
         if (mode == GameMode.gmTimed && TimeLeftLabel != null)
         {
@@ -283,24 +332,19 @@ public sealed class LevelInterface : Component
         {
             // the same figure the out-of-moves and time-over windows charge against
             int gold = P != null ? LevelGold.Visible(P, b.Statistics) : b.Statistics.Coins - (int)b.Statistics.CoinsAnimating;
-            _goldShown.ShowNumber(labelCoin, gold);
+            // grouped by the language's rules, written again when the number or the language changes
+            string language = Context.Localization.CurrentLanguage;
+            if (_goldShown.Changed(labelCoin, gold) || !ReferenceEquals(language, _goldLanguage))
+            {
+                _goldLanguage = language;
+                _goldShown.Show(labelCoin, gold, Context.Localization.Number(gold));
+                // past seven characters the number narrows rather than run into the bar's border
+                if (_goldFontSize <= 0) _goldFontSize = labelCoin.FontSize;
+                labelCoin.FontSize = _goldFontSize * Math.Min(1f, 7f / Math.Max(1, labelCoin.Text.Length));
+            }
             if (labelCoinHelp != null && !ReferenceEquals(labelCoinHelp.Text, labelCoin.Text)) labelCoinHelp.Text = labelCoin.Text;
         }
         SetScore(b.Statistics.Score);
-
-        if (Main.main != null && Main.main.BlockedUITickCount > 0) return;
-        if (!Playing || Dialogs.HasModals) return;
-        if (b.Status != BoardStatus.bsPlaying || b.CheckLevelCompleted()) return;
-        if (!b.HasMovementsAvailable() && b.LastMovementTickCount > 2 && b.LastSpawnTickCount > 1)
-        {
-            Playing = false;
-            ShowOutOfMoves(formNoMovesLeft, "outofmoves");
-        }
-        else if (!b.HasTimeLeft() && b.LastMovementTickCount > 2 && b.LastSpawnTickCount > 2)
-        {
-            Playing = false;
-            ShowOutOfMoves(formTimeOver, "timeover");
-        }
     }
 
     private void GiveWarning(TextLabel? counter)
@@ -383,7 +427,7 @@ public sealed class LevelInterface : Component
         }
     }
 
-    private void SetScore(int score)
+    private void SetScore(int score, bool snap = false)
     {
         if (labelScore == null) return;
         if (_scoreValue == null || _scoreValue.label != labelScore)
@@ -392,14 +436,27 @@ public sealed class LevelInterface : Component
             _scoreValue = go.GetComponent<AnimatedValue>() ?? go.AddComponent<AnimatedValue>();
             _scoreValue.label = labelScore;
         }
-        _scoreValue.SetValue(score);
+        if (snap) _scoreValue.Snap(score);
+        else _scoreValue.SetValue(score);
     }
 
     // ---------------------------------------------------------------- hints and positions
 
-    public void ShowHintArrow(HintArrowDirection direction, Vector3 boardPosition)
+    // what the arrow points at: it goes as soon as any of it changes
+    private Token? _hintPiece, _hintTarget;
+    private BoardTab? _hintFrom, _hintTo;
+    private float _hintTickSeen;
+
+    /// <summary>
+    /// Shows the hint arrow over a move. With the move's cells given, the arrow goes away as soon as the board
+    /// changes under it (a piece removed anywhere, either piece moving, swapping, falling or gone).
+    /// </summary>
+    public void ShowHintArrow(HintArrowDirection direction, Vector3 boardPosition, BoardTab? from = null, BoardTab? to = null)
     {
         if (HintArrow == null || B == null) return;
+        _hintFrom = from; _hintTo = to;
+        _hintPiece = from?.Token; _hintTarget = to?.Token;
+        _hintTickSeen = 0;
         var (dx, dy, rot) = direction switch
         {
             HintArrowDirection.Right => (1f, 0f, 0f),
@@ -421,10 +478,27 @@ public sealed class LevelInterface : Component
 
     public void HideHintArrow()
     {
+        _hintFrom = _hintTo = null;
+        _hintPiece = _hintTarget = null;
         if (HintArrow == null || !HintArrow.GameObject.ActiveSelf) return;
         Context.Tweens.KillAllOf(HintArrow.GameObject);
         HintArrow.GameObject.SetActive(false);
     }
+
+    /// <summary>The arrow still points at the pieces it was shown for, on a board that has not changed since.</summary>
+    private bool HintStillTrue(Board b)
+    {
+        if (b.Status != BoardStatus.bsPlaying) return false;
+        // the hint timer returns to 0 whenever a piece leaves the board
+        if (b.HintTickCount < _hintTickSeen) return false;
+        _hintTickSeen = b.HintTickCount;
+        if (_hintFrom == null) return true; // the swap tutorial's fixed arrow
+        return PieceStill(_hintPiece, _hintFrom) && PieceStill(_hintTarget, _hintTo);
+    }
+
+    private static bool PieceStill(Token? piece, BoardTab? cell) =>
+        piece != null && cell != null && cell.Token == piece && piece.Anexasdoem == cell && piece.IsActive
+        && !piece.Morrendo && piece.EmMovimento == 0 && piece.FazendoSwapCom == null && piece.FazendoShuffleCom == null;
 
     public void ShowPowerUpHint(Vector3 boardPosition)
     {

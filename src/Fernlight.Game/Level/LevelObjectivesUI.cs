@@ -15,6 +15,9 @@ public sealed class LevelObjectivesUI : Component
     public LevelObjectiveUI? Ingredient;
     /// <summary>Spacing of entries in interface units.</summary>
     public float EntrySpacing = 110;
+    /// <summary>The width the bar may take (the room between its neighbours in the top bar); none: no limit.</summary>
+    public Func<float>? Room;
+    private float _laidOutFor = -1;
 
     protected override void Awake() => Context.Registry.Set(InstanceSlot, this);
     protected override void OnDestroy() => Context.Registry.Release(InstanceSlot, this);
@@ -113,10 +116,19 @@ public sealed class LevelObjectivesUI : Component
         return l;
     }
 
+    /// <summary>Entries sit EntrySpacing apart, closer when the room (a narrower window) asks for it.</summary>
     private void Layout()
     {
         int n = ObjectivesUI.Count;
+        float room = Room?.Invoke() ?? float.MaxValue;
+        _laidOutFor = room;
+        float spacing = n > 0 ? Math.Min(EntrySpacing, room / n) : EntrySpacing;
         for (int i = 0; i < n; i++)
-            ObjectivesUI[i].Transform.LocalPosition = new Vector3((i - (n - 1) / 2f) * EntrySpacing, 0, 0);
+            ObjectivesUI[i].Transform.LocalPosition = new Vector3((i - (n - 1) / 2f) * spacing, 0, 0);
+    }
+
+    protected override void Update()
+    {
+        if (Room != null && Room() != _laidOutFor) Layout();
     }
 }

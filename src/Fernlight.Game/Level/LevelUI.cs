@@ -71,6 +71,7 @@ public sealed class LevelUI : Component
         int level = p?.Level ?? 1;
         bool expert = p?.Difficulty == Difficulty.Expert;
         var rec = RecordOverride ?? BoardSaveLoad.LoadLevelForPlay(level, expert);
+        if (RecordOverride == null) Log.Message("Level " + BoardSaveLoad.LevelFileName(level, expert) + " starts");
         if (rec == null)
         {
             Log.Warning("Level " + BoardSaveLoad.LevelFileName(level, expert) + " is missing or unreadable");

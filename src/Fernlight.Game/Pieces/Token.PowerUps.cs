@@ -94,6 +94,7 @@ public partial class Token
                 break;
             case TipoToken.PowerUp02:
                 BoardEffects.Spawn("ExplodePowerUp2", Transform.Position);
+                BoardEffects.Spawn("BombBlast", Transform.Position);
                 Context.Tweens.Scale(Transform, new Vector3(0, 0, 1), 1.4f);
                 Sound.Play("sfx_powerup2");
                 board.RaiseShake();

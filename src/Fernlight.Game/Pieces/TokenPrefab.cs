@@ -98,6 +98,10 @@ public static class TokenPrefab
         t.LevelItemParticle = emitter;
         t._TokenSelecionadoEffect = go.AddComponent<TokenSelecionadoEffect>();
         t._TokenSelecionadoEffect.Piece = t;
+        // the selection mark sits behind the piece, outside the squashing pulse, so it keeps its round shape
+        var mark = Sprite("SelectMark", "select_mark", 4, 0.35f, parent: go.Transform);
+        mark.Size = new Vector2(78, 78);
+        t._TokenSelecionadoEffect.Mark = mark;
         return go;
     }
 }

@@ -20,24 +20,28 @@ public sealed class DialogWindow
     private UiBuilder _row;
 
     /// <summary>A hidden window under the interface root, titled by a term; add its buttons with <see cref="AddButton"/>.</summary>
-    public static DialogWindow Build(GameObject uiRoot, string name, string titleTerm, Vector2? size = null)
+    public static DialogWindow Build(GameObject uiRoot, string name, string titleTerm, Vector2? size = null) =>
+        Make(uiRoot, name, titleTerm, size ?? FernTheme.Sizes.Window, 90, -110);
+
+    /// <summary>A window of its own size whose title sits near its top edge and button row near its bottom edge (the menus' larger windows).</summary>
+    public static DialogWindow Sized(GameObject uiRoot, string name, string titleTerm, Vector2 size) =>
+        Make(uiRoot, name, titleTerm, size, size.Y / 2 - 100, -size.Y / 2 + 80);
+
+    private static DialogWindow Make(GameObject uiRoot, string name, string titleTerm, Vector2 size, float top, float bottom)
     {
-        var sz = size ?? FernTheme.Sizes.Window;
         var w = new DialogWindow();
-        float titleY = sz.Y / 2 - 100, rowY = -(sz.Y / 2 - 80);
         var go = uiRoot.CreateChild(name);
         go.Transform.LocalPosition = new Vector3(0, 0, -50);
         var dlg = go.AddComponent<Dialog>();
         w.Dialog = dlg;
         var window = go.CreateChild("Window");
         var text = new UiBuilder(window, FernTheme.Bands.WindowText);
-        w.Title = text.Term("title", FernTheme.Text.WindowTitle, new Vector3(0, titleY, -1), titleTerm);
+        w.Title = text.Term("title", FernTheme.Text.WindowTitle, new Vector3(0, top, -1), titleTerm);
         dlg.Black = new UiBuilder(go, FernTheme.Bands.WindowDim).Dimmer("Black", FernTheme.Panels.Dim, new Vector3(0, 0, 1), FernTheme.Sizes.Dim);
-        new UiBuilder(window, FernTheme.Bands.Window).Panel("panel", FernTheme.Panels.Window, Vector3.Zero, sz);
+        new UiBuilder(window, FernTheme.Bands.Window).Panel("panel", FernTheme.Panels.Window, Vector3.Zero, size);
         w.Body = text.Label("body", FernTheme.Text.WindowBody, new Vector3(0, 10, -1));
-        w.Body.WrapWidth = sz.X - 80;
         w.Content = text;
-        w._row = new UiBuilder(window, FernTheme.Bands.WindowButton).Stack("buttons", new Vector3(0, rowY, -2), StackAxis.Horizontal, FernTheme.Sizes.ButtonGap, out w.Buttons);
+        w._row = new UiBuilder(window, FernTheme.Bands.WindowButton).Stack("buttons", new Vector3(0, bottom, -2), StackAxis.Horizontal, FernTheme.Sizes.ButtonGap, out w.Buttons);
         dlg.Window = window.Transform;
         dlg.Focus = go.AddComponent<FocusGroup>();
         dlg.Focus.Accepts = () => Dialogs.Top == dlg && !(Main.main?.IsUiBlocked ?? false);

@@ -112,6 +112,9 @@ public static class FernTheme
         public static readonly Vector2 HelpBubble = new(640, 380);
         public static readonly Vector2 HelpCharacter = new(110, 110);
         public const float HelpBubbleX = 320, HelpBubbleY = -120;
+        /// <summary>The Expert badge under the level number, and its larger twin under the level banner.</summary>
+        public static readonly Vector2 ExpertBadge = new(100, 30);
+        public static readonly Vector2 ExpertBannerBadge = new(230, 69);
         /// <summary>The design picture; a full-screen backdrop.</summary>
         public static readonly Vector2 Screen = new(1280, 720);
         /// <summary>One game of the sister saga, and its picture.</summary>
@@ -180,6 +183,8 @@ public static class FernTheme
         /// window; in an 800x600 window it shows at 0.625, where this is still 15 pixels high.
         /// </summary>
         public const float MinimumSize = 24;
+        public static readonly TextStyle ExpertBadge = new(24, Colors.Text, Outline: 2);
+        public static readonly TextStyle ExpertBannerBadge = new(38, Colors.Text, Outline: 3);
         /// <summary>The game's name on the main menu, the logo and the loading panel.</summary>
         public static readonly TextStyle GameName = new(96, Colors.Title, Outline: 6);
         public static readonly TextStyle LogoName = GameName with { Size = 80, Outline = 5 };

@@ -19,9 +19,10 @@ public static class GameBootstrap
         GameStart.Register(ctx, options);
         if (options.Demo) return DemoSceneName;
         // the application object comes first, before any screen
-        var main = GameStart.Boot(ctx, options);
         // a level asked for on the command line opens straight away; a normal start goes through the start-up screens
-        if (options.Level.HasValue || options.LevelFile.Length > 0 || options.AutoPlay) return LevelScene.Name;
+        bool straightIntoLevel = options.Level.HasValue || options.LevelFile.Length > 0 || options.AutoPlay;
+        var main = GameStart.Boot(ctx, options, ensurePlayer: straightIntoLevel);
+        if (straightIntoLevel) return LevelScene.Name;
         if (options.Widgets) return WidgetShowcase.SceneName;
         return StartupChain.FirstScene(main.Config);
     }

@@ -10,8 +10,11 @@ public static class GameStart
 {
     public const string DefaultPlayerName = "Player";
 
-    /// <summary>Creates the application object and loads the saved state; makes sure a player profile exists.</summary>
-    public static Main Boot(EngineContext ctx, LaunchOptions options)
+    /// <summary>
+    /// Creates the application object and loads the saved state. Straight into a level (or when asked), a
+    /// player profile is made when there is none; the main menu asks a new player for a name instead.
+    /// </summary>
+    public static Main Boot(EngineContext ctx, LaunchOptions options, bool ensurePlayer = true)
     {
         var loc = ctx.Localization;
         if (loc.TermCount == 0)
@@ -31,15 +34,12 @@ public static class GameStart
         // the keyboard and gamepad move between the controls of the top window, else of the screen's menu
         UiNavigator.Of(ctx).Scope = () => ShellNavigation.Scope(ctx);
         var data = main.SaveData;
-        if (data.ActivePlayer == null)
-        {
-            if (data.playerList.Count > 0) data.ActivePlayerIndex = data.playerList.Count - 1;
-            else data.AddPlayer(new Player(DefaultPlayerName));
-        }
-        var p = data.ActivePlayer!.SaveData;
+        if (data.ActivePlayer == null && data.playerList.Count > 0) data.ActivePlayerIndex = data.playerList.Count - 1;
+        if (data.ActivePlayer == null && ensurePlayer) data.AddPlayer(new Player(DefaultPlayerName));
+        var p = data.ActivePlayer?.SaveData;
         // once per world: the rating prompt counts this start, the cross-promotion list updates where the build shows it
         PublisherServices.Start(main);
-        if (options.Level.HasValue && fresh)
+        if (p != null && options.Level.HasValue && fresh)
         {
             p.Level = Math.Max(1, options.Level.Value);
             p.Difficulty = options.Expert ? Difficulty.Expert : Difficulty.Casual;
@@ -64,6 +64,7 @@ public static class GameStart
         StartupChain.Register(ctx);
         PublisherServices.Register(ctx);
         ctx.Scenes.Register(MainMenu.SceneName, _ => MainMenu.BuildScene(ctx));
+        ctx.Scenes.Register(LoadingScreen.CreditsSceneName, _ => Credits.BuildScene(ctx));
         ctx.Scenes.Register(WidgetShowcase.SceneName, _ => WidgetShowcase.Build(ctx));
         ctx.Scenes.Register(LevelScene.Name, _ =>
         {

@@ -19,6 +19,8 @@ public sealed class Hud
     public formTimeOver TimeOver = null!;
     public formMenu Menu = null!;
     public Dialog Quit = null!;
+    /// <summary>Opens the options during play.</summary>
+    public Button Options = null!;
     public event Action? Continue;
     public event Action? Retry;
     public event Action? Map;
@@ -28,6 +30,12 @@ public sealed class Hud
     public TextLabel SavingOff = null!;
     public LevelPowerUpBar PowerUpBar = null!;
 
+    /// <summary>The narrowest interface the level screen is laid out for (a 4:3 window).</summary>
+    private const float GameWidthNarrowest = 960;
+
+    // the moves box's right edge is 275 from the left end, the score box's left edge 350 from the right end
+    private const float ObjectivesCentre = (275 - 350) / 2f, ObjectivesBeside = 275 + 350;
+
     public static Hud Build(GameObject uiRoot, EngineContext ctx)
     {
         var hud = new Hud();
@@ -36,19 +44,26 @@ public sealed class Hud
         hud.Interface = li;
         var ui = new UiBuilder(hud.Group, FernTheme.Bands.TopBar);
 
-        // top bar: its boxes sit at the bar's left and right ends, captions over values
+        // top bar: its boxes sit at the window's left and right ends (they follow a narrower 4:3 window),
+        // captions over values
         var bar = ui.Anchored("TopBar", Anchor.Top, new Vector2(0, -FernTheme.Sizes.TopBarCentre), z: 5);
-        bar.Panel("bg", FernTheme.Panels.TopBar, Vector3.Zero, FernTheme.Sizes.TopBar);
+        var barBg = bar.Panel("bg", FernTheme.Panels.TopBar, Vector3.Zero, FernTheme.Sizes.TopBar);
+        barBg.GameObject.AddComponent<UiFitWidth>().Target = barBg;
         var slots = bar.In(FernTheme.Bands.TopBarContent);
-        var barSize = FernTheme.Sizes.TopBar;
         var captionAt = new Vector3(0, 22, 0);
         var valueAt = new Vector3(0, -12, 0);
 
-        var levelBox = slots.At("Level", Anchor.Left, new Vector2(85, 0), barSize);
+        var levelBox = slots.Anchored("Level", Anchor.Left, new Vector2(85, 0), AnchorFrame.Window);
         Fit(levelBox.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Level), FernTheme.Sizes.LevelBoxWidth);
         li.labelLevel = Fit(levelBox.Label("value", FernTheme.Text.Value, valueAt, "1"), FernTheme.Sizes.LevelBoxWidth);
+        // an Expert level says so under its number
+        var badge = levelBox.Group("ExpertBadge", new Vector3(0, -44, -1));
+        badge.Image("bg", "badge_expert", Vector3.Zero, FernTheme.Sizes.ExpertBadge, above: 1);
+        badge.Term("text", FernTheme.Text.ExpertBadge, new Vector3(0, 0, -1), Terms.Expert, above: 2);
+        li.ExpertBadge = badge.Parent;
+        badge.Parent.SetActive(false);
 
-        var moves = slots.At("Moves", Anchor.Left, new Vector2(230, 0), barSize);
+        var moves = slots.Anchored("Moves", Anchor.Left, new Vector2(230, 0), AnchorFrame.Window);
         li.MovesPanel = moves.Parent;
         li.MovesInterface = moves.Parent.Transform;
         Fit(moves.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Moves), FernTheme.Sizes.MovesBoxWidth);
@@ -56,23 +71,25 @@ public sealed class Hud
         li.MovementsLeftInfinity = moves.Image("infinity", "infinity", valueAt, FernTheme.Sizes.Infinity);
 
         // the time box takes the moves box's place in timed levels
-        var time = slots.At("Time", Anchor.Left, new Vector2(230, 0), barSize);
+        var time = slots.Anchored("Time", Anchor.Left, new Vector2(230, 0), AnchorFrame.Window);
         li.TimePanel = time.Parent;
         Fit(time.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Time), FernTheme.Sizes.MovesBoxWidth);
         li.TimeLeftLabel = Fit(time.Label("value", FernTheme.Text.Value, valueAt, "0:00"), FernTheme.Sizes.MovesBoxWidth);
         time.Parent.SetActive(false);
 
-        var objectives = slots.Group("Objectives", new Vector3(20, 8, 0));
+        // the goals sit centred between the moves box and the score box, closer together in a narrow window
+        var objectives = slots.Group("Objectives", new Vector3(ObjectivesCentre, 8, 0));
         hud.Objectives = objectives.Parent.AddComponent<LevelObjectivesUI>();
         hud.Objectives.ObjectivesPanel = objectives.Parent.Transform;
+        hud.Objectives.Room = () => UiLayout.WindowSize(ctx.Screen).X - ObjectivesBeside;
 
-        var score = slots.At("Score", Anchor.Right, new Vector2(-305, 0), barSize);
+        var score = slots.Anchored("Score", Anchor.Right, new Vector2(-305, 0), AnchorFrame.Window);
         Fit(score.Term("caption", FernTheme.Text.Caption, captionAt, Terms.Score), FernTheme.Sizes.ScoreBoxWidth);
         li.labelScore = Fit(score.Label("value", FernTheme.Text.ScoreValue, valueAt, "0"), FernTheme.Sizes.ScoreBoxWidth);
 
-        var gold = slots.At("Gold", Anchor.Right, new Vector2(-150, 0), barSize);
+        // room for seven characters ("124,620") between the coin and the bar's right border
+        var gold = slots.Anchored("Gold", Anchor.Right, new Vector2(-150, 0), AnchorFrame.Window);
         li.labelCoinIcon = gold.Image("icon", "coin_icon", new Vector3(-30, -4, 0), FernTheme.Sizes.CoinIcon);
-        // room for seven characters ("124,620") between the icon and the bar's right border; more narrow to fit
         li.labelCoin = gold.Label("value", FernTheme.Text.CoinValue, new Vector3(4, -4, 0), "0");
         li.labelCoin.FitWidth = FernTheme.Sizes.GoldValueWidth;
 
@@ -83,14 +100,25 @@ public sealed class Hud
         li.LevelStartImage.GameObject.SetActive(false);
         li.LevelStartText = banner.Label("text", FernTheme.Text.Banner, Vector3.Zero, above: 1);
         li.LevelStartText.GameObject.SetActive(false);
+        // under the banner's words, growing and going with them
+        var bannerBadge = banner.Under(li.LevelStartText.GameObject).Group("ExpertBadge", new Vector3(0, -82, -1));
+        bannerBadge.Image("bg", "badge_expert", Vector3.Zero, FernTheme.Sizes.ExpertBannerBadge, above: 2);
+        bannerBadge.Term("text", FernTheme.Text.ExpertBannerBadge, new Vector3(0, 0, -1), Terms.Expert, above: 3);
+        li.ExpertBannerBadge = bannerBadge.Parent;
+        bannerBadge.Parent.SetActive(false);
 
         li.labelNoValidMoves = ui.In(FernTheme.Bands.Notice).Term("NoValidMoves", FernTheme.Text.Notice, new Vector3(0, -20, 0), Terms.NoValidMoves);
         li.labelNoValidMoves.GameObject.SetActive(false);
 
+        // the options during play (difficulty, volumes, language), under the top bar's right end
+        var corner = ui.In(FernTheme.Bands.Notice).Anchored("OptionsCorner", Anchor.TopRight, new Vector2(-100, -FernTheme.Sizes.TopBar.Y - 36));
+        hud.Options = corner.Button("options", FernTheme.Button, Vector3.Zero, new Vector2(180, 56), Terms.Options);
+        hud.Options.Clicked += () => { if (!Dialogs.HasModals && Main.main?.IsUiBlocked != true) interfaceOptions.instance?.Show(); };
+
         // a run that cannot save says so at the foot of the screen for as long as it lasts
-        hud.SavingOff = ui.In(FernTheme.Bands.Notice).Term("SavingOff", FernTheme.Text.SavingOff, new Vector3(0, -338, 0), Terms.SavingOff);
-        // between the menu button and the cauldron in the bottom corners
-        hud.SavingOff.FitWidth = FernTheme.Sizes.SavingOffWidth;
+        // (wrapped to the narrowest window: the longer languages take two lines)
+        hud.SavingOff = ui.In(FernTheme.Bands.Notice).Term("SavingOff", FernTheme.Text.SavingOff, new Vector3(0, -326, 0), Terms.SavingOff);
+        hud.SavingOff.WrapWidth = GameWidthNarrowest - 60;
         hud.SavingOff.GameObject.SetActive(Main.main?.Store?.SavingOffReason != null);
 
         // hint arrows live on the board layer, above the pieces

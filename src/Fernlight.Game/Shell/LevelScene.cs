@@ -26,12 +26,17 @@ public static class LevelScene
 
         var cameras = new GameObject("Cameras");
         var bgCam = MakeCamera("Background Camera", -2, 1 << bgLayer, 360, CameraClear.SolidColor);
+        // the board camera hangs from a rig that the explosions shake: the camera's own position is its pan,
+        // which it glides back home, and a shake of the camera itself would be undone at once by that glide
+        var boardCamRig = new GameObject("Board Camera Rig");
         var boardCamGo = new GameObject("Board Camera");
+        boardCamGo.Transform.SetParent(boardCamRig.Transform);
         var boardCam = boardCamGo.AddComponent<Camera>();
         boardCam.Depth = 0; boardCam.CullingMask = 1 << boardLayer; boardCam.OrthographicSize = 384; boardCam.Clear = CameraClear.DepthOnly;
         boardCamGo.Transform.LocalPosition = new Vector3(0, 0, -10);
         var uiCam = MakeCamera("Interface Camera", 10, (1 << uiLayer) | (1 << uiGlobal), 360, CameraClear.DepthOnly);
-        foreach (var c in new[] { bgCam.Transform, boardCamGo.Transform, uiCam.Transform }) c.SetParent(cameras.Transform);
+        // the board camera goes with its rig, so the shake still moves it
+        foreach (var c in new[] { bgCam.Transform, boardCamRig.Transform, uiCam.Transform }) c.SetParent(cameras.Transform);
 
         // the interface routes clicks first, so the board knows when the pointer is over a button
         var uiRoot = new GameObject("Interface") { Layer = uiLayer };
@@ -44,7 +49,11 @@ public static class LevelScene
         board.InterfaceCamera = uiCam;
         board.CameraBackground = bgCam;
         var bcam = boardCamGo.AddComponent<BoardCamera>();
-        board.Shake += () => ctx.Tweens.ShakePosition(boardCamGo.Transform, 0.35f, new Vector3(9, 7, 0), 20, 90);
+        board.Shake += () =>
+        {
+            ctx.Tweens.Kill(boardCamRig.Transform, true);
+            ctx.Tweens.ShakePosition(boardCamRig.Transform, 0.35f, new Vector3(14, 11, 0), 20, 90);
+        };
         var cursor = boardGo.CreateChild("KeyboardCursor").AddComponent<SpriteRenderer>();
         cursor.Sprite = "cursor"; cursor.Size = new Vector2(70, 70); cursor.SortingLayer = SortLayers.BoardFront; cursor.SortingOrder = 60;
         cursor.GameObject.SetActive(false);

@@ -204,6 +204,7 @@ public class MainBase : Component, ISaveApplier
         // a power-up aimed with the keys keeps its Escape and Return to itself
         if (!IsUiBlocked && !Levels.LevelPowerUpBar.TakesKeys)
         {
+            // Escape and Return (the pad's B and A) act on the top window's escape button and the focused control
             var top = Dialogs.Top;
             // Backspace is a back key, except while the player types in a text field
             bool back = input.GetButtonDown("BackButton") && !(input.GetKeyDown(Key.Backspace) && FocusTakesReturn());
@@ -215,9 +216,12 @@ public class MainBase : Component, ISaveApplier
             }
             else if ((input.GetKeyDown(Key.Enter) && !FocusTakesReturn()) || input.GetPadDown(GamepadButton.A))
             {
-                // the button the arrow keys or the pad moved to, else the window's OK button
+                // the control the arrow keys or the pad moved to (a button presses, a toggle switches), else the window's OK button
+                var focused = UiFocus.Of(Context).Focused;
                 var b = top?.Focus?.Current as Button ?? top?.OkButton;
-                if (b != null && b.Interactable && b.HasClickHandlers && b.IsActiveAndEnabled) b.Invoke();
+                if (focused is { Interactable: true, IsActiveAndEnabled: true } and not Slider and not TextField && UiNavigator.Of(Context).Covers(focused.GameObject))
+                    focused.Submit();
+                else if (b != null && b.Interactable && b.HasClickHandlers && b.IsActiveAndEnabled) b.Invoke();
                 else ReturnEscapeEvent.OkPressed = true;
             }
         }

@@ -22,6 +22,8 @@ public sealed class MainCanvas
     public formError Error = null!;
     public formQuitGame Quit = null!;
     public formTermsPrivacy Terms = null!;
+    public ShellForms Forms = null!;
+    public InputActionHelper InputHelper = null!;
     public formAppTracking Tracking = null!;
     public formController Controller = null!;
 
@@ -33,11 +35,13 @@ public sealed class MainCanvas
         c.Camera = ShellUi.Camera(root, "Main Camera", 100, 1 << root.Layer, CameraClear.DepthOnly);
         c.Ui = root.AddComponent<UiSystem>();
         c.Ui.Camera = c.Camera;
-        root.AddComponent<InputActionHelper>();
 
         c.Error = formError.Build(root);
         c.Quit = formQuitGame.Build(root);
         c.Terms = formTermsPrivacy.Build(root);
+        c.Forms = ShellForms.Build(root);
+        // the message box shows over any window it reports on
+        MenuWidgets.Over(c.Error.Dialog, 3);
         c.Tracking = formAppTracking.Build(root);
         c.Controller = formController.Build(root);
 
@@ -60,6 +64,7 @@ public sealed class MainCanvas
         c.BuildLabel.GameObject.SetActive(false);
         c.FrameTimeLabel.GameObject.SetActive(false);
         c.SpeedLabel.GameObject.SetActive(false);
+        c.InputHelper = InputActionHelper.Attach(main, root);
         return c;
     }
 }

@@ -16,6 +16,8 @@ public static class Terms
     /// <summary>The banner at the start of a level: {0} is the level number.</summary>
     public const string LevelStart = "levelstart";
     public const string NoValidMoves = "novalidmoves";
+    /// <summary>The badge of an Expert level, on the banner and beside the level number.</summary>
+    public const string Expert = "expert";
     /// <summary>Shown at the foot of the screen while the run cannot save (no usable save folder or save file).</summary>
     public const string SavingOff = "savingoff";
 
@@ -91,6 +93,73 @@ public static class Terms
     public const string PrivacyPolicy = "privacypolicy";
     public const string Accept = "accept";
     public const string SisterGame = "sistergame";
+    // the main menu and its windows
+    public const string LevelEditor = "leveleditor";
+    public const string Extras = "extras";
+    public const string Players = "players";
+    public const string ChangePlayer = "changeplayer";
+    public const string Achievements = "achievements";
+    public const string NewPlayerButton = "newplayerbutton";
+    public const string Delete = "delete";
+    public const string Cancel = "cancel";
+    /// <summary>{0} is the player's name.</summary>
+    public const string AreYouSureDeletePlayer = "areyousuredeleteplayer";
+    public const string NewPlayer = "newplayer";
+    public const string EnterName = "entername";
+    public const string PlayerNameBlank = "playernameblank";
+    /// <summary>{0} is the name typed.</summary>
+    public const string AlreadyExists = "alreadyexists";
+    /// <summary>{0} is the longest name allowed.</summary>
+    public const string PlayerNameTooLong = "playernametoolong";
+    public const string PlayerNameReserved = "playernamereserved";
+    /// <summary>{0} is the most profiles there can be.</summary>
+    public const string TooManyPlayers = "toomanyplayers";
+
+    // game mode and difficulty
+    public const string GameMode = "gamemode";
+    public const string Relaxed = "relaxed";
+    public const string Challenge = "challenge";
+    public const string Timed = "timed";
+    public const string RelaxedInfo = "relaxed_info";
+    public const string ChallengeInfo = "challenge_info";
+    public const string TimedInfo = "timed_info";
+    public const string Difficulty = "difficulty";
+    public const string Casual = "casual";
+    public const string CasualInfo = "casual_info";
+    public const string ExpertInfo = "expert_info";
+
+    // options
+    public const string CustomCursor = "customcursor";
+    public const string FullScreen = "fullscreen";
+    public const string ShowHelp = "showhelp";
+    public const string ShowHint = "showhint";
+    public const string SfxVolume = "sfxvolume";
+    public const string MusicVolume = "musicvolume";
+    public const string Language = "language";
+    public const string Change = "change";
+    /// <summary>Each language's name in that language, the same in every column ("langname_" + the lower-cased language name).</summary>
+    public const string LangNameEnglish = "langname_english", LangNameFrench = "langname_french", LangNameGerman = "langname_german",
+        LangNamePortuguese = "langname_portuguese", LangNameSpanish = "langname_spanish", LangNameItalian = "langname_italian",
+        LangNameDutch = "langname_dutch", LangNamePolish = "langname_polish", LangNameCzech = "langname_czech",
+        LangNameRussian = "langname_russian", LangNameJapanese = "langname_japanese";
+
+    // extras and credits
+    public const string Credits = "credits";
+    public const string Rate = "rate";
+    public const string MoreGames = "moregames";
+    public const string Social = "social";
+    /// <summary>{0} is the version text.</summary>
+    public const string Version = "version";
+    public const string CreditsTeam = "credits_team";
+    public const string CreditsCode = "credits_code";
+    public const string CreditsLibraries = "credits_libraries";
+    public const string CreditsFonts = "credits_fonts";
+    public const string CreditsArt = "credits_art";
+    public const string CreditsArtLine = "credits_artline";
+    public const string CreditsSounds = "credits_sounds";
+    public const string CreditsSoundLine = "credits_soundline";
+    public const string CreditsThanks = "credits_thanks";
+
 
     // the rating prompt
     public const string RateTitle = "ratetitle";

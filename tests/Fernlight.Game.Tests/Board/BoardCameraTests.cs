@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernlight.Engine;
 using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Tests;
 
@@ -59,5 +60,29 @@ public class BoardCameraTests
         Assert.Equal(bc.RightBound, cam.Transform.LocalPosition.X);
         ctx.Input.FeedMouseButton(MouseButton.Right, false);
         ctx.Step(1f / 60);
+    }
+
+    [Fact]
+    public void An_explosion_s_shake_moves_the_view_for_a_third_of_a_second_and_leaves_it_home()
+    {
+        var g = new HeadlessGame(1, false, 5, saveFolder: LevelRecords.TempFolder());
+        Assert.True(g.RunUntil(() => g.ReadyForMove, 1200));
+        var cam = g.Board.BoardCamera!.Transform;
+        var home = cam.Position;
+        g.Board.RaiseShake();
+        float widest = 0;
+        int moved = 0;
+        for (int i = 0; i < 20; i++)
+        {
+            g.Tick();
+            float d = System.Numerics.Vector2.Distance(new(cam.Position.X, cam.Position.Y), new(home.X, home.Y));
+            widest = MathF.Max(widest, d);
+            if (d > 1) moved++;
+        }
+        // the view swings several units, over most of the shake (the camera's home glide must not swallow it)
+        Assert.True(widest > 6, $"widest swing {widest}");
+        Assert.True(moved >= 8, $"moved in {moved} frames");
+        g.Run(30);
+        Assert.Equal(home, cam.Position);
     }
 }

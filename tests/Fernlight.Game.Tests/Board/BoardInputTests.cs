@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernlight.Engine;
 using Fernlight.Game.Levels;
 using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Tests;
 
@@ -93,5 +94,60 @@ public class BoardInputTests
         Key(Fernlight.Engine.Key.Right);
         Assert.Same(right.FazendoSwapCom, picked);
         Assert.Null(f.Board.TokenTouch1);
+    }
+}
+
+/// <summary>The marks on the board: the selected piece's own turning mark, the hover frame and the keyboard cursor.</summary>
+public class BoardMarkTests
+{
+    private static HeadlessGame Start()
+    {
+        var g = new HeadlessGame(1, false, 5, saveFolder: LevelRecords.TempFolder());
+        Assert.True(g.RunUntil(() => g.Interface!.Playing && g.ReadyForMove, 1500));
+        return g;
+    }
+
+    [Fact]
+    public void A_selected_piece_shows_its_own_turning_mark_until_it_is_let_go()
+    {
+        var g = Start();
+        var piece = g.Board.BoardTokenInColunaLinha(3, 4)!;
+        var fx = piece._TokenSelecionadoEffect;
+        Assert.False(fx.MarkShown);
+        piece.OnTokenTouch(ref g.Board.TokenTouch1);
+        g.Run(12);
+        Assert.True(fx.MarkShown);
+        Assert.Equal("select_mark", fx.Mark!.Sprite);
+        Assert.True(fx.Mark.Color.A > 0.9f);
+        float a0 = fx.Mark.Transform.LocalEulerAngles.Z;
+        g.Run(30);
+        Assert.NotEqual(a0, fx.Mark.Transform.LocalEulerAngles.Z, 1); // it turns
+        // the mark is its own picture, not the hover frame's or the cursor's
+        Assert.NotEqual(g.Board.CursorSprite!.Sprite, fx.Mark.Sprite);
+        Assert.NotEqual(g.Board.BoardTabinColunaLinha(3, 4)!.spriteFocused!.Sprite, fx.Mark.Sprite);
+        // letting it go (a second tap) takes the mark away
+        piece.OnTokenTouch(ref g.Board.TokenTouch1);
+        g.Board.TokenTouch1 = null;
+        g.Run(20);
+        Assert.False(fx.MarkShown);
+    }
+
+    [Fact]
+    public void The_hover_frame_and_the_keyboard_cursor_never_show_together()
+    {
+        var g = Start();
+        var input = g.Context.Input;
+        var cell = g.Board.BoardTabinColunaLinha(3, 4)!;
+        var screen = g.Board.BoardCamera!.WorldToScreen(cell.Transform.Position);
+        input.FeedMouseMove(new System.Numerics.Vector2(screen.X, screen.Y));
+        g.Run(2);
+        Assert.True(cell.spriteFocused!.GameObject.ActiveSelf);
+        input.FeedKey(Key.Left, true); g.Tick(); input.FeedKey(Key.Left, false); g.Tick();
+        Assert.True(g.Board.CursorSprite!.GameObject.ActiveSelf);
+        Assert.False(cell.spriteFocused.GameObject.ActiveSelf);
+        input.FeedMouseMove(new System.Numerics.Vector2(screen.X + 3, screen.Y));
+        g.Run(2);
+        Assert.False(g.Board.CursorSprite.GameObject.ActiveSelf);
+        Assert.True(cell.spriteFocused.GameObject.ActiveSelf);
     }
 }

@@ -16,11 +16,14 @@ public class PoolReturnTests
         return d;
     }
 
+    private static int _spot;
+
     private static void Spawn(string what)
     {
         switch (what)
         {
-            case "score": ScoreEffect.Spawn(30, Vector3.Zero, 1.5f, true); break;
+            // apart from each other: scores at one spot at once share one popup
+            case "score": ScoreEffect.Spawn(30, new Vector3(100 * (_spot++ % 5), 0, 0), 1.5f, true); break;
             case "coins": CoinBonus.Spawn(50, Vector3.Zero, 0.3f, null); break;
             case "goldtile": GoldTileFound.Spawn(Vector3.Zero, null); break;
             case "metal": KillMetalEffect.Spawn(Vector3.Zero); break;

@@ -75,4 +75,41 @@ public class ScoreEffectTests
         Assert.False(Pools.BoardItems.IsSpawned(fx.GameObject));
         Assert.Equal(baseline, Pools.BoardItems.SpawnedCount);
     }
+
+    [Fact]
+    public void Scores_at_one_spot_at_once_show_as_one_popup_with_their_sum()
+    {
+        var f = EffectBoards.Create();
+        int before = f.Board.Statistics.Score;
+        var a = ScoreEffect.Spawn(30, new Vector3(0, 0, 0), 1, true)!;
+        f.RunFor(0.1f);
+        var b = ScoreEffect.Spawn(30, new Vector3(10, 5, 0), 1, true)!;
+        Assert.Same(a, b);
+        Assert.Equal("+60", a.label.Text);
+        Assert.Equal(before + 60, f.Board.Statistics.Score);
+        // another multiplier is another popup
+        Assert.NotSame(a, ScoreEffect.Spawn(30, Vector3.Zero, 2, true));
+    }
+
+    [Fact]
+    public void A_popup_that_would_cover_a_visible_one_starts_above_it()
+    {
+        var f = EffectBoards.Create();
+        var old = ScoreEffect.Spawn(30, new Vector3(0, 0, 0), 1, true)!;
+        f.RunFor(0.6f); // too old to take the new score in, still on screen
+        var next = ScoreEffect.Spawn(50, new Vector3(5, 0, 0), 1, true)!;
+        Assert.NotSame(old, next);
+        Assert.True(next.Transform.Position.Y - old.Transform.Position.Y >= ScoreEffect.StackStep - 0.01f);
+        Assert.Equal("+30", old.label.Text);
+        Assert.Equal("+50", next.label.Text);
+    }
+
+    [Fact]
+    public void An_interface_popup_starts_below_the_top_bar()
+    {
+        var f = EffectBoards.Create();
+        var fx = ScoreEffect.Spawn(2500, new Vector3(-410, 305, 0), 1, false)!;
+        Assert.True(fx.Transform.Position.Y <= ScoreEffect.InterfaceTop);
+        Assert.Equal(-410, fx.Transform.Position.X, 0.01f);
+    }
 }

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Fernlight.Engine;
+using Fernlight.Game.Levels;
 using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Tests.Matches;
@@ -63,5 +66,82 @@ public class HintDisplayTests
         var from = g.Board.BoardTabinColunaLinha(4, 4)!.Transform.Position;
         Assert.Equal(from.Y, arrow.Transform.Position.Y, 0.01f);
         Assert.InRange(arrow.Transform.Position.X - from.X, 1f, 60f);
+    }
+
+    /// <summary>A board whose only move is (3,4) right; the arrow is shown for it.</summary>
+    private static (HeadlessGame g, SpriteRenderer arrow) ArrowUp()
+    {
+        var rows = (string[])Background.Clone();
+        rows[3] = "4521411";
+        var g = Start(rows, "12345");
+        var arrow = g.Interface!.HintArrow!;
+        // shown the way the frame step shows it: the hint timer starts again with the arrow
+        Assert.True(g.Board.ShowHint(false));
+        g.Board.HintTickCount = 0;
+        g.Run(30);
+        Assert.True(arrow.GameObject.ActiveSelf);
+        return (g, arrow);
+    }
+
+    [Fact]
+    public void On_a_still_board_the_arrow_stays_for_its_whole_show()
+    {
+        var (g, arrow) = ArrowUp();
+        g.Run(180);
+        Assert.True(arrow.GameObject.ActiveSelf);
+    }
+
+    public static TheoryData<string> BoardChanges => new() { "hinted piece swaps", "other piece swaps", "piece removed elsewhere", "level restarts" };
+
+    [Theory]
+    [MemberData(nameof(BoardChanges))]
+    public void The_arrow_goes_as_soon_as_the_board_changes(string change)
+    {
+        var (g, arrow) = ArrowUp();
+        var b = g.Board;
+        switch (change)
+        {
+            case "hinted piece swaps":
+                b.BoardTokenInColunaLinha(4, 4)!.TrocaPosicoes(b.BoardTokenInColunaLinha(4, 5)!, false);
+                break;
+            case "other piece swaps":
+                // an exchange that makes no line: the pieces swap back, and nothing is removed
+                b.BoardTokenInColunaLinha(1, 1)!.TrocaPosicoes(b.BoardTokenInColunaLinha(2, 1)!, false);
+                break;
+            case "piece removed elsewhere":
+                b.BoardTokenInColunaLinha(1, 7)!.Mata(1f, true, true);
+                break;
+            case "level restarts":
+                LevelUI.instance!.RestartLevel();
+                break;
+        }
+        g.Run(change == "level restarts" ? 40 : 3);
+        if (change == "other piece swaps")
+        {
+            // the hinted pieces did not move and nothing left the board: the hint still holds
+            Assert.True(arrow.GameObject.ActiveSelf);
+            return;
+        }
+        Assert.False(arrow.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Left_idle_the_arrow_keeps_coming_back()
+    {
+        var rows = (string[])Background.Clone();
+        rows[3] = "4521411";
+        var g = Start(rows, "12345");
+        var arrow = g.Interface!.HintArrow!;
+        int shows = 0;
+        bool was = false;
+        for (int i = 0; i < 3 * 60 * 60; i++)
+        {
+            g.Tick();
+            bool now = arrow.GameObject.ActiveSelf;
+            if (now && !was) shows++;
+            was = now;
+        }
+        // one hint every ten seconds of stillness, for three minutes
+        Assert.InRange(shows, 17, 18);
     }
 }

@@ -33,6 +33,23 @@ public class BombTests
     }
 
     [Fact]
+    public void A_bomb_lights_its_blast_and_the_light_is_gone_within_half_a_second()
+    {
+        var f = BoardFixture.Create(Boards.Plain(7, 7, (3, 3, 'B')), colours: "12345", withEffects: true);
+        var at = f.At(3, 3)!.Transform.Position;
+        f.At(3, 3)!.ExplodePowerUp();
+        var blast = Boards.Live<SimpleEffect>().Single(e => e.GameObject.Name == "BombBlast");
+        Assert.Equal(at.X, blast.Transform.Position.X, 0.01f);
+        f.RunFor(0.1f);
+        // a white-hot flash wider than the bomb's cross and a shock wave on its way out
+        Assert.True(blast.Flash!.Color.A > 0.5f);
+        Assert.True(blast.Flash.Size!.Value.X * blast.Flash.Transform.LocalScale.X > 5 * 65);
+        Assert.True(blast.Ring!.Transform.LocalScale.X > 0.4f);
+        f.RunFor(0.45f);
+        Assert.DoesNotContain(Boards.Live<SimpleEffect>(), e => e.GameObject.Name == "BombBlast");
+    }
+
+    [Fact]
     public void Burnt_pieces_give_no_score_and_leave_the_board()
     {
         var f = BoardFixture.Create(Boards.Plain(7, 7, (3, 3, 'B')), colours: "12345", withEffects: true);

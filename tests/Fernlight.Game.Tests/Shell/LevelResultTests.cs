@@ -131,4 +131,46 @@ public class LevelResultTests
         Levels.Level.instance!.BackToEditor();
         Assert.False(Dialogs.HasModals);
     }
+
+    [Theory]
+    // completed window open, editor running, recorded and saved
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    public void Closing_the_game_at_the_completed_window_keeps_the_win(bool windowOpen, bool editor, bool recorded)
+    {
+        var (g, folder) = Start();
+        var p = g.Main.Player!.SaveData;
+        p.Gold = 10;
+        g.Board.Statistics.Coins = 25;
+        g.Board.Statistics.MovementsOnLevelCompleted = 7;
+        if (windowOpen) Dialogs.ShowDialog(g.Interface!.formLevelCompleted!);
+        Levels.Level.EditorRunning = editor;
+        try { g.Context.RaiseQuitting(); }
+        finally { Levels.Level.EditorRunning = false; }
+        Assert.Equal(recorded, p.LevelInfo(5).Completed);
+        Assert.Equal(recorded ? 6 : 5, p.Level);
+        Assert.Equal(recorded ? 35 : 10, p.Gold);
+        if (!recorded) return;
+        var saved = Reload(g, folder);
+        Assert.True(saved.LevelInfo(5).Completed);
+        Assert.Equal(6, saved.Level);
+        Assert.Equal(35, saved.Gold);
+        Assert.Equal(7, saved.LevelInfo(5).Movements);
+    }
+
+    [Fact]
+    public void A_win_saved_at_quit_is_not_paid_twice_when_continue_follows()
+    {
+        var (g, _) = Start();
+        var p = g.Main.Player!.SaveData;
+        p.Gold = 0;
+        g.Board.Statistics.Coins = 30;
+        Dialogs.ShowDialog(g.Interface!.formLevelCompleted!);
+        g.Context.RaiseQuitting();
+        g.Context.RaiseQuitting();
+        Levels.Level.instance!.BackToEditor();
+        Assert.Equal(6, p.Level);
+        Assert.Equal(30, p.Gold);
+    }
 }

@@ -94,6 +94,21 @@ public class LevelScreenStepTests
         Assert.Equal("305", g.Interface!.labelCoin!.Text);
     }
 
+    [Theory]
+    [InlineData("English", "124,620", "31,250")]
+    [InlineData("German", "124.620", "31.250")]
+    [InlineData("French", "124\u00A0620", "31\u00A0250")]
+    public void Gold_and_score_are_grouped_for_reading_in_the_player_s_language(string language, string gold, string score)
+    {
+        var g = Start(GameMode.gmChallenge);
+        g.Context.Localization.SetLanguage(language);
+        g.Main.Player!.SaveData.Gold = 124620;
+        g.Board.Statistics.Score = 31250;
+        g.Run(60); // the score counts up to its new value
+        Assert.Equal(System.Text.RegularExpressions.Regex.Unescape(gold), g.Interface!.labelCoin!.Text);
+        Assert.Equal(System.Text.RegularExpressions.Regex.Unescape(score), g.Interface.labelScore!.Text);
+    }
+
     [Fact]
     public void Out_of_moves_waits_for_two_seconds_without_a_move_and_one_without_a_spawn()
     {

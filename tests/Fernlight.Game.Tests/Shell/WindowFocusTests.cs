@@ -42,6 +42,35 @@ public class WindowFocusTests
         Assert.True(g.Context.QuitRequested);
     }
 
+    public static TheoryData<Device, Key, GamepadButton, bool> WaysToTheSecondButton => new()
+    {
+        { Device.Keyboard, Key.Right, default, false },
+        { Device.Keyboard, Key.Down, default, false },
+        { Device.Keyboard, Key.Tab, default, false },
+        { Device.Keyboard, Key.Tab, default, true },  // Shift+Tab goes round from the first to the last
+        { Device.Pad, default, GamepadButton.DPadRight, false },
+        { Device.Pad, default, GamepadButton.DPadDown, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaysToTheSecondButton))]
+    public void Every_way_of_moving_reaches_the_second_button_and_the_board_underneath_stays_put(Device device, Key key, GamepadButton pad, bool shift)
+    {
+        var g = OpenLeaveWindow();
+        var focus = Dialogs.Top!.Focus!;
+        g.RunUntil(() => Main.main!.BlockedUITickCount <= 0, 200);
+        int c = g.Board.CursorColuna, r = g.Board.CursorLinha;
+        if (shift) g.Context.Input.FeedKey(Key.LeftShift, true);
+        Tap(g, device, key, pad);
+        if (shift) g.Context.Input.FeedKey(Key.LeftShift, false);
+        Assert.Equal("quit", focus.Current!.GameObject.Name);
+        Assert.True(focus.Current.Focused);
+        Assert.Equal((c, r), (g.Board.CursorColuna, g.Board.CursorLinha));
+        // and back: Left, Up, Tab (round again) all return to the first
+        Tap(g, Device.Keyboard, shift ? Key.Tab : Key.Left, default);
+        Assert.Equal("button", focus.Current!.GameObject.Name);
+    }
+
     [Fact]
     public void Moving_back_to_keep_playing_and_pressing_return_closes_the_window_and_the_next_opening_starts_there_again()
     {

@@ -52,6 +52,7 @@ public class ShuffleTests
     public void The_shuffle_blocks_input_for_4_5_s_and_ends_with_the_whirlwind()
     {
         var f = BoardFixture.Create(Boards.Plain(4, 4), colours: "12345", withEffects: true);
+        f.Board.HintTickCount = 3; // the board had been still for a while
         f.Board.FazShuffle(0, Vector3.Zero);
         Assert.InRange(f.Main.BlockedUITickCount, 4.49f, 4.5f);
         f.RunFor(4.4f);
@@ -65,6 +66,8 @@ public class ShuffleTests
         f.RunFor(0.2f);
         Assert.False(f.Main.BlockedUITickCount > 0);
         Assert.False(f.Board.FazendoShuffle);
+        // the shuffled board is new to the player: its hint waits the full ten seconds again
+        Assert.True(f.Board.HintTickCount < 0.25f);
     }
 
     // a 2 x 2 board can never hold a line of three

@@ -25,20 +25,35 @@ public sealed class AnimatedValue : Component
             _count = Context.Tweens.Float(CurrentValue, value, AnimTime, v => { CurrentValue = v; Show(); }).SetEase(Easing).SetTarget(GameObject);
     }
 
+    /// <summary>Shows a value at once, with no count towards it.</summary>
+    public void Snap(float value)
+    {
+        _count?.Kill();
+        _count = null;
+        Started = true;
+        Value = CurrentValue = value;
+        Show();
+    }
+
     /// <summary>The shown value rounded to the nearest whole number, halves to the even neighbour.</summary>
     public static string Format(float v) => ((long)Math.Round(v, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
 
     private long _shown;
-    private string? _shownText;
+    private string? _shownText, _shownLanguage;
 
-    /// <summary>Writes the shown value, formatting it only when the whole number shown changes.</summary>
+    /// <summary>
+    /// Writes the shown value grouped for reading in the current language ("124,620"), formatting it only when
+    /// the whole number shown or the language changes.
+    /// </summary>
     private void Show()
     {
         if (label == null) return;
         long v = (long)Math.Round(CurrentValue, MidpointRounding.ToEven);
-        if (_shownText != null && v == _shown && ReferenceEquals(label.Text, _shownText)) return;
+        var loc = Context.Localization;
+        if (_shownText != null && v == _shown && ReferenceEquals(label.Text, _shownText) && ReferenceEquals(loc.CurrentLanguage, _shownLanguage)) return;
         _shown = v;
-        label.Text = v.ToString(CultureInfo.InvariantCulture);
+        _shownLanguage = loc.CurrentLanguage;
+        label.Text = loc.Number(v);
         _shownText = label.Text;
     }
 }
