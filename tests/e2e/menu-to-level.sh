@@ -48,7 +48,8 @@ stop_game() { for _ in $(seq 1 40); do kill -0 "$GAME_PID" 2>/dev/null || return
 # --- first start: no save file, the new-player window opens by itself ---
 start_game 1
 wait_log 1 "Finishing Loading"
-sleep 14   # studio logo, main menu, then the new-player window after 2 s
+wait_count 1 "Loading scene mainmenu" 1
+sleep 8    # the loading screen, the main menu, then the new-player window after 2 s
 shot 01-new-player
 xdotool type --window "$WID" --delay 120 "Zoë"
 sleep 0.8
@@ -128,7 +129,8 @@ cp "$SAVE/save.sav" "$OUT/save-after-first-run.sav"
 # --- second start: the profile, its mode and its progress are kept ---
 start_game 2
 wait_log 2 "Loading Previous Saved Game"
-sleep 9
+wait_count 2 "Loading scene mainmenu" 1
+sleep 7    # the loading screen, then the menu's buttons fade in and its 2 s block ends
 shot 09-menu-again
 if [ "$MODE" = mouse ]; then
     click 640 368 1.5; shot 09a-players; click 860 620 1.5        # Change player, then its OK

@@ -64,7 +64,8 @@ public sealed class MainMenu : Component
         m.MoreGames = row.Button("moregames", FernTheme.Button, Vector3.Zero, new Vector2(250, 78), Terms.MoreGames);
         m.Quit = row.Button("quit", FernTheme.Button, Vector3.Zero, new Vector2(250, 78), Terms.Quit);
         m._row = rowStack;
-        m.Achievements = b.Button("achievements", FernTheme.Button, new Vector3(-500, -300, 0), new Vector2(230, 64), Terms.Achievements);
+        // the achievements sit in the top-left corner, clear of the button row however many buttons it has
+        m.Achievements = b.Button("achievements", FernTheme.Button, new Vector3(-510, 310, 0), new Vector2(230, 64), Terms.Achievements);
         m.BuildLabel = ui.Label("BuildLabel", new TextStyle(16, new Color4(0.75f, 0.85f, 0.75f, 1), Outline: 1, Alignment: TextAlign.Right), new Vector3(630, -340, -1), above: 30);
 
         m.Play.Clicked += m.OnPlay;
