@@ -9,6 +9,8 @@ using Fernlight.LevelForge;
 //   build            check every design and write the level files that changed (the default)
 //   check            check every design and fail when a committed level file differs from it
 //   show N [e]       draw the level file of level N (Casual, or Expert with "e") in the design legend
+//   sheet [FILE]     draw every level's Casual and Expert starting boards on one picture (docs/levels-sheet.png)
+//   generate         draft the designs of the table of level intents that do not exist yet (--overwrite: all)
 
 var sink = new CapturingLogSink();
 EngineContext.Current.Log.AddSink(sink);
@@ -25,8 +27,13 @@ switch (command)
         return Forge(command == "check");
     case "show":
         return Show(args.Skip(1).ToArray());
+    case "sheet":
+        return ContactSheet(args.Length > 1 ? args[1] : Path.Combine(root, "docs", "levels-sheet.png"));
+    case "generate":
+        Console.WriteLine($"{Generator.Write(designDir, args.Contains("--overwrite"), Console.Out)} design(s) drafted from the table of level intents.");
+        return 0;
     default:
-        Console.Error.WriteLine($"unknown command \"{args[0]}\"; use build, check or show N [e]");
+        Console.Error.WriteLine($"unknown command \"{args[0]}\"; use build, check, show N [e], sheet [FILE] or generate");
         return 2;
 }
 
@@ -118,6 +125,27 @@ int Forge(bool checkOnly)
     }
     Console.WriteLine($"{outputs.Count} level files checked, {changed} written.");
     return strays.Count == 0 ? 0 : 1;
+}
+
+int ContactSheet(string path)
+{
+    var list = new List<(int, string, BoardSaveLoad, BoardSaveLoad)>();
+    foreach (var file in Directory.GetFiles(designDir, "*.lvl").OrderBy(f => f, StringComparer.Ordinal))
+    {
+        var design = Design.Parse(Path.GetFileName(file), File.ReadAllText(file));
+        var casual = BoardSaveLoad.Parse(File.ReadAllBytes(Path.Combine(levelDir, LevelFile(design.Level, false))), "casual");
+        var expert = BoardSaveLoad.Parse(File.ReadAllBytes(Path.Combine(levelDir, LevelFile(design.Level, true))), "expert");
+        if (casual is null || expert is null)
+        {
+            Console.Error.WriteLine($"level {design.Level} cannot be read; run the forge first");
+            return 1;
+        }
+        list.Add((design.Level, design.Title, casual, expert));
+    }
+    Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    Sheet.Write(path, list);
+    Console.WriteLine($"wrote {path}: {list.Count} levels");
+    return 0;
 }
 
 int Show(string[] rest)

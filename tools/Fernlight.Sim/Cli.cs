@@ -16,9 +16,11 @@ public static class Cli
     public const string UsageText = """
 usage: Fernlight.Sim <command> [options]
   play    --level N | --levels A-B | --level-file FILE   [--expert | --both] [--mode relaxed|challenge|timed]
-          [--games K] [--seed S] [--bot greedy|random|lookahead] [--jobs N] [--max-frames F] [--json]
+          [--games K] [--seed S] [--bot greedy|random|lookahead|goal|person] [--jobs N] [--max-frames F] [--json]
   replay  --level N | --level-file FILE [--expert] [--mode M] --seed S --moves "c,r>c,r;c,r" [--max-frames F] [--json]
   bench   [--level N] [--json]
+  balance [--levels A-B] [--games K] [--seed S] [--bots person,greedy,...] [--mode M] [--jobs N]
+          [--lookahead-below R] [--lookahead-games K] [--report FILE]
   soak    [--games K] [--seed S] [--jobs N] [--max-frames F] [--levels A-B] [--json]
   fuzz    [--level-cases N] [--save-cases N] [--seed S] [--max-frames F] [--timeout SECONDS] [--verbose]
 """;
@@ -34,6 +36,7 @@ usage: Fernlight.Sim <command> [options]
                 "replay" => ReplayCommand.Run(args, stdout, stderr),
                 "bench" => BenchCommand.Run(args, stdout, stderr),
                 "soak" => Soak(args, stdout, stderr),
+                "balance" => BalanceCommand.Run(args, stdout, stderr),
                 "fuzz" => FuzzCommand.Run(args, stdout, stderr),
                 "help" or "--help" or "-h" => Help(stdout),
                 _ => throw new UsageException("unknown command \"" + args.Command + "\""),
@@ -136,7 +139,7 @@ usage: Fernlight.Sim <command> [options]
 
     /// <summary>One game in a line: outcome, figures, and the actions played (frame:move).</summary>
     public static string GameLine(Summary s, GameResult r) =>
-        $"{s.Label} game {r.Index} seed {r.Seed}: {(r.Won ? "won" : "lost")} ({r.EndReason}) moves {r.Moves} score {r.Score} coins {r.Coins} shuffles {r.Shuffles} frames {r.Frames} exceptions {r.Exceptions}"
+        $"{s.Label} game {r.Index} seed {r.Seed}: {(r.Won ? "won" : "lost")} ({r.EndReason}) moves {r.Moves} score {r.Score} coins {r.Coins} shuffles {r.Shuffles} frames {r.Frames} play {r.PlaySeconds} s exceptions {r.Exceptions}"
         + $" | {string.Join(";", r.History.Select(h => h.Frame + ":" + h.Move))}";
 
     private static void ReportExceptions(Summary s, TextWriter stderr)

@@ -16,6 +16,8 @@ public sealed record GameResult
     public int Coins { get; init; }
     public int Shuffles { get; init; }
     public long Frames { get; init; }
+    /// <summary>Seconds of play on the level's clock: when the goals were met for a won game, else when it ended.</summary>
+    public int PlaySeconds { get; init; }
     /// <summary>Wall-clock seconds the game took.</summary>
     public double Seconds { get; init; }
     public int Exceptions { get; init; }
@@ -116,6 +118,7 @@ public static class GameRunner
             Coins = stats?.Coins ?? 0,
             Shuffles = b?.ShuffleCount ?? 0,
             Frames = game?.Frames ?? 0,
+            PlaySeconds = stats == null ? 0 : won ? stats.TimeOnLevelCompleted : (int)stats.TimePlaying,
             Seconds = clock.Elapsed.TotalSeconds,
             Exceptions = thrown + logged,
             FirstException = firstThrown ?? game?.Exceptions.First,

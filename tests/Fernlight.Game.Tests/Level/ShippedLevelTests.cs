@@ -35,9 +35,9 @@ public class ShippedLevelTests
         Load((number < 10 ? "00" : number < 100 ? "0" : "") + number + (expert ? "e" : "") + ".txt");
 
     [Fact]
-    public void Levels_1_to_20_exist_in_both_difficulties_and_nothing_else_is_shipped()
+    public void Levels_1_to_100_exist_in_both_difficulties_and_nothing_else_is_shipped()
     {
-        var expected = Enumerable.Range(1, 20).SelectMany(n => new[] { $"{n:000}.txt", $"{n:000}e.txt" }).Order(StringComparer.Ordinal);
+        var expected = Enumerable.Range(1, 100).SelectMany(n => new[] { $"{n:000}.txt", $"{n:000}e.txt" }).Order(StringComparer.Ordinal);
         var shipped = Directory.GetFiles(LevelDir).Select(Path.GetFileName).Order(StringComparer.Ordinal);
         Assert.Equal(expected, shipped);
     }
@@ -62,7 +62,7 @@ public class ShippedLevelTests
     [Fact]
     public void Every_expert_level_is_harder_than_its_casual_one()
     {
-        var problems = Enumerable.Range(1, 20)
+        var problems = Enumerable.Range(1, 100)
             .SelectMany(n => LevelRules.CheckPair(Load(n, false), Load(n, true)).Select(p => $"level {n}: {p}"))
             .ToList();
         Assert.Empty(problems);
@@ -189,5 +189,46 @@ public class ShippedLevelTests
             Assert.True(kinds.Count(k => Uses(f, k)) >= 4, "level 20 mixes fewer than four features");
             Assert.True(f.L.BoardTabObjectiveSave.Count + f.L.BoardTokenObjectiveSave.Count + f.L.BoardLevelItemObjectiveSave.Count >= 3);
         });
+    }
+
+    private static HashSet<(int, int)> Shape(BoardSaveLoad l) => l.BoardTabs.Select(t => (t.Coluna, t.Linha)).ToHashSet();
+
+    [Fact]
+    public void From_level_20_on_no_two_levels_in_a_row_share_a_board_shape()
+    {
+        var same = Enumerable.Range(20, 80)
+            .Where(n => Shape(Load(n, false)).SetEquals(Shape(Load(n + 1, false))))
+            .Select(n => $"levels {n} and {n + 1}")
+            .ToList();
+        Assert.Empty(same);
+    }
+
+    [Fact]
+    public void Levels_21_to_100_aim_at_every_kind_of_goal()
+    {
+        var later = Both(21, 100).ToList();
+        foreach (var type in new[] { BoardTabObjectiveType.GoldTile, BoardTabObjectiveType.Chain, BoardTabObjectiveType.Ice, BoardTabObjectiveType.Imp })
+            Assert.Contains(later, f => f.Goal(type));
+        foreach (var template in new[] { "Rock", "Gate", "Metal" })
+            Assert.Contains(later, f => f.PieceGoal(template));
+        Assert.Contains(later, f => f.L.BoardTokenObjectiveSave.Any(o => o.BoardTokenName.StartsWith("Token", StringComparison.Ordinal)));
+        Assert.Contains(later, f => f.L.BoardLevelItemObjectiveSave.Any(o => o.Total > 0));
+        Assert.Contains(later, f => f.LockedArea && f.GoldInLockedArea && f.GoldTileGoal);
+        // every ingredient and every key colour is used somewhere
+        for (int n = 1; n <= 4; n++)
+        {
+            Assert.Contains(later, f => f.Has("Ingredient" + n));
+            Assert.Contains(later, f => f.Has(LevelRules.KeyName(n)));
+        }
+    }
+
+    [Theory]
+    [InlineData(31, "ice")]
+    [InlineData(51, "metal")]
+    public void The_levels_of_the_later_tutorials_hold_what_the_tutorial_lifts(int level, string feature)
+    {
+        // the tutorial of the level lifts every such piece and explains it, in either difficulty
+        Assert.All(Both(level, level), f => Assert.True(Uses(f, feature) && Aims(f, feature),
+            $"level {level} ({(f.L.Info.Expert ? "Expert" : "Casual")}) has no {feature} to show"));
     }
 }
