@@ -26,6 +26,7 @@ public sealed class PowerUpUnlocked : Component
         n.labelText = w.Body;
         w.Body.Transform.LocalPosition = new Vector3(0, -5, -1);
         w.Body.FontSize = FernTheme.Text.NoticeBody.Size;
+        w.Body.WrapWidth = FernTheme.Sizes.NoticeWindow.X - 80;
         // the tutorial mask dims the screen instead of the window's own dim, and clicks reach the power-up bar
         w.Dialog.BlackAlpha = 0;
         var hit = w.Dialog.Black?.GameObject.GetComponent<HitArea>();
