@@ -292,7 +292,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _frameAllocated = GC.GetAllocatedBytesForCurrentThread() - _frameAllocStart;
         if (_bench != null && _bench.FramePresented(_drawMs, _drawAllocated, _frameAllocated))
         {
-            Console.WriteLine(_bench.Report(VirtualWidth, VirtualHeight, _renderer.ItemsDrawn, _renderer.BatchesDrawn));
+            Console.WriteLine(_bench.Report(VirtualWidth, VirtualHeight, _renderer.ItemsDrawn, _renderer.BatchesDrawn, _ctx.Scenes.ActiveScene.Name));
             Finish();
         }
     }

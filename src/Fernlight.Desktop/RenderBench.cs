@@ -108,7 +108,7 @@ public sealed class RenderBench
         return false;
     }
 
-    public string Report(int width, int height, int itemsPerFrame, int batchesPerFrame)
+    public string Report(int width, int height, int itemsPerFrame, int batchesPerFrame, string scene = "")
     {
         var c = CultureInfo.InvariantCulture;
         using var self = Process.GetCurrentProcess();
@@ -117,7 +117,7 @@ public sealed class RenderBench
         double med = _frames.Median, baseMed = _baseFrames.Median;
         int gcs = _gcAtLateStart < 0 ? 0 : GC.CollectionCount(0) - _gcAtLateStart;
         return string.Join(Environment.NewLine,
-            string.Format(c, "render bench: {0}x{1}, {2} scene frames and {3} baseline frames, taking turns each {4:0} s for {5:0} s apiece, {6} things drawn per frame in {7} sprite batches",
+            string.Format(c, "render bench" + (scene.Length > 0 ? " of the " + scene + " scene" : "") + ": {0}x{1}, {2} scene frames and {3} baseline frames, taking turns each {4:0} s for {5:0} s apiece, {6} things drawn per frame in {7} sprite batches",
                 width, height, _frames.Count, _baseFrames.Count, BlockSeconds, Seconds, itemsPerFrame, batchesPerFrame),
             string.Format(c, "baseline ({0} sprites and a line of text): median {1:0.00} ms, 99th percentile {2:0.00} ms, drawing median {3:0.00} ms",
                 BaselineScene.SpriteCount, baseMed, _baseFrames.Percentile(0.99), _baseDraws.Median),

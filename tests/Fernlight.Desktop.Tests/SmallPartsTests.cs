@@ -74,6 +74,21 @@ public class SoundAndFontTests
     }
 }
 
+public class TextFitTests
+{
+    [Theory]
+    // drawn width, frame width, scale
+    [InlineData(300f, 150f, 0.5f)]
+    [InlineData(150f, 150f, 1f)]
+    [InlineData(100f, 150f, 1f)]
+    [InlineData(100f, 0f, 1f)]
+    [InlineData(float.NaN, 150f, 1f)]
+    public void A_text_wider_than_its_frame_shrinks_to_fit_and_never_grows(float drawn, float frame, float scale)
+    {
+        Assert.Equal(scale, TextDrawer.FitScale(drawn, frame), 4);
+    }
+}
+
 public class SeedTests
 {
     [Fact]

@@ -19,7 +19,7 @@ public class GeneratedSoundTests
         "sfx_reveal", "sfx_metal_remove", "sfx_metal", "sfx_lightning", "sfx_imp_kill", "sfx_imp_grow", "sfx_ice",
         "sfx_hammer", "sfx_gate_break", "sfx_fireburn", "sfx_chest_open", "sfx-powerupready", "sfx-openbottle",
         "sfx-levelcompleted-goals", "sfx-ingredient-splash", "padlock_open", "bomb_explode", "sfx-levelcompleted",
-        "sfx-outofmoves", "gameover", "wolf", "owl", "blub", "bonus_powerup",
+        "sfx-outofmoves", "gameover", "wolf", "owl", "blub", "bonus_powerup", "buy_item",
     ];
 
     public static TheoryData<string> Keys => new(GameKeys);
@@ -28,6 +28,7 @@ public class GeneratedSoundTests
     {
         { "Forest", 40, 60 },
         { "Ambience", 20, 40 },
+        { "Potion", 20, 40 },
     };
 
     [Fact]
@@ -95,7 +96,7 @@ public class GeneratedSoundTests
     [Fact]
     public void Committed_music_matches_a_fresh_render()
     {
-        foreach (var (name, render) in new (string, Func<SampleBuffer>)[] { ("Forest", ForestTheme.Render), ("Ambience", ForestAmbience.Render) })
+        foreach (var (name, render) in new (string, Func<SampleBuffer>)[] { ("Forest", ForestTheme.Render), ("Ambience", ForestAmbience.Render), ("Potion", PotionTheme.Render) })
         {
             var b = render();
             var committed = File.ReadAllBytes(Path.Combine(Assets.SoundsDir, "music", name + ".wav"));

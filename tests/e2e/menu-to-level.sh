@@ -76,6 +76,9 @@ else
     key Return             # nothing highlighted in the menu: Return plays
 fi
 sleep 8
+shot 05a-forest            # the forest map: its Play (or Return) starts the level
+if [ "$MODE" = mouse ]; then click 190 638 0; else key Return; fi
+sleep 8
 shot 06-level
 key n                      # the developer key finishes the level through the normal completion
 sleep 7
@@ -149,6 +152,8 @@ else
     key Down Down Down Left Return; sleep 1; shot 09b-options; key Escape; sleep 1
     key Up Return                                                  # the highlight is back on Options: up to Play
 fi
+sleep 8
+if [ "$MODE" = mouse ]; then click 190 638 0; else key Return; fi   # the forest map's Play
 sleep 8
 shot 10-level-2
 wait_log 2 "002e"

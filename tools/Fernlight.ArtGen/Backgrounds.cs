@@ -178,7 +178,7 @@ public static class Backgrounds
         c.DrawPath(hill, paint);
     }
 
-    private static SKPath Pine(float x, float ground, float h, float scale)
+    internal static SKPath Pine(float x, float ground, float h, float scale)
     {
         var parts = new List<SKPath>();
         float trunkW = 10 * scale;
@@ -195,7 +195,7 @@ public static class Backgrounds
         return Merge(parts);
     }
 
-    private static SKPath Broadleaf(Random rng, float x, float ground, float h, float scale)
+    internal static SKPath Broadleaf(Random rng, float x, float ground, float h, float scale)
     {
         var parts = new List<SKPath>();
         float trunkW = (16 + (float)rng.NextDouble() * 10) * scale;

@@ -13,4 +13,5 @@ Console.WriteLine($"atlas.png {w}x{h}, {set.Sprites.Count} sprites");
 Preview.Write(set, Path.Combine(root, "tools", "Fernlight.ArtGen", "preview.png"));
 
 Backgrounds.WriteAll(outDir);
+ForestArt.WriteAll(set, outDir);
 Console.WriteLine("backgrounds written to " + outDir);

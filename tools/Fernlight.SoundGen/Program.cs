@@ -30,6 +30,7 @@ var loops = new (string Name, Func<SampleBuffer> Render)[]
 {
     ("Forest", ForestTheme.Render),
     ("Ambience", ForestAmbience.Render),
+    ("Potion", PotionTheme.Render),
 };
 foreach (var (name, render) in loops)
 {

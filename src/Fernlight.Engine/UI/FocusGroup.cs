@@ -93,8 +93,10 @@ public sealed class FocusGroup : Component
     {
         if (Current == null || !CanFocus(Current)) { var first = Elements.Find(CanFocus); Focus(first); return first != null; }
         var from = Current.Transform.Position;
-        UiElement? best = null;
-        float bestScore = float.MaxValue;
+        // what lies within 45 degrees of the way comes first (along a row of buttons under a grid, Right stays in
+        // the row); only when nothing does, the nearest thing off to a side
+        UiElement? best = null, bestInCone = null;
+        float bestScore = float.MaxValue, bestConeScore = float.MaxValue;
         foreach (var e in Elements)
         {
             if (e == Current || !CanFocus(e)) continue;
@@ -105,7 +107,9 @@ public sealed class FocusGroup : Component
             float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
             float score = along + 2 * across; // prefer what is straight that way over what is nearer but off to a side
             if (score < bestScore) { bestScore = score; best = e; }
+            if (across <= along && score < bestConeScore) { bestConeScore = score; bestInCone = e; }
         }
+        best = bestInCone ?? best;
         if (best == null) return false;
         Focus(best);
         return true;

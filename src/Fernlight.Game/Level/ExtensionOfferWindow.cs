@@ -54,7 +54,7 @@ public abstract class ExtensionOfferWindow : Component
     protected static T Build<T>(GameObject uiRoot, string name, string titleTerm, string offerTerm, int amount,
         Action onRetry, Action onMap) where T : ExtensionOfferWindow, new()
     {
-        var w = DialogWindow.Build(uiRoot, name, titleTerm, FernTheme.Sizes.OfferWindow);
+        var w = DialogWindow.Build(uiRoot, name, titleTerm, FernTheme.Sizes.OfferWindow).AtEdges(FernTheme.Sizes.OfferWindow);
         var f = w.Dialog.GameObject.AddComponent<T>();
         f.Dialog = w.Dialog;
         var text = w.Content;

@@ -97,6 +97,8 @@ public sealed class Level : Component
         board.Statistics.CoinsAnimating = 0;
         p.Level += 1;
         if (p.UnlockedLevel < p.Level) p.UnlockedLevel = p.Level;
+        // past the last level the player goes on from the first (the unlocked level stays past the last)
+        Forest.ForestProgress.WrapAfterLastLevel(p);
         main!.Save();
         return true;
     }

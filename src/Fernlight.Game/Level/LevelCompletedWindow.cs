@@ -71,7 +71,7 @@ public sealed class formLevelCompleted : Component
     /// <summary>Builds the hidden window under the interface root; Continue calls <paramref name="onContinue"/>.</summary>
     public static formLevelCompleted Build(GameObject uiRoot, Action onContinue, out Dialog dialog)
     {
-        var w = DialogWindow.Build(uiRoot, "formLevelCompleted", Terms.LevelCompleted, FernTheme.Sizes.CompletedWindow);
+        var w = DialogWindow.Build(uiRoot, "formLevelCompleted", Terms.LevelCompleted, FernTheme.Sizes.CompletedWindow).AtEdges(FernTheme.Sizes.CompletedWindow);
         var f = w.Dialog.GameObject.AddComponent<formLevelCompleted>();
         f._dialog = dialog = w.Dialog;
         f.labelTitle = w.Title;

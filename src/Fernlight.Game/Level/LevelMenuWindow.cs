@@ -16,11 +16,11 @@ public sealed class formMenu : Component
     public static formMenu Build(GameObject uiRoot, LevelInterface li)
     {
         var size = FernTheme.Sizes.MenuWindow;
-        var w = DialogWindow.Build(uiRoot, "formMenu", Terms.Menu, size);
+        var w = DialogWindow.Build(uiRoot, "formMenu", Terms.Menu, size).AtEdges(size);
         var f = w.Dialog.GameObject.AddComponent<formMenu>();
         f.Dialog = w.Dialog;
         var column = new UiBuilder(w.Dialog.Window!.GameObject, FernTheme.Bands.WindowButton)
-            .Stack("column", new Vector3(0, -60, -2), StackAxis.Vertical, FernTheme.Sizes.MenuButtonGap, out var stack);
+            .Stack("column", new Vector3(0, -60, -2), StackAxis.Vertical, FernTheme.Sizes.LevelMenuButtonGap, out var stack);
         Button Add(string name, string term, Action act, bool closes)
         {
             var b = column.Button(name, FernTheme.Button, Vector3.Zero, FernTheme.Sizes.LevelMenuButton, term, hitOrder: FernTheme.Bands.WindowButtonHitOrder);

@@ -152,6 +152,9 @@ public sealed class LevelUI : Component
         Show(false);
     }
 
+    /// <summary>Shows or hides the level's cameras, display and board without starting or leaving anything.</summary>
+    public void SetGroupsVisible(bool on) => SetGroups(on);
+
     private void SetGroups(bool on)
     {
         Cameras?.SetActive(on);

@@ -50,6 +50,20 @@ public sealed class DialogWindow
     }
 
     /// <summary>
+    /// For a tall window: the title 100 units below the window's top edge and the row of buttons 80 units above
+    /// its bottom edge (the same places a window of the standard height has them).
+    /// </summary>
+    public DialogWindow AtEdges(Vector2 size)
+    {
+        var t = Title.Transform.LocalPosition;
+        Title.Transform.LocalPosition = new Vector3(t.X, size.Y / 2 - 100, t.Z);
+        var r = Buttons.Transform.LocalPosition;
+        Buttons.Transform.LocalPosition = new Vector3(r.X, -(size.Y / 2 - 80), r.Z);
+        Body.WrapWidth = size.X - 80;
+        return this;
+    }
+
+    /// <summary>
     /// A button in the window's row (a window of two buttons gives them <see cref="FernTheme.Sizes.PairButton"/>). The first one added is the window's OK and Escape button and has the focus
     /// when the window opens. A closing button shuts the window first, and a window already closing takes no
     /// second click (a double click would act twice).

@@ -71,47 +71,6 @@ public static class FernTheme
         public static readonly Vector2 ObjectiveGlow = new(96, 96);
         public static readonly Vector2 ObjectiveIcon = new(64, 64);
         public static readonly Vector2 Tick = new(44, 44);
-        public static readonly Vector2 CompletedWindow = new(720, 580);
-        public static readonly Vector2 OfferWindow = new(760, 480);
-        public static readonly Vector2 MenuWindow = new(600, 680);
-        /// <summary>A button of the level's menu: a column of them, one under the other.</summary>
-        public static readonly Vector2 LevelMenuButton = new(400, 62);
-        public const float MenuButtonGap = 10;
-        public static readonly Vector2 BuyButton = new(340, 96);
-        public static readonly Vector2 BuyCoin = new(50, 50);
-        public static readonly Vector2 NeedMoreCoinsBubble = new(560, 90);
-        /// <summary>A goal slot of the level-completed window: its icon and, right of it, " x12".</summary>
-        public static readonly Vector2 GoalSlot = new(150, 70);
-        public static readonly Vector2 GoalIcon = new(60, 60);
-        /// <summary>Left and right edge of the captions and values of the level-completed window's rows.</summary>
-        public const float ResultRowHalfWidth = 290;
-        /// <summary>The widest a box of the top bar may draw its caption and value (they narrow rather than run into the next box).</summary>
-        public const float LevelBoxWidth = 110, MovesBoxWidth = 130, ScoreBoxWidth = 150;
-        /// <summary>The gold number starts right of its coin and ends at the bar's right border.</summary>
-        public const float GoldValueWidth = 122;
-        public static readonly Vector2 HudButton = new(150, 64);
-        public const float SavingOffWidth = 900;
-        public static readonly Vector2 Cauldron = new(110, 110);
-        /// <summary>The power-up bar: a column left of the board, its slots this far apart.</summary>
-        public static readonly Vector2 PowerUpBarAt = new(-500, 135);
-        public const float PowerUpSpacing = 118;
-        public static readonly Vector2 PowerUpSlot = new(104, 104);
-        public static readonly Vector2 PowerUpIcon = new(78, 78);
-        public static readonly Vector2 Padlock = new(48, 48);
-        public static readonly Vector2 PowerUpHelp = new(360, 110);
-        /// <summary>The help bubble's centre to the right of its button.</summary>
-        public const float PowerUpHelpOffset = 250;
-        public static readonly Vector2 NoticeWindow = new(620, 430);
-        /// <summary>The unlock notice's centre to the right of its button.</summary>
-        public const float NoticeFromButton = 420;
-        public static readonly Vector2 PowerUpMaskWindow = new(130, 130);
-        /// <summary>The unlock notice's arrow, from its button: just right of it, pointing back at it.</summary>
-        public static readonly Vector2 NoticeArrowOffset = new(118, 0);
-        public static readonly Vector2 HelpArrow = new(96, 64);
-        /// <summary>The tutorial bubble, its speaker, and where it stands: right or left of the board, a little low.</summary>
-        public static readonly Vector2 HelpBubble = new(640, 380);
-        public static readonly Vector2 HelpCharacter = new(110, 110);
-        public const float HelpBubbleX = 320, HelpBubbleY = -120;
         /// <summary>The Expert badge under the level number, and its larger twin under the level banner.</summary>
         public static readonly Vector2 ExpertBadge = new(100, 30);
         public static readonly Vector2 ExpertBannerBadge = new(230, 69);
@@ -150,6 +109,44 @@ public static class FernTheme
         public static readonly Vector2 ToggleButton = new(160, 70);
         public static readonly Vector2 ListView = new(360, 480);
         public static readonly Vector2 GamepadPicture = new(144, 90);
+        public static readonly Vector2 CompletedWindow = new(720, 580);
+        public static readonly Vector2 OfferWindow = new(760, 480);
+        public static readonly Vector2 MenuWindow = new(600, 680);
+        /// <summary>A button of the level's menu: a column of them, one under the other.</summary>
+        public static readonly Vector2 LevelMenuButton = new(400, 62);
+        public const float LevelMenuButtonGap = 10;
+        public static readonly Vector2 BuyButton = new(340, 96);
+        public static readonly Vector2 BuyCoin = new(50, 50);
+        public static readonly Vector2 NeedMoreCoinsBubble = new(560, 90);
+        /// <summary>A goal slot of the level-completed window: its icon and, right of it, " x12".</summary>
+        public static readonly Vector2 GoalSlot = new(150, 70);
+        public static readonly Vector2 GoalIcon = new(60, 60);
+        /// <summary>Left and right edge of the captions and values of the level-completed window's rows.</summary>
+        public const float ResultRowHalfWidth = 290;
+        /// <summary>The widest a box of the top bar may draw its caption and value (they narrow rather than run into the next box).</summary>
+        public const float LevelBoxWidth = 110, MovesBoxWidth = 130, ScoreBoxWidth = 150;
+        public static readonly Vector2 HudButton = new(150, 64);
+        public static readonly Vector2 Cauldron = new(110, 110);
+        /// <summary>The power-up bar: a column left of the board, its slots this far apart.</summary>
+        public static readonly Vector2 PowerUpBarAt = new(-500, 135);
+        public const float PowerUpSpacing = 118;
+        public static readonly Vector2 PowerUpSlot = new(104, 104);
+        public static readonly Vector2 PowerUpIcon = new(78, 78);
+        public static readonly Vector2 Padlock = new(48, 48);
+        public static readonly Vector2 PowerUpHelp = new(360, 110);
+        /// <summary>The help bubble's centre to the right of its button.</summary>
+        public const float PowerUpHelpOffset = 250;
+        public static readonly Vector2 NoticeWindow = new(620, 430);
+        /// <summary>The unlock notice's centre to the right of its button.</summary>
+        public const float NoticeFromButton = 420;
+        public static readonly Vector2 PowerUpMaskWindow = new(130, 130);
+        /// <summary>The unlock notice's arrow, from its button: just right of it, pointing back at it.</summary>
+        public static readonly Vector2 NoticeArrowOffset = new(118, 0);
+        public static readonly Vector2 HelpArrow = new(96, 64);
+        /// <summary>The tutorial bubble, its speaker, and where it stands: right or left of the board, a little low.</summary>
+        public static readonly Vector2 HelpBubble = new(640, 380);
+        public static readonly Vector2 HelpCharacter = new(110, 110);
+        public const float HelpBubbleX = 320, HelpBubbleY = -120;
     }
 
     public static class Text
@@ -169,21 +166,7 @@ public static class FernTheme
         /// <summary>A line of small print in a window (the controller help's keys).</summary>
         public static readonly TextStyle WindowSmall = new(24, Colors.Text);
         public static readonly TextStyle ButtonLabel = new(30, Colors.Text);
-        public static readonly TextStyle ResultCaption = new(30, Colors.Caption, Alignment: TextAlign.Left);
-        public static readonly TextStyle ResultValue = new(34, Colors.Text, Alignment: TextAlign.Right);
-        public static readonly TextStyle ResultScore = new(60, Colors.Text, Outline: 4);
-        public static readonly TextStyle GoalCount = new(30, Colors.Text, Alignment: TextAlign.Left);
-        public static readonly TextStyle Price = new(32, Colors.Title, Alignment: TextAlign.Left);
-        public static readonly TextStyle Bubble = new(30, Colors.Title, Outline: 3);
-        public static readonly TextStyle NoticeBody = new(30, Colors.Text);
-        public static readonly TextStyle PowerUpPercent = new(30, Colors.Title, Outline: 3);
-        public static readonly TextStyle PowerUpHelp = new(26, Colors.Text, Outline: 2);
-        /// <summary>
-        /// The smallest text the interface uses, in design units. The picture is drawn at 1280x720 and scaled to the
-        /// window; in an 800x600 window it shows at 0.625, where this is still 15 pixels high.
-        /// </summary>
-        public const float MinimumSize = 24;
-        public static readonly TextStyle ExpertBadge = new(24, Colors.Text, Outline: 2);
+        public static readonly TextStyle ExpertBadge = new(17, Colors.Text, Outline: 2);
         public static readonly TextStyle ExpertBannerBadge = new(38, Colors.Text, Outline: 3);
         /// <summary>The game's name on the main menu, the logo and the loading panel.</summary>
         public static readonly TextStyle GameName = new(96, Colors.Title, Outline: 6);
@@ -194,13 +177,27 @@ public static class FernTheme
         public static readonly TextStyle Welcome = new(40, Colors.Text);
         public static readonly TextStyle ScreenTitle = new(56, Colors.Title, Outline: 4);
         public static readonly TextStyle CardName = new(26, Colors.Text);
-        public static readonly TextStyle Badge = new(24, Colors.Text, Outline: 3);
+        public static readonly TextStyle Badge = new(22, Colors.Text, Outline: 3);
         /// <summary>The build, frame-time and speed lines at the top corners.</summary>
         public static readonly TextStyle BuildInfo = new(14, Colors.Text, Outline: 1, Alignment: TextAlign.Left);
         public static readonly TextStyle FrameTime = BuildInfo with { Alignment = TextAlign.Right };
         public static readonly TextStyle Field = new(32, Colors.Text, Alignment: TextAlign.Left);
         public static readonly TextStyle Placeholder = new(32, Colors.Caption);
         public static readonly TextStyle GameSpeed = new(16, Colors.Text, Alignment: TextAlign.Right);
+        public static readonly TextStyle ResultCaption = new(30, Colors.Caption, Alignment: TextAlign.Left);
+        public static readonly TextStyle ResultValue = new(34, Colors.Text, Alignment: TextAlign.Right);
+        public static readonly TextStyle ResultScore = new(60, Colors.Text, Outline: 4);
+        public static readonly TextStyle GoalCount = new(30, Colors.Text, Alignment: TextAlign.Left);
+        public static readonly TextStyle Price = new(32, Colors.Title, Alignment: TextAlign.Left);
+        public static readonly TextStyle Bubble = new(30, Colors.Title, Outline: 3);
+        public static readonly TextStyle NoticeBody = new(30, Colors.Text);
+        public static readonly TextStyle PowerUpPercent = new(30, Colors.Title, Outline: 3);
+        public static readonly TextStyle PowerUpHelp = new(26, Colors.Text, Outline: 2);
+        /// <summary>
+        /// The smallest text the level screen uses, in interface units. The picture is 720 units high and takes the
+        /// window's shape from 4:3 to 16:9; an 800x600 window shows it at 600/720, where this is still 14 pixels high.
+        /// </summary>
+        public const float MinimumSize = 17;
     }
 
     public static class Panels

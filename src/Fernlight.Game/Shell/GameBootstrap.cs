@@ -21,8 +21,9 @@ public static class GameBootstrap
         // the application object comes first, before any screen
         // a level asked for on the command line opens straight away; a normal start goes through the start-up screens
         bool straightIntoLevel = options.Level.HasValue || options.LevelFile.Length > 0 || options.AutoPlay;
-        var main = GameStart.Boot(ctx, options, ensurePlayer: straightIntoLevel);
+        var main = GameStart.Boot(ctx, options, ensurePlayer: straightIntoLevel || options.Forest);
         if (straightIntoLevel) return LevelScene.Name;
+        if (options.Forest) return Forest.ForestUI.SceneName;
         if (options.Widgets) return WidgetShowcase.SceneName;
         return StartupChain.FirstScene(main.Config);
     }

@@ -66,6 +66,11 @@ public static class GameStart
         ctx.Scenes.Register(MainMenu.SceneName, _ => MainMenu.BuildScene(ctx));
         ctx.Scenes.Register(LoadingScreen.CreditsSceneName, _ => Credits.BuildScene(ctx));
         ctx.Scenes.Register(WidgetShowcase.SceneName, _ => WidgetShowcase.Build(ctx));
+        ctx.Scenes.Register(Forest.ForestUI.SceneName, _ =>
+        {
+            Boot(ctx, options);
+            Forest.ForestScene.Build(ctx);
+        });
         ctx.Scenes.Register(LevelScene.Name, _ =>
         {
             Boot(ctx, options);

@@ -18,7 +18,6 @@ public sealed class Hud
     public formOutOfMoves NoMoves = null!;
     public formTimeOver TimeOver = null!;
     public formMenu Menu = null!;
-    public Dialog Quit = null!;
     /// <summary>Opens the options during play.</summary>
     public Button Options = null!;
     public event Action? Continue;
@@ -91,7 +90,6 @@ public sealed class Hud
         var gold = slots.Anchored("Gold", Anchor.Right, new Vector2(-150, 0), AnchorFrame.Window);
         li.labelCoinIcon = gold.Image("icon", "coin_icon", new Vector3(-30, -4, 0), FernTheme.Sizes.CoinIcon);
         li.labelCoin = gold.Label("value", FernTheme.Text.CoinValue, new Vector3(4, -4, 0), "0");
-        li.labelCoin.FitWidth = FernTheme.Sizes.GoldValueWidth;
 
         // banners over the board (drawn on the interface layer, above everything of the board)
         var banner = ui.In(FernTheme.Bands.Banner).Group("LevelStart", new Vector3(0, -20, 0));
@@ -164,19 +162,9 @@ public sealed class Hud
         li.formMenu = hud.Menu.Dialog;
         hud._missing = DialogWindow.Build(uiRoot, "formMissing", Terms.LevelMissing);
         hud._missing.AddButton("button", Terms.Continue, () => hud._missingAction?.Invoke());
-        var quit = DialogWindow.Build(uiRoot, "formQuitGame", Terms.QuitQuestion);
-        hud.Quit = quit.Dialog;
-        quit.AddButton("button", Terms.KeepPlaying, () => { }, size: FernTheme.Sizes.PairButton);
-        quit.AddButton("quit", Terms.Quit, () => ctx.QuitRequested = true, closes: false, size: FernTheme.Sizes.PairButton);
-        // Escape with no window open asks whether to quit (the application's own quit window when there is one)
+        // Escape with no window open asks whether to quit (the application's own quit window)
         var keys = uiRoot.AddComponent<ReturnEscapeEvent>();
-        keys.EscapeAction = () =>
-        {
-            if (Dialogs.HasModals) return;
-            var appQuit = formQuitGame.instance;
-            if (appQuit != null) appQuit.Show();
-            else if (!quit.Dialog.GameObject.IsDestroyed) Dialogs.ShowDialog(quit.Dialog);
-        };
+        keys.EscapeAction = () => { if (!Dialogs.HasModals) formQuitGame.instance?.Show(); };
         return hud;
     }
 

@@ -42,6 +42,8 @@ public sealed record LaunchOptions
 
     /// <summary>Show the rendering demo scene instead of the game.</summary>
     public bool Demo { get; init; }
+    /// <summary>Open the forest map straight away (skipping the start-up screens and the main menu).</summary>
+    public bool Forest { get; init; }
 
     /// <summary>Play this level file instead of the shipped level (designers try their files in the window).</summary>
     public string LevelFile { get; init; } = "";

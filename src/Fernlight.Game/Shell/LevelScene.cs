@@ -20,6 +20,19 @@ public static class LevelScene
 
     public static void Build(EngineContext ctx)
     {
+        var levelUi = BuildView(ctx, out var hud);
+        levelUi.Left += (exit, won) => LeftLevel(ctx, levelUi, exit, won);
+        hud.Interface.ScreenRequested += request => OpenScreen(ctx, hud, request);
+        BeforeShow?.Invoke(levelUi);
+        levelUi.Show(false);
+    }
+
+    /// <summary>
+    /// The level view, hidden and not started: cameras, board, display and windows, with the windows' buttons
+    /// wired to the view. Where the view is left for and what the menu opens is the caller's.
+    /// </summary>
+    public static LevelUI BuildView(EngineContext ctx, out Hud hud)
+    {
         BoardPrefabs.RegisterAll();
         var layers = ctx.Layers;
         int bgLayer = layers["Background"], boardLayer = layers["Board"], uiLayer = layers["Interface"], uiGlobal = layers["UIGlobal"];
@@ -35,7 +48,6 @@ public static class LevelScene
         boardCam.Depth = 0; boardCam.CullingMask = 1 << boardLayer; boardCam.OrthographicSize = 384; boardCam.Clear = CameraClear.DepthOnly;
         boardCamGo.Transform.LocalPosition = new Vector3(0, 0, -10);
         var uiCam = MakeCamera("Interface Camera", 10, (1 << uiLayer) | (1 << uiGlobal), 360, CameraClear.DepthOnly);
-        // the board camera goes with its rig, so the shake still moves it
         foreach (var c in new[] { bgCam.Transform, boardCamRig.Transform, uiCam.Transform }) c.SetParent(cameras.Transform);
 
         // the interface routes clicks first, so the board knows when the pointer is over a button
@@ -59,7 +71,8 @@ public static class LevelScene
         cursor.GameObject.SetActive(false);
         board.CursorSprite = cursor;
 
-        var hud = Hud.Build(uiRoot, ctx);
+        hud = Hud.Build(uiRoot, ctx);
+        var theHud = hud;
         var levelGo = new GameObject("Level");
         var level = levelGo.AddComponent<Level>();
         var levelUi = levelGo.AddComponent<LevelUI>();
@@ -83,15 +96,18 @@ public static class LevelScene
         // the board sits below the top bar, centred, once its grid is known
         boardGo.AddComponent<BoardPlacer>();
 
-        levelUi.Left += (exit, won) => LeftLevel(ctx, levelUi, exit, won);
-        // a level that cannot be read shows its message, then the player goes back to choose again
-        levelUi.LevelMissing += (lvl, _) => hud.ShowMissing(lvl, levelUi.BackToForest);
+        // a level that cannot be read says so in the message box, then the player goes back to choose again
+        levelUi.LevelMissing += (lvl, _) =>
+        {
+            var box = formError.instance;
+            if (box != null) box.ShowError(ctx.Localization.Get(Terms.LevelMissing, lvl), levelUi.BackToForest);
+            else theHud.ShowMissing(lvl, levelUi.BackToForest);
+        };
         hud.Continue += level.BackToEditor;
         hud.Retry += levelUi.RestartLevel;
         hud.Map += levelUi.BackToForest;
-        hud.Interface.ScreenRequested += request => OpenScreen(ctx, hud, request);
-        BeforeShow?.Invoke(levelUi);
-        levelUi.Show(false);
+        levelUi.SetGroupsVisible(false);
+        return levelUi;
     }
 
     /// <summary>
@@ -105,14 +121,14 @@ public static class LevelScene
         if (!won && ctx.Scenes.Exists(MainMenuSceneName))
         {
             Log.Message("Forest map not built yet: going to the main menu");
-            ctx.Scenes.LoadSceneAsync(MainMenuSceneName);
+            LoadingScreen.LoadLevel(MainMenuSceneName);
             return;
         }
         Log.Message(won ? "Forest map not built yet: the next level starts" : "Forest map not built yet: the level starts again");
         StartNext(ui);
     }
 
-    public const string MainMenuSceneName = "mainmenu";
+    public const string MainMenuSceneName = LoadingScreen.MainMenuSceneName;
 
     /// <summary>The screens the level's menu asks for; those not built yet lead to what exists, and say so in the log.</summary>
     private static void OpenScreen(EngineContext ctx, Hud hud, LevelScreenRequest request)
@@ -120,9 +136,11 @@ public static class LevelScene
         switch (request)
         {
             case LevelScreenRequest.Quit:
-                Dialogs.ShowDialog(hud.Quit);
+                formQuitGame.instance?.Show();
                 return;
             case LevelScreenRequest.Options:
+                // over the level's menu, as the options button under the top bar opens them
+                if (interfaceOptions.instance != null) { interfaceOptions.instance.Show(); return; }
                 Log.Message("Options screen not built yet: going to the main menu");
                 break;
             case LevelScreenRequest.Tutorial:
@@ -136,7 +154,7 @@ public static class LevelScene
         }
         Main.main?.CancelExtension();
         Dialogs.CloseModals();
-        ctx.Scenes.LoadSceneAsync(MainMenuSceneName);
+        LoadingScreen.LoadLevel(MainMenuSceneName);
     }
 
     private static void StartNext(LevelUI ui)

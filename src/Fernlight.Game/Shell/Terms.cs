@@ -48,11 +48,9 @@ public static class Terms
     // the level's menu
     public const string Menu = "menu";
     public const string Resume = "resume";
-    public const string Options = "options";
     public const string Restart = "restart";
     public const string Tutorial = "tutorial";
     public const string ForestMap = "forestmap";
-    public const string MainMenu = "mainmenu";
 
     // leaving the game
     public const string QuitQuestion = "quitquestion";
@@ -94,6 +92,8 @@ public static class Terms
     public const string Accept = "accept";
     public const string SisterGame = "sistergame";
     // the main menu and its windows
+    public const string Options = "options";
+    public const string MainMenu = "mainmenu";
     public const string LevelEditor = "leveleditor";
     public const string Extras = "extras";
     public const string Players = "players";
@@ -189,6 +189,15 @@ public static class Terms
     public const string Community = "community";
     public const string Close = "close";
 
+    // the forest map, the book and the store (the store's item names and descriptions come from its catalogue)
+    public const string Levels = "levels";
+    public const string Store = "store";
+    public const string FreePlayTitle = "freeplaytitle";
+    public const string FreePlayText = "freeplaytext";
+    public const string HelpPotion = "help_potion";
+    public const string HelpBomb = "help_bomb";
+    public const string HelpRocket = "help_rocket";
+
     // the controller help window, shown when a gamepad is first used
     public const string ControllerHelp = "controllerhelp";
     public const string ControllerHelpText = "controllerhelptext";
@@ -210,10 +219,11 @@ public static class Terms
     public const string HelpIce = "help_ice_1";
     public const string HelpMetal = "help_metal_1";
 
-    /// <summary>Every term above.</summary>
+    /// <summary>Every term above, and the name and description of every store item.</summary>
     public static IReadOnlyList<string> All { get; } = typeof(Terms)
         .GetFields(BindingFlags.Public | BindingFlags.Static)
         .Where(f => f.IsLiteral && f.FieldType == typeof(string))
         .Select(f => (string)f.GetRawConstantValue()!)
+        .Concat(Forest.StoreCatalog.Terms)
         .ToArray();
 }

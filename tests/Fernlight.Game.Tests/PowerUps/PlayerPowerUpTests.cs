@@ -345,6 +345,11 @@ public class PlayerPowerUpDragTests
         input.FeedMouseButton(MouseButton.Left, true);
         g.Tick();
         for (int i = 1; i <= 10; i++) { input.FeedMouseMove(System.Numerics.Vector2.Lerp(from, to, i / 10f)); g.Tick(); }
+        // the pointer rests on the piece for a moment
+        g.Tick();
+        to = g.Board.BoardCamera!.WorldToScreen(target.Transform.Position);
+        input.FeedMouseMove(to + new System.Numerics.Vector2(1, 0)); g.Tick();
+        input.FeedMouseMove(to); g.Tick();
         Assert.True(wand.Draging, "the wand was not picked up by the drag");
         Assert.Same(wand, bar.ActivePowerUp);
         Assert.Contains(target, bar.TokensAfetados);

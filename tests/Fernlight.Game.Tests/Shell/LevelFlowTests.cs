@@ -208,7 +208,9 @@ public class LevelFlowTests
         g.Run(5);
         var top = Dialogs.Top;
         Assert.NotNull(top);
-        Assert.Equal("formMissing", top!.GameObject.Name);
+        // the application's message box tells it
+        Assert.Equal("formError", top!.GameObject.Name);
+        Assert.Contains("987", formError.instance!.Body.Text);
         Assert.False(LevelUI.instance!.GamePlay!.ActiveSelf);
         Assert.True(g.RunUntil(() => !g.Main.IsUiBlocked, 120));
         top.OkButton!.Invoke();
@@ -219,7 +221,6 @@ public class LevelFlowTests
     }
 
     [Theory]
-    [InlineData("options", "Options screen not built yet")]
     [InlineData("tutorial", "Tutorial book not built yet")]
     [InlineData("mainmenu", "Main menu not built yet")]
     public void Menu_buttons_of_screens_not_built_yet_say_so(string button, string logged)
@@ -233,6 +234,20 @@ public class LevelFlowTests
         b.Invoke();
         Assert.True(g.Log.Contains(LogKind.Message, logged));
         Assert.Equal(0, g.Exceptions.Count);
+    }
+
+    [Fact]
+    public void Menu_options_opens_the_options_over_the_menu()
+    {
+        var g = Start();
+        g.Interface!.Menu();
+        var menu = g.Interface.formMenu!.GetComponent<formMenu>()!;
+        Assert.True(g.RunUntil(() => !g.Main.IsUiBlocked, 120));
+        menu.btOptions.Invoke();
+        var options = interfaceOptions.instance;
+        Assert.NotNull(options);
+        Assert.Same(options!.Dialog, Dialogs.Top);
+        Assert.Contains(menu.Dialog, Dialogs.Modals);
     }
 
     [Fact]

@@ -104,7 +104,7 @@ public class SceneLoadingTests
     }
 
     [Fact]
-    public void Play_in_the_main_menu_saves_and_starts_the_current_level_through_the_loading_screen()
+    public void Play_in_the_main_menu_saves_and_goes_to_the_forest_map_whose_Play_starts_the_current_level()
     {
         var w = AtMenu();
         var menu = w.Context.World.FindFirst<MainMenu>()!;
@@ -112,7 +112,13 @@ public class SceneLoadingTests
         menu.Play.Invoke();
         Assert.True(File.Exists(Path.Combine(w.SaveFolder, "save.sav")));
         Assert.True(w.RunUntil(() => w.Scene == "loading", 1));
+        Assert.True(w.RunUntil(() => w.Scene == "forest" && Fernlight.Game.Forest.ForestUI.instance?.MapVisible == true, 8));
+        // the map is shown and no level is being played behind it
+        Assert.False(LevelUI.instance!.GamePlay!.ActiveSelf);
+        Assert.True(w.RunUntil(() => w.Main.IsUiBlocked == false, 5));
+        Fernlight.Game.Forest.ForestUI.instance!.Play();
         Assert.True(w.RunUntil(() => Board.board != null && Board.board.Info.Level == 3, 8));
+        Assert.False(Fernlight.Game.Forest.ForestUI.instance.MapVisible);
     }
 
     [Fact]

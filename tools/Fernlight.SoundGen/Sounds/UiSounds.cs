@@ -49,6 +49,18 @@ internal static class UiSounds
             Voices.Modal(b, 0.23, Hz(50), 0.25, Voices.Marimba(0.2));
         });
 
+        // An item bought in the store: coins pour into the till, then a bright chime rises and sparkles.
+        yield return new("buy_item", 1.1, -3, 0.4, (b, rng) =>
+        {
+            for (int i = 0; i < 6; i++)
+                Voices.Modal(b, i * 0.045 + rng.Range(0, 0.01), 2200 + rng.Range(-300, 400), 0.35 - i * 0.03, Voices.Coin(0.05), attack: 0.001);
+            Voices.Modal(b, 0.28, Hz(74), 0.55, Voices.Bell(0.5));
+            Voices.Modal(b, 0.36, Hz(79), 0.5, Voices.Bell(0.55));
+            Voices.Modal(b, 0.44, Hz(86), 0.55, Voices.Bell(0.8), shimmerCents: 6);
+            Voices.NoiseBand(b, rng, 0.3, 0.6, t => 4000 + 3000 * t / 0.6, 3, t => 0.08 * Envelope.Swell(t, 0.2, 0.6));
+            Mastering.Space(b, 0.6, 0.25);
+        });
+
         // One step of a counting-up score: a tiny glassy tick that can repeat quickly.
         yield return new("sfx-results-number-increase", 0.08, -7, 0.03, (b, rng) =>
         {
