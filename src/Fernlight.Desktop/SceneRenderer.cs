@@ -249,6 +249,19 @@ public sealed class SceneRenderer : IDisposable
 
         var effects = (flipX ? SpriteEffects.FlipHorizontally : 0) | (flipY ? SpriteEffects.FlipVertically : 0);
         var pivot = frame.Pivot;
+        float scaleY = dh / src.Height;
+        if (sr.FillFromBottom < 1)
+        {
+            // a gauge: the top of the source is cut off; the bottom stays where the whole picture has it
+            int keep = (int)MathF.Round(src.Height * Math.Clamp(sr.FillFromBottom, 0, 1));
+            if (keep <= 0) return;
+            int cut = src.Height - keep;
+            src = new Rectangle(src.X, src.Y + cut, src.Width, keep);
+            pivot.Y -= cut;
+            UseSampler(SamplerState.LinearClamp);
+            _batch.Draw(frame.Texture, at, src, color, rotation, pivot, new XVector2(dw / src.Width, scaleY), effects, 0);
+            return;
+        }
         // a flipped picture mirrors about its pivot
         if (flipX) pivot.X = src.Width - pivot.X;
         if (flipY) pivot.Y = src.Height - pivot.Y;

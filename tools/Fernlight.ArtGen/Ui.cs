@@ -24,6 +24,60 @@ public static class Ui
         set.Draw("badge_expert", 160, 48, ExpertBadge, ppu: 1);
         set.Draw("white", 8, 8, c => c.Clear(SKColors.White), ppu: 1);
         set.Draw("cauldron", 128, 128, c => Cauldron(c, 1f), ppu: 1);
+        set.Draw("powerup_slot", 128, 128, PowerUpSlot, ppu: 1);
+        set.Draw("powerup_fill", 128, 128, PowerUpFill, ppu: 1);
+        set.Draw("padlock", 64, 64, Padlock, ppu: 1);
+        set.Draw("help_arrow", 96, 64, HelpArrow, ppu: 1);
+    }
+
+    /// <summary>The round frame of a player power-up; the gauge shows through its dark middle.</summary>
+    private static void PowerUpSlot(SKCanvas c)
+    {
+        using var ring = Art.Minus(Art.Circle(64, 64, 60), Art.Circle(64, 64, 50));
+        Art.Shadow(c, ring, 3, 3, 120);
+        using (var p = Art.ShaderPaint(Art.Linear(0, 4, 0, 124, new[] { Art.Hex(0xFFF0B0), Art.Hex(0xD89A28), Art.Hex(0x8A5A12) })))
+            c.DrawPath(ring, p);
+        using var edge = Art.Stroke(Art.Hex(0x1A1006, 220), 2f);
+        c.DrawPath(ring, edge);
+    }
+
+    /// <summary>The gauge's fill: a disc of green light, cut from the top by how full the power-up is.</summary>
+    private static void PowerUpFill(SKCanvas c)
+    {
+        using var disc = Art.Circle(64, 64, 51);
+        using var p = Art.ShaderPaint(Art.Linear(0, 13, 0, 115, new[] { Art.Hex(0xC8FF80, 230), Art.Hex(0x46B02A, 230), Art.Hex(0x1E6A18, 230) }));
+        c.DrawPath(disc, p);
+    }
+
+    private static void Padlock(SKCanvas c)
+    {
+        using var shackle = Art.Stroke(Art.Hex(0xB8B8C0), 7);
+        using var arc = new SKPath();
+        arc.AddArc(new SKRect(18, 8, 46, 40), 180, 180);
+        arc.LineTo(46, 30);
+        arc.MoveTo(18, 24);
+        arc.LineTo(18, 30);
+        c.DrawPath(arc, shackle);
+        using var body = Art.RoundRect(10, 28, 44, 32, 6);
+        Art.Shadow(c, body, 2, 2, 120);
+        using (var p = Art.ShaderPaint(Art.Linear(0, 28, 0, 60, new[] { Art.Hex(0xFFE07A), Art.Hex(0xC88A24) })))
+            c.DrawPath(body, p);
+        using var hole = Art.Circle(32, 42, 4.5f);
+        using (var h = Art.Fill(Art.Hex(0x3A2410)))
+            c.DrawPath(hole, h);
+        using var edge = Art.Stroke(Art.Hex(0x3A2410, 220), 2f);
+        c.DrawPath(body, edge);
+    }
+
+    /// <summary>The tutorial's pointer, pointing right (turned for the other directions).</summary>
+    private static void HelpArrow(SKCanvas c)
+    {
+        using var arrow = Art.Rounded(Art.Polygon(new SKPoint[] { new(6, 22), new(52, 22), new(52, 6), new(90, 32), new(52, 58), new(52, 42), new(6, 42) }), 4);
+        Art.Shadow(c, arrow, 3, 3, 140);
+        using (var p = Art.ShaderPaint(Art.Linear(0, 6, 0, 58, new[] { Art.Hex(0xFFF4B0), Art.Hex(0xFFC21E), Art.Hex(0xD07A10) })))
+            c.DrawPath(arrow, p);
+        using var edge = Art.Stroke(Art.Hex(0x3A2410, 230), 3f);
+        c.DrawPath(arrow, edge);
     }
 
     private static readonly Lazy<SKBitmap> Grain = new(() => Texture.Grey(256, 256, 91, 5f, 1f, 8f));

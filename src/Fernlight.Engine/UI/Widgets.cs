@@ -27,6 +27,35 @@ public abstract class UiElement : Component
     public virtual bool Nudge(int direction) => false;
 }
 
+/// <summary>
+/// An element the player presses and drags: reports the press, every drag point and the release (wherever the
+/// pointer is then), in world units of the camera that routes it.
+/// </summary>
+public sealed class DragHandle : UiElement
+{
+    public event Action? Down;
+    public event Action<Vector2>? Moved;
+    public event Action<Vector2>? Up;
+    private Vector2 _last;
+
+    public DragHandle() => Navigable = false;
+
+    protected internal override void Press(Vector2 worldPoint)
+    {
+        base.Press(worldPoint);
+        _last = worldPoint;
+        if (Interactable) Down?.Invoke();
+    }
+
+    protected internal override void Drag(Vector2 worldPoint)
+    {
+        _last = worldPoint;
+        if (Interactable) Moved?.Invoke(worldPoint);
+    }
+
+    protected internal override void Release() => Up?.Invoke(_last);
+}
+
 /// <summary>A button: background picture, optional label, hover and press feedback, click event.</summary>
 public sealed class Button : UiElement
 {

@@ -17,6 +17,8 @@ public sealed class SpriteRenderer : Component, IColorTarget
     public Vector2? Size;
     /// <summary>Nine-slice border in source pixels for panels and buttons (0 = plain stretch).</summary>
     public int SliceBorder;
+    /// <summary>Part of the picture shown from its bottom edge up (1 = all); the rest is clipped away, not squeezed (a gauge).</summary>
+    public float FillFromBottom = 1;
 
     public bool Visible { get => Enabled; set => Enabled = value; }
 }

@@ -134,10 +134,12 @@ public partial class Board
         else if (input.GetKeyDown(Key.Right)) dc = 1;
         else if (input.GetKeyDown(Key.Up)) dr = -1;
         else if (input.GetKeyDown(Key.Down)) dr = 1;
-        bool select = input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter);
+        // while a player power-up is aimed, the arrows move its cursor and the bar takes Return and Space
+        bool select = !PowerUpFocus.HasActive && (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter));
         if (dc == 0 && dr == 0 && !select) { UpdateCursorSprite(); return; }
         if (CursorColuna < 0 || BoardTabinColunaLinha(CursorColuna, CursorLinha) == null) PlaceCursorAtCentre();
-        if (dc != 0 || dr != 0)
+        if ((dc != 0 || dr != 0) && PowerUpFocus.HasActive) MoveCursor(dc, dr);
+        else if (dc != 0 || dr != 0)
         {
             var selected = TokenTouch1;
             if (selected != null && selected.Anexasdoem != null)
@@ -155,6 +157,9 @@ public partial class Board
         }
         UpdateCursorSprite();
     }
+
+    /// <summary>Puts the keyboard cursor on the playable cell nearest the board's middle.</summary>
+    public void PlaceKeyboardCursor() => PlaceCursorAtCentre();
 
     private void PlaceCursorAtCentre()
     {
@@ -185,7 +190,7 @@ public partial class Board
     {
         if (CursorSprite == null) return;
         var tab = CursorColuna >= 0 ? BoardTabinColunaLinha(CursorColuna, CursorLinha) : null;
-        bool show = tab != null && IsPlaying && (BoardShown || EditorMode) && Context.Input.LastDevice == InputDevice.Keyboard;
+        bool show = tab != null && IsPlaying && (BoardShown || EditorMode) && (Context.Input.LastDevice == InputDevice.Keyboard || Context.Input.LastDevice == InputDevice.Gamepad);
         if (CursorSprite.GameObject.ActiveSelf != show) CursorSprite.GameObject.SetActive(show);
         if (show) CursorSprite.Transform.LocalPosition = tab!.Transform.LocalPosition + new Vector3(0, 0, -20);
     }

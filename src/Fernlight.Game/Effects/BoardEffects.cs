@@ -40,6 +40,9 @@ public static class BoardEffects
         ["ExplodePowerUp1"] = new("spark", 14, 0, 0.1f, 40, 150, 0.4f, 0.8f, 0.7f, 0, new Color4(0.75f, 0.55f, 1f, 1), new Color4(0.3f, 0.9f, 1f, 0), Flash: "glow", FlashSize: 120, FlashColor: new Color4(0.7f, 0.5f, 1f, 0.7f)),
         ["ExplodePowerUp2"] = new("particle_soft", 22, 0, 0.1f, 80, 260, 0.4f, 0.8f, 1.0f, 0, new Color4(1f, 0.85f, 0.4f, 1), new Color4(1f, 0.3f, 0.1f, 0), Flash: "glow", FlashSize: 200, FlashColor: new Color4(1f, 0.75f, 0.35f, 0.9f)),
         ["BombParticleExplode"] = new("particle_soft", 10, 0, 0.1f, 40, 140, 0.3f, 0.6f, 0.7f, 0, new Color4(1f, 0.8f, 0.3f, 1), new Color4(1f, 0.25f, 0.05f, 0), Flash: "glow", FlashSize: 100, FlashColor: new Color4(1f, 0.6f, 0.2f, 0.8f)),
+        // the player's lightning: a crackling bolt that is moved from piece to piece, and the smoke it leaves
+        ["Lightning"] = new("spark", 6, 90, 2.5f, 20, 90, 0.15f, 0.35f, 0.9f, 0.2f, new Color4(0.85f, 0.95f, 1f, 1), new Color4(0.5f, 0.7f, 1f, 0), Flash: "glow", FlashSize: 110, FlashColor: new Color4(0.8f, 0.9f, 1f, 0.9f), Radius: 10),
+        ["Smoke"] = new("smoke", 6, 0, 0.1f, 15, 50, 0.6f, 1.1f, 0.7f, 1.3f, new Color4(0.75f, 0.75f, 0.8f, 0.7f), new Color4(0.6f, 0.6f, 0.65f, 0)),
         // the bomb's blast: a white-hot flash over its whole cross and a shock wave running out to its reach
         // (pictures only: the blast's sparks are the bomb particles flying to their targets)
         ["BombBlast"] = new("spark", 0, 0, 0.05f, 0, 0, 0.1f, 0.1f, 0, 0, Color4.White, Color4.White,

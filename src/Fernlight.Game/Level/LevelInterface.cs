@@ -43,6 +43,13 @@ public sealed class LevelInterface : Component
     public SpriteRenderer? HintArrow;
     public SpriteRenderer? HintArrowPowerUp;
 
+    public PowerUpUnlocked? formPowerUpUnlocked;
+    public HelpMask? HelpMask;
+    public ArrowHelp? ArrowHelp;
+    public LevelPowerUpBar? PowerUpBar;
+    /// <summary>The piece whose place the tutorial mask's window follows, or none.</summary>
+    public Pieces.Token? HelpMaskToFollow;
+
     public bool Playing;
     // the help timers and the power-up flag are read by the tutorial checks, which come with the tutorials
     public float PlayingTickCount;
@@ -132,6 +139,7 @@ public sealed class LevelInterface : Component
         if (b != null) SetScore(b.Statistics.Score, snap: true);
         CanShowHelp = false;
         Playing = false;
+        PowerUpBar?.StartLevel(Main.main?.Player, Main.main?.Player?.SaveData.Level ?? level);
         HideHintArrow();
         HidePowerUpHint();
         if (LevelStartText != null)
@@ -167,8 +175,102 @@ public sealed class LevelInterface : Component
         CanShowHelp = true;
     }
 
-    /// <summary>Tutorial check of the level (the tutorials come with their own screens).</summary>
-    public void CheckHelp() { }
+    /// <summary>
+    /// The per-frame help check: the power-up introduced on this level is unlocked first (whether or not the
+    /// player wants tutorials); then the tutorials of the level.
+    /// </summary>
+    public void CheckHelp()
+    {
+        var b = B;
+        if (b == null || !b.IsPlaying || Dialogs.HasModals) return;
+        if (PlayingTickCount <= 1 || LastHelpTickCount <= 2) return;
+        if (CheckUnlockPowerUp()) return;
+        if (!(P?.ShowHelp ?? false)) return;
+        LevelTutorials.Check(this);
+    }
+
+    public formHelp? formHelp;
+
+    /// <summary>
+    /// Shows one tutorial unless the player has seen it: its flag is set at once; the bubble opens with the mask
+    /// and arrow on what it explains, or without them when that is not on the board.
+    /// </summary>
+    public bool CheckNeedShowHelp(Tutorial t)
+    {
+        var data = P;
+        var b = B;
+        if (data == null || b == null || formHelp == null) return false;
+        if (t.Seen(data.Help)) return false;
+        t.MarkSeen(data.Help);
+        var place = t.Place(this, b);
+        if (place is { } at)
+        {
+            ShowHelpMask(at.Centre, at.Window.X, at.Window.Y);
+            HelpMaskToFollow = at.Follow;
+            if (at.Arrow is { } arrow) ShowArrowHelp(arrow, at.ArrowRotation, at.ArrowScale);
+        }
+        else Log.Message("Tutorial " + t.Term + ": nothing of it on the board, shown without mask and arrow");
+        // the bubble stands on the side of the screen away from what it explains
+        float x = place is { } p && p.Centre.X > 0 ? -FernTheme.Sizes.HelpBubbleX : FernTheme.Sizes.HelpBubbleX;
+        if (t.First) x = 0;
+        t.Around?.Invoke(b, true);
+        formHelp.Show(new[] { t.Term }, x, t.First ? 0 : FernTheme.Sizes.HelpBubbleY, () =>
+        {
+            HideHelpMask();
+            HideArrowHelp();
+            t.Around?.Invoke(b, false);
+        }, t.Character, t.First);
+        LastHelpTickCount = 0;
+        BoardEngine.BoardCamera.instance?.AcabaZoom();
+        return true;
+    }
+
+    /// <summary>Unlocks the first locked power-up introduced on the player's current level; true when one was.</summary>
+    public bool CheckUnlockPowerUp()
+    {
+        var player = Main.main?.Player;
+        var bar = PowerUpBar;
+        if (player == null || bar == null) return false;
+        int level = player.SaveData.Level;
+        foreach (var kind in PowerUpRules.UnlockOrder)
+        {
+            if (PowerUpRules.IntroductionLevel(kind) != level) continue;
+            if (player.GetPowerUpSave(kind).Unlocked) continue;
+            CheckNeedUnlock(level, kind, PowerUpRules.NoticeTerm(kind));
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Unlocks a power-up: the record, a 2 s block, its button shown, and the notice when tutorials are on.</summary>
+    public void CheckNeedUnlock(int level, LevelPowerUps powerUp, string textTag)
+    {
+        var player = Main.main?.Player;
+        if (player == null) return;
+        var rec = player.GetPowerUpSave(powerUp);
+        rec.Unlocked = true;
+        Main.main?.SetBlockedUITickCount(2f);
+        var button = PowerUpBar?.GetPowerUp(powerUp);
+        button?.GameObject.SetActive(true);
+        Log.Message("Power-up " + powerUp + " unlocked on level " + level);
+        if (player.SaveData.ShowHelp && formPowerUpUnlocked != null)
+            formPowerUpUnlocked.Show(textTag, powerUp, FernTheme.Sizes.NoticeArrowOffset);
+    }
+
+    /// <summary>Switches the tutorial mask on, its window centred at a display position.</summary>
+    public void ShowHelpMask(Vector2 position, float width, float height) => HelpMask?.Show(position, new Vector2(width, height));
+
+    public void HideHelpMask()
+    {
+        HelpMaskToFollow = null;
+        HelpMask?.Hide();
+    }
+
+    /// <summary>Places the tutorial arrow at a display position pointing one of the four ways.</summary>
+    public void ShowArrowHelp(Vector3 position, Vector3 rotation, float scale) =>
+        ArrowHelp?.Show(position, ArrowHelp.BobFor(rotation), rotation, scale);
+
+    public void HideArrowHelp() => ArrowHelp?.Hide();
 
     protected override void Update() => Step();
 
@@ -178,6 +280,13 @@ public sealed class LevelInterface : Component
         if (b == null) return;
         if (!Dialogs.HasModals && CanShowHelp) { PlayingTickCount += Time.DeltaTime; LastHelpTickCount += Time.DeltaTime; }
         var mode = P?.GameMode ?? GameMode.gmChallenge;
+        if (HelpMaskToFollow != null && HelpMask != null && HelpMask.Masking)
+        {
+            var at = b.BoardToInterfacePos(HelpMaskToFollow.Transform.Position);
+            var local = HelpMask.Transform.Parent!.InverseTransformPoint(at);
+            HelpMask.MoveTo(new Vector2(local.X, local.Y));
+        }
+        if ((b.Status == BoardStatus.bsPlaying || b.Status == BoardStatus.bsCompletedWaitFinish) && CanShowHelp) CheckHelp();
 
         if (!_readoutsHeld) ShowReadouts(b, mode);
         if (HintArrow != null && HintArrow.GameObject.ActiveSelf && !HintStillTrue(b)) HideHintArrow();

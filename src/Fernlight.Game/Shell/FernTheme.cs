@@ -127,6 +127,26 @@ public static class FernTheme
         public const float LevelBoxWidth = 110, MovesBoxWidth = 130, ScoreBoxWidth = 150;
         public static readonly Vector2 HudButton = new(150, 64);
         public static readonly Vector2 Cauldron = new(110, 110);
+        /// <summary>The power-up bar: a column left of the board, its slots this far apart.</summary>
+        public static readonly Vector2 PowerUpBarAt = new(-500, 135);
+        public const float PowerUpSpacing = 118;
+        public static readonly Vector2 PowerUpSlot = new(104, 104);
+        public static readonly Vector2 PowerUpIcon = new(78, 78);
+        public static readonly Vector2 Padlock = new(48, 48);
+        public static readonly Vector2 PowerUpHelp = new(360, 110);
+        /// <summary>The help bubble's centre to the right of its button.</summary>
+        public const float PowerUpHelpOffset = 250;
+        public static readonly Vector2 NoticeWindow = new(620, 430);
+        /// <summary>The unlock notice's centre to the right of its button.</summary>
+        public const float NoticeFromButton = 420;
+        public static readonly Vector2 PowerUpMaskWindow = new(130, 130);
+        /// <summary>The unlock notice's arrow, from its button: just right of it, pointing back at it.</summary>
+        public static readonly Vector2 NoticeArrowOffset = new(118, 0);
+        public static readonly Vector2 HelpArrow = new(96, 64);
+        /// <summary>The tutorial bubble, its speaker, and where it stands: right or left of the board, a little low.</summary>
+        public static readonly Vector2 HelpBubble = new(640, 380);
+        public static readonly Vector2 HelpCharacter = new(110, 110);
+        public const float HelpBubbleX = 320, HelpBubbleY = -120;
     }
 
     public static class Text
@@ -170,6 +190,9 @@ public static class FernTheme
         public static readonly TextStyle GoalCount = new(30, Colors.Text, Alignment: TextAlign.Left);
         public static readonly TextStyle Price = new(32, Colors.Title, Alignment: TextAlign.Left);
         public static readonly TextStyle Bubble = new(30, Colors.Title, Outline: 3);
+        public static readonly TextStyle NoticeBody = new(30, Colors.Text);
+        public static readonly TextStyle PowerUpPercent = new(30, Colors.Title, Outline: 3);
+        public static readonly TextStyle PowerUpHelp = new(26, Colors.Text, Outline: 2);
         /// <summary>
         /// The smallest text the level screen uses, in interface units. The picture is 720 units high and takes the
         /// window's shape from 4:3 to 16:9; an 800x600 window shows it at 600/720, where this is still 14 pixels high.
@@ -184,6 +207,7 @@ public static class FernTheme
         public static readonly PanelStyle TopBar = new("bar_bg", 36, Colors.Bar); // under half the picture's 96 px height, so the middle band stretches
         public static readonly PanelStyle Window = new("panel", 48, Color4.White);
         public static readonly PanelStyle Dim = new("white", 0, Colors.Dim);
+        public static readonly PanelStyle HelpMask = new("white", 0, new Color4(0, 0, 0, 0.62f));
         public static readonly PanelStyle Fade = new("white", 0, Colors.Fade);
         public static readonly PanelStyle Backdrop = new("menu_bg", 0, Color4.White);
         public static readonly PanelStyle LogoBackdrop = Backdrop with { Color = Colors.LogoBackdrop };
@@ -214,6 +238,12 @@ public static class FernTheme
         public static readonly SortBand Objective = new(SortLayers.Interface, 1);
         public static readonly SortBand Banner = new(SortLayers.Interface, 20);
         public static readonly SortBand Notice = new(SortLayers.Interface, 30);
+        public static readonly SortBand PowerUpSlot = new(SortLayers.Interface, 3);
+        public static readonly SortBand PowerUpIcon = new(SortLayers.Interface, 6);
+        public static readonly SortBand PowerUpDragged = new(SortLayers.Interface, 60);
+        public static readonly SortBand PowerUpHelp = new(SortLayers.Interface, 40);
+        public static readonly SortBand HelpMask = new(SortLayers.UIGlobal, 85);
+        public static readonly SortBand HelpArrow = new(SortLayers.UIGlobal, 120);
         public static readonly SortBand WindowDim = new(SortLayers.UIGlobal, 90);
         public static readonly SortBand Window = new(SortLayers.UIGlobal, 100);
         public static readonly SortBand WindowText = new(SortLayers.UIGlobal, 102);

@@ -49,6 +49,8 @@ public sealed class HeadlessGame
         main.Config.LogLevelsInfo = false;
         main.Player!.SaveData.GameMode = mode;
         main.Player.SaveData.ShowHint = true;
+        // a bot reads no tutorial: their bubbles and notices would wait for it forever
+        main.Player.SaveData.ShowHelp = false;
         Context.Scenes.Register(LevelScene.Name, _ => { });
         LevelSceneHeadless(record);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernlight.Engine;
 using Fernlight.Game.BoardEngine;
 using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
 
 namespace Fernlight.Game.Shell;
 
@@ -26,6 +27,7 @@ public sealed class Hud
     private Action? _missingAction;
     /// <summary>The line shown while progress cannot be saved (no usable save folder or save file).</summary>
     public TextLabel SavingOff = null!;
+    public LevelPowerUpBar PowerUpBar = null!;
 
     /// <summary>The narrowest interface the level screen is laid out for (a 4:3 window).</summary>
     private const float GameWidthNarrowest = 960;
@@ -136,6 +138,19 @@ public sealed class Hud
         li.Caldeirao = cauldron.Image("pot", "cauldron", Vector3.Zero, FernTheme.Sizes.Cauldron).Transform;
         hud.Cauldron = cauldron.Parent;
 
+        // the player's power-ups in a column left of the board, with the help bubble beside a full one
+        hud.PowerUpBar = BuildPowerUpBar(hud.Group, uiRoot);
+        li.PowerUpBar = hud.PowerUpBar;
+
+        // the tutorials' mask and arrow cover the display and the board (the windows stay above them)
+        li.HelpMask = HelpMask.Build(uiRoot);
+        li.ArrowHelp = ArrowHelp.Build(uiRoot);
+        li.formPowerUpUnlocked = PowerUpUnlocked.Build(uiRoot);
+        li.formPowerUpUnlocked.Mask = li.HelpMask;
+        li.formPowerUpUnlocked.Arrow = li.ArrowHelp;
+        hud.PowerUpBar.Notice = li.formPowerUpUnlocked;
+        li.formHelp = formHelp.Build(uiRoot);
+
         // end-of-level windows and the menu
         hud.Completed = formLevelCompleted.Build(uiRoot, () => hud.Continue?.Invoke(), out var completed);
         li.formLevelCompleted = completed;
@@ -151,6 +166,59 @@ public sealed class Hud
         var keys = uiRoot.AddComponent<ReturnEscapeEvent>();
         keys.EscapeAction = () => { if (!Dialogs.HasModals) formQuitGame.instance?.Show(); };
         return hud;
+    }
+
+    private static readonly LevelPowerUps[] BarOrder = { LevelPowerUps.Wand, LevelPowerUps.Whirlwind, LevelPowerUps.Hammer, LevelPowerUps.Lightning };
+
+    private static LevelPowerUpBar BuildPowerUpBar(GameObject hudGroup, GameObject uiRoot)
+    {
+        var ui = new UiBuilder(hudGroup, FernTheme.Bands.PowerUpSlot);
+        var root = ui.Group("PowerUpBar", new Vector3(FernTheme.Sizes.PowerUpBarAt.X, FernTheme.Sizes.PowerUpBarAt.Y, 0));
+        var bar = root.Parent.AddComponent<LevelPowerUpBar>();
+        for (int i = 0; i < BarOrder.Length; i++)
+        {
+            var kind = BarOrder[i];
+            var slot = root.Group(kind.ToString(), new Vector3(0, -i * FernTheme.Sizes.PowerUpSpacing, 0));
+            var b = slot.Parent.AddComponent<LevelPowerUp>();
+            b.PowerUp = kind;
+            b.Sprite = PowerUpRules.Sprite(kind);
+            b.GameCanvas = uiRoot.Transform;
+            b.PowerGlow = slot.Image("glow", "glow", Vector3.Zero, FernTheme.Sizes.PowerUpSlot * 1.6f);
+            b.PowerGlow.Color = FernTheme.Colors.BannerGlow;
+            b.PowerFill = slot.Image("fill", "powerup_fill", Vector3.Zero, FernTheme.Sizes.PowerUpSlot, above: 1);
+            var ring = slot.Image("ring", "powerup_slot", Vector3.Zero, FernTheme.Sizes.PowerUpSlot, above: 2);
+            b.PowerUpSprite = ring.Transform;
+            var icon = slot.In(FernTheme.Bands.PowerUpIcon).Group("icon", Vector3.Zero);
+            b.ItemSpriteRect = icon.Parent.Transform;
+            b.ItemSprite = icon.Image("sprite", b.Sprite, Vector3.Zero, FernTheme.Sizes.PowerUpIcon);
+            b.PadLock = slot.In(FernTheme.Bands.PowerUpIcon).Image("padlock", "padlock", new Vector3(26, -26, -1), FernTheme.Sizes.Padlock, above: 2);
+            b.PorcentFillLabel = slot.In(FernTheme.Bands.PowerUpIcon).Label("percent", FernTheme.Text.PowerUpPercent, new Vector3(0, -2, -1), "0%", above: 3);
+            b.PorcentFillLabel.Color = b.PorcentFillLabel.Color.WithAlpha(0);
+            b.Handle = slot.Parent.AddComponent<DragHandle>();
+            slot.Parent.AddComponent<HitArea>().Size = FernTheme.Sizes.PowerUpSlot;
+            b.startPosition = Vector3.Zero;
+            var handle = b.Handle;
+            bool moved = false;
+            Vector2? pressAt = null;
+            handle.Down += () => { moved = false; pressAt = null; b.PointerDown(); };
+            handle.Moved += p =>
+            {
+                pressAt ??= p;
+                // a drag starts once the pointer has moved a little from where it pressed
+                if (!moved && Vector2.Distance(p, pressAt.Value) < 6) return;
+                if (!moved) { moved = true; if (!b.BeginDrag()) return; }
+                b.Drag(p);
+            };
+            handle.Up += _ => { if (b.Draging && !(LevelPowerUpBar.instance?.AimingByKeys ?? false)) b.EndDrag(); };
+            bar.LevelPowerUpList.Add(b);
+        }
+        var help = ui.In(FernTheme.Bands.PowerUpHelp).Group("Help", Vector3.Zero);
+        bar.Help = help.Parent.AddComponent<GroupAlpha>();
+        help.Panel("bg", FernTheme.Panels.Bubble, Vector3.Zero, FernTheme.Sizes.PowerUpHelp);
+        bar.HelpDescription = help.Label("text", FernTheme.Text.PowerUpHelp, new Vector3(0, 0, -1), "", above: 1);
+        bar.HelpDescription.WrapWidth = FernTheme.Sizes.PowerUpHelp.X - 40;
+        help.Parent.SetActive(false);
+        return bar;
     }
 
     /// <summary>A top-bar label draws smaller rather than run into its neighbours.</summary>

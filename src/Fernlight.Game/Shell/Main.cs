@@ -201,7 +201,8 @@ public class MainBase : Component, ISaveApplier
             ChangeGameRosolution();
         }
 
-        if (!IsUiBlocked)
+        // a power-up aimed with the keys keeps its Escape and Return to itself
+        if (!IsUiBlocked && !Levels.LevelPowerUpBar.TakesKeys)
         {
             // Escape and Return (the pad's B and A) act on the top window's escape button and the focused control
             var top = Dialogs.Top;

@@ -57,6 +57,17 @@ public static class Terms
     public const string KeepPlaying = "keepplaying";
     public const string Quit = "quit";
 
+    // the player's power-ups: the unlock notice and the help beside a full one
+    public const string PowerUpUnlocked = "powerupunlocked";
+    public const string HelpWand = "help_wand";
+    public const string HelpHammer = "help_hammer";
+    public const string HelpWhirlwind = "help_whirlwind";
+    public const string HelpLightning = "help_lightning";
+    public const string HelpWandMouseOver = "help_wand_mouseover";
+    public const string HelpHammerMouseOver = "help_hammer_mouseover";
+    public const string HelpWhirlwindMouseOver = "help_whirlwind_mouseover";
+    public const string HelpLightningMouseOver = "help_lightning_mouseover";
+
     // the message box
     public const string Error = "error";
     public const string Success = "success";
@@ -198,6 +209,24 @@ public static class Terms
     public static IEnumerable<int> StoryLineNumbers => Enumerable.Range(1, 46).Where(n => n != 38);
 
     /// <summary>Every term above, the story's names and lines, and the name and description of every store item.</summary>
+    // the tutorials of the first levels
+    public const string TutorialsOff = "tutorialsoff";
+    public const string ShowTutorial = "showtutorial";
+    public const string HelpSwapMode = "help_swapmode";
+    public const string HelpGoldenTile = "help_goldentile";
+    public const string HelpGate = "help_gate_1";
+    public const string HelpTaskbar = "help_taskbar";
+    public const string HelpIngredient = "help_ingredient";
+    public const string HelpMoves = "help_moves";
+    public const string HelpTime = "help_time";
+    public const string HelpKeyLock = "help_keylock";
+    public const string HelpChain = "help_chain_1";
+    public const string HelpBigRock = "help_bigrock";
+    public const string HelpStone = "help_stone_1";
+    public const string HelpIce = "help_ice_1";
+    public const string HelpMetal = "help_metal_1";
+
+    /// <summary>Every term above, and the name and description of every store item.</summary>
     public static IReadOnlyList<string> All { get; } = typeof(Terms)
         .GetFields(BindingFlags.Public | BindingFlags.Static)
         .Where(f => f.IsLiteral && f.FieldType == typeof(string))

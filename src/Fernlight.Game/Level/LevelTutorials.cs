@@ -1,0 +1,153 @@
+using System.Numerics;
+using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Pieces;
+using Fernlight.Game.Shell;
+
+namespace Fernlight.Game.Levels;
+
+/// <summary>What a tutorial points at: the mask's window and the arrow, in display units; none when its target is missing.</summary>
+public readonly record struct HelpPlace(Vector2 Centre, Vector2 Window, Vector3? Arrow, Vector3 ArrowRotation, float ArrowScale, Token? Follow);
+
+/// <summary>One tutorial of a level: its text, the flag that shows it once, who speaks, and what it points at.</summary>
+public sealed record Tutorial(int Level, string Term, Func<LevelHelp, bool> Seen, Action<LevelHelp> MarkSeen, int Character,
+    Func<LevelInterface, Board, PlayerSaveData, bool> When, Func<LevelInterface, Board, HelpPlace?> Place, bool First = false,
+    Action<Board, bool>? Around = null);
+
+/// <summary>
+/// The tutorials of the first levels, each shown once per player on its level, in the order of the table; the
+/// first whose condition holds and which the player has not seen opens.
+/// </summary>
+public static class LevelTutorials
+{
+    private static bool Always(LevelInterface li, Board b, PlayerSaveData p) => true;
+
+    public static readonly IReadOnlyList<Tutorial> Table = new Tutorial[]
+    {
+        new(1, Terms.ShowTutorial, h => h.Tutorial, h => h.Tutorial = true, 1, Always, MenuButton, First: true),
+        new(1, Terms.HelpSwapMode, h => h.HelpSwapMode, h => h.HelpSwapMode = true, 1, Always, SwapHint,
+            Around: (b, on) => { b.ShowingHelpSwapMode = on; if (on) b.ShowHint(false); }),
+        new(1, Terms.HelpGoldenTile, h => h.GoldenTile, h => h.GoldenTile = true, 1, Always, (li, b) => OnPiece(li, b, First(b, t => t.Anexasdoem!.GoldTile > 0))),
+        new(1, Terms.HelpGate, h => h.Gate, h => h.Gate = true, 1, Always, (li, b) => OnPiece(li, b, First(b, t => t.Info?.TipoToken == TipoToken.Gate))),
+        new(1, Terms.HelpTaskbar, h => h.Taskbar, h => h.Taskbar = true, 1, (li, b, p) => b.Statistics.Movements > 5, Objectives),
+        new(2, Terms.HelpIngredient, h => h.Ingredient, h => h.Ingredient = true, 2, Always,
+            (li, b) => OnPiece(li, b, First(b, t => t.IsLevelitem), follow: true)),
+        new(2, Terms.HelpMoves, h => h.Moves, h => h.Moves = true, 2, (li, b, p) => b.Statistics.Movements > 3 && p.GameMode == GameMode.gmChallenge, MovesBox),
+        new(2, Terms.HelpTime, h => h.Time, h => h.Time = true, 2, (li, b, p) => b.Statistics.Movements > 3 && p.GameMode == GameMode.gmTimed, MovesBox),
+        new(6, Terms.HelpKeyLock, h => h.KeyLock, h => h.KeyLock = true, 1, Always, KeysAndLocks),
+        new(8, Terms.HelpChain, h => h.Chain, h => h.Chain = true, 2, Always, (li, b) => OnPiece(li, b, First(b, t => t.PresoPattern == TabObstacle.Chain))),
+        new(10, Terms.HelpBigRock, h => h.BigRock, h => h.BigRock = true, 1, Always, (li, b) => OnPiece(li, b, First(b, t => t.PresoPattern == TabObstacle.BigRock), window: 3.2f)),
+        new(20, Terms.HelpStone, h => h.Stone, h => h.Stone = true, 2, Always, (li, b) => OnPiece(li, b, First(b, t => t.Info?.TipoToken == TipoToken.Rock))),
+        new(31, Terms.HelpIce, h => h.Ice, h => h.Ice = true, 1, Always, (li, b) => OnPiece(li, b, First(b, t => t.PresoPattern == TabObstacle.Ice))),
+        new(51, Terms.HelpMetal, h => h.Metal, h => h.Metal = true, 2, Always, (li, b) => OnPiece(li, b, First(b, t => t.Info?.TipoToken == TipoToken.Metal))),
+    };
+
+    /// <summary>The levels that have a tutorial.</summary>
+    public static IEnumerable<int> Levels => Table.Select(t => t.Level).Distinct();
+
+    /// <summary>Opens the first due tutorial of the player's level; true when one opened.</summary>
+    public static bool Check(LevelInterface li)
+    {
+        var b = Board.board;
+        var data = Main.main?.Player?.SaveData;
+        if (b == null || data == null) return false;
+        foreach (var t in Table)
+        {
+            if (t.Level != data.Level || !t.When(li, b, data)) continue;
+            if (t.Seen(data.Help)) continue;
+            return li.CheckNeedShowHelp(t);
+        }
+        return false;
+    }
+
+    private static Token? First(Board b, Func<Token, bool> which)
+    {
+        var tabs = b.Tabs;
+        if (tabs == null) return null;
+        for (int r = 0; r < tabs.GetLength(1); r++)
+            for (int c = 0; c < tabs.GetLength(0); c++)
+            {
+                var t = tabs[c, r]?.Token;
+                if (t != null && t.Anexasdoem != null && !t.Morrendo && which(t)) return t;
+            }
+        return null;
+    }
+
+    private static List<Token> All(Board b, Func<Token, bool> which)
+    {
+        var list = new List<Token>();
+        var tabs = b.Tabs;
+        if (tabs == null) return list;
+        for (int r = 0; r < tabs.GetLength(1); r++)
+            for (int c = 0; c < tabs.GetLength(0); c++)
+            {
+                var t = tabs[c, r]?.Token;
+                if (t != null && t.Anexasdoem != null && !t.Morrendo && which(t)) list.Add(t);
+            }
+        return list;
+    }
+
+    private static Vector2 Local(LevelInterface li, Vector3 world)
+    {
+        var parent = li.HelpMask?.Transform.Parent;
+        var p = parent == null ? world : parent.InverseTransformPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static float Cell(Board b) => (b.Info.TabWidth > 0 ? b.Info.TabWidth : 65) * 360f / 384f;
+
+    /// <summary>The mask around one piece (a window a few cells wide), the arrow above it pointing down.</summary>
+    private static HelpPlace? OnPiece(LevelInterface li, Board b, Token? t, bool follow = false, float window = 1.6f)
+    {
+        if (t == null) return null;
+        var at = Local(li, b.BoardToInterfacePos(t.Transform.Position));
+        float w = Cell(b) * window;
+        return new HelpPlace(at, new Vector2(w, w), new Vector3(at.X, at.Y + w / 2 + 45, 0), ArrowHelp.ArrowDown, 0.7f, follow ? t : null);
+    }
+
+    private static HelpPlace? MenuButton(LevelInterface li, Board b)
+    {
+        if (li.btMenu == null) return null;
+        var at = Local(li, li.btMenu.Transform.Position);
+        return new HelpPlace(at, new Vector2(200, 110), new Vector3(at.X, at.Y + 110, 0), ArrowHelp.ArrowDown, 0.6f, null);
+    }
+
+    private static HelpPlace? SwapHint(LevelInterface li, Board b)
+    {
+        var from = b.BoardTabinColunaLinha(2, 4);
+        var to = b.BoardTabinColunaLinha(3, 4);
+        if (from == null || to == null) return null;
+        var a = Local(li, b.BoardToInterfacePos(from.Transform.Position));
+        var z = Local(li, b.BoardToInterfacePos(to.Transform.Position));
+        var centre = (a + z) / 2;
+        return new HelpPlace(centre, new Vector2(Cell(b) * 2.5f, Cell(b) * 1.5f), null, ArrowHelp.ArrowRight, 0.7f, null);
+    }
+
+    private static HelpPlace? Objectives(LevelInterface li, Board b)
+    {
+        var bar = LevelObjectivesUI.instance?.ObjectivesPanel;
+        if (bar == null) return null;
+        var at = Local(li, bar.Position);
+        return new HelpPlace(at, new Vector2(420, 120), new Vector3(at.X, at.Y - 120, 0), ArrowHelp.ArrowUp, 0.7f, null);
+    }
+
+    private static HelpPlace? MovesBox(LevelInterface li, Board b)
+    {
+        var box = li.MovesInterface;
+        if (box == null) return null;
+        var at = Local(li, box.Position);
+        return new HelpPlace(at, new Vector2(170, 110), new Vector3(at.X, at.Y - 120, 0), ArrowHelp.ArrowUp, 0.7f, null);
+    }
+
+    /// <summary>The first colour's keys and locks: the mask on the first, the arrow on the second (none when there is no second).</summary>
+    private static HelpPlace? KeysAndLocks(LevelInterface li, Board b)
+    {
+        var pieces = All(b, t => t.Info?.TipoToken is TipoToken.Key1 or TipoToken.Lock1);
+        if (pieces.Count == 0) return null;
+        var first = OnPiece(li, b, pieces[0])!.Value;
+        if (pieces.Count < 2) return first with { Arrow = null };
+        var second = Local(li, b.BoardToInterfacePos(pieces[1].Transform.Position));
+        return first with { Arrow = new Vector3(second.X, second.Y + Cell(b) / 2 + 45, 0) };
+    }
+}
