@@ -60,8 +60,8 @@ public sealed class VellSaga : Component
         stack.Arrange();
 
         var buttons = new UiBuilder(root, FernTheme.Bands.ScreenButton);
-        saga.OtherGames = buttons.Button("othergames", FernTheme.Button, new Vector3(-200, -250, 0), FernTheme.Sizes.MainMenuButton, Terms.OtherGames);
-        saga.MainMenuButton = buttons.Button("mainmenu", FernTheme.Button, new Vector3(200, -250, 0), FernTheme.Sizes.MainMenuButton, Terms.MainMenu);
+        saga.OtherGames = buttons.Button("othergames", FernTheme.Button, new Vector3(-200, -250, 0), FernTheme.Sizes.MenuButton, Terms.OtherGames);
+        saga.MainMenuButton = buttons.Button("mainmenu", FernTheme.Button, new Vector3(200, -250, 0), FernTheme.Sizes.MenuButton, Terms.MainMenu);
         saga.OtherGames.Clicked += () => { if (Main.main is { } m) PublisherServices.ShowOtherGames(m); };
         saga.MainMenuButton.Clicked += () => LoadingScreen.LoadLevel(LoadingScreen.MainMenuSceneName);
         var keys = root.AddComponent<ReturnEscapeEvent>();
