@@ -10,7 +10,7 @@ namespace Fernlight.Desktop;
 public static class Options
 {
     public const string Usage =
-        "Options: --save-dir DIR  --frames N  --screenshot FILE.png  --seed S  --fixed-step  --size WxH  --windowed  --bench-render  --level N  --expert  --demo  --forest  --cheats  --autoplay  --level-file FILE  --config FILE  --keys F:KEY,...  --bench-startup  --widgets";
+        "Options: --save-dir DIR  --frames N  --screenshot FILE.png  --seed S  --fixed-step  --size WxH  --windowed  --bench-render  --level N  --expert  --demo  --forest  --cheats  --autoplay  --editor  --level-file FILE  --config FILE  --keys F:KEY,...  --bench-startup  --widgets";
 
     /// <summary>
     /// The per-user application data folder of the game ("~/.config/Fernlight" on Linux), or "" when the
@@ -97,6 +97,7 @@ public static class Options
                 case "--forest": o = o with { Forest = true }; break;
                 case "--widgets": o = o with { Widgets = true }; break;
                 case "--cheats": o = o with { Cheats = true }; break;
+                case "--editor": o = o with { Editor = true }; break;
                 case "--autoplay": o = o with { AutoPlay = true }; break;
                 case "--level-file":
                     {

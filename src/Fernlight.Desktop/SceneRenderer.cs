@@ -37,6 +37,23 @@ public sealed class SceneRenderer : IDisposable
         _atlas = atlas;
         _text = text;
         _batch = new SpriteBatch(device);
+        GrowBatch(_batch, _atlas.White, BatchCapacity);
+    }
+
+    /// <summary>Sprites one batch holds before it grows: a burst of particles past this costs a one-off allocation.</summary>
+    public const int BatchCapacity = 4096;
+
+    /// <summary>
+    /// A sprite batch grows its list of sprites the first time a frame draws more than it holds, which shows up as
+    /// allocation in play whenever a bigger burst of particles than any before is drawn; it is grown once here
+    /// with invisible sprites instead.
+    /// </summary>
+    private static void GrowBatch(SpriteBatch batch, Texture2D texture, int count)
+    {
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        for (int i = 0; i < count; i++)
+            batch.Draw(texture, XVector2.Zero, null, Color.Transparent, 0, XVector2.Zero, 0f, SpriteEffects.None, 0);
+        batch.End();
     }
 
     /// <summary>Sprites, labels and particle emitters drawn last frame (all cameras together).</summary>

@@ -31,6 +31,8 @@ public sealed class TextDrawer
     private readonly Atlas _atlas;
     private readonly Dictionary<TextLabel, Cached> _cache = new();
     private readonly List<TextLabel> _stale = new();
+    // layouts of destroyed labels, handed to new ones (score pop-ups come and go all game long)
+    private readonly Stack<Cached> _spare = new();
     private int _frame;
 
     public TextDrawer(FontCache fonts, Atlas atlas)
@@ -48,7 +50,14 @@ public sealed class TextDrawer
         _stale.Clear();
         foreach (var label in _cache.Keys)
             if (label.GameObject == null || label.GameObject.IsDestroyed) _stale.Add(label);
-        foreach (var label in _stale) _cache.Remove(label);
+        foreach (var label in _stale)
+        {
+            if (_cache.Remove(label, out var gone))
+            {
+                gone.Text = "";
+                _spare.Push(gone);
+            }
+        }
     }
 
     public void Draw(SpriteBatch batch, TextLabel label, in CameraView view, float groupAlpha)
@@ -139,7 +148,7 @@ public sealed class TextDrawer
     {
         if (!_cache.TryGetValue(label, out var c))
         {
-            c = new Cached();
+            c = _spare.Count > 0 ? _spare.Pop() : new Cached();
             _cache[label] = c;
         }
         else if ((ReferenceEquals(c.Text, label.Text) || c.Text == label.Text) && c.Step == step && c.Align == label.Alignment
@@ -163,12 +172,16 @@ public sealed class TextDrawer
         c.InlineCount = label.InlineSprites.Count;
         float lh = font.LineHeight;
         c.LineHeight = lh;
-        if (TextLayout.IsSingleWord(label.Text))
+        if (TextLayout.IsPlainLine(label.Text))
         {
             // counters change every frame while they count: the layout is redone in place, nothing allocated
-            c.Layout ??= new TextLayout();
-            c.Layout.SetSingleWord(label.Text, font.MeasureString(label.Text).X, lh, label.Alignment);
-            return;
+            float width = font.MeasureString(label.Text).X;
+            if (wrap <= 0 || width <= wrap || TextLayout.IsSingleWord(label.Text))
+            {
+                c.Layout ??= new TextLayout();
+                c.Layout.SetSingleWord(label.Text, width, lh, label.Alignment);
+                return;
+            }
         }
         var sprites = label.InlineSprites;
         c.Layout = TextLayout.Build(label.Text, s => font.MeasureString(s).X, lh, wrap, label.Alignment, index =>

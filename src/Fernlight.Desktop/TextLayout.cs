@@ -37,7 +37,19 @@ public sealed class TextLayout
         return true;
     }
 
-    /// <summary>Makes this the layout <see cref="Build"/> gives a single word of that width.</summary>
+    /// <summary>
+    /// A text of one line without mark-up or tabs ("Moves 12", "Level 20"): unwrapped, or no wider than the wrap
+    /// width, its layout is one piece too, so it is laid out in place like a single word.
+    /// </summary>
+    public static bool IsPlainLine(string text)
+    {
+        if (text.Length == 0) return false;
+        foreach (char c in text)
+            if (c is '\t' or '\n' or '\r' or '<') return false;
+        return true;
+    }
+
+    /// <summary>Makes this the layout <see cref="Build"/> gives a single word (or a plain line that fits) of that width.</summary>
     public void SetSingleWord(string text, float width, float lineHeight, TextAlign align)
     {
         Pieces.Clear();

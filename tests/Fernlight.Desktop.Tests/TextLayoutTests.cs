@@ -82,17 +82,21 @@ public class TextLayoutTests
     }
 
     [Theory]
-    [InlineData("53480", TextAlign.Center, true)]
-    [InlineData("+4230", TextAlign.Left, true)]
-    [InlineData("x2", TextAlign.Right, true)]
-    [InlineData("two words", TextAlign.Center, false)]
+    [InlineData("53480", TextAlign.Center, true, true)]
+    [InlineData("+4230", TextAlign.Left, true, true)]
+    [InlineData("x2", TextAlign.Right, true, true)]
+    [InlineData("two words", TextAlign.Center, false, true)]
     [InlineData("<color=red>7</color>", TextAlign.Center, false)]
     [InlineData("a\nb", TextAlign.Left, false)]
     [InlineData("", TextAlign.Left, false)]
-    public void A_single_word_laid_out_in_place_matches_the_general_layout(string text, TextAlign align, bool single)
+    [InlineData("Moves 12", TextAlign.Center, false, true)]
+    [InlineData(" level  20 ", TextAlign.Right, false, true)]
+    [InlineData("tab\there", TextAlign.Left, false, false)]
+    public void A_single_word_or_plain_line_laid_out_in_place_matches_the_general_layout(string text, TextAlign align, bool single, bool plain = false)
     {
         Assert.Equal(single, TextLayout.IsSingleWord(text));
-        if (!single) return;
+        Assert.Equal(single || plain, TextLayout.IsPlainLine(text));
+        if (!single && !plain) return;
         var general = Lay(text, 0, align);
         var quick = Lay("something else entirely", 0, TextAlign.Left); // reused in place
         quick.SetSingleWord(text, text.Length * 10f, 20, align);

@@ -81,9 +81,9 @@ if [ "$MODE" = mouse ]; then click 190 638 0; else key Return; fi
 sleep 8
 shot 06-level
 key n                      # the developer key finishes the level through the normal completion
-sleep 7
+sleep 12                   # the completed window counts up its figures before Continue shows
 shot 07-completed
-if [ "$MODE" = mouse ]; then click 640 470 3; else key Return; sleep 3; fi
+if [ "$MODE" = mouse ]; then click 640 570 3; else key Return; sleep 3; fi
 key Escape; sleep 1.5
 shot 08-quit
 if [ "$MODE" = mouse ]; then click 780 470 0; else key Right Return; fi

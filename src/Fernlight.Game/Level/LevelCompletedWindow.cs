@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Fernlight.Engine;
 using Fernlight.Game.BoardEngine;
-using Fernlight.Game.Effects.Decor;
 using Fernlight.Game.Persistence;
 using Fernlight.Game.Shell;
 
@@ -201,8 +200,8 @@ public sealed class formLevelCompleted : Component
         }
     }
 
-    /// <summary>A whole number, rounded half to even.</summary>
-    public static string Number(float v) => AnimatedValue.Format(v);
+    /// <summary>A whole number, rounded half to even, grouped for reading in the current language ("9,999,999").</summary>
+    private string Number(float v) => Context.Localization.Number((long)Math.Round(v, MidpointRounding.ToEven));
 
     /// <summary>Time played as minutes and two-digit seconds; past an hour the minutes keep counting ("75:03").</summary>
     public static string TimePlayedText(float seconds)

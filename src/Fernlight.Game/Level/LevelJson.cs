@@ -241,6 +241,10 @@ internal static class LevelJson
             outside.Flush();
             level.BoardTabs = kept;
         }
+        // nothing in play counts special-piece or gold-coin cell goals, so a level carrying one can never be won
+        foreach (var o in level.BoardTabObjectiveSave)
+            if (o.ObjectiveType is Fernlight.Game.BoardEngine.BoardTabObjectiveType.SpecialToken or Fernlight.Game.BoardEngine.BoardTabObjectiveType.GoldCoin)
+                Fernlight.Engine.Log.Warning($"Level file {sourceName}: the cell goal {o.ObjectiveType} is never counted in play; the level cannot be won while it stays");
         return level;
     }
 

@@ -28,6 +28,9 @@ public static class GameStart
         var main = fresh ? Main.Create(options.ConfigPath.Length > 0 ? GameConfig.Load(options.ConfigPath) : new GameConfig()) : existing!;
         // the development keys need --cheats or CheatMode in the configuration; a debug build alone gives none
         if (options.Cheats) main.Config.CheatMode = true;
+        if (options.Editor) main.Config.LevelEditor = true;
+        // with the editor on, levels are read from the save folder: it starts with copies of the shipped ones
+        if (main.Config.LevelEditor) Fernlight.Game.Editor.BoardEditor.FillLevelsFolder();
         if (!options.UseSystemLanguage) main.SystemLanguage = () => null;
         if (options.Windowed) { main.HoldWindowed = true; ctx.Screen.FullScreen = false; }
         main.Load();
@@ -66,6 +69,7 @@ public static class GameStart
         ctx.Scenes.Register(MainMenu.SceneName, _ => MainMenu.BuildScene(ctx));
         ctx.Scenes.Register(LoadingScreen.CreditsSceneName, _ => Credits.BuildScene(ctx));
         ctx.Scenes.Register(WidgetShowcase.SceneName, _ => WidgetShowcase.Build(ctx));
+        ctx.Scenes.Register(Fernlight.Game.Editor.EditorScene.Name, _ => { Boot(ctx, options); Fernlight.Game.Editor.EditorScene.Build(ctx); });
         ctx.Scenes.Register(Forest.ForestUI.SceneName, _ =>
         {
             Boot(ctx, options);

@@ -65,4 +65,7 @@ public sealed record LaunchOptions
 
     /// <summary>Turn on the development keys (power-up keys Z X C V over a piece, N completes the level, H shows a hint).</summary>
     public bool Cheats { get; init; }
+
+    /// <summary>Turn on the level editor for this run (its button in the main menu, levels read from the save folder).</summary>
+    public bool Editor { get; init; }
 }

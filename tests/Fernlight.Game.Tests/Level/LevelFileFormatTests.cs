@@ -154,7 +154,9 @@ public class LevelFileFormatTests
         var level = BoardSaveLoad.Parse(sparse, "sparse.txt");
 
         Assert.NotNull(level);
-        Assert.Empty(sink.Entries);
+        // the absent goal type is SpecialToken, which play never counts: that is the only line
+        Assert.Equal("Level file sparse.txt: the cell goal SpecialToken is never counted in play; the level cannot be won while it stays",
+            Assert.Single(sink.Entries).Text);
         var expected = new BoardSaveLoad();
         expected.Info.TotalColunas = 9;
         expected.Info.TotalLinhas = 8;

@@ -121,7 +121,7 @@ public class LevelFlowTests
         var w = ShowCompleted(g);
         Assert.False(w.btContinue.Interactable);
         Assert.True(g.RunUntil(() => w.CountDone, 1500));
-        Assert.Equal("9999999", w.labelScore.Text);
+        Assert.Equal("9,999,999", w.labelScore.Text);
         // past an hour the minutes keep counting
         Assert.Equal("65:03", w.lbTime.Text);
         Assert.Equal("999", w.lbMovements.Text);
