@@ -31,9 +31,9 @@ public static class EditorScene
         BoardPrefabs.RegisterAll();
         var layers = ctx.Layers;
         int bgLayer = layers["Background"], boardLayer = layers["Board"], uiLayer = layers["Interface"];
-        var bgCam = MakeCamera("Background Camera", -2, 1 << bgLayer, 360, CameraClear.SolidColor);
-        var boardCam = MakeCamera("Board Camera", 0, 1 << boardLayer, 384, CameraClear.DepthOnly);
-        var uiCam = MakeCamera("Interface Camera", 10, 1 << uiLayer, 360, CameraClear.DepthOnly);
+        var bgCam = LevelScene.MakeCamera("Background Camera", -2, 1 << bgLayer, 360, CameraClear.SolidColor);
+        var boardCam = LevelScene.MakeCamera("Board Camera", 0, 1 << boardLayer, 384, CameraClear.DepthOnly);
+        var uiCam = LevelScene.MakeCamera("Interface Camera", 10, 1 << uiLayer, 360, CameraClear.DepthOnly);
         var uiRoot = new GameObject("Interface") { Layer = uiLayer };
         uiRoot.AddComponent<UiSystem>().Camera = uiCam;
 
@@ -68,16 +68,6 @@ public static class EditorScene
         redo.Label!.Text = "Redo (Ctrl+Y)"; redo.Label.FontSize = 20;
         redo.Clicked += () => screen.Editor.Redo();
         screen.Status = ui.Label("Status", new TextStyle(22, FernTheme.Colors.Text, Outline: 3), new Vector3(0, 330, -1));
-    }
-
-    private static Camera MakeCamera(string name, float depth, int mask, float size, CameraClear clear)
-    {
-        var go = new GameObject(name);
-        go.Transform.LocalPosition = new Vector3(0, 0, -10);
-        var cam = go.AddComponent<Camera>();
-        cam.Depth = depth; cam.CullingMask = mask; cam.OrthographicSize = size; cam.Clear = clear;
-        cam.BackgroundColor = new Color4(0.04f, 0.07f, 0.06f, 1);
-        return cam;
     }
 }
 

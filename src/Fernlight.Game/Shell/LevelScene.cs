@@ -173,7 +173,8 @@ public static class LevelScene
         ui.Show(false);
     }
 
-    private static Camera MakeCamera(string name, float depth, int mask, float size, CameraClear clear)
+    /// <summary>An orthographic camera of the game's scenes: drawn layers, depth, size and how it clears.</summary>
+    internal static Camera MakeCamera(string name, float depth, int mask, float size, CameraClear clear)
     {
         var go = new GameObject(name);
         go.Transform.LocalPosition = new Vector3(0, 0, -10);
