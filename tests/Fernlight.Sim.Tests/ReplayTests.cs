@@ -58,7 +58,7 @@ public class ReplayTests
         // take the first swap the search offers on the settled board and a swap that makes no line
         var moves = new Func<(SimMove, SimMove)>(() =>
         {
-            var g = new Fernlight.Sim.LevelSetup(1, false, Fernlight.Game.Persistence.GameMode.gmChallenge).Start(3);
+            var g = new LevelSetup(1, false, Fernlight.Game.Persistence.GameMode.gmChallenge).Start(3);
             g.RunUntil(() => g.ReadyForMove, 3600);
             var swaps = new List<SimMove>(); var counts = new List<int>(); var fires = new List<SimMove>();
             MoveApplier.Candidates(g, swaps, counts, fires);

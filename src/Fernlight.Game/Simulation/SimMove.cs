@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Fernlight.Sim;
+namespace Fernlight.Game.Simulation;
 
 /// <summary>
 /// One action of the player: a swap of the piece on (C1,R1) with its neighbour on (C2,R2), or a tap that

@@ -4,7 +4,7 @@ using Fernlight.Game.Levels;
 using Fernlight.Game.Persistence;
 using Fernlight.Game.Shell;
 
-namespace Fernlight.Sim;
+namespace Fernlight.Game.Simulation;
 
 /// <summary>An action and the frame it was played on.</summary>
 public readonly record struct TimedMove(long Frame, SimMove Move);

@@ -3,7 +3,7 @@ using Fernlight.Engine;
 using Fernlight.Game.BoardEngine;
 using Fernlight.Game.Shell;
 
-namespace Fernlight.Sim;
+namespace Fernlight.Game.Simulation;
 
 /// <summary>The outcome of one simulated game.</summary>
 public sealed record GameResult

@@ -1,6 +1,6 @@
 using Fernlight.Game.Shell;
 
-namespace Fernlight.Sim;
+namespace Fernlight.Game.Simulation;
 
 /// <summary>Plays one action on a headless game through the pieces' touch path.</summary>
 public static class MoveApplier

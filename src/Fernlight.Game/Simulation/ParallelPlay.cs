@@ -1,4 +1,4 @@
-namespace Fernlight.Sim;
+namespace Fernlight.Game.Simulation;
 
 /// <summary>
 /// Plays K games of each level on N threads. Game i of a level gets seed S+i and the results are kept by

@@ -3,7 +3,7 @@ using Fernlight.Game.Levels;
 using Fernlight.Game.Persistence;
 using Fernlight.Game.Shell;
 
-namespace Fernlight.Sim;
+namespace Fernlight.Game.Simulation;
 
 /// <summary>
 /// What a simulated game plays: a shipped level by number and difficulty, or the bytes of a level file.
