@@ -126,7 +126,7 @@ usage: Fernlight.Sim <command> [options]
     }
 
     /// <summary>Five minutes of play at 60 frames a second.</summary>
-    public const long DefaultMaxFrames = 60L * 60 * 5;
+    public const long DefaultMaxFrames = GameRunner.DefaultMaxFrames;
 
     public static List<Summary> PlayAll(IReadOnlyList<LevelSetup> setups, int games, int seed, string bot, long maxFrames, int jobs)
     {

@@ -67,6 +67,7 @@ public static class EditorScene
         var redo = right.Button("btRedo", FernTheme.Button, new Vector3(0, -92, 0), new Vector2(170, 42), "");
         redo.Label!.Text = "Redo (Ctrl+Y)"; redo.Label.FontSize = 20;
         redo.Clicked += () => screen.Editor.Redo();
+        EditorActions.Build(ui, screen, new Vector3(560, 300 - 3 * 46, 0));
         screen.Status = ui.Label("Status", new TextStyle(22, FernTheme.Colors.Text, Outline: 3), new Vector3(0, 330, -1));
     }
 }

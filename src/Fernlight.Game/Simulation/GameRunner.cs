@@ -44,6 +44,9 @@ public static class GameRunner
     /// <summary>Ready frames in a row without any action open before the board counts as unplayable (60 s).</summary>
     public const int IdleFramesUnplayable = 60 * 60;
 
+    /// <summary>Five minutes of play at 60 frames a second: the frame cap of a game unless told otherwise.</summary>
+    public const long DefaultMaxFrames = 60L * 60 * 5;
+
     public static GameResult Play(LevelSetup setup, int index, int seed, IBot bot, long maxFrames, FrameMeter? meter = null)
     {
         var clock = Stopwatch.StartNew();

@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Numerics;
+using Fernlight.Engine;
+using Fernlight.Game.Levels;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Shell;
+using Fernlight.Game.Simulation;
+
+namespace Fernlight.Game.Editor;
+
+/// <summary>
+/// The editor's Check: plays the level as it stands, headless, with the greedy bot (50 games on all cores, the
+/// simulator's seeds and frame cap), shows a progress bar while the games run and then the win rate and mean
+/// moves beside the level. The editor stays usable meanwhile; the figures arrive on the game's thread.
+/// </summary>
+public sealed class EditorCheck : Component
+{
+    private static readonly WorldSlot<EditorCheck?> InstanceSlot = new("EditorCheck.instance");
+    public static EditorCheck? instance => InstanceSlot.Value;
+
+    protected override void Awake() => Context.Registry.Set(InstanceSlot, this);
+    public const Key Shortcut = Key.F6;
+    public const float BarWidth = 170, BarHeight = 14;
+
+    public BoardEditor Editor = null!;
+    public SpriteRenderer? Track, Fill;
+    public TextLabel? Result;
+
+    /// <summary>Games, first seed and bot of a check (the simulator's play with the same values prints the same figures).</summary>
+    public int Games = LevelCheck.DefaultGames;
+    public int Seed = LevelCheck.DefaultSeed;
+    public string Bot = LevelCheck.DefaultBot;
+    /// <summary>Threads of a check; 0 takes every core.</summary>
+    public int Jobs;
+
+    /// <summary>The check running or last delivered.</summary>
+    public LevelCheck? Current { get; private set; }
+
+    /// <summary>The figures of the last check that ended, or null.</summary>
+    public Summary? LastSummary { get; private set; }
+
+    private byte[]? _checkedBytes;
+
+    /// <summary>Starts a check of the level as it stands now; false when one runs already or the game would refuse the level.</summary>
+    public bool StartCheck()
+    {
+        if (Current is { Running: true }) return false;
+        var refusal = Editor.PlayRefusal;
+        if (refusal != null) { Say("Not checked: " + refusal); return false; }
+        var info = Editor.Board.Info;
+        _checkedBytes = Editor.CurrentBytes();
+        string name = info.Level >= 1 ? BoardSaveLoad.LevelFileName(info.Level, info.Expert) : "new level";
+        LastSummary = null;
+        Current = LevelCheck.Start(_checkedBytes, name, info.Expert, GameMode.gmChallenge, Games, Seed, Bot, jobs: Jobs);
+        Log.Message("Level check of " + name + ": " + Games + " games, " + Bot + " bot, seeds from " + Seed);
+        ShowProgress();
+        return true;
+    }
+
+    /// <summary>A line in the result read-out (also used by test play for its notices).</summary>
+    public void Say(string? text)
+    {
+        if (Result != null) Result.Text = text ?? "";
+        SetBar(false, 0);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Shortcut) && !Dialogs.HasModals) StartCheck();
+        var check = Current;
+        if (check == null) return;
+        if (check.Poll()) Deliver(check);
+        else if (check.Running) ShowProgress();
+    }
+
+    private void Deliver(LevelCheck check)
+    {
+        if (check.Summary is not { } s)
+        {
+            Say("Check failed: " + (check.Problem ?? "no result"));
+            Log.Warning("Level check failed: " + check.Problem);
+            return;
+        }
+        LastSummary = s;
+        string text = FormatResult(s, check.Bot);
+        if (_checkedBytes != null && !_checkedBytes.AsSpan().SequenceEqual(Editor.CurrentBytes())) text += "\n(the level changed since)";
+        Say(text);
+        Log.Message("Level check of " + s.Label + ": " + s.ToText());
+    }
+
+    /// <summary>The result read-out: the simulator's win rate and mean moves, in its number formats.</summary>
+    public static string FormatResult(Summary s, string bot)
+    {
+        var text = string.Format(CultureInfo.InvariantCulture, "{1} bot, {0} games\nWin rate {2:P1}\nMean moves {3:F1}", s.Games, bot, s.WinRate, s.MeanMoves);
+        if (s.Exceptions > 0 || s.Capped > 0 || s.Unplayable > 0)
+            text += string.Format(CultureInfo.InvariantCulture, "\n{0} errors, {1} capped, {2} stuck", s.Exceptions, s.Capped, s.Unplayable);
+        return text;
+    }
+
+    private void ShowProgress()
+    {
+        var c = Current!;
+        if (Result != null) Result.Text = "Checking... " + c.Done + " / " + c.Games;
+        SetBar(true, c.Progress);
+    }
+
+    private void SetBar(bool on, float share)
+    {
+        if (Track != null) Track.Visible = on;
+        if (Fill == null) return;
+        Fill.Visible = on;
+        float w = MathF.Max(1, share * BarWidth);
+        Fill.Size = new Vector2(w, BarHeight);
+        var track = Track?.Transform.LocalPosition ?? Vector3.Zero;
+        Fill.Transform.LocalPosition = new Vector3(track.X - BarWidth / 2 + w / 2, track.Y, -0.5f);
+    }
+
+    protected override void OnDestroy()
+    {
+        Current?.Cancel();
+        Context.Registry.Release(InstanceSlot, this);
+    }
+}
+
+/// <summary>The editor's Test Play and Check buttons, their read-out and the components behind them.</summary>
+public static class EditorActions
+{
+    /// <summary>Adds the two buttons (and their shortcuts) at <paramref name="at"/> in the editor's interface.</summary>
+    public static (EditorTestPlay play, EditorCheck check) Build(UiBuilder ui, EditorScreen screen, Vector3 at)
+    {
+        var group = ui.Group("PlayAndCheck", at);
+        var play = group.Button("btPlay", FernTheme.Button, Vector3.Zero, new Vector2(170, 42), "");
+        play.Label!.Text = "Test Play (F5)"; play.Label.FontSize = 20;
+        var checkButton = group.Button("btCheck", FernTheme.Button, new Vector3(0, -46, 0), new Vector2(170, 42), "");
+        checkButton.Label!.Text = "Check (F6)"; checkButton.Label.FontSize = 20;
+
+        var check = group.Parent.AddComponent<EditorCheck>();
+        check.Editor = screen.Editor;
+        check.Track = group.Panel("CheckTrack", FernTheme.Panels.BarTrack, new Vector3(-12, -84, 0), new Vector2(EditorCheck.BarWidth + 6, EditorCheck.BarHeight + 6));
+        check.Fill = group.Panel("CheckFill", FernTheme.Panels.BarFill, new Vector3(-12, -84, -0.5f), new Vector2(1, EditorCheck.BarHeight), above: 1);
+        check.Result = group.Label("CheckResult", new TextStyle(20, FernTheme.Colors.Text, Outline: 3), new Vector3(-12, -140, -1));
+        check.Result.WrapWidth = 230;
+        check.Say(null);
+        checkButton.Clicked += () => check.StartCheck();
+
+        // test play lives outside the editor's interface, which it hides while the level plays
+        var playGo = new GameObject("EditorTestPlay");
+        var testPlay = playGo.AddComponent<EditorTestPlay>();
+        testPlay.Screen = screen;
+        testPlay.Notice += text => { if (text != null) check.Say(text); };
+        play.Clicked += () => testPlay.Play();
+        return (testPlay, check);
+    }
+}
