@@ -20,7 +20,7 @@ public sealed class EditorCheck : Component
 
     protected override void Awake() => Context.Registry.Set(InstanceSlot, this);
     public const Key Shortcut = Key.F6;
-    public const float BarWidth = 170, BarHeight = 14;
+    public const float BarWidth = 160, BarHeight = 14;
 
     public BoardEditor Editor = null!;
     public SpriteRenderer? Track, Fill;
@@ -60,8 +60,19 @@ public sealed class EditorCheck : Component
     /// <summary>A line in the result read-out (also used by test play for its notices).</summary>
     public void Say(string? text)
     {
-        if (Result != null) Result.Text = text ?? "";
+        SetText(text ?? "");
         SetBar(false, 0);
+    }
+
+    /// <summary>The read-out hangs from just under the bar, however many lines it has.</summary>
+    private void SetText(string text)
+    {
+        if (Result == null) return;
+        Result.Text = text;
+        int lines = 1;
+        foreach (char c in text) if (c == '\n') lines++;
+        var bar = Track?.Transform.LocalPosition ?? Result.Transform.LocalPosition;
+        Result.Transform.LocalPosition = new Vector3(bar.X, bar.Y - 24 - (lines - 1) * Result.FontSize * 0.55f, Result.Transform.LocalPosition.Z);
     }
 
     protected override void Update()
@@ -100,7 +111,7 @@ public sealed class EditorCheck : Component
     private void ShowProgress()
     {
         var c = Current!;
-        if (Result != null) Result.Text = "Checking... " + c.Done + " / " + c.Games;
+        SetText("Checking... " + c.Done + " / " + c.Games);
         SetBar(true, c.Progress);
     }
 
@@ -136,9 +147,9 @@ public static class EditorActions
 
         var check = group.Parent.AddComponent<EditorCheck>();
         check.Editor = screen.Editor;
-        check.Track = group.Panel("CheckTrack", FernTheme.Panels.BarTrack, new Vector3(-12, -84, 0), new Vector2(EditorCheck.BarWidth + 6, EditorCheck.BarHeight + 6));
-        check.Fill = group.Panel("CheckFill", FernTheme.Panels.BarFill, new Vector3(-12, -84, -0.5f), new Vector2(1, EditorCheck.BarHeight), above: 1);
-        check.Result = group.Label("CheckResult", new TextStyle(20, FernTheme.Colors.Text, Outline: 3), new Vector3(-12, -140, -1));
+        check.Track = group.Panel("CheckTrack", FernTheme.Panels.BarTrack with { Color = new Color4(1, 1, 1, 0.2f) }, new Vector3(-20, -84, 0), new Vector2(EditorCheck.BarWidth + 6, EditorCheck.BarHeight + 6));
+        check.Fill = group.Panel("CheckFill", FernTheme.Panels.BarFill, new Vector3(-20, -84, -0.5f), new Vector2(1, EditorCheck.BarHeight), above: 1);
+        check.Result = group.Label("CheckResult", new TextStyle(18, FernTheme.Colors.Text, Outline: 3), new Vector3(-20, -110, -1));
         check.Result.WrapWidth = 230;
         check.Say(null);
         checkButton.Clicked += () => check.StartCheck();
