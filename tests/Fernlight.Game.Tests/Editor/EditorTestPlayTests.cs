@@ -126,7 +126,7 @@ public class EditorTestPlayTests
     }
 
     [Fact]
-    public void A_level_the_game_refuses_is_not_played_and_the_editor_says_why()
+    public void A_level_the_game_refuses_is_neither_played_nor_checked_and_the_editor_says_why()
     {
         var (w, e, play, _) = OpenEditor();
         foreach (var c in e.Board.Info.LevelTokens.Skip(1).ToList()) e.ToggleColour(c);
@@ -138,5 +138,9 @@ public class EditorTestPlayTests
         Assert.Contains("at least two", EditorCheck.instance!.Result!.Text);
         Assert.Same(e.Board, Board.board);
         Assert.True(e.Board.GameObject.ActiveSelf);
+        w.Press(EditorCheck.Shortcut);
+        Assert.Null(EditorCheck.instance.Current);
+        Assert.StartsWith("Not checked", EditorCheck.instance.Result.Text);
+        Assert.Contains("at least two", EditorCheck.instance.Result.Text);
     }
 }
