@@ -53,6 +53,14 @@ public sealed class EditorTestPlay : Component
             return false;
         }
         Notice?.Invoke(null);
+        ShowLevel();
+        return true;
+    }
+
+    /// <summary>Hides the editor and starts the saved level in the level view (the level and profile are set by then).</summary>
+    public void ShowLevel()
+    {
+        if (Playing) return;
         EnsureView();
         _editorHadBackground = Editor.Board.BackgroundRoot != null;
         SetEditorShown(false);
@@ -61,7 +69,6 @@ public sealed class EditorTestPlay : Component
         Playing = true;
         Log.Message("Test play of level " + Editor.LevelName + (Editor.Board.Info.Expert ? " expert" : " casual"));
         View.Show(false);
-        return true;
     }
 
     /// <summary>Leaves the test play (the back-to-editor button and the shortcut): the level fades out, then the editor returns.</summary>
@@ -72,7 +79,7 @@ public sealed class EditorTestPlay : Component
     }
 
     /// <summary>Hides the level and shows the editor on the saved level; a level that no longer loads reopens the scene.</summary>
-    private void ShowEditor()
+    public void ShowEditor()
     {
         if (!Playing) return;
         Playing = false;
