@@ -147,6 +147,10 @@ public static class FernTheme
         public static readonly Vector2 HelpBubble = new(640, 380);
         public static readonly Vector2 HelpCharacter = new(110, 110);
         public const float HelpBubbleX = 320, HelpBubbleY = -120;
+        /// <summary>The power-up help's window, its pictures of the magic pieces, and how far above or below the middle it stands.</summary>
+        public static readonly Vector2 HelpBonusWindow = new(760, 400);
+        public static readonly Vector2 HelpBonusPiece = new(64, 64);
+        public const float HelpBonusRise = 160;
     }
 
     public static class Text

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Fernlight.Engine;
+using Fernlight.Game.BoardEngine;
+using Fernlight.Game.Persistence;
+using Fernlight.Game.Pieces;
+using Fernlight.Game.Shell;
+
+namespace Fernlight.Game.Levels;
+
+/// <summary>
+/// The one-time help on the magic pieces a big match leaves on the board (potion, bomb, rockets): the screen
+/// dims except those pieces, and a window tells how they are made and set off. It opens the first time a
+/// player makes one, and never again for that player.
+/// </summary>
+public sealed class HelpBonusPowerUp : Component
+{
+    public Dialog Dialog = null!;
+    /// <summary>The height (interface units) of the first lifted piece; the window stands on the other side of it.</summary>
+    public float Y;
+    /// <summary>The pieces lit through the mask while the window is open.</summary>
+    public readonly List<Token> Lifted = new();
+    public HelpMask? Mask;
+    private readonly List<(Vector2 Centre, Vector2 Size)> _windows = new();
+    private bool _shown;
+
+    /// <summary>The made pieces as the window pictures them, with what makes each.</summary>
+    private static readonly (string Sprite, string Term)[] Kinds =
+    {
+        ("onboard_powerup_01", Terms.HelpBonusPotion),
+        ("onboard_powerup_02", Terms.HelpBonusBomb),
+        ("onboard_powerup_03a", Terms.HelpBonusRockets),
+    };
+
+    public static HelpBonusPowerUp Build(GameObject uiRoot)
+    {
+        var size = FernTheme.Sizes.HelpBonusWindow;
+        var w = DialogWindow.Build(uiRoot, "formHelpBonusPowerUp", Terms.HelpBonusTitle, size).AtEdges(size);
+        var h = w.Dialog.GameObject.AddComponent<HelpBonusPowerUp>();
+        h.Dialog = w.Dialog;
+        // the tutorial mask dims the screen around the pieces; the window's own dim would hide them
+        w.Dialog.BlackAlpha = 0;
+        w.Title.FontSize = FernTheme.Text.WindowTitle.Size * 0.8f;
+        w.Body.SetTerm(Terms.HelpBonusText);
+        w.Body.FontSize = FernTheme.Text.NoticeBody.Size;
+        w.Body.WrapWidth = size.X - 80;
+        w.Body.Transform.LocalPosition = new Vector3(0, 48, -1);
+        for (int i = 0; i < Kinds.Length; i++)
+        {
+            float x = (i - 1) * size.X / 3;
+            w.Content.Image("kind" + i, Kinds[i].Sprite, new Vector3(x, -22, -1), FernTheme.Sizes.HelpBonusPiece);
+            var caption = w.Content.Term("caption" + i, FernTheme.Text.WindowSmall, new Vector3(x, -68, -1), Kinds[i].Term);
+            caption.FitWidth = size.X / 3 - 20;
+        }
+        w.AddButton("ok", Terms.Ok, () => { });
+        return h;
+    }
+
+    public bool IsOpen => Dialogs.Modals.Contains(Dialog);
+
+    /// <summary>
+    /// Whether the help is due now: tutorials on, a magic piece made since the level started, the player has not
+    /// seen this help, and the level screen is free for it (no window open, played over a second, no tutorial
+    /// in the last two seconds).
+    /// </summary>
+    public static bool Due(LevelInterface li, Board b, PlayerSaveData p) =>
+        li.GerouOnboardPowerUp && p.ShowHelp && !p.Help.BonusPowerup && b.IsPlaying && !Dialogs.HasModals
+        && li.PlayingTickCount > 1 && li.LastHelpTickCount > 2;
+
+    /// <summary>Opens the help when it is due; the player's flag is set at once, so it opens only once.</summary>
+    public static bool CheckShow(LevelInterface li)
+    {
+        var b = Board.board;
+        var p = Main.main?.Player?.SaveData;
+        var help = li.formHelpBonusPowerUp;
+        if (b == null || p == null || help == null || !Due(li, b, p)) return false;
+        li.GerouOnboardPowerUp = false;
+        p.Help.BonusPowerup = true;
+        Log.Message("Power-up help shown on level " + b.Info.Level);
+        help.Show(b);
+        li.LastHelpTickCount = 0;
+        return true;
+    }
+
+    /// <summary>Lights every magic piece of the board (made, or to be made when its piece goes) and opens the window beside them.</summary>
+    public void Show(Board b)
+    {
+        Lifted.Clear();
+        _shown = true;
+        var tabs = b.Tabs;
+        if (tabs != null)
+            for (int r = 0; r < tabs.GetLength(1); r++)
+                for (int c = 0; c < tabs.GetLength(0); c++)
+                {
+                    var t = tabs[c, r]?.Token;
+                    if (t == null || t.Anexasdoem == null) continue;
+                    if (t.IsPowerup || t.SpawnAoMorrer is { IsPowerup: true }) Lifted.Add(t);
+                }
+        if (Lifted.Count > 0) Y = OnMask(b, Lifted[0]).Y;
+        if (Mask != null)
+        {
+            Windows(b);
+            Mask.Show(_windows);
+        }
+        BoardCamera.instance?.AcabaZoom();
+        Dialogs.ShowDialog(Dialog, 0, ShowDialogEffect.Fade, null, PutBack);
+        // a piece in the lower half has the window above it, and the other way round
+        if (Dialog.Window != null)
+        {
+            var at = Dialog.Window.LocalPosition;
+            Dialog.Window.LocalPosition = new Vector3(0, Y < 0 ? FernTheme.Sizes.HelpBonusRise : -FernTheme.Sizes.HelpBonusRise, at.Z);
+        }
+    }
+
+    private Vector2 OnMask(Board b, Token t)
+    {
+        var world = b.BoardToInterfacePos(t.Transform.Position);
+        var parent = Mask?.Transform.Parent;
+        var p = parent == null ? world : parent.InverseTransformPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private void Windows(Board b)
+    {
+        _windows.Clear();
+        float cell = (b.Info.TabWidth > 0 ? b.Info.TabWidth : 65) * 360f / 384f * 1.25f;
+        foreach (var t in Lifted)
+            if (t.Anexasdoem != null && t.IsActive) _windows.Add((OnMask(b, t), new Vector2(cell, cell)));
+    }
+
+    protected override void Update()
+    {
+        // the lit pieces may still be settling while the window is open: the mask's windows go with them
+        var b = Board.board;
+        if (IsOpen && b != null && Mask != null && Mask.Masking && Lifted.Count > 0)
+        {
+            Windows(b);
+            Mask.SetWindows(_windows);
+        }
+        // closed without its close action (the level restarted or left): nothing stays lit
+        else if (!IsOpen && _shown) PutBack();
+    }
+
+    /// <summary>The window closed: the pieces go back under the dim, the mask goes, the player's flag is saved.</summary>
+    private void PutBack()
+    {
+        if (!_shown) return;
+        _shown = false;
+        Lifted.Clear();
+        LevelInterface.instance?.HideHelpMask();
+        Main.main?.Save();
+    }
+}
