@@ -41,15 +41,18 @@ public sealed class HelpBonusPowerUp : Component
         w.Dialog.BlackAlpha = 0;
         w.Title.FontSize = FernTheme.Text.WindowTitle.Size * 0.8f;
         w.Body.SetTerm(Terms.HelpBonusText);
-        w.Body.FontSize = FernTheme.Text.NoticeBody.Size;
-        w.Body.WrapWidth = size.X - 80;
-        w.Body.Transform.LocalPosition = new Vector3(0, 48, -1);
+        w.Body.FontSize = FernTheme.Text.HelpBonusBody.Size;
+        w.Body.WrapWidth = size.X - 60;
+        w.Body.Transform.LocalPosition = new Vector3(0, size.Y / 2 - 155, -1);
+        // the three magic pieces side by side, each with what makes it
+        float column = size.X / Kinds.Length, piece = FernTheme.Sizes.HelpBonusPiece.X;
+        var caption = FernTheme.Text.WindowSmall with { Alignment = TextAlign.Left };
         for (int i = 0; i < Kinds.Length; i++)
         {
-            float x = (i - 1) * size.X / 3;
-            w.Content.Image("kind" + i, Kinds[i].Sprite, new Vector3(x, -22, -1), FernTheme.Sizes.HelpBonusPiece);
-            var caption = w.Content.Term("caption" + i, FernTheme.Text.WindowSmall, new Vector3(x, -68, -1), Kinds[i].Term);
-            caption.FitWidth = size.X / 3 - 20;
+            float left = -size.X / 2 + i * column + 30;
+            w.Content.Image("kind" + i, Kinds[i].Sprite, new Vector3(left + piece / 2, -35, -1), FernTheme.Sizes.HelpBonusPiece);
+            var text = w.Content.Term("caption" + i, caption, new Vector3(left + piece + 12, -35, -1), Kinds[i].Term);
+            text.FitWidth = column - piece - 50;
         }
         w.AddButton("ok", Terms.Ok, () => { });
         return h;
@@ -60,11 +63,12 @@ public sealed class HelpBonusPowerUp : Component
     /// <summary>
     /// Whether the help is due now: tutorials on, a magic piece made since the level started, the player has not
     /// seen this help, and the level screen is free for it (no window open, played over a second, no tutorial
-    /// in the last two seconds).
+    /// in the last two seconds). It also waits for the board to settle: a piece still falling would land under
+    /// the window that was placed clear of it.
     /// </summary>
     public static bool Due(LevelInterface li, Board b, PlayerSaveData p) =>
         li.GerouOnboardPowerUp && p.ShowHelp && !p.Help.BonusPowerup && b.IsPlaying && !Dialogs.HasModals
-        && li.PlayingTickCount > 1 && li.LastHelpTickCount > 2;
+        && li.PlayingTickCount > 1 && li.LastHelpTickCount > 2 && b.ParadoTickCount > 0.3f && b.EstaTudoRealmenteParado();
 
     /// <summary>Opens the help when it is due; the player's flag is set at once, so it opens only once.</summary>
     public static bool CheckShow(LevelInterface li)

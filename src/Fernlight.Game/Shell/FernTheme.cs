@@ -148,9 +148,9 @@ public static class FernTheme
         public static readonly Vector2 HelpCharacter = new(110, 110);
         public const float HelpBubbleX = 320, HelpBubbleY = -120;
         /// <summary>The power-up help's window, its pictures of the magic pieces, and how far above or below the middle it stands.</summary>
-        public static readonly Vector2 HelpBonusWindow = new(760, 400);
-        public static readonly Vector2 HelpBonusPiece = new(64, 64);
-        public const float HelpBonusRise = 160;
+        public static readonly Vector2 HelpBonusWindow = new(900, 380);
+        public static readonly Vector2 HelpBonusPiece = new(60, 60);
+        public const float HelpBonusRise = 170;
     }
 
     public static class Text
@@ -195,6 +195,7 @@ public static class FernTheme
         public static readonly TextStyle Price = new(32, Colors.Title, Alignment: TextAlign.Left);
         public static readonly TextStyle Bubble = new(30, Colors.Title, Outline: 3);
         public static readonly TextStyle NoticeBody = new(30, Colors.Text);
+        public static readonly TextStyle HelpBonusBody = new(27, Colors.Text);
         public static readonly TextStyle PowerUpPercent = new(30, Colors.Title, Outline: 3);
         public static readonly TextStyle PowerUpHelp = new(26, Colors.Text, Outline: 2);
         /// <summary>

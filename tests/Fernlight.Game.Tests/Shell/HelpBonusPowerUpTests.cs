@@ -53,6 +53,8 @@ public class HelpBonusPowerUpTests
         Assert.True(g.RunUntil(() => Help.IsOpen, 60 * 5), "the help did not open after the potion was made");
         var data = Main.main!.Player!.SaveData;
         Assert.True(data.Help.BonusPowerup);
+        // it waits for the pieces to land, so the window placed clear of the potion stays clear of it
+        Assert.True(g.Board.EstaTudoRealmenteParado(), "the help opened while pieces still fell");
 
         var potion = FirstMagicPiece(g.Board);
         Assert.NotNull(potion);
