@@ -34,24 +34,29 @@ public sealed class HelpBonusPowerUp : Component
     public static HelpBonusPowerUp Build(GameObject uiRoot)
     {
         var size = FernTheme.Sizes.HelpBonusWindow;
-        var w = DialogWindow.Build(uiRoot, "formHelpBonusPowerUp", Terms.HelpBonusTitle, size).AtEdges(size);
+        var w = DialogWindow.Build(uiRoot, "formHelpBonusPowerUp", Terms.HelpBonusTitle, size);
         var h = w.Dialog.GameObject.AddComponent<HelpBonusPowerUp>();
         h.Dialog = w.Dialog;
         // the tutorial mask dims the screen around the pieces; the window's own dim would hide them
         w.Dialog.BlackAlpha = 0;
+        // a low window, so that it finds room above or below the lit pieces: title, text, pictures, button
+        float half = size.Y / 2;
         w.Title.FontSize = FernTheme.Text.WindowTitle.Size * 0.8f;
+        w.Title.Transform.LocalPosition = new Vector3(0, half - 48, -1);
         w.Body.SetTerm(Terms.HelpBonusText);
         w.Body.FontSize = FernTheme.Text.HelpBonusBody.Size;
         w.Body.WrapWidth = size.X - 60;
-        w.Body.Transform.LocalPosition = new Vector3(0, size.Y / 2 - 155, -1);
+        w.Body.Transform.LocalPosition = new Vector3(0, half - 115, -1);
+        var row = w.Buttons.Transform.LocalPosition;
+        w.Buttons.Transform.LocalPosition = new Vector3(row.X, -half + 52, row.Z);
         // the three magic pieces side by side, each with what makes it
         float column = size.X / Kinds.Length, piece = FernTheme.Sizes.HelpBonusPiece.X;
         var caption = FernTheme.Text.WindowSmall with { Alignment = TextAlign.Left };
         for (int i = 0; i < Kinds.Length; i++)
         {
             float left = -size.X / 2 + i * column + 30;
-            w.Content.Image("kind" + i, Kinds[i].Sprite, new Vector3(left + piece / 2, -35, -1), FernTheme.Sizes.HelpBonusPiece);
-            var text = w.Content.Term("caption" + i, caption, new Vector3(left + piece + 12, -35, -1), Kinds[i].Term);
+            w.Content.Image("kind" + i, Kinds[i].Sprite, new Vector3(left + piece / 2, -28, -1), FernTheme.Sizes.HelpBonusPiece);
+            var text = w.Content.Term("caption" + i, caption, new Vector3(left + piece + 12, -28, -1), Kinds[i].Term);
             text.FitWidth = column - piece - 50;
         }
         w.AddButton("ok", Terms.Ok, () => { });
@@ -107,13 +112,33 @@ public sealed class HelpBonusPowerUp : Component
         }
         BoardCamera.instance?.AcabaZoom();
         Dialogs.ShowDialog(Dialog, 0, ShowDialogEffect.Fade, null, PutBack);
-        // a piece in the lower half has the window above it, and the other way round
+        // a piece in the lower half has the window above it, and the other way round, unless only the other side has room
         if (Dialog.Window != null)
         {
             var at = Dialog.Window.LocalPosition;
-            Dialog.Window.LocalPosition = new Vector3(0, Y < 0 ? FernTheme.Sizes.HelpBonusRise : -FernTheme.Sizes.HelpBonusRise, at.Z);
+            float screenHalf = UiLayout.DesignSize.Y / 2;
+            Dialog.Window.LocalPosition = new Vector3(0, WindowY(Y, PieceWindow(b) / 2, FernTheme.Sizes.HelpBonusWindow.Y / 2, screenHalf), at.Z);
         }
     }
+
+    /// <summary>
+    /// The window's height on the screen for a lit piece at <paramref name="pieceY"/>: at the top of the screen when
+    /// the piece is in the lower half, at the bottom when it is in the upper half; on the other side when only that
+    /// side leaves the piece clear; when neither does (a piece right in the middle), on the side farther from it.
+    /// </summary>
+    public static float WindowY(float pieceY, float pieceHalf, float windowHalf, float screenHalf)
+    {
+        const float gap = 6;
+        float top = screenHalf - windowHalf, bottom = -screenHalf + windowHalf;
+        bool topClear = top - windowHalf >= pieceY + pieceHalf + gap;
+        bool bottomClear = bottom + windowHalf <= pieceY - pieceHalf - gap;
+        bool wantTop = pieceY < 0;
+        if (wantTop ? topClear : !bottomClear && topClear) return top;
+        if (bottomClear) return bottom;
+        return pieceY < 0 ? top : bottom;
+    }
+
+    private static float PieceWindow(Board b) => (b.Info.TabWidth > 0 ? b.Info.TabWidth : 65) * 360f / 384f * 1.25f;
 
     private Vector2 OnMask(Board b, Token t)
     {
@@ -126,7 +151,7 @@ public sealed class HelpBonusPowerUp : Component
     private void Windows(Board b)
     {
         _windows.Clear();
-        float cell = (b.Info.TabWidth > 0 ? b.Info.TabWidth : 65) * 360f / 384f * 1.25f;
+        float cell = PieceWindow(b);
         foreach (var t in Lifted)
             if (t.Anexasdoem != null && t.IsActive) _windows.Add((OnMask(b, t), new Vector2(cell, cell)));
     }

@@ -147,10 +147,9 @@ public static class FernTheme
         public static readonly Vector2 HelpBubble = new(640, 380);
         public static readonly Vector2 HelpCharacter = new(110, 110);
         public const float HelpBubbleX = 320, HelpBubbleY = -120;
-        /// <summary>The power-up help's window, its pictures of the magic pieces, and how far above or below the middle it stands.</summary>
-        public static readonly Vector2 HelpBonusWindow = new(900, 380);
+        /// <summary>The power-up help's window and its pictures of the magic pieces.</summary>
+        public static readonly Vector2 HelpBonusWindow = new(900, 330);
         public static readonly Vector2 HelpBonusPiece = new(60, 60);
-        public const float HelpBonusRise = 170;
     }
 
     public static class Text

@@ -64,8 +64,10 @@ public class HelpBonusPowerUpTests
         Assert.True(li.HelpMask.Masking);
         Assert.True(li.HelpMask.InWindow(new System.Numerics.Vector2(at.X, at.Y)), "the potion is not in the mask's window");
         Assert.False(li.HelpMask.InWindow(new System.Numerics.Vector2(at.X + 200, at.Y)), "the mask does not dim beside the potion");
-        // the window stands on the other side of the middle from the piece
-        Assert.True(Math.Sign(Help.Dialog.Window!.LocalPosition.Y) == -Math.Sign(at.Y), $"piece at {at.Y}, window at {Help.Dialog.Window.LocalPosition.Y}");
+        // the window stands on the other side of the middle from the piece, clear of it
+        float wy = Help.Dialog.Window!.LocalPosition.Y, half = FernTheme.Sizes.HelpBonusWindow.Y / 2;
+        Assert.True(Math.Sign(wy) == -Math.Sign(at.Y), $"piece at {at.Y}, window at {wy}");
+        Assert.True(at.Y + 30 < wy - half || at.Y - 30 > wy + half, $"the window ({wy - half} to {wy + half}) covers the potion at {at.Y}");
 
         Assert.True(g.RunUntil(() => !Main.main.IsUiBlocked, 120));
         Help.Dialog.OkButton!.Invoke();
@@ -80,6 +82,15 @@ public class HelpBonusPowerUpTests
         Assert.False(g.RunUntil(() => Help.IsOpen, 60 * 6));
         Assert.Equal(0, g.Exceptions.Count);
     }
+
+    [Theory]
+    [InlineData(-200, 195)] // a piece low on the screen: the window at the top
+    [InlineData(200, -195)] // high: at the bottom
+    [InlineData(60, -195)]  // just above the middle: the bottom still leaves it clear
+    [InlineData(-10, 195)]  // right in the middle, no side clear: the side farther from it
+    [InlineData(10, -195)]
+    public void The_window_stands_where_it_leaves_the_piece_clear(float pieceY, float expected) =>
+        Assert.Equal(expected, HelpBonusPowerUp.WindowY(pieceY, 38, 165, 360));
 
     [Theory]
     [InlineData(false, false)] // tutorials switched off
