@@ -6,20 +6,7 @@ namespace Fernlight.Desktop;
 /// <summary>The system clipboard, through the window library MonoGame runs on.</summary>
 public sealed class DesktopClipboard : IClipboard
 {
-    // the window library is already loaded by MonoGame; its clipboard calls are looked up once
-    private static readonly string[] SdlNames = { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "SDL2" };
-    private static IntPtr _sdl;
-    private static bool _looked;
-
-    private static IntPtr Export(string name)
-    {
-        if (!_looked)
-        {
-            _looked = true;
-            foreach (var n in SdlNames) if (NativeLibrary.TryLoad(n, typeof(DesktopClipboard).Assembly, null, out _sdl)) break;
-        }
-        return _sdl != IntPtr.Zero && NativeLibrary.TryGetExport(_sdl, name, out var f) ? f : IntPtr.Zero;
-    }
+    private static IntPtr Export(string name) => SdlExports.Find(name);
 
     public unsafe string Get()
     {

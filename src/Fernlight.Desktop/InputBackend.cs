@@ -21,6 +21,7 @@ public sealed class InputBackend
     private readonly Dictionary<int, System.Numerics.Vector2> _lastTouch = new();
     private bool _touchesLastFrame;
     private MouseState _lastMouse;
+    private int _lastX, _lastY;
     private GamePadState _lastPad;
     private bool _padConnected;
     private bool _releasePending;
@@ -89,16 +90,22 @@ public sealed class InputBackend
             }
         }
 
-        if (active) FeedMouse(input, box);
+        if (active) FeedMouse(input, box, Mouse.GetState(), WindowPointer.Read());
         FeedPad(input, active);
         FeedTouches(input, box);
     }
 
-    private void FeedMouse(InputState input, in Letterbox box)
+    /// <summary>
+    /// One frame of the mouse: MonoGame's state for the buttons and the wheel, the position from the window's
+    /// own pointer when there is one (see <see cref="WindowPointer"/>: a held drag must keep moving).
+    /// </summary>
+    internal void FeedMouse(InputState input, in Letterbox box, MouseState m, WindowPointer? window)
     {
-        var m = Mouse.GetState();
-        var p = box.WindowToVirtual(new System.Numerics.Vector2(m.X, m.Y));
-        if (m.X != _lastMouse.X || m.Y != _lastMouse.Y || input.MousePosition != p) input.FeedMouseMove(p);
+        var (x, y) = WindowPointer.Choose(m.X, m.Y, window);
+        var p = box.WindowToVirtual(new System.Numerics.Vector2(x, y));
+        if (x != _lastX || y != _lastY || input.MousePosition != p) input.FeedMouseMove(p);
+        _lastX = x;
+        _lastY = y;
         Button(input, MouseButton.Left, m.LeftButton, _lastMouse.LeftButton);
         Button(input, MouseButton.Right, m.RightButton, _lastMouse.RightButton);
         Button(input, MouseButton.Middle, m.MiddleButton, _lastMouse.MiddleButton);

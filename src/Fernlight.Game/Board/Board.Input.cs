@@ -135,7 +135,8 @@ public partial class Board
         else if (input.GetKeyDown(Key.Up)) dr = -1;
         else if (input.GetKeyDown(Key.Down)) dr = 1;
         // while a player power-up is aimed, the arrows move its cursor and the bar takes Return and Space
-        bool select = !PowerUpFocus.HasActive && (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter));
+        // (also on the frame the bar used them to drop the power-up, whichever of the two steps first)
+        bool select = (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) && !PowerUpFocus.HasActive && !LevelPowerUpBar.TakesKeys;
         if (dc == 0 && dr == 0 && !select) { UpdateCursorSprite(); return; }
         if (CursorColuna < 0 || BoardTabinColunaLinha(CursorColuna, CursorLinha) == null) PlaceCursorAtCentre();
         if ((dc != 0 || dr != 0) && PowerUpFocus.HasActive) MoveCursor(dc, dr);

@@ -44,6 +44,8 @@ public sealed class LevelInterface : Component
     public SpriteRenderer? HintArrowPowerUp;
 
     public PowerUpUnlocked? formPowerUpUnlocked;
+    /// <summary>The one-time help on the magic pieces made on the board.</summary>
+    public HelpBonusPowerUp? formHelpBonusPowerUp;
     public HelpMask? HelpMask;
     public ArrowHelp? ArrowHelp;
     public LevelPowerUpBar? PowerUpBar;
@@ -51,7 +53,7 @@ public sealed class LevelInterface : Component
     public Pieces.Token? HelpMaskToFollow;
 
     public bool Playing;
-    // the help timers and the power-up flag are read by the tutorial checks, which come with the tutorials
+    // the help timers are read by the tutorial checks; the board sets the flag when it makes a magic piece
     public float PlayingTickCount;
     public float LastHelpTickCount;
     private bool CanShowHelp;
@@ -139,6 +141,8 @@ public sealed class LevelInterface : Component
         if (b != null) SetScore(b.Statistics.Score, snap: true);
         CanShowHelp = false;
         Playing = false;
+        // a magic piece of an earlier level does not open the power-up help on this one
+        GerouOnboardPowerUp = false;
         PowerUpBar?.StartLevel(Main.main?.Player, Main.main?.Player?.SaveData.Level ?? level);
         HideHintArrow();
         HidePowerUpHint();
@@ -286,7 +290,11 @@ public sealed class LevelInterface : Component
             var local = HelpMask.Transform.Parent!.InverseTransformPoint(at);
             HelpMask.MoveTo(new Vector2(local.X, local.Y));
         }
-        if ((b.Status == BoardStatus.bsPlaying || b.Status == BoardStatus.bsCompletedWaitFinish) && CanShowHelp) CheckHelp();
+        if ((b.Status == BoardStatus.bsPlaying || b.Status == BoardStatus.bsCompletedWaitFinish) && CanShowHelp)
+        {
+            CheckHelp();
+            HelpBonusPowerUp.CheckShow(this);
+        }
 
         if (!_readoutsHeld) ShowReadouts(b, mode);
         if (HintArrow != null && HintArrow.GameObject.ActiveSelf && !HintStillTrue(b)) HideHintArrow();

@@ -239,6 +239,7 @@ public sealed class LevelPowerUp : Component
         var hits = bar != null ? new List<Token>(bar.TokensAfetados) : new List<Token>();
         bar?.SetActive(null);
         if (hits.Count == 0 || PowerUp == LevelPowerUps.Whirlwind) { BackToStartPosition(); return; }
+        Log.Message("Power-up " + PowerUp + " used on " + hits.Count + (hits.Count == 1 ? " piece" : " pieces"));
         switch (PowerUp)
         {
             case LevelPowerUps.Wand: StartCoroutine(UseWand(hits)); break;
@@ -298,6 +299,7 @@ public sealed class LevelPowerUp : Component
         if (PowerUpSave == null) return;
         PowerUpSave.Tokens = 0;
         FazFuracaoQuandoTiverTudoParado = true;
+        Log.Message("Power-up " + PowerUp + " used");
         Main.main?.SetBlockedUITickCount(0.1f);
     }
 

@@ -147,6 +147,9 @@ public static class FernTheme
         public static readonly Vector2 HelpBubble = new(640, 380);
         public static readonly Vector2 HelpCharacter = new(110, 110);
         public const float HelpBubbleX = 320, HelpBubbleY = -120;
+        /// <summary>The power-up help's window and its pictures of the magic pieces.</summary>
+        public static readonly Vector2 HelpBonusWindow = new(900, 330);
+        public static readonly Vector2 HelpBonusPiece = new(60, 60);
     }
 
     public static class Text
@@ -191,6 +194,7 @@ public static class FernTheme
         public static readonly TextStyle Price = new(32, Colors.Title, Alignment: TextAlign.Left);
         public static readonly TextStyle Bubble = new(30, Colors.Title, Outline: 3);
         public static readonly TextStyle NoticeBody = new(30, Colors.Text);
+        public static readonly TextStyle HelpBonusBody = new(27, Colors.Text);
         public static readonly TextStyle PowerUpPercent = new(30, Colors.Title, Outline: 3);
         public static readonly TextStyle PowerUpHelp = new(26, Colors.Text, Outline: 2);
         /// <summary>

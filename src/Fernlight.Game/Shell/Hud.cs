@@ -150,6 +150,8 @@ public sealed class Hud
         li.formPowerUpUnlocked.Arrow = li.ArrowHelp;
         hud.PowerUpBar.Notice = li.formPowerUpUnlocked;
         li.formHelp = formHelp.Build(uiRoot);
+        li.formHelpBonusPowerUp = HelpBonusPowerUp.Build(uiRoot);
+        li.formHelpBonusPowerUp.Mask = li.HelpMask;
 
         // end-of-level windows and the menu
         hud.Completed = formLevelCompleted.Build(uiRoot, () => hud.Continue?.Invoke(), out var completed);

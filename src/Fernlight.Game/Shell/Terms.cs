@@ -225,6 +225,12 @@ public static class Terms
     public const string HelpStone = "help_stone_1";
     public const string HelpIce = "help_ice_1";
     public const string HelpMetal = "help_metal_1";
+    // the one-time help on the magic pieces made on the board
+    public const string HelpBonusTitle = "helpbonus_title";
+    public const string HelpBonusText = "helpbonus_text";
+    public const string HelpBonusPotion = "helpbonus_potion";
+    public const string HelpBonusBomb = "helpbonus_bomb";
+    public const string HelpBonusRockets = "helpbonus_rockets";
 
     /// <summary>Every term above, and the name and description of every store item.</summary>
     public static IReadOnlyList<string> All { get; } = typeof(Terms)

@@ -267,16 +267,23 @@ public class PlayerPowerUpTests
         Assert.True(Dialogs.HasModals);
     }
 
-    [Fact]
-    public void Return_used_for_aiming_does_not_also_select_a_piece()
+    [Theory]
+    [InlineData(false)] // on a piece the wand takes: the wand is used
+    [InlineData(true)]  // on a gate, which the wand cannot take: the wand goes home unused
+    public void Return_used_for_aiming_does_not_also_select_a_piece(bool onGate)
     {
-        var g = Game(2, Boards.Plain(5, 5));
+        var g = Game(2, onGate ? Boards.Plain(5, 5, (1, 1, 'G')) : Boards.Plain(5, 5));
         using var _ = g.Context.Enter();
         WaitUsable(g, LevelPowerUps.Wand);
+        // the view hidden and shown again, as the forest map does: the display now steps before the board
+        LevelUI.instance!.SetGroupsVisible(false);
+        LevelUI.instance.SetGroupsVisible(true);
         Aim(g, LevelPowerUps.Wand, 2, 2);
         Press(g, Key.Enter);
         Assert.Null(g.Board.TokenTouch1);
         Assert.False(Dialogs.HasModals);
+        Assert.Null(LevelPowerUpBar.instance!.ActivePowerUp);
+        Assert.Equal(!onGate, LevelPowerUpBar.instance.GetPowerUp(LevelPowerUps.Wand)!.InUse);
     }
 
     // ---------------------------------------------------------------- helpers
