@@ -115,8 +115,16 @@ public sealed class EngineContext
             Scenes.ProcessPending();
             World.RunStarts();
             World.RunUpdates();
-            Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
-            Steps.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+            if (World.ProfileUpdates)
+            {
+                World.Profiled(typeof(TweenEngine), () => Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime));
+                World.Profiled(typeof(StepRunner), () => Steps.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime));
+            }
+            else
+            {
+                Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+                Steps.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+            }
             World.RunLateUpdates();
             Sound.Update(Clock.UnscaledDeltaTime);
             World.FlushDestroyed();
