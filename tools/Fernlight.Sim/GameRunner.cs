@@ -58,7 +58,6 @@ public static class GameRunner
         try
         {
             game = setup.Start(seed);
-            if (meter?.Profile != null) game.Context.World.ProfileUpdates = true;
             var turn = new BotTurn
             {
                 Game = game, Setup = setup, Seed = seed, History = history,
@@ -86,6 +85,8 @@ public static class GameRunner
                     }
                     else if (++idle > IdleFramesUnplayable) { unplayable = true; reason = "no move offered"; break; }
                     measuring = meter != null;
+                    // the profile, like the meter, counts the frames once play has begun
+                    if (meter?.Profile != null) game.Context.World.ProfileUpdates = true;
                 }
                 if (measuring)
                 {

@@ -114,7 +114,7 @@ public sealed class EngineContext
             Sound.BeginFrame(Clock.UnscaledDeltaTime);
             Scenes.ProcessPending();
             World.RunStarts();
-            World.RunUpdates();
+            World.RunUpdates(Clock.FrameCount);
             if (World.ProfileUpdates)
             {
                 World.Profiled(typeof(TweenEngine), () => Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime));

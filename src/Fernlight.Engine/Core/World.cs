@@ -151,23 +151,23 @@ public sealed class World
     public bool ProfileUpdates { get; set; }
     public Dictionary<Type, (long ticks, long calls, long bytes)> UpdateProfile { get; } = new();
 
-    internal void RunUpdates()
+    internal void RunUpdates(int frame)
     {
         int n = _updates.Count;
-        if (ProfileUpdates) { RunUpdatesProfiled(n); return; }
+        if (ProfileUpdates) { RunUpdatesProfiled(n, frame); return; }
         for (int i = 0; i < n; i++)
         {
             var c = _updates[i];
-            if (c != null && c.Started && c.IsActiveAndEnabled) { try { c.CallUpdate(); } catch (Exception ex) { Report(c, ex); } }
+            if (c != null && c.SleepUntil <= frame && c.Started && c.IsActiveAndEnabled) { try { c.CallUpdate(); } catch (Exception ex) { Report(c, ex); } }
         }
     }
 
-    private void RunUpdatesProfiled(int n)
+    private void RunUpdatesProfiled(int n, int frame)
     {
         for (int i = 0; i < n; i++)
         {
             var c = _updates[i];
-            if (c == null || !c.IsActiveAndEnabled || !c.Started) continue;
+            if (c == null || c.SleepUntil > frame || !c.IsActiveAndEnabled || !c.Started) continue;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             try { c.CallUpdate(); } catch (Exception ex) { Report(c, ex); }

@@ -115,6 +115,7 @@ public partial class Board
     private void FindMoves(int w, int h)
     {
         var kinds = KindGrid(w, h);
+        BeginSearchMemo();
         int stride = _kindsStride;
         ref byte k0 = ref MemoryMarshal.GetArrayDataReference(kinds);
         ref ushort m0 = ref MemoryMarshal.GetArrayDataReference(_candidates);
@@ -249,10 +250,37 @@ public partial class Board
         var x = _cellAt[at]?._token;
         if (x == null) return false;
         bool pair = ReferenceEquals(x, moving) || ReferenceEquals(x, neighbour);
-        // any other piece lines up only with the moving piece's template, which its byte tells
-        if (!pair && _kinds[at] != movingKind) return false;
+        if (!pair)
+        {
+            // any other piece lines up only with the moving piece's template, which its byte tells: a moving
+            // piece of byte 0 lines up with no other piece, and a byte shared by both says they are plain
+            // pieces of one template that may match, so what is left is whether this one may match now
+            if (_kinds[at] != movingKind || movingKind == 0) return false;
+            if (_kindTemplates.Count < 255) return CanCombineNow(at, x);
+        }
         if (!x.PodeCombinar()) return false;
         var compared = ReferenceEquals(x, moving) ? neighbour : ReferenceEquals(x, neighbour) ? moving : x;
         return compared.CombinaCom(moving);
+    }
+
+    // whether each cell's piece may match now, asked once a search: runs along rows and columns of many moves
+    // cross the same cells, and nothing changes on the board while the search runs
+    private int[] _combineStamp = Array.Empty<int>();
+    private bool[] _combineNow = Array.Empty<bool>();
+    private int _searchStamp;
+
+    private void BeginSearchMemo()
+    {
+        if (_combineStamp.Length != _cellAt.Length) { _combineStamp = new int[_cellAt.Length]; _combineNow = new bool[_cellAt.Length]; _searchStamp = 0; }
+        if (++_searchStamp == int.MaxValue) { Array.Clear(_combineStamp); _searchStamp = 1; }
+    }
+
+    private bool CanCombineNow(int at, Token x)
+    {
+        if (_combineStamp[at] == _searchStamp) return _combineNow[at];
+        bool v = x.PodeCombinar();
+        _combineNow[at] = v;
+        _combineStamp[at] = _searchStamp;
+        return v;
     }
 }
