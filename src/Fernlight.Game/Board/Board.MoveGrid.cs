@@ -156,25 +156,27 @@ public partial class Board
                 uint m = Unsafe.Add(ref m0, at);
                 if (m == 0) continue;
                 Unsafe.Add(ref m0, at) = 0;
+                // what the origin must be is the same for every pattern: asked once a cell
+                var cell = _cellAt[at]!;
+                var piece = cell._token;
+                if (piece == null || cell.ClosedUnderPlainPiece || !piece.PodeFocarAgora(true)) continue;
                 while (m != 0)
                 {
                     int p = System.Numerics.BitOperations.TrailingZeroCount(m);
                     m &= m - 1;
-                    TryMove(at, p);
+                    TryMove(at, p, cell, piece);
                 }
             }
         }
     }
 
     /// <summary>The full test of one pattern at one cell, as the bytes cannot tell it (moving, trapped, locked pieces).</summary>
-    private void TryMove(int at, int patternIndex)
+    private void TryMove(int at, int patternIndex, BoardTab cell, Token p)
     {
-        var cell = _cellAt[at]!;
-        var p = cell._token;
         // the bytes say the piece and both partners are plain pieces of one template that may match; what is
         // left to see is what moves, what is trapped and what stands in a closed locked area (it counts as
-        // absent: nothing moves out of it or into it, and it lines up with nothing)
-        if (p == null || cell.ClosedUnderPlainPiece || !p.PodeFocarAgora(true)) return;
+        // absent: nothing moves out of it or into it, and it lines up with nothing); the origin is seen to
+        // already (a piece that may move, on an open cell)
         var pat = Patterns[patternIndex];
         var dest = _cellAt[at + _patternD[patternIndex]];
         var n = dest?._token;
@@ -234,30 +236,35 @@ public partial class Board
         var at = neighbour.Anexasdoem;
         if (at == null || Tabs == null) return 0;
         int w = Info.TotalColunas, h = Info.TotalLinhas;
-        int row = 0, col = 0;
+        int stride = _kindsStride;
+        int from = (at.Coluna + GridPad) + (at.Linha + GridPad) * stride;
+        int originAt = (origem.Coluna + GridPad) + (origem.Linha + GridPad) * stride;
         byte kind = KindOf(y);
-        for (int c = at.Coluna - 1; c >= 1 && LinesUp(c, at.Linha, y, neighbour, kind); c--) row++;
-        for (int c = at.Coluna + 1; c <= w - 2 && LinesUp(c, at.Linha, y, neighbour, kind); c++) row++;
-        for (int r = at.Linha - 1; r >= 1 && LinesUp(at.Coluna, r, y, neighbour, kind); r--) col++;
-        for (int r = at.Linha + 1; r <= h - 2 && LinesUp(at.Coluna, r, y, neighbour, kind); r++) col++;
+        int row = 0, col = 0;
+        int i = from - 1;
+        for (int c = at.Coluna - 1; c >= 1 && LinesUp(i, originAt, y, neighbour, kind); c--, i--) row++;
+        i = from + 1;
+        for (int c = at.Coluna + 1; c <= w - 2 && LinesUp(i, originAt, y, neighbour, kind); c++, i++) row++;
+        i = from - stride;
+        for (int r = at.Linha - 1; r >= 1 && LinesUp(i, originAt, y, neighbour, kind); r--, i -= stride) col++;
+        i = from + stride;
+        for (int r = at.Linha + 1; r <= h - 2 && LinesUp(i, originAt, y, neighbour, kind); r++, i += stride) col++;
         return (row >= 2 ? row : 0) + (col >= 2 ? col : 0);
     }
 
     /// <summary>The piece of the cell (seen as swapped when it is one of the pair) would line up with the moving piece.</summary>
-    private bool LinesUp(int c, int r, Token moving, Token neighbour, byte movingKind)
+    private bool LinesUp(int at, int originAt, Token moving, Token neighbour, byte movingKind)
     {
-        int at = (c + GridPad) + (r + GridPad) * _kindsStride;
+        // the runs start next to the neighbour's cell, so the only cell of the pair they can meet is the
+        // origin's; any other piece lines up only with the moving piece's template, which its byte tells: a
+        // moving piece of byte 0 lines up with no other piece, and a byte shared by both says they are plain
+        // pieces of one template that may match, so what is left is whether this one may match now
+        if (at != originAt && _kindTemplates.Count < 255)
+            return movingKind != 0 && Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_kinds), at) == movingKind && CanCombineNow(at);
         var x = _cellAt[at]?._token;
         if (x == null) return false;
         bool pair = ReferenceEquals(x, moving) || ReferenceEquals(x, neighbour);
-        if (!pair)
-        {
-            // any other piece lines up only with the moving piece's template, which its byte tells: a moving
-            // piece of byte 0 lines up with no other piece, and a byte shared by both says they are plain
-            // pieces of one template that may match, so what is left is whether this one may match now
-            if (_kinds[at] != movingKind || movingKind == 0) return false;
-            if (_kindTemplates.Count < 255) return CanCombineNow(at, x);
-        }
+        if (!pair && _kinds[at] != movingKind) return false;
         if (!x.PodeCombinar()) return false;
         var compared = ReferenceEquals(x, moving) ? neighbour : ReferenceEquals(x, neighbour) ? moving : x;
         return compared.CombinaCom(moving);
@@ -275,10 +282,11 @@ public partial class Board
         if (++_searchStamp == int.MaxValue) { Array.Clear(_combineStamp); _searchStamp = 1; }
     }
 
-    private bool CanCombineNow(int at, Token x)
+    private bool CanCombineNow(int at)
     {
         if (_combineStamp[at] == _searchStamp) return _combineNow[at];
-        bool v = x.PodeCombinar();
+        var x = _cellAt[at]?._token;
+        bool v = x != null && x.PodeCombinar();
         _combineNow[at] = v;
         _combineStamp[at] = _searchStamp;
         return v;
