@@ -91,6 +91,28 @@ public partial class Board
         return kinds[at - 1] == k || kinds[at + 1] == k || kinds[at - stride] == k || kinds[at + stride] == k;
     }
 
+    /// <summary>
+    /// The byte of the cell's piece when the grid is current and the piece is the cell's, else 0. A piece
+    /// whose byte is not 0 lines up only with pieces of the same byte, so a run of it ends at the first
+    /// cell of another byte without a look at that cell's piece.
+    /// </summary>
+    internal byte CurrentKindOf(BoardTab cell, Token piece)
+    {
+        var tabs = Tabs;
+        if (tabs == null || !ReferenceEquals(_kindsOf, tabs) || !ReferenceEquals(cell._token, piece)) return 0;
+        int c = cell.Coluna, r = cell.Linha;
+        if ((uint)c >= (uint)tabs.GetLength(0) || (uint)r >= (uint)tabs.GetLength(1) || !ReferenceEquals(tabs[c, r], cell)) return 0;
+        return _kinds[(c + GridPad) + (r + GridPad) * _kindsStride];
+    }
+
+    /// <summary>The byte of a cell (after <see cref="CurrentKindOf"/> gave a byte that is not 0); 0 past the grid, where no cell is.</summary>
+    internal byte KindByteAt(int c, int r)
+    {
+        if ((uint)c >= (uint)(_kindsStride - 2 * GridPad)) return 0;
+        int i = (c + GridPad) + (r + GridPad) * _kindsStride;
+        return (uint)i < (uint)_kinds.Length ? _kinds[i] : (byte)0;
+    }
+
     /// <summary>True when the byte grid says what the cells hold (for tests: every change reached it).</summary>
     internal bool KindGridMatchesCells()
     {
