@@ -71,3 +71,48 @@ public class FailingTweenTests
         Assert.Equal(0, te.Ctx.Tweens.ActiveCount);
     }
 }
+
+public class SleepingComponentTests
+{
+    /// <summary>Sleeps until the next frame that is a multiple of its period, as a cell waits for its fifth frame.</summary>
+    private sealed class Napper : Component
+    {
+        public List<string> Journal = new();
+        public string Label = "n";
+        public int Period = 3;
+
+        protected override void Update()
+        {
+            int frame = Context.Clock.FrameCount;
+            Journal.Add(Label + "@" + frame);
+            SleepUntilFrame(frame + Period - frame % Period);
+        }
+    }
+
+    [Fact]
+    public void A_sleeping_component_misses_its_frames_keeps_its_place_and_wakes_when_told()
+    {
+        var te = new TestEngine();
+        var journal = new List<string>();
+        var a = new GameObject("a").AddComponent(new Recorder { Journal = journal, Label = "a" });
+        var n = new GameObject("n").AddComponent(new Napper { Journal = journal });
+        var c = new GameObject("c").AddComponent(new Recorder { Journal = journal, Label = "c" });
+        te.Run(7);
+        var naps = journal.Where(e => e.StartsWith("n@")).ToArray();
+        Assert.Equal(new[] { "n@1", "n@3", "n@6" }, naps);
+
+        // woken, it runs on the very next frame, still between a and c
+        n.WakeStep();
+        journal.Clear();
+        te.Run(1);
+        Assert.Equal(new[] { "a:Update", "n@8", "c:Update" }, journal.Where(e => e.EndsWith(":Update") || e.StartsWith("n@")));
+
+        // a sleep does not outlive a trip out of play and back: the wait is for a frame, not a count of updates
+        n.GameObject.SetActive(false);
+        te.Run(4);
+        n.GameObject.SetActive(true);
+        journal.Clear();
+        te.Run(1);
+        Assert.Contains("n@13", journal);
+    }
+}

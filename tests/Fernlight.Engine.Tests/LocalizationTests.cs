@@ -166,6 +166,8 @@ public class NumberTextTests
     [InlineData(124620, "Portuguese", "124.620")]
     [InlineData(1234, "Spanish", "1234")]
     [InlineData(12345, "Spanish", "12.345")]
+    [InlineData(-1234, "Spanish", "-1234")]
+    [InlineData(-12345678, "Polish", "-12" + Nb + "345" + Nb + "678")]
     [InlineData(124620, "French", "124" + Nb + "620")]
     [InlineData(1234, "Czech", "1" + Nb + "234")]
     [InlineData(1234567, "Russian", "1" + Nb + "234" + Nb + "567")]

@@ -186,6 +186,52 @@ public class ScrollAndToggleTests
     }
 
     [Fact]
+    public void The_first_live_interface_system_routes_clicks_for_all_and_the_next_takes_over_when_it_goes()
+    {
+        var te = new TestEngine();
+        var button = new GameObject("b");
+        button.AddComponent<HitArea>().Size = new Vector2(200, 80);
+        var b = button.AddComponent<Button>();
+        int clicks = 0;
+        b.Clicked += () => clicks++;
+        UiSystem System(string name)
+        {
+            var go = new GameObject(name);
+            go.Transform.LocalPosition = new Vector3(0, 0, -10);
+            var cam = go.AddComponent<Camera>();
+            cam.OrthographicSize = 360;
+            var sys = go.AddComponent<UiSystem>();
+            sys.Camera = cam;
+            return sys;
+        }
+        var first = System("first");
+        var second = System("second");
+        var input = te.Ctx.Input;
+        void Click()
+        {
+            input.FeedMouseMove(new Vector2(640, 360));
+            input.FeedMouseButton(MouseButton.Left, true);
+            te.Run(1);
+            input.FeedMouseButton(MouseButton.Left, false);
+            te.Run(1);
+        }
+        Click();
+        Assert.Equal(1, clicks); // two systems, one click
+        first.GameObject.SetActive(false);
+        Click();
+        Assert.Equal(2, clicks);
+        first.GameObject.SetActive(true);
+        GameObject.Destroy(first.GameObject);
+        te.Run(1);
+        Click();
+        Assert.Equal(3, clicks);
+        GameObject.Destroy(second.GameObject);
+        te.Run(1);
+        Click();
+        Assert.Equal(3, clicks); // no system left, nothing routes the pointer
+    }
+
+    [Fact]
     public void In_a_group_one_toggle_is_on()
     {
         var te = new TestEngine();

@@ -25,8 +25,10 @@ public static class BenchCommand
         int level = args.Int("level", DefaultPlayLevel, 1, 999);
         bool json = args.Has("json");
         bool quick = args.Has("quick");
+        bool profile = args.Has("profile");
         args.RejectUnknown();
         if (LevelSetup.ShippedLevels(level, level, false).Count == 0) throw new LevelFileException("level " + level + " is not shipped");
+        if (profile) { ProfileBench(stdout); return Cli.Ok; }
 
         var warm = WarmUp(new LevelSetup(level, false, GameMode.gmChallenge), quick ? 1 : MinWarmUpSeconds);
         var search = SearchBench(quick ? 5 : 21);
@@ -100,6 +102,25 @@ public static class BenchCommand
             stdout.WriteLine(string.Format(ci, "peak working set: {0:F1} MB", peakMb));
         }
         return Cli.Ok;
+    }
+
+    /// <summary>
+    /// Where the frame step's time and allocations go: one greedy game of every shipped level (Casual), each
+    /// component type's frame step timed and its allocations counted, and the tweens and timed steps as two more
+    /// lines. The timing itself costs some 30 ns a call, so read the shares rather than the sums.
+    /// </summary>
+    private static void ProfileBench(TextWriter stdout)
+    {
+        var bot = new GreedyBot();
+        var meter = new FrameMeter { Profile = new() };
+        long frames = 0;
+        foreach (int n in LevelSetup.ShippedLevels(1, 999, false))
+            frames += GameRunner.Play(new LevelSetup(n, false, GameMode.gmChallenge), 0, 1, bot, Cli.DefaultMaxFrames, meter).Frames;
+        var ci = CultureInfo.InvariantCulture;
+        double perTick = 1e6 / Stopwatch.Frequency / Math.Max(1, frames);
+        stdout.WriteLine(string.Format(ci, "frame step by component type over {0} frames: us per frame, calls per frame, bytes per frame", frames));
+        foreach (var (type, v) in meter.Profile.OrderByDescending(p => p.Value.ticks).Take(30))
+            stdout.WriteLine(string.Format(ci, "  {0,-28} {1,8:F2} {2,8:F1} {3,8:F1}", type.Name, v.ticks * perTick, (double)v.calls / frames, (double)v.bytes / frames));
     }
 
     /// <summary>The shipped level with the most playable cells (Casual or Expert file).</summary>

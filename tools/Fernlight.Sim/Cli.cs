@@ -11,14 +11,14 @@ public static class Cli
     /// <summary>Highest level number a command may name (level files have three digits).</summary>
     public const int MaxLevel = 999;
 
-    private static readonly HashSet<string> Flags = new(StringComparer.Ordinal) { "expert", "both", "json", "quick", "verbose" };
+    private static readonly HashSet<string> Flags = new(StringComparer.Ordinal) { "expert", "both", "json", "quick", "verbose", "profile" };
 
     public const string UsageText = """
 usage: Fernlight.Sim <command> [options]
   play    --level N | --levels A-B | --level-file FILE   [--expert | --both] [--mode relaxed|challenge|timed]
           [--games K] [--seed S] [--bot greedy|random|lookahead|goal|person] [--jobs N] [--max-frames F] [--json]
   replay  --level N | --level-file FILE [--expert] [--mode M] --seed S --moves "c,r>c,r;c,r" [--max-frames F] [--json]
-  bench   [--level N] [--json]
+  bench   [--level N] [--json] [--quick] [--profile]
   balance [--levels A-B] [--games K] [--seed S] [--bots person,greedy,...] [--mode M] [--jobs N]
           [--lookahead-below R] [--lookahead-games K] [--report FILE]
   soak    [--games K] [--seed S] [--jobs N] [--max-frames F] [--levels A-B] [--json]

@@ -15,6 +15,7 @@ public abstract class Component
     internal bool Destroyed;
     internal bool HasUpdate, HasLateUpdate;
     internal int UpdateSlot = -1, LateSlot = -1;
+    internal int SleepUntil;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
@@ -52,6 +53,15 @@ public abstract class Component
         if (_live) { _live = false; GameObject.Context.World.GoDead(this); OnDisable(); }
         OnDestroy();
     }
+
+    /// <summary>
+    /// The frame step is skipped, at no cost, before the given frame (a component that knows it has nothing to do
+    /// until then); <see cref="WakeStep"/> ends the sleep, and the component keeps its place in the frame's order.
+    /// </summary>
+    protected void SleepUntilFrame(int frame) => SleepUntil = frame;
+
+    /// <summary>Something changed that the sleeping component's frame step must see: it runs again from the next update.</summary>
+    public void WakeStep() => SleepUntil = 0;
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

@@ -114,9 +114,17 @@ public sealed class EngineContext
             Sound.BeginFrame(Clock.UnscaledDeltaTime);
             Scenes.ProcessPending();
             World.RunStarts();
-            World.RunUpdates();
-            Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
-            Steps.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+            World.RunUpdates(Clock.FrameCount);
+            if (World.ProfileUpdates)
+            {
+                World.Profiled(typeof(TweenEngine), () => Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime));
+                World.Profiled(typeof(StepRunner), () => Steps.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime));
+            }
+            else
+            {
+                Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+                Steps.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+            }
             World.RunLateUpdates();
             Sound.Update(Clock.UnscaledDeltaTime);
             World.FlushDestroyed();

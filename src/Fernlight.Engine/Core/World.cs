@@ -147,34 +147,48 @@ public sealed class World
         Log.Exception(ex, "Error in " + c.GetType().Name + " of " + c.GameObject.Name);
     }
 
-    /// <summary>When set, the time spent in each component type's update is added up (see <see cref="UpdateProfile"/>).</summary>
+    /// <summary>When set, the time spent and the bytes allocated in each component type's update are added up (see <see cref="UpdateProfile"/>).</summary>
     public bool ProfileUpdates { get; set; }
-    public Dictionary<Type, (long ticks, long calls)> UpdateProfile { get; } = new();
+    public Dictionary<Type, (long ticks, long calls, long bytes)> UpdateProfile { get; } = new();
 
-    internal void RunUpdates()
+    internal void RunUpdates(int frame)
     {
         int n = _updates.Count;
-        if (ProfileUpdates) { RunUpdatesProfiled(n); return; }
+        if (ProfileUpdates) { RunUpdatesProfiled(n, frame); return; }
         for (int i = 0; i < n; i++)
         {
             var c = _updates[i];
-            if (c != null && c.Started && c.IsActiveAndEnabled) { try { c.CallUpdate(); } catch (Exception ex) { Report(c, ex); } }
+            if (c != null && c.SleepUntil <= frame && c.Started && c.IsActiveAndEnabled) { try { c.CallUpdate(); } catch (Exception ex) { Report(c, ex); } }
         }
     }
 
-    private void RunUpdatesProfiled(int n)
+    private void RunUpdatesProfiled(int n, int frame)
     {
         for (int i = 0; i < n; i++)
         {
             var c = _updates[i];
-            if (c == null || !c.IsActiveAndEnabled || !c.Started) continue;
+            if (c == null || c.SleepUntil > frame || !c.IsActiveAndEnabled || !c.Started) continue;
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             try { c.CallUpdate(); } catch (Exception ex) { Report(c, ex); }
             long dt = System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+            long da = GC.GetAllocatedBytesForCurrentThread() - a0;
             var key = c.GetType();
             UpdateProfile.TryGetValue(key, out var v);
-            UpdateProfile[key] = (v.ticks + dt, v.calls + 1);
+            UpdateProfile[key] = (v.ticks + dt, v.calls + 1, v.bytes + da);
         }
+    }
+
+    /// <summary>Runs one part of the frame outside the components (tweens, timed steps), added to the profile under the given type.</summary>
+    internal void Profiled(Type key, Action part)
+    {
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        part();
+        long dt = System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        long da = GC.GetAllocatedBytesForCurrentThread() - a0;
+        UpdateProfile.TryGetValue(key, out var v);
+        UpdateProfile[key] = (v.ticks + dt, v.calls + 1, v.bytes + da);
     }
 
     internal void RunLateUpdates()

@@ -23,23 +23,48 @@ public static class NumberText
         _ => new Rule(',', 4),
     };
 
+    // the rule of the language asked last (a game asks in one language for a long time); one object, so that
+    // threads playing games side by side read a language and its rule together
+    private sealed record LastRule(string Language, Rule Rule);
+    private static LastRule? _last;
+
+    private static Rule CachedRuleOf(string language)
+    {
+        var last = _last;
+        if (last != null && ReferenceEquals(last.Language, language)) return last.Rule;
+        var rule = RuleOf(language);
+        _last = new LastRule(language, rule);
+        return rule;
+    }
+
+    /// <summary>The number written out, with one string made and nothing else (counters call this every frame while they count).</summary>
     public static string Grouped(long value, string language)
     {
-        var rule = RuleOf(language);
-        string digits = value == long.MinValue
-            ? "9223372036854775808"
-            : Math.Abs(value).ToString(CultureInfo.InvariantCulture);
-        string sign = value < 0 ? "-" : "";
-        if (digits.Length < rule.GroupFrom) return sign + digits;
-        var sb = new System.Text.StringBuilder(sign, digits.Length + digits.Length / 3 + 1);
-        int head = digits.Length % 3;
-        if (head == 0) head = 3;
-        sb.Append(digits, 0, head);
-        for (int i = head; i < digits.Length; i += 3)
+        var rule = CachedRuleOf(language);
+        Span<char> digits = stackalloc char[20];
+        int n;
+        if (value == long.MinValue) { "9223372036854775808".AsSpan().CopyTo(digits); n = 19; }
+        else Math.Abs(value).TryFormat(digits, out n, default, CultureInfo.InvariantCulture);
+        int sign = value < 0 ? 1 : 0;
+        bool grouped = n >= rule.GroupFrom;
+        Span<char> text = stackalloc char[32];
+        int w = 0;
+        if (sign == 1) text[w++] = '-';
+        if (!grouped)
         {
-            sb.Append(rule.Separator);
-            sb.Append(digits, i, 3);
+            digits[..n].CopyTo(text[w..]);
+            return new string(text[..(w + n)]);
         }
-        return sb.ToString();
+        int head = n % 3;
+        if (head == 0) head = 3;
+        digits[..head].CopyTo(text[w..]);
+        w += head;
+        for (int i = head; i < n; i += 3)
+        {
+            text[w++] = rule.Separator;
+            digits.Slice(i, 3).CopyTo(text[w..]);
+            w += 3;
+        }
+        return new string(text[..w]);
     }
 }

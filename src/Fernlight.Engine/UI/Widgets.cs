@@ -232,12 +232,27 @@ public sealed class UiSystem : Component
     private readonly List<UiSystem> _systems = new(4);
     private readonly List<Camera> _cameras = new(4);
 
+    // every system of a world in the order they were made, so that the frame's work does not look through
+    // every component of the world to find them
+    private static readonly WorldSlot<List<UiSystem>?> AllSlot = new("UiSystems");
+
     public UiElement? HoveredElement => _hover;
+
+    protected override void Awake()
+    {
+        ref var all = ref Context.Registry.Ref(AllSlot);
+        (all ??= new List<UiSystem>(4)).Add(this);
+    }
+
+    protected override void OnDestroy() => Context.Registry.Get(AllSlot)?.Remove(this);
 
     protected override void Update()
     {
         _systems.Clear();
-        Context.World.FindAll(_systems);
+        var all = Context.Registry.Get(AllSlot);
+        if (all != null)
+            foreach (var s in all)
+                if (s.IsActiveAndEnabled) _systems.Add(s);
         if (_systems.Count == 0 || _systems[0] != this) return;
         UiNavigator.Of(Context).Update(Context);
         _cameras.Clear();

@@ -91,6 +91,28 @@ public partial class Board
         return kinds[at - 1] == k || kinds[at + 1] == k || kinds[at - stride] == k || kinds[at + stride] == k;
     }
 
+    /// <summary>
+    /// The byte of the cell's piece when the grid is current and the piece is the cell's, else 0. A piece
+    /// whose byte is not 0 lines up only with pieces of the same byte, so a run of it ends at the first
+    /// cell of another byte without a look at that cell's piece.
+    /// </summary>
+    internal byte CurrentKindOf(BoardTab cell, Token piece)
+    {
+        var tabs = Tabs;
+        if (tabs == null || !ReferenceEquals(_kindsOf, tabs) || !ReferenceEquals(cell._token, piece)) return 0;
+        int c = cell.Coluna, r = cell.Linha;
+        if ((uint)c >= (uint)tabs.GetLength(0) || (uint)r >= (uint)tabs.GetLength(1) || !ReferenceEquals(tabs[c, r], cell)) return 0;
+        return _kinds[(c + GridPad) + (r + GridPad) * _kindsStride];
+    }
+
+    /// <summary>The byte of a cell (after <see cref="CurrentKindOf"/> gave a byte that is not 0); 0 past the grid, where no cell is.</summary>
+    internal byte KindByteAt(int c, int r)
+    {
+        if ((uint)c >= (uint)(_kindsStride - 2 * GridPad)) return 0;
+        int i = (c + GridPad) + (r + GridPad) * _kindsStride;
+        return (uint)i < (uint)_kinds.Length ? _kinds[i] : (byte)0;
+    }
+
     /// <summary>True when the byte grid says what the cells hold (for tests: every change reached it).</summary>
     internal bool KindGridMatchesCells()
     {
@@ -115,6 +137,7 @@ public partial class Board
     private void FindMoves(int w, int h)
     {
         var kinds = KindGrid(w, h);
+        BeginSearchMemo();
         int stride = _kindsStride;
         ref byte k0 = ref MemoryMarshal.GetArrayDataReference(kinds);
         ref ushort m0 = ref MemoryMarshal.GetArrayDataReference(_candidates);
@@ -155,25 +178,27 @@ public partial class Board
                 uint m = Unsafe.Add(ref m0, at);
                 if (m == 0) continue;
                 Unsafe.Add(ref m0, at) = 0;
+                // what the origin must be is the same for every pattern: asked once a cell
+                var cell = _cellAt[at]!;
+                var piece = cell._token;
+                if (piece == null || cell.ClosedUnderPlainPiece || !piece.PodeFocarAgora(true)) continue;
                 while (m != 0)
                 {
                     int p = System.Numerics.BitOperations.TrailingZeroCount(m);
                     m &= m - 1;
-                    TryMove(at, p);
+                    TryMove(at, p, cell, piece);
                 }
             }
         }
     }
 
     /// <summary>The full test of one pattern at one cell, as the bytes cannot tell it (moving, trapped, locked pieces).</summary>
-    private void TryMove(int at, int patternIndex)
+    private void TryMove(int at, int patternIndex, BoardTab cell, Token p)
     {
-        var cell = _cellAt[at]!;
-        var p = cell._token;
         // the bytes say the piece and both partners are plain pieces of one template that may match; what is
         // left to see is what moves, what is trapped and what stands in a closed locked area (it counts as
-        // absent: nothing moves out of it or into it, and it lines up with nothing)
-        if (p == null || cell.ClosedUnderPlainPiece || !p.PodeFocarAgora(true)) return;
+        // absent: nothing moves out of it or into it, and it lines up with nothing); the origin is seen to
+        // already (a piece that may move, on an open cell)
         var pat = Patterns[patternIndex];
         var dest = _cellAt[at + _patternD[patternIndex]];
         var n = dest?._token;
@@ -233,26 +258,59 @@ public partial class Board
         var at = neighbour.Anexasdoem;
         if (at == null || Tabs == null) return 0;
         int w = Info.TotalColunas, h = Info.TotalLinhas;
-        int row = 0, col = 0;
+        int stride = _kindsStride;
+        int from = (at.Coluna + GridPad) + (at.Linha + GridPad) * stride;
+        int originAt = (origem.Coluna + GridPad) + (origem.Linha + GridPad) * stride;
         byte kind = KindOf(y);
-        for (int c = at.Coluna - 1; c >= 1 && LinesUp(c, at.Linha, y, neighbour, kind); c--) row++;
-        for (int c = at.Coluna + 1; c <= w - 2 && LinesUp(c, at.Linha, y, neighbour, kind); c++) row++;
-        for (int r = at.Linha - 1; r >= 1 && LinesUp(at.Coluna, r, y, neighbour, kind); r--) col++;
-        for (int r = at.Linha + 1; r <= h - 2 && LinesUp(at.Coluna, r, y, neighbour, kind); r++) col++;
+        int row = 0, col = 0;
+        int i = from - 1;
+        for (int c = at.Coluna - 1; c >= 1 && LinesUp(i, originAt, y, neighbour, kind); c--, i--) row++;
+        i = from + 1;
+        for (int c = at.Coluna + 1; c <= w - 2 && LinesUp(i, originAt, y, neighbour, kind); c++, i++) row++;
+        i = from - stride;
+        for (int r = at.Linha - 1; r >= 1 && LinesUp(i, originAt, y, neighbour, kind); r--, i -= stride) col++;
+        i = from + stride;
+        for (int r = at.Linha + 1; r <= h - 2 && LinesUp(i, originAt, y, neighbour, kind); r++, i += stride) col++;
         return (row >= 2 ? row : 0) + (col >= 2 ? col : 0);
     }
 
     /// <summary>The piece of the cell (seen as swapped when it is one of the pair) would line up with the moving piece.</summary>
-    private bool LinesUp(int c, int r, Token moving, Token neighbour, byte movingKind)
+    private bool LinesUp(int at, int originAt, Token moving, Token neighbour, byte movingKind)
     {
-        int at = (c + GridPad) + (r + GridPad) * _kindsStride;
+        // the runs start next to the neighbour's cell, so the only cell of the pair they can meet is the
+        // origin's; any other piece lines up only with the moving piece's template, which its byte tells: a
+        // moving piece of byte 0 lines up with no other piece, and a byte shared by both says they are plain
+        // pieces of one template that may match, so what is left is whether this one may match now
+        if (at != originAt && _kindTemplates.Count < 255)
+            return movingKind != 0 && Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_kinds), at) == movingKind && CanCombineNow(at);
         var x = _cellAt[at]?._token;
         if (x == null) return false;
         bool pair = ReferenceEquals(x, moving) || ReferenceEquals(x, neighbour);
-        // any other piece lines up only with the moving piece's template, which its byte tells
         if (!pair && _kinds[at] != movingKind) return false;
         if (!x.PodeCombinar()) return false;
         var compared = ReferenceEquals(x, moving) ? neighbour : ReferenceEquals(x, neighbour) ? moving : x;
         return compared.CombinaCom(moving);
+    }
+
+    // whether each cell's piece may match now, asked once a search: runs along rows and columns of many moves
+    // cross the same cells, and nothing changes on the board while the search runs
+    private int[] _combineStamp = Array.Empty<int>();
+    private bool[] _combineNow = Array.Empty<bool>();
+    private int _searchStamp;
+
+    private void BeginSearchMemo()
+    {
+        if (_combineStamp.Length != _cellAt.Length) { _combineStamp = new int[_cellAt.Length]; _combineNow = new bool[_cellAt.Length]; _searchStamp = 0; }
+        if (++_searchStamp == int.MaxValue) { Array.Clear(_combineStamp); _searchStamp = 1; }
+    }
+
+    private bool CanCombineNow(int at)
+    {
+        if (_combineStamp[at] == _searchStamp) return _combineNow[at];
+        var x = _cellAt[at]?._token;
+        bool v = x != null && x.PodeCombinar();
+        _combineNow[at] = v;
+        _combineStamp[at] = _searchStamp;
+        return v;
     }
 }

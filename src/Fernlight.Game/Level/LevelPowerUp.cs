@@ -81,7 +81,7 @@ public sealed class LevelPowerUp : Component
         var dt = Time.DeltaTime;
         _sinceStart += dt;
         if (FazFuracaoQuandoTiverTudoParado) Main.main?.SetBlockedUITickCount(0.3f);
-        if (fillValue < 1) PorcentFillLabel.Text = PowerUpRules.Percent(fillValue) + "%";
+        if (fillValue < 1) ShowPercent(PowerUpRules.Percent(fillValue));
         CheckUnlock(true);
         bool active = Bar?.ActivePowerUp == this;
         var s = ItemSpriteRect.LocalScale.X;
@@ -114,6 +114,16 @@ public sealed class LevelPowerUp : Component
             if (_sinceStart >= 0.5f) Sound.Play("sfx-powerupready");
         }
         if (PowerUp == LevelPowerUps.Whirlwind && FazFuracaoQuandoTiverTudoParado) TryWhirlwind();
+    }
+
+    private int _shownPercent = -1;
+
+    /// <summary>The gauge's label, written only when its number changes.</summary>
+    private void ShowPercent(int percent)
+    {
+        if (percent == _shownPercent) return;
+        _shownPercent = percent;
+        PorcentFillLabel.Text = percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
     }
 
     private void UpdateFill()

@@ -26,7 +26,13 @@ public partial class BoardTab : Component, IPoolable
     public bool NoSpawn;
     public Color4 OldColor;
     public float SpawnLevelitemTickCount = -1;
-    public float FallBlockedTickCount;
+    /// <summary>Seconds during which nothing falls into the cell (after a blast); setting it wakes the cell's frame step.</summary>
+    public float FallBlockedTickCount
+    {
+        get => _fallBlocked;
+        set { _fallBlocked = value; if (value > 0) WakeStep(); }
+    }
+    private float _fallBlocked;
     internal BorderShape _border1, _border2;
     internal bool _quina1, _quina2, _quina3, _quina4;
     internal bool _visible;

@@ -54,34 +54,41 @@ public partial class Token
         if (!board.MayLineUp(cell, this)) return;
         _runsMayHoldPieces = true;
         int w = board.Info.TotalColunas, h = board.Info.TotalLinhas;
-        for (int c = cell.Coluna - 1; c >= 1; c--)
+        // a run ends at the first cell whose byte differs, before its piece is looked at (0: the bytes cannot tell)
+        byte mine = board.CurrentKindOf(cell, this);
+        int row = cell.Linha, col = cell.Coluna;
+        for (int c = col - 1; c >= 1; c--)
         {
-            var t = board.BoardTabinColunaLinha(c, cell.Linha)?.Token;
+            if (mine != 0 && board.KindByteAt(c, row) != mine) break;
+            var t = board.BoardTabinColunaLinha(c, row)?.Token;
             if (!SameRun(t)) break;
             CombinandoComColuna.Add(t!);
         }
-        for (int c = cell.Coluna + 1; c <= w - 2; c++)
+        for (int c = col + 1; c <= w - 2; c++)
         {
-            var t = board.BoardTabinColunaLinha(c, cell.Linha)?.Token;
+            if (mine != 0 && board.KindByteAt(c, row) != mine) break;
+            var t = board.BoardTabinColunaLinha(c, row)?.Token;
             if (!SameRun(t)) break;
             CombinandoComColuna.Add(t!);
         }
         if (CombinandoComColuna.Count < 2) CombinandoComColuna.Clear();
-        for (int r = cell.Linha - 1; r >= 1; r--)
+        for (int r = row - 1; r >= 1; r--)
         {
-            var t = board.BoardTabinColunaLinha(cell.Coluna, r)?.Token;
+            if (mine != 0 && board.KindByteAt(col, r) != mine) break;
+            var t = board.BoardTabinColunaLinha(col, r)?.Token;
             if (!SameRun(t)) break;
             CombinandoComLinha.Add(t!);
         }
-        for (int r = cell.Linha + 1; r <= h - 2; r++)
+        for (int r = row + 1; r <= h - 2; r++)
         {
-            var t = board.BoardTabinColunaLinha(cell.Coluna, r)?.Token;
+            if (mine != 0 && board.KindByteAt(col, r) != mine) break;
+            var t = board.BoardTabinColunaLinha(col, r)?.Token;
             if (!SameRun(t)) break;
             CombinandoComLinha.Add(t!);
         }
         if (CombinandoComLinha.Count < 2) CombinandoComLinha.Clear();
-        CombinandoCom.AddRange(CombinandoComColuna);
-        CombinandoCom.AddRange(CombinandoComLinha);
+        if (CombinandoComColuna.Count > 0) CombinandoCom.AddRange(CombinandoComColuna);
+        if (CombinandoComLinha.Count > 0) CombinandoCom.AddRange(CombinandoComLinha);
     }
 
     /// <summary>The hint probe: how many pieces would line up with this piece if it stood on the given cell.</summary>

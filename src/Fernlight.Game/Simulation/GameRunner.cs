@@ -36,6 +36,8 @@ public sealed class FrameMeter
     public long Frames;
     public long Bytes;
     public double Seconds;
+    /// <summary>When set, the games add the time, calls and bytes of each component type's frame step here.</summary>
+    public Dictionary<Type, (long ticks, long calls, long bytes)>? Profile;
 }
 
 /// <summary>Plays one game with a bot, frame by frame, the way the window does.</summary>
@@ -86,6 +88,8 @@ public static class GameRunner
                     }
                     else if (++idle > IdleFramesUnplayable) { unplayable = true; reason = "no move offered"; break; }
                     measuring = meter != null;
+                    // the profile, like the meter, counts the frames once play has begun
+                    if (meter?.Profile != null) game.Context.World.ProfileUpdates = true;
                 }
                 if (measuring)
                 {
@@ -107,6 +111,12 @@ public static class GameRunner
             reason = "exception";
         }
         clock.Stop();
+        if (meter?.Profile != null && game != null)
+            foreach (var (type, v) in game.Context.World.UpdateProfile)
+            {
+                meter.Profile.TryGetValue(type, out var sum);
+                meter.Profile[type] = (sum.ticks + v.ticks, sum.calls + v.calls, sum.bytes + v.bytes);
+            }
         var b = Board.board;
         var stats = game != null && b != null ? b.Statistics : null;
         bool won = game != null && game.Completed && thrown == 0;
