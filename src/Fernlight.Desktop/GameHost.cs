@@ -128,7 +128,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _atlas.PictureFiles = name => _ctx.Resources.PictureFile(name);
         _cursorPicture = new CursorPicture(GraphicsDevice, _atlas);
         _fonts = new FontCache(_assets);
-        _renderer = new SceneRenderer(GraphicsDevice, _atlas, new TextDrawer(_fonts, _atlas));
+        _renderer = new SceneRenderer(GraphicsDevice, _atlas, new TextDrawer(_fonts, _atlas, GraphicsDevice));
         if (_bench != null) _baseline = new BaselineScene(GraphicsDevice, _atlas, _fonts);
 
         _sound = AudioBackend.Create(_assets);

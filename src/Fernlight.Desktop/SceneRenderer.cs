@@ -85,6 +85,7 @@ public sealed class SceneRenderer : IDisposable
             ctx.World.FindAll(_sprites);
             ctx.World.FindAll(_labels);
             ctx.World.FindAll(_emitters);
+            PrepareText(w, h);
 
             // offscreen targets first, so that the screen cameras can show them this frame
             for (int i = 0; i < _cameras.Count; i++)
@@ -108,6 +109,26 @@ public sealed class SceneRenderer : IDisposable
             }
         }
         _text.EndFrame();
+    }
+
+    /// <summary>
+    /// Before the first sprite batch of the frame: glyphs that the frame's labels lack are rendered into the font
+    /// texture now, while nothing queued uses it (see <see cref="TextDrawer.Prepare"/>).
+    /// </summary>
+    private void PrepareText(int w, int h)
+    {
+        _text.WarmUpNextStep();
+        for (int c = 0; c < _cameras.Count; c++)
+        {
+            var cam = _cameras[c];
+            var view = CameraView.Of(cam, w, h);
+            for (int i = 0; i < _labels.Count; i++)
+            {
+                var label = _labels[i];
+                if (label.Text.Length == 0 || !cam.Sees(label.GameObject.Layer)) continue;
+                _text.Prepare(label, view, GroupAlpha.Of(label.GameObject));
+            }
+        }
     }
 
     private bool FirstScreenCameraClearsAll(int w, int h)
