@@ -19,6 +19,10 @@ public static class Program
             return 64;
         }
         var options = parsed.Launch;
+        // the atlas picture decodes and the fonts are read on worker threads while the window opens
+        string assets = AssetsRoot();
+        DecodedPicture.BeginDecoding(Path.Combine(assets, "art", "atlas.png"));
+        FontCache.BeginLoading(assets);
         int seed = ChooseSeed(options.Seed, DateTime.UtcNow.Ticks);
         var ctx = EngineContext.CreateCurrent(seed);
         ctx.Log.AddSink(new ConsoleLogSink());
@@ -35,7 +39,7 @@ public static class Program
 
         ctx.SaveFolder = saveFolder;
         if (saveFolder.Length > 0) ctx.Prefs.Open(Path.Combine(saveFolder, "prefs.json"));
-        ctx.Resources.Root = AssetsRoot();
+        ctx.Resources.Root = assets;
         Log.Message("Fernlight: assets " + ctx.Resources.Root + ", saves " + (saveFolder.Length > 0 ? saveFolder : "off (no usable folder)"));
         Log.Message(options.Seed.HasValue
             ? "Random seed " + seed

@@ -37,8 +37,9 @@ public sealed class SceneRenderer : IDisposable
         _atlas = atlas;
         _text = text;
         _batch = new SpriteBatch(device);
-        GrowBatch(_batch, _atlas.White, BatchCapacity);
     }
+
+    private int _frames;
 
     /// <summary>Sprites one batch holds before it grows: a burst of particles past this costs a one-off allocation.</summary>
     public const int BatchCapacity = 4096;
@@ -46,7 +47,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>
     /// A sprite batch grows its list of sprites the first time a frame draws more than it holds, which shows up as
     /// allocation in play whenever a bigger burst of particles than any before is drawn; it is grown once here
-    /// with invisible sprites instead.
+    /// with invisible sprites instead, after the first frame (so as not to hold up the first picture).
     /// </summary>
     private static void GrowBatch(SpriteBatch batch, Texture2D texture, int count)
     {
@@ -78,6 +79,7 @@ public sealed class SceneRenderer : IDisposable
         _clearedThisFrame.Clear();
         ItemsDrawn = 0;
         BatchesDrawn = 0;
+        if (++_frames == 2) GrowBatch(_batch, _atlas.White, BatchCapacity);
 
         using (ctx.Enter())
         {
