@@ -170,7 +170,11 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         // the game's own start ran on a worker while the window was made
         string first = _configuring.GetAwaiter().GetResult();
         _renderer = new SceneRenderer(GraphicsDevice, _atlas, new TextDrawer(_fonts, _atlas, GraphicsDevice));
-        if (_bench != null) _baseline = new BaselineScene(GraphicsDevice, _atlas, _fonts);
+        if (_bench != null)
+        {
+            _baseline = new BaselineScene(GraphicsDevice, _atlas, _fonts);
+            _bench.GlyphsRendered = () => _fonts.GlyphsRendered;
+        }
         FollowWindowShape();
         _ctx.Scenes.LoadScene(first);
         // the decoded pictures and files read while loading are garbage now; give their memory back before play
@@ -316,6 +320,9 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _frameAllocated = GC.GetAllocatedBytesForCurrentThread() - _frameAllocStart;
         if (_bench != null && _bench.FramePresented(_drawMs, _drawAllocated, _frameAllocated))
         {
+            // the minimal program runs after the turns, so that it does not share the machine with them
+            var bb = GraphicsDevice.PresentationParameters;
+            _bench.BaselineProgramFigures = BaselineProgram.RunBeside(bb.BackBufferWidth, bb.BackBufferHeight);
             Console.WriteLine(_bench.Report(VirtualWidth, VirtualHeight, _renderer.ItemsDrawn, _renderer.BatchesDrawn, _ctx.Scenes.ActiveScene.Name));
             Finish();
         }
@@ -378,7 +385,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         if (_ctx.Screen.WindowRequests != _windowRequestsSeen)
         {
             _windowRequestsSeen = _ctx.Screen.WindowRequests;
-            if (_options.WindowWidth == 0 && _ctx.Screen.WindowWidth > 0 && _ctx.Screen.WindowHeight > 0)
+            // (the render bench keeps its window at the design size, so that the scene and the baseline draw alike)
+            if (_options.WindowWidth == 0 && !_options.BenchRender && _ctx.Screen.WindowWidth > 0 && _ctx.Screen.WindowHeight > 0)
             {
                 _windowedSize = new Point(_ctx.Screen.WindowWidth, _ctx.Screen.WindowHeight);
                 if (!want && !_graphics.IsFullScreen) ResizeBackBuffer(_windowedSize.X, _windowedSize.Y);

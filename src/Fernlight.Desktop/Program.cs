@@ -6,6 +6,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // the render bench's minimal program, started by the bench itself
+        if (args.Length > 0 && args[0] == BaselineProgram.Flag) return BaselineProgram.Run(AssetsRoot(), args);
         var parsed = Options.Parse(args);
         if (parsed.ShowHelp)
         {
