@@ -45,9 +45,6 @@ public sealed class BaselineProgram : Microsoft.Xna.Framework.Game
     {
         int w = args.Length > 1 && int.TryParse(args[1], out int a) && a > 0 ? a : GameHost.VirtualWidth;
         int h = args.Length > 2 && int.TryParse(args[2], out int b) && b > 0 ? b : GameHost.VirtualHeight;
-        // loads as the game does: the atlas picture and fonts on workers from the first line
-        DecodedPicture.BeginDecoding(Path.Combine(assets, "art", "atlas.png"));
-        FontCache.BeginLoading(assets);
         Fernlight.Engine.EngineContext.CreateCurrent(1);
         using var program = new BaselineProgram(assets, w, h);
         program.Run();
@@ -57,7 +54,7 @@ public sealed class BaselineProgram : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _atlas = new Atlas(GraphicsDevice, _assets);
-        _fonts = FontCache.Take(_assets);
+        _fonts = new FontCache(_assets);
         _scene = new BaselineScene(GraphicsDevice, _atlas, _fonts);
     }
 

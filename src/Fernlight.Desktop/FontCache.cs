@@ -15,58 +15,13 @@ public sealed class FontCache : IDisposable
     private readonly FontSystem? _system;
     private readonly DynamicSpriteFont?[] _fonts = new DynamicSpriteFont?[Ladder.Length];
 
-    // what loading had to say, told on the game's thread (loading may run on a worker)
-    private readonly List<(LogKind Kind, string Text)> _notes = new();
-    private static Task<FontCache>? _loading;
-    private static string _loadingRoot = "";
-
-    public FontCache(string assetsRoot) : this(assetsRoot, tellNow: true) { }
-
-    /// <summary>Starts reading the faces on a worker thread while the window opens; <see cref="Take"/> waits for it.</summary>
-    public static void BeginLoading(string assetsRoot)
+    public FontCache(string assetsRoot)
     {
-        _loadingRoot = assetsRoot;
-        _loading = Task.Run(() => new FontCache(assetsRoot, tellNow: false));
-    }
-
-    /// <summary>The faces begun by <see cref="BeginLoading"/> for that folder, else read now; loading's log lines are told here.</summary>
-    public static FontCache Take(string assetsRoot)
-    {
-        var task = _loading;
-        _loading = null;
-        if (task == null || _loadingRoot != assetsRoot) return new FontCache(assetsRoot);
-        var cache = task.GetAwaiter().GetResult();
-        cache.TellNotes();
-        return cache;
-    }
-
-    private void Note(LogKind kind, string text) => _notes.Add((kind, text));
-
-    private void TellNotes()
-    {
-        foreach (var (kind, text) in _notes)
-        {
-            if (kind == LogKind.Error) Log.Error(text);
-            else if (kind == LogKind.Warning) Log.Warning(text);
-            else Log.Message(text);
-        }
-        _notes.Clear();
-    }
-
-    private FontCache(string assetsRoot, bool tellNow)
-    {
-        Load(assetsRoot, out _system);
-        if (tellNow) TellNotes();
-    }
-
-    private void Load(string assetsRoot, out FontSystem? loaded)
-    {
-        loaded = null;
         string folder = Path.Combine(assetsRoot, "fonts");
         var files = Directory.Exists(folder) ? OrderFaces(Directory.GetFiles(folder).Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))) : new List<string>();
         if (files.Count == 0)
         {
-            Note(LogKind.Error, "No font under " + folder + "; texts are not drawn.");
+            Log.Error("No font under " + folder + "; texts are not drawn.");
             return;
         }
         var settings = new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024, PremultiplyAlpha = true };
@@ -81,10 +36,10 @@ public sealed class FontCache : IDisposable
         foreach (var f in files)
         {
             try { system.AddFont(File.ReadAllBytes(f)); }
-            catch (Exception ex) { Note(LogKind.Warning, "Font not loaded: " + f + " - " + ex.Message); }
+            catch (Exception ex) { Log.Warning("Font not loaded: " + f + " - " + ex.Message); }
         }
-        loaded = system;
-        Note(LogKind.Message, "Fonts: " + string.Join(", ", files.Select(Path.GetFileName)));
+        _system = system;
+        Log.Message("Fonts: " + string.Join(", ", files.Select(Path.GetFileName)));
     }
 
     public bool Available => _system != null;

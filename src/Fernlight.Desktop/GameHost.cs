@@ -129,7 +129,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         using (_ctx.Enter())
         {
-            _fonts = FontCache.Take(_assets);
+            _fonts = new FontCache(_assets);
             _ctx.Sound.Backend = _sound;
             // the window opens at the windowed size: the game lays out for that picture from the start
             _pictureWidth = _options.BenchRender ? VirtualWidth : PictureWidth(_windowedSize.X, _windowedSize.Y);

@@ -21,10 +21,7 @@ public static class Program
             return 64;
         }
         var options = parsed.Launch;
-        // the atlas picture decodes and the fonts are read on worker threads while the window opens
         string assets = AssetsRoot();
-        DecodedPicture.BeginDecoding(Path.Combine(assets, "art", "atlas.png"));
-        FontCache.BeginLoading(assets);
         int seed = ChooseSeed(options.Seed, DateTime.UtcNow.Ticks);
         var ctx = EngineContext.CreateCurrent(seed);
         ctx.Log.AddSink(new ConsoleLogSink());

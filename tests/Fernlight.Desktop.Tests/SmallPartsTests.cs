@@ -135,27 +135,4 @@ public class RenderBenchPartsTests
     {
         Assert.Null(BaselineProgram.ParseReport(output));
     }
-
-    [Fact]
-    public void Fonts_begun_on_a_worker_are_the_ones_taken_and_a_folder_without_fonts_gives_none()
-    {
-        Fernlight.Engine.EngineContext.CreateCurrent();
-        string assets = Path.Combine(RepoPaths.Root, "assets");
-        FontCache.BeginLoading(assets);
-        using var loaded = FontCache.Take(assets);
-        Assert.True(loaded.Available);
-        Assert.NotNull(loaded.Get(FontCache.StepFor(30)));
-
-        string empty = Path.Combine(Path.GetTempPath(), "fernlight-nofonts-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(empty, "fonts"));
-        try
-        {
-            // begun for one folder, taken for another: the other folder is read
-            FontCache.BeginLoading(assets);
-            using var none = FontCache.Take(empty);
-            Assert.False(none.Available);
-            Assert.Null(none.Get(16));
-        }
-        finally { Directory.Delete(empty, true); }
-    }
 }
