@@ -43,25 +43,43 @@ public sealed class TextDrawer
     }
 
     /// <summary>Characters of counters and score pop-ups, rendered at every size up to <see cref="WarmUpLargestStep"/> early on.</summary>
-    public const string WarmUpCharacters = "0123456789+-x,.:/%";
+    public const string WarmUpCharacters = "0123456789+-x,.:/% ";
     public const int WarmUpLargestStep = 64;
+
+    private static readonly string[] WarmUpPairs = MakePairs(WarmUpCharacters);
+
+    private static string[] MakePairs(string chars)
+    {
+        var pairs = new string[chars.Length * chars.Length];
+        for (int i = 0; i < chars.Length; i++)
+            for (int j = 0; j < chars.Length; j++) pairs[i * chars.Length + j] = new string(new[] { chars[i], chars[j] });
+        return pairs;
+    }
 
     private readonly FontCache _fonts;
     private readonly Atlas _atlas;
-    private readonly Dictionary<TextLabel, Cached> _cache = new();
-    private readonly List<TextLabel> _stale = new();
+    private readonly Dictionary<TextLabel, Cached> _cache = new(256);
+    private readonly List<TextLabel> _stale = new(64);
     // layouts of destroyed labels, handed to new ones (score pop-ups come and go all game long)
     private readonly Stack<Cached> _spare = new();
     private int _frame;
     private readonly GlyphWarmer _warmer;
     private int _warmedSteps;
+    // characters known to be in the font texture, by ladder step (step in the high bits): a text made only of
+    // these needs no pass through the font system, which allocates a little each time
+    private readonly HashSet<long> _rendered = new();
 
     public TextDrawer(FontCache fonts, Atlas atlas, GraphicsDevice device)
     {
         _fonts = fonts;
         _atlas = atlas;
         _warmer = new GlyphWarmer(device);
+        // layouts ready for the score pop-ups of a busy cascade, so that the first ones allocate nothing either
+        for (int i = 0; i < SpareLayouts; i++) _spare.Push(new Cached { Layout = new TextLayout() });
     }
+
+    private const int SpareLayouts = 48;
+    private const int SweepFrames = 30;
 
     /// <summary>
     /// Renders the characters of counters and pop-ups at the next size of the ladder; called once a frame until
@@ -71,7 +89,12 @@ public sealed class TextDrawer
     {
         var steps = FontCache.Steps;
         if (!_fonts.Available || _warmedSteps >= steps.Length || steps[_warmedSteps] > WarmUpLargestStep) return;
-        _fonts.Get(steps[_warmedSteps++])?.DrawText(_warmer, WarmUpCharacters, XVector2.Zero, Color.White);
+        int step = steps[_warmedSteps++];
+        var font = _fonts.Get(step);
+        if (font == null) return;
+        Render(font, step, WarmUpCharacters);
+        // the font keeps the spacing of each pair of letters once measured: counters find theirs ready too
+        foreach (var pair in WarmUpPairs) font.MeasureString(pair);
     }
 
     /// <summary>
@@ -87,7 +110,22 @@ public sealed class TextDrawer
         c.Prepared = true;
         var pieces = layout.Pieces;
         for (int i = 0; i < pieces.Count; i++)
-            if (!pieces[i].IsSprite) font.DrawText(_warmer, pieces[i].Text, XVector2.Zero, Color.White);
+            if (!pieces[i].IsSprite && !AllRendered(step, pieces[i].Text)) Render(font, step, pieces[i].Text);
+    }
+
+    private static long Key(int step, char ch) => ((long)step << 32) | ch;
+
+    private bool AllRendered(int step, string text)
+    {
+        foreach (char ch in text)
+            if (!_rendered.Contains(Key(step, ch))) return false;
+        return true;
+    }
+
+    private void Render(DynamicSpriteFont font, int step, string text)
+    {
+        font.DrawText(_warmer, text, XVector2.Zero, Color.White);
+        foreach (char ch in text) _rendered.Add(Key(step, ch));
     }
 
     /// <summary>The font, ladder step, scale from it and wrap width (in font pixels) a label is drawn with; false when it is not drawn.</summary>
@@ -111,10 +149,10 @@ public sealed class TextDrawer
 
     public int CachedLabels => _cache.Count;
 
-    /// <summary>Forgets the layouts of destroyed labels now and then.</summary>
+    /// <summary>Forgets the layouts of destroyed labels twice a second, keeping them for new labels.</summary>
     public void EndFrame()
     {
-        if (++_frame % 300 != 0) return;
+        if (++_frame % SweepFrames != 0) return;
         _stale.Clear();
         foreach (var label in _cache.Keys)
             if (label.GameObject == null || label.GameObject.IsDestroyed) _stale.Add(label);
@@ -223,7 +261,7 @@ public sealed class TextDrawer
         return c.Layout!;
     }
 
-    // kept apart from the lookup so that a cache hit allocates nothing (the measuring closures live here)
+    // kept apart from the lookup so that a cache hit allocates nothing
     private void Rebuild(Cached c, TextLabel label, DynamicSpriteFont font, int step, float wrap)
     {
         c.Text = label.Text;
@@ -245,8 +283,15 @@ public sealed class TextDrawer
                 return;
             }
         }
+        c.Layout = BuildLayout(label, font, lh, wrap);
+    }
+
+    // apart from Rebuild: its measuring closures capture the font, and a method with captured parameters allocates
+    // their holder on every call, also when a plain line never gets here
+    private TextLayout BuildLayout(TextLabel label, DynamicSpriteFont font, float lh, float wrap)
+    {
         var sprites = label.InlineSprites;
-        c.Layout = TextLayout.Build(label.Text, s => font.MeasureString(s).X, lh, wrap, label.Alignment, index =>
+        return TextLayout.Build(label.Text, s => font.MeasureString(s).X, lh, wrap, label.Alignment, index =>
         {
             if (index >= sprites.Count) return 0;
             _atlas.TryGet(sprites[index], out var f);
