@@ -5,7 +5,8 @@ namespace Fernlight.Desktop;
 
 /// <summary>
 /// Plays the game's sounds through the platform's audio device: every assets/sounds/*.wav as an effect
-/// keyed by its file name, and looping clips from assets/sounds/music for the playlists. At most
+/// keyed by its file name (read when first played, so that start-up and memory pay only for the sounds a
+/// run uses), and looping clips from assets/sounds/music for the playlists. At most
 /// <see cref="MaxVoicesPerSound"/> copies of one effect play at once (a cascade re-uses the oldest).
 /// Any failure of the device turns the back end silent with one warning; it never stops the game.
 /// </summary>
@@ -29,6 +30,8 @@ public sealed class AudioBackend : ISoundBackend, IDisposable
     }
 
     private readonly Dictionary<string, Voices> _sounds = new(StringComparer.Ordinal);
+    // effect files by key, read on first play; a file that does not load is dropped from here
+    private readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SoundEffect?> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Channel> _channels = new(StringComparer.Ordinal);
     private readonly string _musicFolder;
@@ -39,7 +42,7 @@ public sealed class AudioBackend : ISoundBackend, IDisposable
         _musicFolder = Path.Combine(soundsFolder, "music");
     }
 
-    public int SoundCount => _sounds.Count;
+    public int SoundCount => _files.Count;
 
     /// <summary>Opens the audio device and loads the effects; without a device, a silent back end.</summary>
     public static ISoundBackend Create(string assetsRoot)
@@ -68,23 +71,32 @@ public sealed class AudioBackend : ISoundBackend, IDisposable
             return;
         }
         foreach (var file in Directory.GetFiles(folder, "*.wav").OrderBy(f => f, StringComparer.Ordinal))
-        {
-            string key = Path.GetFileNameWithoutExtension(file);
-            try
-            {
-                using var stream = File.OpenRead(file);
-                _sounds[key] = new Voices(SoundEffect.FromStream(stream));
-            }
-            catch (NoAudioHardwareException) { throw; }
-            catch (Exception ex)
-            {
-                Log.Warning("Sound not loaded: " + file + " - " + ex.Message);
-            }
-        }
-        Log.Message($"Sounds: {_sounds.Count} effects loaded");
+            _files[Path.GetFileNameWithoutExtension(file)] = file;
+        Log.Message($"Sounds: {_files.Count} effects found (each read when first played)");
     }
 
-    public bool HasSound(string key) => _sounds.ContainsKey(key);
+    public bool HasSound(string key) => _files.ContainsKey(key);
+
+    /// <summary>The voices of an effect, its file read on first use; null when there is no such sound or it does not load.</summary>
+    private Voices? VoicesFor(string key)
+    {
+        if (_sounds.TryGetValue(key, out var v)) return v;
+        if (!_files.TryGetValue(key, out var file)) return null;
+        try
+        {
+            using var stream = File.OpenRead(file);
+            v = new Voices(SoundEffect.FromStream(stream));
+            _sounds[key] = v;
+            return v;
+        }
+        catch (NoAudioHardwareException) { throw; }
+        catch (Exception ex)
+        {
+            Log.Warning("Sound not loaded: " + file + " - " + ex.Message);
+            _files.Remove(key);
+            return null;
+        }
+    }
 
     /// <summary>The engine's pitch is a speed factor (2 = an octave up); the device takes octaves from -1 to 1.</summary>
     public static float PitchToOctaves(float pitch) =>
@@ -92,9 +104,11 @@ public sealed class AudioBackend : ISoundBackend, IDisposable
 
     public void PlaySound(string key, float volume, float pitch, float pan)
     {
-        if (_broken || !_sounds.TryGetValue(key, out var v)) return;
+        if (_broken) return;
         try
         {
+            var v = VoicesFor(key);
+            if (v == null) return;
             SoundEffectInstance? inst = null;
             foreach (var i in v.Instances)
                 if (i.State == SoundState.Stopped) { inst = i; break; }

@@ -25,6 +25,13 @@ public sealed class FontCache : IDisposable
             return;
         }
         var settings = new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024, PremultiplyAlpha = true };
+        // every glyph the font system renders passes through here on its way into the font texture
+        var render = settings.GlyphRenderer;
+        settings.GlyphRenderer = (input, output, options) =>
+        {
+            GlyphsRendered++;
+            render(input, output, options);
+        };
         var system = new FontSystem(settings);
         foreach (var f in files)
         {
@@ -36,6 +43,12 @@ public sealed class FontCache : IDisposable
     }
 
     public bool Available => _system != null;
+
+    /// <summary>Glyphs rendered into the font texture so far (each one is an upload to the graphics device).</summary>
+    public long GlyphsRendered { get; private set; }
+
+    /// <summary>The ladder of rendered sizes, smallest first.</summary>
+    public static ReadOnlySpan<int> Steps => Ladder;
 
     /// <summary>The main face first, the rest by name.</summary>
     public static List<string> OrderFaces(IEnumerable<string> files)

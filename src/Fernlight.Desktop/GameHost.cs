@@ -105,6 +105,46 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         // scripted and timed runs keep going at full pace even when the window has no focus
         InactiveSleepTime = options.Frames > 0 || options.BenchRender || options.BenchStartup ? TimeSpan.Zero : TimeSpan.FromMilliseconds(20);
+
+        // the sound device opens here; the game's own start (settings, save file, tables, the name of its first
+        // screen) runs on a worker while the window and its graphics device are made, and LoadContent waits for it
+        _sound = AudioBackend.Create(_assets);
+        var display = Point.Zero;
+        try
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            display = new Point(mode.Width, mode.Height);
+        }
+        catch (Exception ex) { Log.Warning("Display size unknown: " + ex.Message); }
+        _configuring = Task.Run(() => ConfigureGame(display));
+    }
+
+    private readonly Task<string> _configuring;
+
+    /// <summary>
+    /// Hands the game its screen, fonts, sound and clipboard and lets it start; returns the first scene's name. Runs on a
+    /// worker inside the game's context: nothing else touches the game until LoadContent has waited for it.
+    /// </summary>
+    private string ConfigureGame(Point display)
+    {
+        using (_ctx.Enter())
+        {
+            _fonts = new FontCache(_assets);
+            _ctx.Sound.Backend = _sound;
+            // the window opens at the windowed size: the game lays out for that picture from the start
+            _pictureWidth = _options.BenchRender ? VirtualWidth : PictureWidth(_windowedSize.X, _windowedSize.Y);
+            _ctx.Screen.Width = _pictureWidth;
+            _ctx.Screen.Height = VirtualHeight;
+            if (display.X > 0 && display.Y > 0)
+            {
+                _ctx.Screen.DisplayWidth = display.X;
+                _ctx.Screen.DisplayHeight = display.Y;
+            }
+            _ctx.Clipboard = new DesktopClipboard();
+            _ctx.TextMeasure = new FontTextMeasurer(_fonts);
+            _windowRequestsSeen = _ctx.Screen.WindowRequests;
+            return GameBootstrap.Configure(_ctx, _options, new DesktopPlatform());
+        }
     }
 
     protected override void Initialize()
@@ -127,27 +167,15 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _atlas = new Atlas(GraphicsDevice, _assets);
         _atlas.PictureFiles = name => _ctx.Resources.PictureFile(name);
         _cursorPicture = new CursorPicture(GraphicsDevice, _atlas);
-        _fonts = new FontCache(_assets);
-        _renderer = new SceneRenderer(GraphicsDevice, _atlas, new TextDrawer(_fonts, _atlas));
-        if (_bench != null) _baseline = new BaselineScene(GraphicsDevice, _atlas, _fonts);
-
-        _sound = AudioBackend.Create(_assets);
-        _ctx.Sound.Backend = _sound;
-        _ctx.Screen.Width = VirtualWidth;
-        _ctx.Screen.Height = VirtualHeight;
-        try
+        // the game's own start ran on a worker while the window was made
+        string first = _configuring.GetAwaiter().GetResult();
+        _renderer = new SceneRenderer(GraphicsDevice, _atlas, new TextDrawer(_fonts, _atlas, GraphicsDevice));
+        if (_bench != null)
         {
-            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            _ctx.Screen.DisplayWidth = mode.Width;
-            _ctx.Screen.DisplayHeight = mode.Height;
+            _baseline = new BaselineScene(GraphicsDevice, _atlas, _fonts);
+            _bench.GlyphsRendered = () => _fonts.GlyphsRendered;
         }
-        catch (Exception ex) { Log.Warning("Display size unknown: " + ex.Message); }
-        _ctx.Clipboard = new DesktopClipboard();
-        _ctx.TextMeasure = new FontTextMeasurer(_fonts);
-        _windowRequestsSeen = _ctx.Screen.WindowRequests;
         FollowWindowShape();
-
-        var first = GameBootstrap.Configure(_ctx, _options, new DesktopPlatform());
         _ctx.Scenes.LoadScene(first);
         // the decoded pictures and files read while loading are garbage now; give their memory back before play
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
@@ -292,6 +320,9 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         _frameAllocated = GC.GetAllocatedBytesForCurrentThread() - _frameAllocStart;
         if (_bench != null && _bench.FramePresented(_drawMs, _drawAllocated, _frameAllocated))
         {
+            // the minimal program runs after the turns, so that it does not share the machine with them
+            var bb = GraphicsDevice.PresentationParameters;
+            _bench.BaselineProgramFigures = BaselineProgram.RunBeside(bb.BackBufferWidth, bb.BackBufferHeight);
             Console.WriteLine(_bench.Report(VirtualWidth, VirtualHeight, _renderer.ItemsDrawn, _renderer.BatchesDrawn, _ctx.Scenes.ActiveScene.Name));
             Finish();
         }
@@ -354,7 +385,8 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         if (_ctx.Screen.WindowRequests != _windowRequestsSeen)
         {
             _windowRequestsSeen = _ctx.Screen.WindowRequests;
-            if (_options.WindowWidth == 0 && _ctx.Screen.WindowWidth > 0 && _ctx.Screen.WindowHeight > 0)
+            // (the render bench keeps its window at the design size, so that the scene and the baseline draw alike)
+            if (_options.WindowWidth == 0 && !_options.BenchRender && _ctx.Screen.WindowWidth > 0 && _ctx.Screen.WindowHeight > 0)
             {
                 _windowedSize = new Point(_ctx.Screen.WindowWidth, _ctx.Screen.WindowHeight);
                 if (!want && !_graphics.IsFullScreen) ResizeBackBuffer(_windowedSize.X, _windowedSize.Y);

@@ -6,6 +6,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // the render bench's minimal program, started by the bench itself
+        if (args.Length > 0 && args[0] == BaselineProgram.Flag) return BaselineProgram.Run(AssetsRoot(), args);
         var parsed = Options.Parse(args);
         if (parsed.ShowHelp)
         {
@@ -19,6 +21,7 @@ public static class Program
             return 64;
         }
         var options = parsed.Launch;
+        string assets = AssetsRoot();
         int seed = ChooseSeed(options.Seed, DateTime.UtcNow.Ticks);
         var ctx = EngineContext.CreateCurrent(seed);
         ctx.Log.AddSink(new ConsoleLogSink());
@@ -35,7 +38,7 @@ public static class Program
 
         ctx.SaveFolder = saveFolder;
         if (saveFolder.Length > 0) ctx.Prefs.Open(Path.Combine(saveFolder, "prefs.json"));
-        ctx.Resources.Root = AssetsRoot();
+        ctx.Resources.Root = assets;
         Log.Message("Fernlight: assets " + ctx.Resources.Root + ", saves " + (saveFolder.Length > 0 ? saveFolder : "off (no usable folder)"));
         Log.Message(options.Seed.HasValue
             ? "Random seed " + seed

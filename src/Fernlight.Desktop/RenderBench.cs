@@ -46,8 +46,15 @@ public sealed class RenderBench
     private long _blockStart;
     private int _frameCount, _blockFrames;
     private double _sceneSeconds, _baseSeconds;
-    private long _drawAllocated, _frameAllocated, _lateFrameAllocated;
-    private int _lateFrames, _gcAtLateStart = -1;
+    private long _drawAllocated, _frameAllocated, _lateFrameAllocated, _lateDrawAllocated, _lateBaseDrawAllocated, _lateBaseFrameAllocated;
+    private int _lateFrames, _lateBaseFrames, _gcAtLateStart = -1;
+    private long _glyphsAtLateStart = -1;
+
+    /// <summary>Glyphs rendered into the font texture so far (for the count of the steady state).</summary>
+    public Func<long> GlyphsRendered { get; set; } = () => 0;
+
+    /// <summary>Start-up and peak memory of the baseline run as a program of its own (<see cref="BaselineProgram"/>), when it ran.</summary>
+    public (double FirstFrameMs, double PeakMb)? BaselineProgramFigures { get; set; }
 
     public double? StartToFirstFrameMs { get; private set; }
 
@@ -80,7 +87,17 @@ public sealed class RenderBench
         // the first frame of a block carries the switch, so it is not counted
         if (_blockFrames++ > 0)
         {
-            if (baseline) { _baseFrames.Add(frameMs); _baseDraws.Add(drawMs); }
+            if (baseline)
+            {
+                _baseFrames.Add(frameMs);
+                _baseDraws.Add(drawMs);
+                if (_sceneSeconds >= Seconds / 2)
+                {
+                    _lateBaseDrawAllocated += drawAllocatedBytes;
+                    _lateBaseFrameAllocated += frameAllocatedBytes;
+                    _lateBaseFrames++;
+                }
+            }
             else
             {
                 _frames.Add(frameMs);
@@ -90,7 +107,9 @@ public sealed class RenderBench
                 if (_sceneSeconds >= Seconds / 2)
                 {
                     if (_gcAtLateStart < 0) _gcAtLateStart = GC.CollectionCount(0);
+                    if (_glyphsAtLateStart < 0) _glyphsAtLateStart = GlyphsRendered();
                     _lateFrameAllocated += frameAllocatedBytes;
+                    _lateDrawAllocated += drawAllocatedBytes;
                     _lateFrames++;
                 }
             }
@@ -116,18 +135,29 @@ public sealed class RenderBench
         double peakMb = self.PeakWorkingSet64 / (1024.0 * 1024.0);
         double med = _frames.Median, baseMed = _baseFrames.Median;
         int gcs = _gcAtLateStart < 0 ? 0 : GC.CollectionCount(0) - _gcAtLateStart;
+        long glyphs = _glyphsAtLateStart < 0 ? 0 : GlyphsRendered() - _glyphsAtLateStart;
+        static double PerFrame(long bytes, int frames) => frames == 0 ? 0 : (double)bytes / frames;
+        string Row(string what, string sceneValue, string baseValue, string note = "") =>
+            string.Format(c, "  {0,-44} {1,12} {2,12}{3}", what, sceneValue, baseValue, note.Length > 0 ? "   " + note : "");
+        string F(double v, string format = "0.00") => v.ToString(format, c);
+        var program = BaselineProgramFigures;
         return string.Join(Environment.NewLine,
             string.Format(c, "render bench" + (scene.Length > 0 ? " of the " + scene + " scene" : "") + ": {0}x{1}, {2} scene frames and {3} baseline frames, taking turns each {4:0} s for {5:0} s apiece, {6} things drawn per frame in {7} sprite batches",
                 width, height, _frames.Count, _baseFrames.Count, BlockSeconds, Seconds, itemsPerFrame, batchesPerFrame),
-            string.Format(c, "baseline ({0} sprites and a line of text): median {1:0.00} ms, 99th percentile {2:0.00} ms, drawing median {3:0.00} ms, drawing 99th percentile {4:0.00} ms",
-                BaselineScene.SpriteCount, baseMed, _baseFrames.Percentile(0.99), _baseDraws.Median, _baseDraws.Percentile(0.99)),
-            string.Format(c, "frame time: median {0:0.00} ms ({1:0.00} x baseline), 99th percentile {2:0.00} ms ({3:0.00} x median), worst {4:0.00} ms",
-                med, baseMed > 0 ? med / baseMed : 0, _frames.Percentile(0.99), med > 0 ? _frames.Percentile(0.99) / med : 0, _frames.Max),
-            string.Format(c, "drawing (scene into the virtual screen, CPU side): median {0:0.00} ms, 99th percentile {1:0.00} ms",
-                _draws.Median, _draws.Percentile(0.99)),
-            string.Format(c, "managed memory allocated: {0} bytes while drawing and {1} bytes in whole frames over {2} frames (glyphs rendered on first use); last {3:0} s: {4:0.0} bytes per frame, {5} collections",
-                _drawAllocated, _frameAllocated, _frames.Count, Seconds / 2, _lateFrames == 0 ? 0 : (double)_lateFrameAllocated / _lateFrames, gcs),
-            string.Format(c, "process start to first frame: {0:0} ms", StartToFirstFrameMs ?? 0),
-            string.Format(c, "peak working set: {0:0.0} MB", peakMb));
+            string.Format(c, "  {0,-44} {1,12} {2,12}", "", "scene", "baseline"),
+            Row("median frame (ms)", F(med), F(baseMed), string.Format(c, "scene / baseline {0:0.00}", baseMed > 0 ? med / baseMed : 0)),
+            Row("99th percentile frame (ms)", F(_frames.Percentile(0.99)), F(_baseFrames.Percentile(0.99)),
+                string.Format(c, "scene's 99th percentile / median {0:0.00}, worst {1:0.00} ms", med > 0 ? _frames.Percentile(0.99) / med : 0, _frames.Max)),
+            Row("drawing, CPU side: median (ms)", F(_draws.Median), F(_baseDraws.Median)),
+            Row("drawing, CPU side: 99th percentile (ms)", F(_draws.Percentile(0.99)), F(_baseDraws.Percentile(0.99))),
+            Row(string.Format(c, "bytes allocated per frame, last {0:0} s: drawing", Seconds / 2), F(PerFrame(_lateDrawAllocated, _lateFrames), "0.0"), F(PerFrame(_lateBaseDrawAllocated, _lateBaseFrames), "0.0")),
+            Row(string.Format(c, "bytes allocated per frame, last {0:0} s: whole", Seconds / 2), F(PerFrame(_lateFrameAllocated, _lateFrames), "0.0"), F(PerFrame(_lateBaseFrameAllocated, _lateBaseFrames), "0.0"),
+                "whole frames include the game's step; " + gcs + " collections"),
+            Row(string.Format(c, "glyphs rendered, last {0:0} s", Seconds / 2), glyphs.ToString(c), "0"),
+            Row("process start to first frame (ms)", F(StartToFirstFrameMs ?? 0, "0"), program.HasValue ? F(program.Value.FirstFrameMs, "0") : "-",
+                "baseline: the same drawing as a program of its own"),
+            Row("peak working set (MB)", F(peakMb, "0.0"), program.HasValue ? F(program.Value.PeakMb, "0.0") : "-"),
+            string.Format(c, "managed memory allocated over all {0} scene frames (warm-up excluded, glyphs rendered on first use): {1} bytes while drawing, {2} bytes in whole frames",
+                _frames.Count, _drawAllocated, _frameAllocated));
     }
 }

@@ -37,8 +37,9 @@ public sealed class SceneRenderer : IDisposable
         _atlas = atlas;
         _text = text;
         _batch = new SpriteBatch(device);
-        GrowBatch(_batch, _atlas.White, BatchCapacity);
     }
+
+    private int _frames;
 
     /// <summary>Sprites one batch holds before it grows: a burst of particles past this costs a one-off allocation.</summary>
     public const int BatchCapacity = 4096;
@@ -46,7 +47,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>
     /// A sprite batch grows its list of sprites the first time a frame draws more than it holds, which shows up as
     /// allocation in play whenever a bigger burst of particles than any before is drawn; it is grown once here
-    /// with invisible sprites instead.
+    /// with invisible sprites instead, after the first frame (so as not to hold up the first picture).
     /// </summary>
     private static void GrowBatch(SpriteBatch batch, Texture2D texture, int count)
     {
@@ -78,6 +79,7 @@ public sealed class SceneRenderer : IDisposable
         _clearedThisFrame.Clear();
         ItemsDrawn = 0;
         BatchesDrawn = 0;
+        if (++_frames == 2) GrowBatch(_batch, _atlas.White, BatchCapacity);
 
         using (ctx.Enter())
         {
@@ -85,6 +87,7 @@ public sealed class SceneRenderer : IDisposable
             ctx.World.FindAll(_sprites);
             ctx.World.FindAll(_labels);
             ctx.World.FindAll(_emitters);
+            PrepareText(w, h);
 
             // offscreen targets first, so that the screen cameras can show them this frame
             for (int i = 0; i < _cameras.Count; i++)
@@ -108,6 +111,26 @@ public sealed class SceneRenderer : IDisposable
             }
         }
         _text.EndFrame();
+    }
+
+    /// <summary>
+    /// Before the first sprite batch of the frame: glyphs that the frame's labels lack are rendered into the font
+    /// texture now, while nothing queued uses it (see <see cref="TextDrawer.Prepare"/>).
+    /// </summary>
+    private void PrepareText(int w, int h)
+    {
+        _text.WarmUpNextStep();
+        for (int c = 0; c < _cameras.Count; c++)
+        {
+            var cam = _cameras[c];
+            var view = CameraView.Of(cam, w, h);
+            for (int i = 0; i < _labels.Count; i++)
+            {
+                var label = _labels[i];
+                if (label.Text.Length == 0 || !cam.Sees(label.GameObject.Layer)) continue;
+                _text.Prepare(label, view, GroupAlpha.Of(label.GameObject));
+            }
+        }
     }
 
     private bool FirstScreenCameraClearsAll(int w, int h)

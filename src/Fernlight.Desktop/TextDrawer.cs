@@ -1,5 +1,6 @@
 using Fernlight.Engine;
 using FontStashSharp;
+using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using XVector2 = Microsoft.Xna.Framework.Vector2;
@@ -25,28 +26,133 @@ public sealed class TextDrawer
         public int InlineCount;
         public TextLayout? Layout;
         public float LineHeight;
+        // the layout's glyphs are in the font texture (cleared whenever the layout is redone)
+        public bool Prepared;
+    }
+
+    /// <summary>
+    /// "Draws" text without drawing anything: the font system renders the glyphs it lacks into its texture.
+    /// Done before a frame's first sprite batch, this keeps glyph uploads out of the middle of a frame, where the
+    /// software renderer first has to finish every draw queued with the font texture.
+    /// </summary>
+    private sealed class GlyphWarmer(GraphicsDevice device) : IFontStashRenderer
+    {
+        public GraphicsDevice GraphicsDevice { get; } = device;
+
+        public void Draw(Texture2D texture, XVector2 pos, Rectangle? src, Color color, float rotation, XVector2 scale, float depth) { }
+    }
+
+    /// <summary>Characters of counters and score pop-ups, rendered at every size up to <see cref="WarmUpLargestStep"/> early on.</summary>
+    public const string WarmUpCharacters = "0123456789+-x,.:/% ";
+    public const int WarmUpLargestStep = 64;
+
+    private static readonly string[] WarmUpPairs = MakePairs(WarmUpCharacters);
+
+    private static string[] MakePairs(string chars)
+    {
+        var pairs = new string[chars.Length * chars.Length];
+        for (int i = 0; i < chars.Length; i++)
+            for (int j = 0; j < chars.Length; j++) pairs[i * chars.Length + j] = new string(new[] { chars[i], chars[j] });
+        return pairs;
     }
 
     private readonly FontCache _fonts;
     private readonly Atlas _atlas;
-    private readonly Dictionary<TextLabel, Cached> _cache = new();
-    private readonly List<TextLabel> _stale = new();
+    private readonly Dictionary<TextLabel, Cached> _cache = new(256);
+    private readonly List<TextLabel> _stale = new(64);
     // layouts of destroyed labels, handed to new ones (score pop-ups come and go all game long)
     private readonly Stack<Cached> _spare = new();
     private int _frame;
+    private readonly GlyphWarmer _warmer;
+    private int _warmedSteps;
+    // characters known to be in the font texture, by ladder step (step in the high bits): a text made only of
+    // these needs no pass through the font system, which allocates a little each time
+    private readonly HashSet<long> _rendered = new();
 
-    public TextDrawer(FontCache fonts, Atlas atlas)
+    public TextDrawer(FontCache fonts, Atlas atlas, GraphicsDevice device)
     {
         _fonts = fonts;
         _atlas = atlas;
+        _warmer = new GlyphWarmer(device);
+        // layouts ready for the score pop-ups of a busy cascade, so that the first ones allocate nothing either
+        for (int i = 0; i < SpareLayouts; i++) _spare.Push(new Cached { Layout = new TextLayout() });
+    }
+
+    private const int SpareLayouts = 48;
+    private const int SweepFrames = 30;
+
+    /// <summary>
+    /// Renders the characters of counters and pop-ups at the next size of the ladder; called once a frame until
+    /// every size is done, so that numbers growing or shrinking through the sizes find their glyphs ready.
+    /// </summary>
+    public void WarmUpNextStep()
+    {
+        var steps = FontCache.Steps;
+        if (!_fonts.Available || _warmedSteps >= steps.Length || steps[_warmedSteps] > WarmUpLargestStep) return;
+        int step = steps[_warmedSteps++];
+        var font = _fonts.Get(step);
+        if (font == null) return;
+        Render(font, step, WarmUpCharacters);
+        // the font keeps the spacing of each pair of letters once measured: counters find theirs ready too
+        foreach (var pair in WarmUpPairs) font.MeasureString(pair);
+    }
+
+    /// <summary>
+    /// Makes sure the glyphs the label will be drawn with this frame are in the font texture (see
+    /// <see cref="GlyphWarmer"/>); costs a cache lookup once they are.
+    /// </summary>
+    public void Prepare(TextLabel label, in CameraView view, float groupAlpha)
+    {
+        if (!_fonts.Available || label.Text.Length == 0 || label.Color.A * groupAlpha <= 0.002f) return;
+        if (!Resolve(label, view, out var font, out int step, out _, out float wrap)) return;
+        var layout = LayoutFor(label, font, step, wrap, out _, out var c);
+        if (c.Prepared) return;
+        c.Prepared = true;
+        var pieces = layout.Pieces;
+        for (int i = 0; i < pieces.Count; i++)
+            if (!pieces[i].IsSprite && !AllRendered(step, pieces[i].Text)) Render(font, step, pieces[i].Text);
+    }
+
+    private static long Key(int step, char ch) => ((long)step << 32) | ch;
+
+    private bool AllRendered(int step, string text)
+    {
+        foreach (char ch in text)
+            if (!_rendered.Contains(Key(step, ch))) return false;
+        return true;
+    }
+
+    private void Render(DynamicSpriteFont font, int step, string text)
+    {
+        font.DrawText(_warmer, text, XVector2.Zero, Color.White);
+        foreach (char ch in text) _rendered.Add(Key(step, ch));
+    }
+
+    /// <summary>The font, ladder step, scale from it and wrap width (in font pixels) a label is drawn with; false when it is not drawn.</summary>
+    private bool Resolve(TextLabel label, in CameraView view, out DynamicSpriteFont font, out int step, out float k, out float wrap)
+    {
+        font = null!;
+        step = 0;
+        k = wrap = 0;
+        var scale = label.Transform.LossyScale;
+        float sy = MathF.Abs(scale.Y), sx = MathF.Abs(scale.X);
+        float wanted = label.FontSize * view.PixelsPerUnit * sy;
+        if (!(wanted >= 1) || !float.IsFinite(wanted)) return false;
+        step = FontCache.StepFor(wanted);
+        var f = _fonts.Get(step);
+        if (f == null) return false;
+        font = f;
+        k = wanted / step;
+        wrap = label.WrapWidth > 0 ? label.WrapWidth * view.PixelsPerUnit * sx / k : 0;
+        return true;
     }
 
     public int CachedLabels => _cache.Count;
 
-    /// <summary>Forgets the layouts of destroyed labels now and then.</summary>
+    /// <summary>Forgets the layouts of destroyed labels twice a second, keeping them for new labels.</summary>
     public void EndFrame()
     {
-        if (++_frame % 300 != 0) return;
+        if (++_frame % SweepFrames != 0) return;
         _stale.Clear();
         foreach (var label in _cache.Keys)
             if (label.GameObject == null || label.GameObject.IsDestroyed) _stale.Add(label);
@@ -63,20 +169,13 @@ public sealed class TextDrawer
     public void Draw(SpriteBatch batch, TextLabel label, in CameraView view, float groupAlpha)
     {
         if (!_fonts.Available || label.Text.Length == 0) return;
+        float alpha = label.Color.A * groupAlpha;
+        if (alpha <= 0.002f) return;
+        if (!Resolve(label, view, out var font, out int step, out float k, out float wrap)) return;
         var tr = label.Transform;
         var scale = tr.LossyScale;
         float sy = MathF.Abs(scale.Y), sx = MathF.Abs(scale.X);
-        float wanted = label.FontSize * view.PixelsPerUnit * sy;
-        if (!(wanted >= 1) || !float.IsFinite(wanted)) return;
-        float alpha = label.Color.A * groupAlpha;
-        if (alpha <= 0.002f) return;
-
-        int step = FontCache.StepFor(wanted);
-        var font = _fonts.Get(step);
-        if (font == null) return;
-        float k = wanted / step;
-        float wrap = label.WrapWidth > 0 ? label.WrapWidth * view.PixelsPerUnit * sx / k : 0;
-        var layout = LayoutFor(label, font, step, wrap, out float lineHeight);
+        var layout = LayoutFor(label, font, step, wrap, out float lineHeight, out _);
         if (label.FitWidth > 0) k *= FitScale(layout.Width * k, label.FitWidth * view.PixelsPerUnit * sx);
 
         var anchor = ToXna(view.ToScreen(tr.Position));
@@ -144,9 +243,9 @@ public sealed class TextDrawer
         }
     }
 
-    private TextLayout LayoutFor(TextLabel label, DynamicSpriteFont font, int step, float wrap, out float lineHeight)
+    private TextLayout LayoutFor(TextLabel label, DynamicSpriteFont font, int step, float wrap, out float lineHeight, out Cached c)
     {
-        if (!_cache.TryGetValue(label, out var c))
+        if (!_cache.TryGetValue(label, out c!))
         {
             c = _spare.Count > 0 ? _spare.Pop() : new Cached();
             _cache[label] = c;
@@ -162,7 +261,7 @@ public sealed class TextDrawer
         return c.Layout!;
     }
 
-    // kept apart from the lookup so that a cache hit allocates nothing (the measuring closures live here)
+    // kept apart from the lookup so that a cache hit allocates nothing
     private void Rebuild(Cached c, TextLabel label, DynamicSpriteFont font, int step, float wrap)
     {
         c.Text = label.Text;
@@ -170,6 +269,7 @@ public sealed class TextDrawer
         c.Align = label.Alignment;
         c.WrapPixels = wrap;
         c.InlineCount = label.InlineSprites.Count;
+        c.Prepared = false;
         float lh = font.LineHeight;
         c.LineHeight = lh;
         if (TextLayout.IsPlainLine(label.Text))
@@ -183,8 +283,15 @@ public sealed class TextDrawer
                 return;
             }
         }
+        c.Layout = BuildLayout(label, font, lh, wrap);
+    }
+
+    // apart from Rebuild: its measuring closures capture the font, and a method with captured parameters allocates
+    // their holder on every call, also when a plain line never gets here
+    private TextLayout BuildLayout(TextLabel label, DynamicSpriteFont font, float lh, float wrap)
+    {
         var sprites = label.InlineSprites;
-        c.Layout = TextLayout.Build(label.Text, s => font.MeasureString(s).X, lh, wrap, label.Alignment, index =>
+        return TextLayout.Build(label.Text, s => font.MeasureString(s).X, lh, wrap, label.Alignment, index =>
         {
             if (index >= sprites.Count) return 0;
             _atlas.TryGet(sprites[index], out var f);

@@ -16,7 +16,7 @@ public readonly record struct TextPiece(string Text, float X, float Y, float Wid
 /// </summary>
 public sealed class TextLayout
 {
-    public List<TextPiece> Pieces { get; } = new();
+    public List<TextPiece> Pieces { get; } = new(4);
     public float Width { get; private set; }
     public float Height { get; private set; }
     public int LineCount { get; private set; }

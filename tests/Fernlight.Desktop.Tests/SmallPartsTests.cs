@@ -113,3 +113,26 @@ public class SeedTests
         Assert.Equal(1000, seeds.Count);
     }
 }
+
+public class RenderBenchPartsTests
+{
+    [Fact]
+    public void The_baseline_programs_figures_are_read_back_from_its_output_among_other_lines()
+    {
+        string output = "ALSA lib pcm.c: Unknown PCM default\n" + BaselineProgram.FormatReport(612.4, 171.25, 8.5) + "\nbye\n";
+        var figures = BaselineProgram.ParseReport(output);
+        Assert.NotNull(figures);
+        Assert.Equal(612, figures.Value.FirstFrameMs);
+        Assert.Equal(171.3, figures.Value.PeakMb, 3);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("the window could not open\n")]
+    [InlineData("baseline program: first frame soon ms, peak working set 1 MB")]
+    [InlineData("baseline program: first frame 12 ms")]
+    public void Output_without_the_figures_gives_none(string output)
+    {
+        Assert.Null(BaselineProgram.ParseReport(output));
+    }
+}
