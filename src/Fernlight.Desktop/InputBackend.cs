@@ -21,6 +21,7 @@ public sealed class InputBackend
     private readonly Dictionary<int, System.Numerics.Vector2> _lastTouch = new();
     private bool _touchesLastFrame;
     private MouseState _lastMouse;
+    private int _lastX, _lastY;
     private GamePadState _lastPad;
     private bool _padConnected;
     private bool _releasePending;
@@ -97,8 +98,12 @@ public sealed class InputBackend
     private void FeedMouse(InputState input, in Letterbox box)
     {
         var m = Mouse.GetState();
-        var p = box.WindowToVirtual(new System.Numerics.Vector2(m.X, m.Y));
-        if (m.X != _lastMouse.X || m.Y != _lastMouse.Y || input.MousePosition != p) input.FeedMouseMove(p);
+        // the buttons and the wheel from the framework, the place from the window's own motion events (see SdlPointer)
+        int x = m.X, y = m.Y;
+        if (SdlPointer.TryRead(out int sx, out int sy)) { x = sx; y = sy; }
+        var p = box.WindowToVirtual(new System.Numerics.Vector2(x, y));
+        if (x != _lastX || y != _lastY || input.MousePosition != p) input.FeedMouseMove(p);
+        _lastX = x; _lastY = y;
         Button(input, MouseButton.Left, m.LeftButton, _lastMouse.LeftButton);
         Button(input, MouseButton.Right, m.RightButton, _lastMouse.RightButton);
         Button(input, MouseButton.Middle, m.MiddleButton, _lastMouse.MiddleButton);
