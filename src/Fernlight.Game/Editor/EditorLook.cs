@@ -30,7 +30,6 @@ public static class EditorLook
     public static readonly Color4 Typing = Color4.White;
     public static readonly Color4 SelectedMark = new(1f, 0.85f, 0.3f, 0.9f);
     public static readonly Color4 Faint = new(1, 1, 1, 0.3f);
-    public static readonly Color4 DrawerColor = new(0.08f, 0.12f, 0.1f, 0.95f);
     /// <summary>The numbered level buttons: a casual file, an expert file, no file yet.</summary>
     public static readonly Color4 CasualFile = new(0.25f, 0.45f, 0.95f, 1);
     public static readonly Color4 ExpertFile = new(0.95f, 0.78f, 0.15f, 1);

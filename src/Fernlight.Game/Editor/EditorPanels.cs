@@ -131,7 +131,7 @@ public sealed class EditorLevelObjectives : Component
 
     public static EditorLevelObjectives Build(GameObject uiRoot, BoardEditor editor)
     {
-        var size = new Vector2(760, 560);
+        var size = new Vector2(860, 660);
         var w = DialogWindow.Sized(uiRoot, "EditorLevelObjectives", "", size);
         w.Title.Term = null;
         w.Title.Text = "Goals";
@@ -144,14 +144,15 @@ public sealed class EditorLevelObjectives : Component
         foreach (var t in new[] { list.Rock, list.Metal, list.Gate })
             if (t != null) rows.Add((EditorBoardObjectiveType.Token, -1, t, default));
         foreach (var type in BoardEditor.OfferedTabGoals) rows.Add((EditorBoardObjectiveType.BoardTab, -1, null, type));
-        int perColumn = (rows.Count + 1) / 2;
+        // the level's colours on the left (a colour the level lacks leaves the foot of the column empty), the rest on the right
         for (int i = 0; i < rows.Count; i++)
         {
             var (type, index, token, tab) = rows[i];
-            var at = new Vector3(i < perColumn ? -180 : 180, 150 - (i % perColumn) * 50, -2);
+            bool left = index > 0;
+            var at = new Vector3(left ? -190 : 190, 175 - (left ? index - 1 : i - 6) * 46, -2);
             panel.EditorBoardObjectives.Add(EditorBoardObjective.Build(w.Content.In(FernTheme.Bands.WindowButton), at, editor, type, index, token, tab));
         }
-        w.Content.Label("hint", EditorLook.Small with { Size = 17 }, new Vector3(0, -size.Y / 2 + 140, -1), "Shift: 10   Alt: 100   Gold tiles never exceed the tiles painted");
+        w.Content.Label("hint", EditorLook.Small with { Size = 17 }, new Vector3(0, -size.Y / 2 + 165, -1), "Shift: 10   Alt: 100   Gold tiles never exceed the tiles painted");
         w.AddButton("btClose", Terms.Ok, () => { });
         return panel;
     }
@@ -189,8 +190,8 @@ public sealed class EditorBoardObjective : Component
         row.Image = b.Image("Image", icon, new Vector3(-120, 0, 0), new Vector2(42, 42));
         row.labelQtde = b.Label("labelQtde", EditorLook.Value with { Alignment = TextAlign.Left }, new Vector3(-90, 0, -1));
         row.labelQtde.FitWidth = 120;
-        EditorLook.Mini(b, "btMinus", new Vector3(70, 0, 0), "-").Clicked += row.Minus;
-        EditorLook.Mini(b, "btPlus", new Vector3(120, 0, 0), "+").Clicked += row.Plus;
+        EditorLook.Mini(b, "btMinus", new Vector3(60, 0, 0), "-").Clicked += row.Minus;
+        EditorLook.Mini(b, "btPlus", new Vector3(110, 0, 0), "+").Clicked += row.Plus;
         row.Refresh();
         return row;
     }
@@ -284,7 +285,7 @@ public sealed class EditorLevelItemsObjectives : Component
         p.Editor = editor;
         p._home = b.Parent.Transform.LocalPosition;
         b.Parent.AddComponent<HitArea>().Size = new Vector2(300, 420); // the drawer takes the clicks over the tools under it
-        b.Panel("panel", FernTheme.Panels.Window with { Color = EditorLook.DrawerColor }, new Vector3(0, 0, 1), new Vector2(300, 420), above: -1);
+        b.Panel("panel", FernTheme.Panels.Window, new Vector3(0, 0, 1), new Vector2(300, 420), above: -1);
         b.Label("title", EditorLook.Title, new Vector3(0, 180, -1), "Ingredients");
         b.Label("head", EditorLook.Small, new Vector3(30, 148, -1), "on board    to appear");
         var content = b.Group("Content", new Vector3(0, 100, -1));

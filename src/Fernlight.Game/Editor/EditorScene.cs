@@ -197,8 +197,11 @@ public sealed class BoardEditorUI : Component
     }
 
     /// <summary>Shift and Alt held now (the settings' steps of 10 and 100).</summary>
-    public (bool shift, bool alt) Modifiers() =>
-        (Context.Input.GetKey(Key.LeftShift) || Context.Input.GetKey(Key.RightShift), Context.Input.GetKey(Key.LeftAlt) || Context.Input.GetKey(Key.RightAlt));
+    public (bool shift, bool alt) Modifiers()
+    {
+        var i = Context.Input;
+        return (i.GetKey(Key.LeftShift) || i.GetKey(Key.RightShift), i.GetKey(Key.LeftAlt) || i.GetKey(Key.RightAlt));
+    }
 
     // ---------------------------------------------------------------- actions
 
@@ -303,7 +306,8 @@ public sealed class BoardEditorUI : Component
             else if (input.GetKeyDown(Key.Escape)) e.EndTimeTyping(false);
             return;
         }
-        bool ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        // a chord typed within one frame (Ctrl let go before the frame ran) still counts as held
+        bool ctrl = Held(input, Key.LeftControl) || Held(input, Key.RightControl);
         if (ctrl)
         {
             if (input.GetKeyDown(Key.Z)) e.Undo();
@@ -367,6 +371,8 @@ public sealed class BoardEditorUI : Component
         string status = _status.Length > 0 ? _status : e.PlayRefusal != null ? "Not playable yet: " + e.PlayRefusal : "";
         Set(labelStatus, status);
     }
+
+    private static bool Held(InputState input, Key k) => input.GetKey(k) || input.GetKeyDown(k) || input.GetKeyUp(k);
 
     private static string Num(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
