@@ -157,7 +157,13 @@ public sealed class EditorLevelObjectives : Component
         return panel;
     }
 
-    public void Open() { if (!Dialogs.Modals.Contains(Dialog)) Dialogs.ShowDialog(Dialog); }
+    /// <summary>Opens the window with every row read from the level now.</summary>
+    public void Open()
+    {
+        if (Dialogs.Modals.Contains(Dialog)) return;
+        foreach (var r in EditorBoardObjectives) r.Refresh();
+        Dialogs.ShowDialog(Dialog);
+    }
 
     public void Close() { if (Dialogs.Modals.Contains(Dialog)) Dialogs.CloseDialog(Dialog); }
 
@@ -237,7 +243,8 @@ public sealed class EditorBoardObjective : Component
         if (show) Image.Sprite = Editor.Board.BoardTokensItemsList.GetBoardToken(name)?.Sprite ?? name!;
     }
 
-    private void Refresh()
+    /// <summary>The row's picture, visibility and read-out from the level now.</summary>
+    public void Refresh()
     {
         if (TokenIndex > 0) UpdateLevelToken(TokenIndex);
         string text;

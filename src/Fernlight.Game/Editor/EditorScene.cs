@@ -126,7 +126,7 @@ public static class EditorScene
         screen.labelLevelImp = EditorLook.Count(top, "labelLevelImp", new Vector3(130, -36, 0), "obj_imp");
         screen.labelLevelItems = top.Label("labelLevelItems", EditorLook.Value, new Vector3(250, -36, 0));
         screen.labelStatus = b.Label("labelStatus", EditorLook.Warning, new Vector3(0, -340, 0));
-        screen.labelStatus.FitWidth = 640;
+        screen.labelStatus.FitWidth = 1200;
         screen.labelLevelSaved = new UiBuilder(uiRoot, EditorLook.Notice).Label("labelLevelSaved", EditorLook.Saved, new Vector3(0, 40, -20));
         screen.labelLevelSaved.Transform.LocalScale = Vector3.Zero;
 
@@ -291,7 +291,32 @@ public sealed class BoardEditorUI : Component
         var input = Context.Input;
         bool windowOpen = Dialogs.HasModals;
         var tab = input.PointerOverUI || windowOpen ? null : CellUnderPointer();
-        e.Pointer(tab, input.GetMouseButton(MouseButton.Left), input.GetMouseButton(MouseButton.Right));
+        bool left = input.GetMouseButton(MouseButton.Left), right = input.GetMouseButton(MouseButton.Right);
+        // a quick sweep jumps over cells between two frames: the cells on the line between are painted too
+        if ((left || right) && tab != null && _lastPointerCell != null && !e.IgnoreClick)
+            foreach (var between in CellsBetween(_lastPointerCell, tab)) e.Pointer(between, left, right);
+        e.Pointer(tab, left, right);
+        _lastPointerCell = left || right ? tab : null;
+        if (e.Board.Info.Background != _shownBackground)
+        {
+            _shownBackground = e.Board.Info.Background;
+            e.Board.LoadBackground();
+        }
+    }
+
+    private Fernlight.Game.Pieces.BoardTab? _lastPointerCell;
+    private int _shownBackground = int.MinValue;
+
+    /// <summary>The cells strictly between two cells on a straight line, in order from the first.</summary>
+    public IEnumerable<Fernlight.Game.Pieces.BoardTab> CellsBetween(Fernlight.Game.Pieces.BoardTab from, Fernlight.Game.Pieces.BoardTab to)
+    {
+        int dc = to.Coluna - from.Coluna, dr = to.Linha - from.Linha;
+        int steps = Math.Max(Math.Abs(dc), Math.Abs(dr));
+        for (int k = 1; k < steps; k++)
+        {
+            int c = from.Coluna + (int)MathF.Round(dc * k / (float)steps), r = from.Linha + (int)MathF.Round(dr * k / (float)steps);
+            if (BoardEditor.Board.BoardTabinColunaLinha(c, r) is { } cell) yield return cell;
+        }
     }
 
     private void Keys()
