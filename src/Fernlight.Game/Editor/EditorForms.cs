@@ -45,7 +45,9 @@ public sealed class EditorLevelForm : Component
             {
                 int i = n - 1;
                 var at = new Vector3((i % PerRow - (PerRow - 1) / 2f) * NumberStep.X, 190 - i / PerRow * NumberStep.Y, 0);
-                form.Buttons.Add(ButtonSaveLoad.Build(box, at, n, expert, form));
+                var sl = ButtonSaveLoad.Build(box, at, n, expert, form);
+                form.Buttons.Add(sl);
+                w.Dialog.Focus!.Add(sl.Button); // the arrow keys walk the numbers, Return picks one
             }
         }
         w.AddButton("btCancel", Terms.Cancel, () => { });

@@ -150,7 +150,11 @@ public sealed class EditorLevelObjectives : Component
             var (type, index, token, tab) = rows[i];
             bool left = index > 0;
             var at = new Vector3(left ? -190 : 190, 175 - (left ? index - 1 : i - 6) * 46, -2);
-            panel.EditorBoardObjectives.Add(EditorBoardObjective.Build(w.Content.In(FernTheme.Bands.WindowButton), at, editor, type, index, token, tab));
+            var row = EditorBoardObjective.Build(w.Content.In(FernTheme.Bands.WindowButton), at, editor, type, index, token, tab);
+            panel.EditorBoardObjectives.Add(row);
+            // the arrow keys walk the rows' buttons, Return presses one
+            foreach (var name in new[] { "btMinus", "btPlus" })
+                if (row.Transform.Find(name)?.GameObject.GetComponent<Button>() is { } bt) w.Dialog.Focus!.Add(bt);
         }
         w.Content.Label("hint", EditorLook.Small with { Size = 17 }, new Vector3(0, -size.Y / 2 + 165, -1), "Shift: 10   Alt: 100   Gold tiles never exceed the tiles painted");
         w.AddButton("btClose", Terms.Ok, () => { });

@@ -125,8 +125,11 @@ public static class EditorScene
         screen.labelLevelIce = EditorLook.Count(top, "labelLevelIce", new Vector3(40, -36, 0), "obj_ice");
         screen.labelLevelImp = EditorLook.Count(top, "labelLevelImp", new Vector3(130, -36, 0), "obj_imp");
         screen.labelLevelItems = top.Label("labelLevelItems", EditorLook.Value, new Vector3(250, -36, 0));
-        screen.labelStatus = b.Label("labelStatus", EditorLook.Warning, new Vector3(0, -340, 0));
-        screen.labelStatus.FitWidth = 1200;
+        b.Label("PaintHint", EditorLook.Small, new Vector3(-485, -305, 0), "Left button: paint   Right button: erase");
+        b.Label("LockHint", EditorLook.Small, new Vector3(-485, -328, 0), "Hold 1-4 over a cell: locked area (Q clears)");
+        // why the level cannot be saved or played yet, under the counts (two lines at most)
+        screen.labelStatus = b.Label("labelStatus", EditorLook.Warning with { Size = 15 }, new Vector3(0, 263, 0));
+        screen.labelStatus.WrapWidth = 640;
         screen.labelLevelSaved = new UiBuilder(uiRoot, EditorLook.Notice).Label("labelLevelSaved", EditorLook.Saved, new Vector3(0, 40, -20));
         screen.labelLevelSaved.Transform.LocalScale = Vector3.Zero;
 
@@ -247,9 +250,10 @@ public sealed class BoardEditorUI : Component
     public void ShowLevel()
     {
         if (BoardEditor.Board.Info.Level < 1) { SaveAs(); return; }
+        if (StartTestPlay == null) { Log.Warning("Editor: no test-play view in this scene"); return; }
         if (!BoardEditor.PreparePlay()) { SetStatus("Not played: " + (BoardEditor.PlayRefusal ?? "see the log")); return; }
         EditorRoot.SetActive(false);
-        StartTestPlay?.Invoke();
+        StartTestPlay();
     }
 
     /// <summary>Back from test play: the saved level is loaded again and the editor shows.</summary>
