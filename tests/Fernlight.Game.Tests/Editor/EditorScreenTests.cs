@@ -150,7 +150,9 @@ public class EditorScreenTests
     public void Typing_the_time_takes_the_digits_instead_of_the_tool_keys()
     {
         var ed = new Editor();
-        ed.Ui.btEditTime.Invoke();
+        ed.Input.FeedMouseMove(ed.E.Board.InterfaceCamera!.WorldToScreen(ed.Ui.labelTimeLimitValue.Transform.Position));
+        ed.W.Click(); // a click on the time read-out starts typing
+        Assert.True(ed.E.EditingTime);
         ed.Key(Key.D9); ed.Key(Key.D0); // 9 and 0 are tool keys outside typing
         Assert.Equal(90, ed.E.Board.Info.TimeLimit);
         Assert.Equal(EditorOperation.CreateTab, ed.E.ActiveOperation);
