@@ -28,7 +28,6 @@ public sealed class EditorLevelForm : Component
     {
         var size = new Vector2(1240, 660);
         var w = DialogWindow.Sized(uiRoot, name, "", size);
-        w.Title.Term = null;
         w.Title.Text = title;
         w.Title.Transform.LocalPosition = new Vector3(0, size.Y / 2 - 45, -1);
         w.Buttons.Transform.LocalPosition = new Vector3(0, -size.Y / 2 + 50, -2);
@@ -100,12 +99,23 @@ public sealed class ButtonSaveLoad : Component
         return sl;
     }
 
+    private Color4 _colour;
+
     public void Refresh(int currentLevel, bool currentExpert)
     {
         HasFile = BoardSaveLoad.LevelExists(Level, Expert);
-        Back.Color = HasFile ? (Expert ? EditorLook.ExpertFile : EditorLook.CasualFile) : EditorLook.NoFile;
+        _colour = HasFile ? (Expert ? EditorLook.ExpertFile : EditorLook.CasualFile) : EditorLook.NoFile;
+        Back.Color = _colour;
         Button.Label!.Color = Level == currentLevel && Expert == currentExpert ? EditorLook.SelectedMark : Color4.White;
         Button.Interactable = _form.Saving || HasFile;
+    }
+
+    protected override void Update()
+    {
+        // the button under the pointer or the keys' highlight shows lighter
+        bool lit = Button.Interactable && (Button.Hovered || Button.Focused);
+        var c = lit ? new Color4(Math.Min(1, _colour.R + 0.3f), Math.Min(1, _colour.G + 0.3f), Math.Min(1, _colour.B + 0.3f), 1) : _colour;
+        if (Back.Color != c) Back.Color = c;
     }
 
     /// <summary>Loads this level (load window).</summary>

@@ -133,7 +133,6 @@ public sealed class EditorLevelObjectives : Component
     {
         var size = new Vector2(860, 660);
         var w = DialogWindow.Sized(uiRoot, "EditorLevelObjectives", "", size);
-        w.Title.Term = null;
         w.Title.Text = "Goals";
         var panel = w.Dialog.GameObject.AddComponent<EditorLevelObjectives>();
         panel.Dialog = w.Dialog;

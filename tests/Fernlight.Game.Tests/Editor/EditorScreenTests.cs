@@ -83,6 +83,8 @@ public class EditorScreenTests
     public void A_tool_button_picks_its_tool_a_press_on_a_window_paints_nothing_and_the_keys_show_on_the_buttons()
     {
         var ed = new Editor();
+        // the tool's windows carry fixed titles: no window asks the table for an empty term
+        Assert.DoesNotContain(ed.W.Log.Entries, x => x.Text.TrimEnd() == "Missing localisation term:");
         foreach (var (op, caption, key, _) in EditorScene.Tools)
         {
             var b = ed.Find<Button>(EditorScene.ButtonName(op));
