@@ -66,7 +66,7 @@ click 560 184; click 560 184                           # two of the first colour
 xdotool keydown shift; click 940 322; xdotool keyup shift   # ten gold tiles asked: six exist, it drops to six
 sleep 0.5
 shot editor-goals
-click 640 608 1
+key Return; sleep 1                      # Return is the goals window's OK
 key F4; sleep 1
 click 265 219; click 265 219; click 265 219            # three ingredients still to appear
 shot editor-ingredients

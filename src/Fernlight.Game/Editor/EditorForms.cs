@@ -49,6 +49,8 @@ public sealed class EditorLevelForm : Component
                 w.Dialog.Focus!.Add(sl.Button); // the arrow keys walk the numbers, Return picks one
             }
         }
+        band.Label("legend", EditorLook.Small with { Size = 17 }, new Vector3(0, -215, -2),
+            saving ? "Blue and yellow: the level has a file, saving replaces it.   Black: no file yet." : "Blue and yellow: a level file to load.   Black: no file yet.");
         w.AddButton("btCancel", Terms.Cancel, () => { });
         return form;
     }
