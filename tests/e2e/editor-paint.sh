@@ -25,7 +25,8 @@ shot() {
     import -window root "$OUT/$1.png"; log "screenshot $1.png"
     if [ -n "$SHOTS" ]; then convert "$OUT/$1.png" -quality 88 "$ROOT/docs/screenshots/$1.jpg"; fi
 }
-click() { xdotool mousemove --window "$WID" "$1" "$2" sleep 0.15 mousedown 1 sleep 0.05 mouseup 1; sleep "${3:-0.4}"; }
+# the button is held a few frames: a press and release within one frame (a busy machine) is never seen
+click() { xdotool mousemove --window "$WID" "$1" "$2" sleep 0.15 mousedown 1 sleep 0.12 mouseup 1; sleep "${3:-0.4}"; }
 key() { for k in "$@"; do xdotool key --window "$WID" "$k"; sleep 0.3; done; }
 wait_log() {
     for _ in $(seq 1 120); do grep -q "$1" "$OUT/game.log" && return 0; sleep 0.5; done
@@ -66,7 +67,7 @@ click 560 184; click 560 184                           # two of the first colour
 xdotool keydown shift; click 940 322; xdotool keyup shift   # ten gold tiles asked: six exist, it drops to six
 sleep 0.5
 shot editor-goals
-key Return; sleep 1                      # Return is the goals window's OK
+click 640 608 1                                       # the goals window's OK
 key F4; sleep 1
 click 265 219; click 265 219; click 265 219            # three ingredients still to appear
 shot editor-ingredients
