@@ -370,8 +370,19 @@ public sealed class BoardEditor
     public void ToggleColour(string name) => Edit(() =>
     {
         var l = Board.Info.LevelTokens;
-        if (!l.Remove(name)) l.Add(name);
+        if (!l.Remove(name)) { l.Add(name); return; }
+        // a goal for a colour the level no longer has could never be met
+        TokenObjectives.RemoveAll(r => r.BoardTokenName == name);
     });
+
+    /// <summary>The piece goal for a template name (0 when none).</summary>
+    public int TokenGoal(string name) => TokenObjectives.FirstOrDefault(r => r.BoardTokenName == name)?.Qtde ?? 0;
+
+    /// <summary>The cell goal of a type (0 when none).</summary>
+    public int TabGoal(BoardTabObjectiveType type) => TabObjectives.FirstOrDefault(r => r.ObjectiveType == type)?.Qtde ?? 0;
+
+    /// <summary>Level items of a template still to appear in play.</summary>
+    public int LevelItemToAppear(string name) => LevelItemsToAppear.TryGetValue(name, out int n) ? n : 0;
 
     public void SetTabGoal(BoardTabObjectiveType type, int qtde) => Edit(() =>
     {
@@ -582,7 +593,8 @@ public sealed class BoardEditor
 
     // ---------------------------------------------------------------- counts
 
-    private int CountOnBoard(string name)
+    /// <summary>Pieces of a template on the visible cells.</summary>
+    public int CountOnBoard(string name)
     {
         int n = 0;
         if (Board.Tabs == null) return 0;

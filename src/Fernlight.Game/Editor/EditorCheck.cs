@@ -136,30 +136,28 @@ public sealed class EditorCheck : Component
 /// <summary>The editor's Test Play and Check buttons, their read-out and the components behind them.</summary>
 public static class EditorActions
 {
-    /// <summary>Adds the two buttons (and their shortcuts) at <paramref name="at"/> in the editor's interface.</summary>
-    public static (EditorTestPlay play, EditorCheck check) Build(UiBuilder ui, EditorScreen screen, Vector3 at)
+    /// <summary>
+    /// Adds Test Play and Check to the editor's action column (their keys are read by the two components), and
+    /// the check's bar and figures at <paramref name="at"/>.
+    /// </summary>
+    public static (EditorTestPlay play, EditorCheck check) Build(UiBuilder ui, BoardEditorUI screen, Vector3 at)
     {
-        var group = ui.Group("PlayAndCheck", at);
-        var play = group.Button("btPlay", FernTheme.Button, Vector3.Zero, new Vector2(170, 42), "");
-        play.Label!.Text = "Test Play (F5)"; play.Label.FontSize = 20;
-        var checkButton = group.Button("btCheck", FernTheme.Button, new Vector3(0, -46, 0), new Vector2(170, 42), "");
-        checkButton.Label!.Text = "Check (F6)"; checkButton.Label.FontSize = 20;
-
+        var group = ui.Group("CheckResult", at);
         var check = group.Parent.AddComponent<EditorCheck>();
-        check.Editor = screen.Editor;
-        check.Track = group.Panel("CheckTrack", FernTheme.Panels.BarTrack with { Color = new Color4(1, 1, 1, 0.2f) }, new Vector3(-20, -84, 0), new Vector2(EditorCheck.BarWidth + 6, EditorCheck.BarHeight + 6));
-        check.Fill = group.Panel("CheckFill", FernTheme.Panels.BarFill, new Vector3(-20, -84, -0.5f), new Vector2(1, EditorCheck.BarHeight), above: 1);
-        check.Result = group.Label("CheckResult", new TextStyle(18, FernTheme.Colors.Text, Outline: 3), new Vector3(-20, -110, -1));
+        check.Editor = screen.BoardEditor;
+        check.Track = group.Panel("CheckTrack", FernTheme.Panels.BarTrack with { Color = new Color4(1, 1, 1, 0.2f) }, new Vector3(0, 0, 0), new Vector2(EditorCheck.BarWidth + 6, EditorCheck.BarHeight + 6));
+        check.Fill = group.Panel("CheckFill", FernTheme.Panels.BarFill, new Vector3(0, 0, -0.5f), new Vector2(1, EditorCheck.BarHeight), above: 1);
+        check.Result = group.Label("CheckResult", new TextStyle(18, FernTheme.Colors.Text, Outline: 3), new Vector3(0, -26, -1));
         check.Result.WrapWidth = 230;
         check.Say(null);
-        checkButton.Clicked += () => check.StartCheck();
+        screen.AddAction("btPlay", "Test Play (F5)", screen.ShowLevel);
+        screen.AddAction("btCheck", "Check (F6)", () => check.StartCheck());
 
         // test play lives outside the editor's interface, which it hides while the level plays
         var playGo = new GameObject("EditorTestPlay");
         var testPlay = playGo.AddComponent<EditorTestPlay>();
         testPlay.Screen = screen;
         testPlay.Notice += text => { if (text != null) check.Say(text); };
-        play.Clicked += () => testPlay.Play();
         return (testPlay, check);
     }
 }

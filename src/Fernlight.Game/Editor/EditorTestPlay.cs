@@ -20,7 +20,7 @@ public sealed class EditorTestPlay : Component
     public const Key Shortcut = Key.F5;
 
     /// <summary>The editor screen; its object, the editor's board and cameras are hidden while the level plays.</summary>
-    public EditorScreen Screen = null!;
+    public BoardEditorUI Screen = null!;
 
     /// <summary>Shown when a test play could not start (the reason) and cleared when one starts.</summary>
     public event Action<string?>? Notice;
@@ -40,13 +40,13 @@ public sealed class EditorTestPlay : Component
     private GameObject? _viewInterface;
     private bool _editorHadBackground;
 
-    private BoardEditor Editor => Screen.Editor;
+    private BoardEditor Editor => Screen.BoardEditor;
 
     /// <summary>Saves the level and plays it; false (with the reason as a notice) when it cannot be played.</summary>
     public bool Play()
     {
         if (Playing) return false;
-        if (Editor.Board.Info.Level < 1) { Notice?.Invoke("Save the level under a number first"); return false; }
+        if (Editor.Board.Info.Level < 1) { Notice?.Invoke("Save the level under a number first (Save As)"); return false; }
         if (!Editor.PreparePlay())
         {
             Notice?.Invoke("Not played: " + (Editor.PlayRefusal ?? Editor.SaveRefusal() ?? "the level could not be saved"));
@@ -110,7 +110,7 @@ public sealed class EditorTestPlay : Component
     private void SetEditorShown(bool on)
     {
         var b = Editor.Board;
-        Screen.GameObject.SetActive(on);
+        Screen.EditorRoot.SetActive(on);
         b.GameObject.SetActive(on);
         b.BackgroundRoot?.SetActive(on);
         foreach (var cam in new[] { b.CameraBackground, b.BoardCamera, b.InterfaceCamera })
@@ -152,6 +152,6 @@ public sealed class EditorTestPlay : Component
     {
         if (!Input.GetKeyDown(Shortcut)) return;
         if (Playing) Back();
-        else if (Screen.GameObject.ActiveSelf && !Dialogs.HasModals) Play();
+        else if (Screen.EditorRoot.ActiveSelf && !Dialogs.HasModals) Screen.ShowLevel();
     }
 }

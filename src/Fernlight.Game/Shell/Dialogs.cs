@@ -36,7 +36,9 @@ public sealed class DialogWindow
         w.Dialog = dlg;
         var window = go.CreateChild("Window");
         var text = new UiBuilder(window, FernTheme.Bands.WindowText);
-        w.Title = text.Term("title", FernTheme.Text.WindowTitle, new Vector3(0, top, -1), titleTerm);
+        // a window without a title term (a designer's tool window) gets its fixed text from the caller
+        w.Title = titleTerm.Length > 0 ? text.Term("title", FernTheme.Text.WindowTitle, new Vector3(0, top, -1), titleTerm)
+            : text.Label("title", FernTheme.Text.WindowTitle, new Vector3(0, top, -1));
         dlg.Black = new UiBuilder(go, FernTheme.Bands.WindowDim).Dimmer("Black", FernTheme.Panels.Dim, new Vector3(0, 0, 1), FernTheme.Sizes.Dim);
         new UiBuilder(window, FernTheme.Bands.Window).Panel("panel", FernTheme.Panels.Window, Vector3.Zero, size);
         w.Body = text.Label("body", FernTheme.Text.WindowBody, new Vector3(0, 10, -1));

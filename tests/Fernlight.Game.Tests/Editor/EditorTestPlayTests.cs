@@ -108,7 +108,7 @@ public class EditorTestPlayTests
         Assert.Equal(ownBefore, OwnRecord(w, ownName));
     }
 
-    private static bool EditorScreenShown() => EditorTestPlay.instance!.Screen.GameObject.ActiveSelf;
+    private static bool EditorScreenShown() => EditorTestPlay.instance!.Screen.EditorRoot.ActiveSelf;
 
     [Fact]
     public void Leaving_for_the_main_menu_during_a_test_play_gives_the_player_back()
