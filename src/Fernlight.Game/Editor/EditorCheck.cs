@@ -102,7 +102,7 @@ public sealed class EditorCheck : Component
     /// <summary>The result read-out: the simulator's win rate and mean moves, in its number formats.</summary>
     public static string FormatResult(Summary s, string bot)
     {
-        var text = string.Format(CultureInfo.InvariantCulture, "{1} bot, {0} games\nWin rate {2:P1}\nMean moves {3:F1}", s.Games, bot, s.WinRate, s.MeanMoves);
+        var text = string.Format(CultureInfo.InvariantCulture, "{1} bot, {0} games\nWin rate {2:P1}    Mean moves {3:F1}", s.Games, bot, s.WinRate, s.MeanMoves);
         if (s.Exceptions > 0 || s.Capped > 0 || s.Unplayable > 0)
             text += string.Format(CultureInfo.InvariantCulture, "\n{0} errors, {1} capped, {2} stuck", s.Exceptions, s.Capped, s.Unplayable);
         return text;
@@ -147,8 +147,8 @@ public static class EditorActions
         check.Editor = screen.BoardEditor;
         check.Track = group.Panel("CheckTrack", FernTheme.Panels.BarTrack with { Color = new Color4(1, 1, 1, 0.2f) }, new Vector3(0, 0, 0), new Vector2(EditorCheck.BarWidth + 6, EditorCheck.BarHeight + 6));
         check.Fill = group.Panel("CheckFill", FernTheme.Panels.BarFill, new Vector3(0, 0, -0.5f), new Vector2(1, EditorCheck.BarHeight), above: 1);
-        check.Result = group.Label("CheckResult", new TextStyle(18, FernTheme.Colors.Text, Outline: 3), new Vector3(0, -26, -1));
-        check.Result.WrapWidth = 230;
+        check.Result = group.Label("CheckResult", new TextStyle(16, FernTheme.Colors.Text, Outline: 3), new Vector3(0, -26, -1));
+        check.Result.WrapWidth = 300;
         check.Say(null);
         screen.AddAction("btPlay", "Test Play (F5)", screen.ShowLevel);
         screen.AddAction("btCheck", "Check (F6)", () => check.StartCheck());

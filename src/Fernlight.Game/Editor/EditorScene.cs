@@ -99,7 +99,7 @@ public static class EditorScene
         screen.btMenu = screen.AddAction("btMenu", "Main Menu", screen.LeaveToMenu);
 
         // settings under the actions
-        var settings = b.Group("Settings", new Vector3(485, -20, 0));
+        var settings = b.Group("Settings", new Vector3(485, -44, 0));
         float y = 0;
         screen.labelMovimentsLimitValue = EditorLook.Setting(settings, "Moves", ref y, sa => editor.LessMoviments(sa.shift, sa.alt), sa => editor.MoreMovimentsLimit(sa.shift, sa.alt), screen.Modifiers);
         screen.labelTimeLimitValue = EditorLook.Setting(settings, "Time", ref y, sa => editor.LessTime(sa.shift, sa.alt), sa => editor.MoreTime(sa.shift, sa.alt), screen.Modifiers);
@@ -110,9 +110,9 @@ public static class EditorScene
         screen.labelBackground = EditorLook.Setting(settings, "Background", ref y, _ => editor.PriorBackground(), _ => editor.NextBackground(), screen.Modifiers);
         screen.AutoScore = EditorLook.Switch(settings, "btAutoScore", new Vector3(-75, y - 6, 0), "Auto score", on => editor.AutoCalculateScore(on));
         screen.AutoScoreTime = EditorLook.Switch(settings, "btAutoScoreTime", new Vector3(75, y - 6, 0), "Auto time", on => editor.AutoCalculateScoreTime(on));
-        b.Label("ModifierHint", EditorLook.Small, new Vector3(485, -20 + y - 50, 0), "Shift: 10   Alt: 100   click Time to type");
-        // test play and the bot's check: two more actions, the check's bar and figures under the settings
-        EditorActions.Build(b, screen, new Vector3(485, -20 + y - 84, 0));
+        b.Label("ModifierHint", EditorLook.Small, new Vector3(485, -44 + y - 50, 0), "Shift: 10   Alt: 100   click Time to type");
+        // test play and the bot's check: two more actions, the check's bar and figures between them and the settings
+        EditorActions.Build(b, screen, new Vector3(485, 40, 0));
 
         // read-outs over the board
         var top = b.Group("ReadOuts", new Vector3(0, 338, 0));
