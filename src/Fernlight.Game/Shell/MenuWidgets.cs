@@ -65,6 +65,9 @@ public static class MenuWidgets
         return s;
     }
 
+    /// <summary>How far the text of a field stands in from each end of its text area (the plate's corners are leaves).</summary>
+    public const float FieldInset = 30;
+
     /// <summary>A one-line text field on a dark plate, with a hint shown while it is empty.</summary>
     public static TextField NameField(UiBuilder ui, string name, Vector3 at, float width, string hintTerm, int maxLength)
     {
@@ -76,12 +79,14 @@ public static class MenuWidgets
         var plate = g.Panel("plate", new PanelStyle("panel", 30, new Color4(0.55f, 0.7f, 0.6f, 1)), Vector3.Zero, new Vector2(width + 40, 70));
         var selection = g.Image("selection", "white", new Vector3(0, 0, -0.5f), new Vector2(10, 42), above: 1);
         selection.Color = new Color4(0.95f, 0.75f, 0.3f, 0.45f);
-        var text = g.Label("text", FieldText, new Vector3(-width / 2, 0, -1), "", above: 2);
-        var hint = g.Term("hint", FieldHint, new Vector3(-width / 2, 0, -1), hintTerm, above: 2);
-        var caret = g.Image("caret", "white", new Vector3(-width / 2, 0, -1.5f), new Vector2(3, 40), above: 3);
+        // the text starts clear of the plate's leafy ends
+        float left = -width / 2 + FieldInset;
+        var text = g.Label("text", FieldText, new Vector3(left, 0, -1), "", above: 2);
+        var hint = g.Term("hint", FieldHint, new Vector3(left, 0, -1), hintTerm, above: 2);
+        var caret = g.Image("caret", "white", new Vector3(left, 0, -1.5f), new Vector2(3, 40), above: 3);
         caret.Color = FernTheme.Colors.Title;
         var f = go.AddComponent<TextField>();
-        f.Width = width;
+        f.Width = width - 2 * FieldInset;
         f.MaxLength = maxLength;
         f.Label = text;
         f.Placeholder = hint;
