@@ -106,7 +106,8 @@ public sealed class InputBackend
     private void FeedMouse(InputState input, in Letterbox box)
     {
         var m = Mouse.GetState();
-        var p = box.WindowToVirtual(new System.Numerics.Vector2(m.X, m.Y));
+        // where the window system last reported the pointer (the reading stands still during a drag), else the reading
+        var p = box.WindowToVirtual(_clicks.Pointer ?? new System.Numerics.Vector2(m.X, m.Y));
         if (m.X != _lastMouse.X || m.Y != _lastMouse.Y || input.MousePosition != p) input.FeedMouseMove(p);
         // the presses and releases heard since the last frame, then the buttons as they are now
         var pressAt = _clicks.Feed(input, m.LeftButton == ButtonState.Pressed, m.RightButton == ButtonState.Pressed, m.MiddleButton == ButtonState.Pressed);

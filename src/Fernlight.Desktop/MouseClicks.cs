@@ -15,6 +15,17 @@ namespace Fernlight.Desktop;
 public sealed class MouseClicks
 {
     private readonly Queue<(MouseButton button, bool down, Vector2 at)> _events = new();
+    private Vector2? _pointer;
+
+    /// <summary>
+    /// Where the window system last put the pointer (window position), or null before it told anything. The
+    /// reading once a frame can stand still while a button is held (the window holds the pointer then), so a
+    /// drag follows these reports.
+    /// </summary>
+    public Vector2? Pointer => _pointer;
+
+    /// <summary>Keeps where the pointer moved to.</summary>
+    public void Moved(Vector2 windowAt) => _pointer = windowAt;
 
     /// <summary>Keeps one press or release (at a window position) until the next frame.</summary>
     public void Record(MouseButton button, bool down, Vector2 windowAt)
@@ -22,6 +33,7 @@ public sealed class MouseClicks
         // a recorder left without frames (the window in the background) keeps only the latest presses
         if (_events.Count >= 64) _events.Dequeue();
         _events.Enqueue((button, down, windowAt));
+        _pointer = windowAt;
     }
 
     public int Pending => _events.Count;
@@ -62,7 +74,7 @@ public sealed class MouseClicks
 /// </summary>
 public static unsafe class SdlMouseWatch
 {
-    private const uint MouseButtonDown = 0x401, MouseButtonUp = 0x402;
+    private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
     private static MouseClicks? _target;
     private static bool _started;
 
@@ -106,13 +118,15 @@ public static unsafe class SdlMouseWatch
         return false;
     }
 
-    // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), then button, state, clicks, padding, x, y
+    // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), then button, state, clicks, padding, x, y;
+    // SDL_MouseMotionEvent: type, timestamp, windowID, which, state (4 bytes each), then x, y
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static int OnEvent(IntPtr userData, byte* ev)
     {
         try
         {
             uint type = *(uint*)ev;
+            if (type == MouseMotion) { _target?.Moved(new Vector2(*(int*)(ev + 20), *(int*)(ev + 24))); return 1; }
             if (type != MouseButtonDown && type != MouseButtonUp) return 1;
             MouseButton? b = ev[16] switch { 1 => MouseButton.Left, 2 => MouseButton.Middle, 3 => MouseButton.Right, _ => null };
             if (b is MouseButton button)

@@ -52,6 +52,19 @@ public class MouseClicksTests
     }
 
     [Fact]
+    public void A_drag_follows_the_reported_pointer_while_the_reading_stands_still()
+    {
+        var clicks = new MouseClicks();
+        Assert.Null(clicks.Pointer);                      // nothing heard yet: the reading is used
+        clicks.Record(MouseButton.Left, true, new Vector2(340, 450));
+        Assert.Equal(new Vector2(340, 450), clicks.Pointer);
+        clicks.Moved(new Vector2(340, 470));
+        clicks.Moved(new Vector2(340, 495));
+        clicks.Feed(new InputState(), true, false, false);
+        Assert.Equal(new Vector2(340, 495), clicks.Pointer); // the last place reported, frame after frame
+    }
+
+    [Fact]
     public void Buttons_are_kept_apart()
     {
         var input = new InputState();
