@@ -153,6 +153,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         _input.Attach(Window);
+        if (_input.ClickWatchProblem is { } clickProblem) using (_ctx.Enter()) Log.Warning(clickProblem);
         _input.Shortcut = OnShortcut;
         Deactivated += (_, _) => _input.LoseFocus();
         // the window's close button and Alt+F4 end the loop without passing through Finish

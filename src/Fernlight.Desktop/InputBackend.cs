@@ -9,8 +9,9 @@ namespace Fernlight.Desktop;
 
 /// <summary>
 /// Feeds the window's input into the engine before each frame. Keys and typed text come from the
-/// window's events (a tap shorter than a frame is never lost); the mouse, gamepad and touches are read
-/// once per frame. Pointer positions go through the letterbox into virtual pixels.
+/// window's events (a tap shorter than a frame is never lost), and so do the mouse buttons where the window
+/// library lets us hear them (<see cref="SdlMouseWatch"/>); the pointer's position, the gamepad and touches are
+/// read once per frame. Pointer positions go through the letterbox into virtual pixels.
 /// </summary>
 public sealed class InputBackend
 {
@@ -25,6 +26,7 @@ public sealed class InputBackend
     private GamePadState _lastPad;
     private bool _padConnected;
     private bool _releasePending;
+    private readonly MouseClicks _clicks = new();
 
     /// <summary>Asked on every key press that is not a repeat; a key it takes (the host's own shortcuts) never reaches the game.</summary>
     public Func<XKeys, bool>? Shortcut { get; set; }
@@ -38,7 +40,12 @@ public sealed class InputBackend
             if (!char.IsControl(e.Character)) lock (_typed) _typed.Append(e.Character);
         };
         _lastMouse = Mouse.GetState();
+        ClickWatchProblem = SdlMouseWatch.Start(_clicks, out var why) ? null
+            : "Mouse clicks are read once a frame (" + why + "); a click shorter than a frame may be missed";
     }
+
+    /// <summary>Why the mouse buttons could not be heard as they happen (null when they are).</summary>
+    public string? ClickWatchProblem { get; private set; }
 
     private void OnKey(XKeys raw, bool down)
     {
@@ -59,6 +66,7 @@ public sealed class InputBackend
     {
         _heldRaw.Clear();
         lock (_keys) _keys.Clear();
+        _clicks.Clear();
         _releasePending = true;
     }
 
@@ -91,6 +99,7 @@ public sealed class InputBackend
         }
 
         if (active) FeedMouse(input, box, Mouse.GetState(), WindowPointer.Read());
+        else _clicks.Clear();
         FeedPad(input, active);
         FeedTouches(input, box);
     }
@@ -106,17 +115,13 @@ public sealed class InputBackend
         if (x != _lastX || y != _lastY || input.MousePosition != p) input.FeedMouseMove(p);
         _lastX = x;
         _lastY = y;
-        Button(input, MouseButton.Left, m.LeftButton, _lastMouse.LeftButton);
-        Button(input, MouseButton.Right, m.RightButton, _lastMouse.RightButton);
-        Button(input, MouseButton.Middle, m.MiddleButton, _lastMouse.MiddleButton);
+        // the presses and releases heard since the last frame, then the buttons as they are now
+        var pressAt = _clicks.Feed(input, m.LeftButton == ButtonState.Pressed, m.RightButton == ButtonState.Pressed, m.MiddleButton == ButtonState.Pressed);
+        // a click made and let go between two frames lands where it was made
+        if (pressAt is { } at) input.FeedMouseMove(box.WindowToVirtual(at));
         int wheel = m.ScrollWheelValue - _lastMouse.ScrollWheelValue;
         if (wheel != 0 && _lastMouse != default) input.FeedScroll(wheel / 120f);
         _lastMouse = m;
-    }
-
-    private static void Button(InputState input, MouseButton b, ButtonState now, ButtonState before)
-    {
-        if (now != before) input.FeedMouseButton(b, now == ButtonState.Pressed);
     }
 
     private void FeedPad(InputState input, bool active)

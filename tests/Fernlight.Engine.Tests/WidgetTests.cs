@@ -247,6 +247,49 @@ public class ScrollAndToggleTests
         t[2].Submit();
         Assert.Equal(-1, group.ActiveIndex);
     }
+
+    [Fact]
+    public void A_toggle_with_the_keyboard_focus_is_lit_and_grows_and_goes_back_when_it_leaves()
+    {
+        var te = new TestEngine();
+        var go = new GameObject("toggle");
+        var t = go.AddComponent<Toggle>();
+        t.Highlight = go.CreateChild("light").AddComponent<SpriteRenderer>();
+        var other = new GameObject("other").AddComponent<Toggle>();
+        te.Run(1);
+        Assert.False(t.Highlight.Visible);
+        UiFocus.Of(te.Ctx).Focus(t);
+        te.Run(30);
+        Assert.True(t.Highlight.Visible);
+        Assert.True(go.Transform.LocalScale.X > 1.04f, "a focused toggle grows as a focused button does");
+        UiFocus.Of(te.Ctx).Focus(other);
+        te.Run(30);
+        Assert.False(t.Highlight.Visible);
+        Assert.True(go.Transform.LocalScale.X < 1.01f);
+        t.Interactable = false;
+        UiFocus.Of(te.Ctx).Focus(t);
+        te.Run(30);
+        Assert.False(t.Highlight.Visible);     // a toggle that cannot be used never looks ready
+    }
+
+    [Fact]
+    public void A_slider_with_the_keyboard_focus_swells_its_knob()
+    {
+        var te = new TestEngine();
+        var s = new GameObject("slider").AddComponent<Slider>();
+        s.Handle = s.GameObject.CreateChild("knob").Transform;
+        te.Run(1);
+        Assert.Equal(1f, s.Handle.LocalScale.X, 3);
+        UiFocus.Of(te.Ctx).Focus(s);
+        te.Run(30);
+        Assert.Equal(Slider.FocusedHandleScale, s.Handle.LocalScale.X, 2);
+        s.Nudge(1);                               // moving it keeps the size
+        te.Run(1);
+        Assert.Equal(Slider.FocusedHandleScale, s.Handle.LocalScale.X, 2);
+        UiFocus.Of(te.Ctx).Clear();
+        te.Run(30);
+        Assert.Equal(1f, s.Handle.LocalScale.X, 2);
+    }
 }
 
 public class NavigationTests

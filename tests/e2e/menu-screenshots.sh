@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Takes the menu screenshots of docs/screenshots in a real window under Xvfb: the main menu, the players
-# window with three profiles, the new-player window while a name is typed, the options with the language
-# panel open, and the credits. Starts from a save file with three profiles. Needs xvfb-run, xdotool and
+# window with three profiles, the delete question, the new-player window while a name is typed, the game-mode
+# and difficulty windows that follow it, the options with the keyboard's focus on a switch and with the language
+# panel open, the extras and the credits. Starts from a save file with three profiles. Needs xvfb-run, xdotool and
 # ImageMagick; builds nothing.
 #
 #   tests/e2e/menu-screenshots.sh [output folder, default docs/screenshots]
@@ -29,16 +30,28 @@ sleep 16
 shot main-menu
 click 640 368 1.5          # Change player
 shot players-three-profiles
+click 640 620 1.5          # Delete: the question
+shot delete-player-question
+key Escape; sleep 1.2      # no
 click 420 620 1.5          # New
 xdotool type --window "$WID" --delay 150 "Maël"
 sleep 0.3
 shot new-player-typing
-key Escape; sleep 1.2; key Escape; sleep 1.5
+key Return; sleep 1.5      # the game mode comes next
+shot game-mode
+key Return; sleep 1.5      # then the difficulty
+shot difficulty
+key Return; sleep 2
 click 366 640 1.5          # Options
+# from OK up to the music slider, back down to OK, left to Cancel, up to the last switch
+key Up Up Up Down Down Down Left Up; sleep 0.6
+xdotool mousemove --window "$WID" 1270 710; sleep 0.3
+import -window root -quality 88 "$DEST/options-keyboard-focus.jpg"; echo "wrote $DEST/options-keyboard-focus.jpg"
 click 980 430 1.5          # the flag: the language panel
 shot options-language-panel
 key Escape; sleep 1; key Escape; sleep 1
 click 640 640 1.5          # Extras
+shot extras
 click 640 330 7            # Credits
 shot credits
 sleep 1

@@ -76,12 +76,18 @@ else
     key Return             # nothing highlighted in the menu: Return plays
 fi
 sleep 8
-shot 05a-forest            # the forest map: its Play (or Return) starts the level
+shot 05a-forest            # the forest map: the story's first dialog, then its Play (or Return) starts the level
+for _ in 1 2 3 4 5 6; do   # a tap (or Return) speaks the next of the dialog's six lines, the last ends it
+    if [ "$MODE" = mouse ]; then click 640 400 0; else key Return; fi
+    sleep 2.5
+done
 if [ "$MODE" = mouse ]; then click 190 638 0; else key Return; fi
 sleep 8
 shot 06-level
+key Return; sleep 1.5      # the first level's welcome tutorial: OK
+key Return; sleep 1.5      # and its swap tutorial: OK
 key n                      # the developer key finishes the level through the normal completion
-sleep 12                   # the completed window counts up its figures before Continue shows
+sleep 20                   # the completed window counts up its figures before Continue shows
 shot 07-completed
 if [ "$MODE" = mouse ]; then click 640 570 3; else key Return; sleep 3; fi
 key Escape; sleep 1.5

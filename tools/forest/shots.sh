@@ -43,6 +43,8 @@ shot forest-book map 260 --keys 200:L; finish forest-book
 shot forest-book-tutorial map 400 --keys 200:L,260:Down,275:Down,290:Down,305:Right,320:Enter; finish forest-book-tutorial
 shot potion-reveal potion 290; finish potion-reveal
 shot store-offer map 330; after 4; click 720 645; finish store-offer
+# the map's own menu, from its button in the top right corner
+shot forest-menu map 330; after 4; click 1179 48; finish forest-menu
 # the offer opens with Buy highlighted; Return (at frame 330) presses it
 shot store-need-more-coins poor 380 --keys 330:Enter; after 3; click 720 645; finish store-need-more-coins
 

@@ -120,10 +120,24 @@ public sealed class Toggle : UiElement
         if (notify && changed) Changed?.Invoke(on);
     }
 
+    /// <summary>A light behind the toggle, shown while it is pointed at or has the keyboard's focus (optional).</summary>
+    public SpriteRenderer? Highlight;
+    /// <summary>The size the toggle rests at; it grows a little while pointed at or focused, as buttons do.</summary>
+    public float BaseScale = 1;
+    private float _scale = 1;
+
+    /// <summary>Pointed at or holding the keyboard's focus, and usable: the look that says "Return acts here".</summary>
+    public bool ShowsFocus => Interactable && (Hovered || Focused);
+
     protected override void Update()
     {
-        if (Background == null) return;
-        Background.Color = !Interactable ? new Color4(0.6f, 0.6f, 0.6f, 0.8f) : (Hovered || Focused) ? new Color4(1f, 0.95f, 0.75f, 1) : Color4.White;
+        bool lit = ShowsFocus;
+        if (Background != null)
+            Background.Color = !Interactable ? new Color4(0.6f, 0.6f, 0.6f, 0.8f) : lit ? new Color4(1f, 0.95f, 0.75f, 1) : Color4.White;
+        if (Highlight != null) Highlight.Visible = lit;
+        float target = lit ? 1.05f : 1f;
+        _scale += (target - _scale) * Math.Min(1, Time.UnscaledDeltaTime * 15);
+        Transform.LocalScale = new Vector3(_scale * BaseScale, _scale * BaseScale, 1);
     }
 }
 
@@ -179,6 +193,21 @@ public sealed class Slider : UiElement
     }
 
     public override void Submit() { }
+
+    private float _handleScale = 1;
+
+    protected override void Update()
+    {
+        // the knob swells while pointed at or focused: the arrows move it now
+        if (Handle == null) return;
+        float target = Interactable && (Hovered || Focused || Pressed) ? FocusedHandleScale : 1f;
+        if (MathF.Abs(target - _handleScale) < 1e-4f) return;
+        _handleScale += (target - _handleScale) * Math.Min(1, Time.UnscaledDeltaTime * 15);
+        if (MathF.Abs(target - _handleScale) < 1e-3f) _handleScale = target;
+        Handle.LocalScale = new Vector3(_handleScale, _handleScale, 1);
+    }
+
+    public const float FocusedHandleScale = 1.3f;
 
     public void SetValue(float v, bool notify = true)
     {

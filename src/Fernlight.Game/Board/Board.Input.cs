@@ -122,7 +122,7 @@ public partial class Board
         }
     }
 
-    /// <summary>Keyboard play: arrows move a cursor, Space or Enter selects, an arrow with a selection swaps that way.</summary>
+    /// <summary>Keyboard and pad play: arrows (the pad's cross) move a cursor, Space, Enter or the pad's A selects, an arrow with a selection swaps that way.</summary>
     private void CheckKeyboard()
     {
         var input = Context.Input;
@@ -130,13 +130,15 @@ public partial class Board
         // with a window open the keys are the window's
         if (ModalOpen) { UpdateCursorSprite(); return; }
         int dc = 0, dr = 0;
-        if (input.GetKeyDown(Key.Left)) dc = -1;
-        else if (input.GetKeyDown(Key.Right)) dc = 1;
-        else if (input.GetKeyDown(Key.Up)) dr = -1;
-        else if (input.GetKeyDown(Key.Down)) dr = 1;
+        // the pad's cross and A play as the arrows and Space do
+        if (input.GetKeyDown(Key.Left) || input.GetPadDown(GamepadButton.DPadLeft)) dc = -1;
+        else if (input.GetKeyDown(Key.Right) || input.GetPadDown(GamepadButton.DPadRight)) dc = 1;
+        else if (input.GetKeyDown(Key.Up) || input.GetPadDown(GamepadButton.DPadUp)) dr = -1;
+        else if (input.GetKeyDown(Key.Down) || input.GetPadDown(GamepadButton.DPadDown)) dr = 1;
         // while a player power-up is aimed, the arrows move its cursor and the bar takes Return and Space
         // (also on the frame the bar used them to drop the power-up, whichever of the two steps first)
-        bool select = (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) && !PowerUpFocus.HasActive && !LevelPowerUpBar.TakesKeys;
+        bool select = (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter) || input.GetPadDown(GamepadButton.A))
+            && !PowerUpFocus.HasActive && !LevelPowerUpBar.TakesKeys;
         if (dc == 0 && dr == 0 && !select) { UpdateCursorSprite(); return; }
         if (CursorColuna < 0 || BoardTabinColunaLinha(CursorColuna, CursorLinha) == null) PlaceCursorAtCentre();
         if ((dc != 0 || dr != 0) && PowerUpFocus.HasActive) MoveCursor(dc, dr);

@@ -17,6 +17,7 @@ public static class MenuWidgets
     public static readonly TextStyle FieldText = new(34, FernTheme.Colors.Text, Alignment: TextAlign.Left);
     public static readonly TextStyle FieldHint = new(30, new Color4(1, 1, 1, 0.45f), Alignment: TextAlign.Left);
     public const int HitOrder = FernTheme.Bands.WindowButtonHitOrder;
+    public static readonly Color4 FocusLight = new(1f, 0.9f, 0.5f, 0.85f);
 
     /// <summary>A box with a tick and a caption to its right; the whole row takes the click.</summary>
     public static Toggle Toggle(UiBuilder ui, string name, Vector3 at, string term, float width = 340)
@@ -27,12 +28,17 @@ public static class MenuWidgets
         hit.Size = new Vector2(width, 56);
         hit.Offset = new Vector2(width / 2 - ToggleBox.X / 2, 0);
         hit.Order = HitOrder;
-        var box = g.Image("box", "toggle_box", Vector3.Zero, ToggleBox);
-        var tick = g.Image("tick", "tick", new Vector3(0, 0, -1), new Vector2(40, 40), above: 1);
-        g.Term("caption", ToggleCaption, new Vector3(ToggleBox.X / 2 + 14, 0, -1), term, above: 1);
+        // a soft light behind the box while the pointer or the keyboard's focus is on the row
+        var light = g.Image("focus", "glow", new Vector3(0, 0, 0.5f), ToggleBox * 2.1f);
+        light.Color = FocusLight;
+        light.Visible = false;
+        var box = g.Image("box", "toggle_box", Vector3.Zero, ToggleBox, above: 1);
+        var tick = g.Image("tick", "tick", new Vector3(0, 0, -1), new Vector2(40, 40), above: 2);
+        g.Term("caption", ToggleCaption, new Vector3(ToggleBox.X / 2 + 14, 0, -1), term, above: 2);
         var t = go.AddComponent<Toggle>();
         t.Background = box;
         t.Check = tick;
+        t.Highlight = light;
         t.SetIsOn(false, notify: false);
         return t;
     }
@@ -59,6 +65,9 @@ public static class MenuWidgets
         return s;
     }
 
+    /// <summary>How far the text of a field stands in from each end of its text area (the plate's corners are leaves).</summary>
+    public const float FieldInset = 30;
+
     /// <summary>A one-line text field on a dark plate, with a hint shown while it is empty.</summary>
     public static TextField NameField(UiBuilder ui, string name, Vector3 at, float width, string hintTerm, int maxLength)
     {
@@ -70,12 +79,14 @@ public static class MenuWidgets
         var plate = g.Panel("plate", new PanelStyle("panel", 30, new Color4(0.55f, 0.7f, 0.6f, 1)), Vector3.Zero, new Vector2(width + 40, 70));
         var selection = g.Image("selection", "white", new Vector3(0, 0, -0.5f), new Vector2(10, 42), above: 1);
         selection.Color = new Color4(0.95f, 0.75f, 0.3f, 0.45f);
-        var text = g.Label("text", FieldText, new Vector3(-width / 2, 0, -1), "", above: 2);
-        var hint = g.Term("hint", FieldHint, new Vector3(-width / 2, 0, -1), hintTerm, above: 2);
-        var caret = g.Image("caret", "white", new Vector3(-width / 2, 0, -1.5f), new Vector2(3, 40), above: 3);
+        // the text starts clear of the plate's leafy ends
+        float left = -width / 2 + FieldInset;
+        var text = g.Label("text", FieldText, new Vector3(left, 0, -1), "", above: 2);
+        var hint = g.Term("hint", FieldHint, new Vector3(left, 0, -1), hintTerm, above: 2);
+        var caret = g.Image("caret", "white", new Vector3(left, 0, -1.5f), new Vector2(3, 40), above: 3);
         caret.Color = FernTheme.Colors.Title;
         var f = go.AddComponent<TextField>();
-        f.Width = width;
+        f.Width = width - 2 * FieldInset;
         f.MaxLength = maxLength;
         f.Label = text;
         f.Placeholder = hint;

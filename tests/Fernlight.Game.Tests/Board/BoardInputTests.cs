@@ -78,20 +78,29 @@ public class BoardInputTests
         PowerUpFocus.SetActive(null);
     }
 
-    [Fact]
-    public void Keyboard_arrows_move_the_cursor_space_selects_and_an_arrow_swaps_the_selection_that_way()
+    public static TheoryData<string> Devices() => new() { "keyboard", "pad" };
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void Arrows_or_the_pad_move_the_cursor_select_and_swap_the_selection_that_way(string device)
     {
         var f = Make();
-        void Key(Key k) { f.Context.Input.FeedKey(k, true); f.Step(); f.Context.Input.FeedKey(k, false); f.Step(); }
-        Key(Fernlight.Engine.Key.Left); // the cursor appears near the centre and moves left
+        var input = f.Context.Input;
+        // the keyboard's arrows and Space, or the pad's cross and A
+        void Press(Key k, GamepadButton b)
+        {
+            if (device == "pad") { input.FeedPad(b, true); f.Step(); input.FeedPad(b, false); f.Step(); }
+            else { input.FeedKey(k, true); f.Step(); input.FeedKey(k, false); f.Step(); }
+        }
+        Press(Key.Left, GamepadButton.DPadLeft); // the cursor appears near the centre and moves left
         int c = f.Board.CursorColuna, r = f.Board.CursorLinha;
-        Key(Fernlight.Engine.Key.Up);
+        Press(Key.Up, GamepadButton.DPadUp);
         Assert.Equal((c, r - 1), (f.Board.CursorColuna, f.Board.CursorLinha));
         var picked = f.Board.BoardTokenInColunaLinha(f.Board.CursorColuna, f.Board.CursorLinha)!;
-        Key(Fernlight.Engine.Key.Space);
+        Press(Key.Space, GamepadButton.A);
         Assert.Same(picked, f.Board.TokenTouch1);
         var right = f.Board.BoardTokenInColunaLinha(f.Board.CursorColuna + 1, f.Board.CursorLinha)!;
-        Key(Fernlight.Engine.Key.Right);
+        Press(Key.Right, GamepadButton.DPadRight);
         Assert.Same(right.FazendoSwapCom, picked);
         Assert.Null(f.Board.TokenTouch1);
     }
