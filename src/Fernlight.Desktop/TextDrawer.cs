@@ -177,6 +177,7 @@ public sealed class TextDrawer
         float sy = MathF.Abs(scale.Y), sx = MathF.Abs(scale.X);
         var layout = LayoutFor(label, font, step, wrap, out float lineHeight, out _);
         if (label.FitWidth > 0) k *= FitScale(layout.Width * k, label.FitWidth * view.PixelsPerUnit * sx);
+        if (label.FitHeight > 0) k *= FitScale(layout.Height * k, label.FitHeight * view.PixelsPerUnit * sy);
 
         var anchor = ToXna(view.ToScreen(tr.Position));
         float rotation = -tr.RotationZ * (MathF.PI / 180f);

@@ -52,6 +52,11 @@ public sealed class TextLabel : Component, IColorTarget
     /// stays inside its frame (a big score, a long word in another language).
     /// </summary>
     public float FitWidth;
+    /// <summary>
+    /// The tallest the text may draw, in world units (0 = no limit): a wrapped text that would run into what
+    /// stands below it (a window's buttons, in a wordier language) is drawn smaller.
+    /// </summary>
+    public float FitHeight;
     public List<string> InlineSprites { get; } = new();
     /// <summary>Localisation term shown by this label, refreshed when the language changes.</summary>
     public string? Term;

@@ -24,9 +24,11 @@ public sealed class PowerUpUnlocked : Component
         var n = w.Dialog.GameObject.AddComponent<PowerUpUnlocked>();
         n.Dialog = w.Dialog;
         n.labelText = w.Body;
-        w.Body.Transform.LocalPosition = new Vector3(0, -5, -1);
+        w.Body.Transform.LocalPosition = new Vector3(0, 5, -1);
         w.Body.FontSize = FernTheme.Text.NoticeBody.Size;
         w.Body.WrapWidth = FernTheme.Sizes.NoticeWindow.X - 80;
+        // between the title and the button: a longer text (Russian, German) is drawn smaller rather than under the button
+        w.Body.FitHeight = 105;
         // the tutorial mask dims the screen instead of the window's own dim, and clicks reach the power-up bar
         w.Dialog.BlackAlpha = 0;
         var hit = w.Dialog.Black?.GameObject.GetComponent<HitArea>();
