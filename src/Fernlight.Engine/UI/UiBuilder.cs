@@ -119,6 +119,8 @@ public readonly struct UiBuilder
         var labels = new UiBuilder(go, Band);
         var label = term.Length > 0 ? labels.Term("label", style.Label, new Vector3(0, 0, -1), term, above + 1)
             : labels.Label("label", style.Label, new Vector3(0, 0, -1), "", above + 1);
+        // a caption longer than its button (a wordier language) is drawn smaller, inside the button's rounded ends
+        label.FitWidth = MathF.Max(size.X - 28, size.X * 0.8f);
         var b = go.AddComponent<Button>();
         b.NormalSprite = style.Normal; b.HoverSprite = style.Hover; b.PressedSprite = style.Pressed;
         b.ClickSound = style.ClickSound;
