@@ -60,6 +60,7 @@ public sealed class StepHandle
     internal Func<bool>? Until;
     internal bool UntilValue;
     internal StepHandle? WaitingOn;
+    internal Tween WaitTween;
     /// <summary>Frame on which the step last ran; it runs at most once a frame.</summary>
     internal int RanOnFrame = -1;
     public bool IsDone { get; internal set; }
@@ -147,6 +148,12 @@ public sealed class StepRunner
                 if (v != h.UntilValue) continue;
                 h.Until = null;
             }
+            else if (h.WaitTween.Core != null)
+            {
+                // a handle to a tween that ended (its state reused or not) reads as ended
+                if (h.WaitTween.IsActive) continue;
+                h.WaitTween = default;
+            }
             else if (h.WaitingOn != null)
             {
                 if (!h.WaitingOn.IsDone) continue;
@@ -195,7 +202,8 @@ public sealed class StepRunner
                 case WaitWhile ww: if (StillWaiting(h, ww.Condition, false)) return; break;
                 case IEnumerator nested: h.Push(nested); break;
                 case StepHandle other: if (!other.IsDone) { h.WaitingOn = other; return; } break;
-                case Tween t: if (t.IsActive) { h.Until = t.IsFinishedCheck; h.UntilValue = true; return; } break;
+                case Tween t: if (t.IsActive) { h.WaitTween = t; return; } break;
+                case Sequence q: if (q.IsActive) { h.WaitTween = q; return; } break;
                 default: return; // any other value waits one frame
             }
         }
