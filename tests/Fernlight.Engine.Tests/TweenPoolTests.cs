@@ -155,3 +155,66 @@ public class TweenPoolTests
         Assert.InRange(te.Ctx.Tweens.ActiveCount, 1, 20);
     }
 }
+
+/// <summary>Timed steps live in a pool too: a handle to a step that ended never reaches the step that took its place.</summary>
+public class StepPoolTests
+{
+    private sealed class Host : Component { }
+
+    private static IEnumerator Frames(int n, List<string> log, string name)
+    {
+        for (int i = 0; i < n; i++) yield return null;
+        log.Add(name + "@" + Time.FrameCount);
+    }
+
+    [Fact]
+    public void AStaleStepHandleNeitherStopsNorHoldsUpTheStepThatReusedItsPlace()
+    {
+        var te = new TestEngine();
+        var host = new GameObject("host").AddComponent<Host>();
+        var log = new List<string>();
+        var first = host.StartCoroutine(Frames(1, log, "first"));
+        te.Run(2);
+        Assert.True(first.IsDone);
+        var second = host.StartCoroutine(Frames(3, log, "second"));
+        Assert.Same(first.State, second.State);
+        Assert.False(second.IsDone);
+
+        host.StopCoroutine(first);
+        Assert.False(second.IsDone);
+        // a step that waits on the stale handle goes on at once instead of waiting for the second step
+        IEnumerator WaitFirst()
+        {
+            yield return first;
+            log.Add("waited@" + Time.FrameCount);
+        }
+        host.StartCoroutine(WaitFirst());
+        te.Run(4);
+        Assert.Equal(new[] { "first@1", "waited@2", "second@5" }, log);
+        Assert.True(second.IsDone);
+        Assert.True(default(StepHandle).IsDone);
+    }
+
+    private static int _ticks;
+
+    private static IEnumerator Ticks(int n)
+    {
+        for (int i = 0; i < n; i++) { _ticks++; yield return null; }
+    }
+
+    [Fact]
+    public void StepsStartedAndEndedEveryFrameAllocateOnlyTheirRoutines()
+    {
+        var te = new TestEngine();
+        var host = new GameObject("host").AddComponent<Host>();
+        te.Ctx.Steps.SetCapacity(16);
+        for (int f = 0; f < 30; f++) { host.StartCoroutine(Ticks(2)); te.Run(1); }
+        var routines = new IEnumerator[40];
+        for (int i = 0; i < routines.Length; i++) routines[i] = Ticks(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // the routines are made beforehand, so whatever is counted is the runner's own
+        for (int f = 0; f < routines.Length; f++) { host.StartCoroutine(routines[f]); te.Run(1); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(te.Ctx.Steps.Count <= 3);
+    }
+}
