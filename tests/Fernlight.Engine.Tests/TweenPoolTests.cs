@@ -218,3 +218,33 @@ public class StepPoolTests
         Assert.True(te.Ctx.Steps.Count <= 3);
     }
 }
+
+/// <summary>A label written from characters (a counting counter) reads as the same text, and makes a string only when read.</summary>
+public class LabelCharactersTests
+{
+    [Fact]
+    public void CharactersWrittenEveryFrameReadAsTheirTextAndAllocateNothingUnread()
+    {
+        var te = new TestEngine();
+        var label = new GameObject("score").AddComponent<TextLabel>();
+        label.Text = "old";
+        Span<char> buffer = stackalloc char[NumberText.MaxLength];
+        label.SetText(buffer[..NumberText.Grouped(1, "English", buffer)]);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (long v = 1000; v < 1300; v++)
+            label.SetText(buffer[..NumberText.Grouped(v, "English", buffer)]);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("1,299", label.TextSpan.ToString());
+        var text = label.Text;
+        Assert.Equal("1,299", text);
+        // read again without a change: the same string, no new one
+        Assert.Same(text, label.Text);
+        label.SetText("1,299");
+        Assert.Same(text, label.Text);
+        // a text set the usual way wins over characters written before it
+        label.SetText("7");
+        label.Text = "plain";
+        Assert.Equal("plain", label.Text);
+        Assert.Equal("plain", label.TextSpan.ToString());
+    }
+}
