@@ -178,6 +178,10 @@ public class NumberTextTests
     public void Numbers_are_grouped_by_the_language_rules(long value, string language, string text)
     {
         Assert.Equal(text, NumberText.Grouped(value, language));
+        // the counters' way: written into a buffer, nothing allocated
+        Span<char> buffer = stackalloc char[NumberText.MaxLength];
+        int n = NumberText.Grouped(value, language, buffer);
+        Assert.Equal(text, buffer[..n].ToString());
     }
 
     [Fact]
@@ -189,6 +193,8 @@ public class NumberTextTests
         loc.SetLanguage("German");
         Assert.Equal("5.000", loc.Number(5000));
         Assert.Equal("-9.223.372.036.854.775.808", loc.Number(long.MinValue));
+        Span<char> buffer = stackalloc char[NumberText.MaxLength];
+        Assert.Equal("-9.223.372.036.854.775.808", buffer[..loc.Number(long.MinValue, buffer)].ToString());
         Assert.Equal("9.223.372.036.854.775.807", loc.Number(long.MaxValue));
     }
 }

@@ -271,7 +271,7 @@ public class StepTests
             te.Run(6);
         });
         Assert.Null(ex);
-        Assert.True(h!.IsDone);
+        Assert.True(h!.Value.IsDone);
         Assert.Contains("ok5@5", log);
         Assert.DoesNotContain("never", log);
         Assert.True(te.Log.Contains(LogKind.Exception, "boom"));

@@ -40,6 +40,8 @@ public sealed class Localization
 
     /// <summary>A whole number grouped for reading by the current language's rules.</summary>
     public string Number(long value) => NumberText.Grouped(value, CurrentLanguage);
+    /// <summary>The number written into the buffer (see <see cref="NumberText.MaxLength"/>); returns its length.</summary>
+    public int Number(long value, Span<char> text) => NumberText.Grouped(value, CurrentLanguage, text);
 
     public string Get(string term, params object[] args)
     {

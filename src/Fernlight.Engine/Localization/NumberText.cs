@@ -37,8 +37,22 @@ public static class NumberText
         return rule;
     }
 
-    /// <summary>The number written out, with one string made and nothing else (counters call this every frame while they count).</summary>
+    /// <summary>The number written out, with one string made and nothing else.</summary>
     public static string Grouped(long value, string language)
+    {
+        Span<char> text = stackalloc char[MaxLength];
+        int n = Grouped(value, language, text);
+        return new string(text[..n]);
+    }
+
+    /// <summary>Room enough for any whole number written out (19 digits, 6 separators and a sign).</summary>
+    public const int MaxLength = 32;
+
+    /// <summary>
+    /// The number written into the buffer (at least <see cref="MaxLength"/> long), nothing allocated; returns the
+    /// characters written (counters call this every frame while they count).
+    /// </summary>
+    public static int Grouped(long value, string language, Span<char> text)
     {
         var rule = CachedRuleOf(language);
         Span<char> digits = stackalloc char[20];
@@ -47,13 +61,12 @@ public static class NumberText
         else Math.Abs(value).TryFormat(digits, out n, default, CultureInfo.InvariantCulture);
         int sign = value < 0 ? 1 : 0;
         bool grouped = n >= rule.GroupFrom;
-        Span<char> text = stackalloc char[32];
         int w = 0;
         if (sign == 1) text[w++] = '-';
         if (!grouped)
         {
             digits[..n].CopyTo(text[w..]);
-            return new string(text[..(w + n)]);
+            return w + n;
         }
         int head = n % 3;
         if (head == 0) head = 3;
@@ -65,6 +78,6 @@ public static class NumberText
             digits.Slice(i, 3).CopyTo(text[w..]);
             w += 3;
         }
-        return new string(text[..w]);
+        return w;
     }
 }

@@ -8,11 +8,68 @@ public enum TweenProperty
 }
 
 /// <summary>
-/// One animation of a property from its value at start to an end value, with curve, delay, loops and actions.
-/// Tweens are created through <see cref="TweenEngine"/> or the extension methods in <see cref="TweenExtensions"/>.
+/// A tween as game code holds it: a handle to one animation of a property (from its value at start to an end value,
+/// with curve, delay, loops and actions). Tweens are made through <see cref="TweenEngine"/> or the extension methods
+/// in <see cref="TweenExtensions"/>; their state lives in the engine's pool and is used again once the tween has
+/// ended. A handle kept after its tween ended stays ended: it never reads or changes the tween that reuses the place.
+/// The default handle is no tween (ended, every call does nothing).
 /// </summary>
-public class Tween
+public readonly struct Tween : IEquatable<Tween>
 {
+    internal readonly TweenCore? Core;
+    internal readonly int Generation;
+
+    internal Tween(TweenCore core) { Core = core; Generation = core.Generation; }
+
+    /// <summary>The pooled state, while this handle's tween still holds it.</summary>
+    internal TweenCore? Live => Core != null && Core.Generation == Generation ? Core : null;
+
+    public bool IsActive => Live?.IsActive ?? false;
+    public bool IsPlaying => Live?.IsPlaying ?? false;
+    public float DurationSeconds => Live?.Duration ?? 0;
+    public float ElapsedPercentage => Live?.ElapsedPercentage ?? 1;
+    /// <summary>The object this tween belongs to (used by kill-by-target).</summary>
+    public object? Target => Live?.Target;
+
+    public Tween SetEase(Ease ease) { var c = Live; if (c != null) c.EaseType = ease; return this; }
+    public Tween SetDelay(float seconds) { var c = Live; if (c != null) c.Delay = seconds; return this; }
+    /// <summary>Loops: a count, or -1 for endless. Yoyo plays forth then back, each direction counting as one loop.</summary>
+    public Tween SetLoops(int loops, LoopType type = LoopType.Restart) { Live?.SetLoops(loops, type); return this; }
+    public Tween SetRelative(bool relative = true) { var c = Live; if (c != null) c.Relative = relative; return this; }
+    public Tween SetUpdate(bool unscaledTime) { var c = Live; if (c != null) c.UnscaledTime = unscaledTime; return this; }
+    public Tween SetTarget(object target) { Live?.SetTarget(target); return this; }
+    public Tween OnStart(Action action) { var c = Live; if (c != null) c.StartAction += action; return this; }
+    public Tween OnUpdate(Action action) { var c = Live; if (c != null) c.UpdateAction += action; return this; }
+    public Tween OnComplete(Action action) { var c = Live; if (c != null) c.CompleteAction += action; return this; }
+    public Tween OnKill(Action action) { var c = Live; if (c != null) c.KillAction += action; return this; }
+    /// <summary>Starts from the given value instead of the current one.</summary>
+    public Tween From(Vector4 value) { Live?.From(value); return this; }
+    public Tween From(Vector3 value) => From(new Vector4(value, 0));
+    public Tween From(float value) => From(new Vector4(value, 0, 0, 0));
+
+    public void Pause() { var c = Live; if (c != null) c.Paused = true; }
+    public void Play() { var c = Live; if (c != null) c.Paused = false; }
+    /// <summary>Stops the tween; with complete set it first jumps to its end and runs its end action.</summary>
+    public void Kill(bool complete = false) => Live?.Kill(complete);
+    /// <summary>Jumps to the end (the last loop's end for finite loops) and runs the end action once.</summary>
+    public void Complete() => Live?.Complete();
+
+    public bool Equals(Tween other) => ReferenceEquals(Core, other.Core) && Generation == other.Generation;
+    public override bool Equals(object? obj) => obj is Tween t && Equals(t);
+    public override int GetHashCode() => HashCode.Combine(Core, Generation);
+    public static bool operator ==(Tween a, Tween b) => a.Equals(b);
+    public static bool operator !=(Tween a, Tween b) => !a.Equals(b);
+}
+
+/// <summary>The state of one tween, kept in the engine's pool; game code reaches it only through a <see cref="Tween"/> handle.</summary>
+internal class TweenCore
+{
+    /// <summary>Counts the tweens this state has served; a handle is live while its number matches.</summary>
+    internal int Generation;
+    /// <summary>In the engine's list of running tweens.</summary>
+    internal bool InList;
+    /// <summary>Waiting in the pool for its next use.</summary>
+    internal bool InPool;
     internal TweenEngine? Engine;
     internal TweenProperty Property;
     internal Transform? TargetTransform;
@@ -28,15 +85,12 @@ public class Tween
     internal LoopType LoopKind;
     internal bool Relative, Started, Killed, Finished, UnscaledTime, Paused;
     internal Action? StartAction, UpdateAction, CompleteAction, KillAction;
-    internal Sequence? ParentSequence;
-    private Func<bool>? _isFinishedCheck;
-    /// <summary>A wait condition for timed steps that wait on this tween (made only when one does).</summary>
-    internal Func<bool> IsFinishedCheck => _isFinishedCheck ??= () => !IsActive;
+    internal SequenceCore? ParentSequence;
 
-    internal Tween() { }
+    internal TweenCore() { }
 
     /// <summary>The object this tween belongs to (used by kill-by-target).</summary>
-    public object? Target { get; internal set; }
+    internal object? Target;
     /// <summary>The object whose destruction or despawn ends this tween; it counts the tweens it owns.</summary>
     internal GameObject? OwnerObject
     {
@@ -53,33 +107,31 @@ public class Tween
 
     public bool IsActive => !Killed && !Finished;
     public bool IsPlaying => IsActive && !Paused && Started;
-    public float DurationSeconds => Duration;
     public float ElapsedPercentage => Duration <= 0 ? 1 : Math.Clamp(Elapsed / Duration, 0, 1);
 
-    public Tween SetEase(Ease ease) { EaseType = ease; return this; }
-    public Tween SetDelay(float seconds) { Delay = seconds; return this; }
+    internal void SetLoops(int loops, LoopType type) { Loops = loops == 0 ? 1 : loops; LoopKind = type; }
+    internal void SetTarget(object target) { Target = target; if (target is GameObject g) OwnerObject = g; else if (target is Component c) OwnerObject = c.GameObject; }
+    internal void From(Vector4 value) { FromValue = value; HasFrom = true; }
 
-    /// <summary>Loops: a count, or -1 for endless. Yoyo plays forth then back, each direction counting as one loop.</summary>
-    public Tween SetLoops(int loops, LoopType type = LoopType.Restart) { Loops = loops == 0 ? 1 : loops; LoopKind = type; return this; }
+    /// <summary>Back to a fresh tween's state for its next use; the references it held are let go.</summary>
+    internal virtual void Reset()
+    {
+        OwnerObject = null;
+        Target = null;
+        Property = TweenProperty.Position;
+        TargetTransform = null; ColorTarget = null; FloatSetter = null;
+        StartValue = EndValue = FromValue = default;
+        HasFrom = false;
+        PathPoints = null; ShakeOffsets = null;
+        Duration = Delay = Elapsed = DelayElapsed = 0;
+        EaseType = Ease.OutQuad;
+        Loops = 1; CompletedLoops = 0; LoopKind = LoopType.Restart;
+        Relative = Started = Killed = Finished = UnscaledTime = Paused = false;
+        StartAction = UpdateAction = CompleteAction = KillAction = null;
+        ParentSequence = null;
+    }
 
-    public Tween SetRelative(bool relative = true) { Relative = relative; return this; }
-    public Tween SetUpdate(bool unscaledTime) { UnscaledTime = unscaledTime; return this; }
-    public Tween SetTarget(object target) { Target = target; if (target is GameObject g) OwnerObject = g; else if (target is Component c) OwnerObject = c.GameObject; return this; }
-    public Tween OnStart(Action action) { StartAction += action; return this; }
-    public Tween OnUpdate(Action action) { UpdateAction += action; return this; }
-    public Tween OnComplete(Action action) { CompleteAction += action; return this; }
-    public Tween OnKill(Action action) { KillAction += action; return this; }
-
-    /// <summary>Starts from the given value instead of the current one.</summary>
-    public Tween From(Vector4 value) { FromValue = value; HasFrom = true; return this; }
-    public Tween From(Vector3 value) => From(new Vector4(value, 0));
-    public Tween From(float value) => From(new Vector4(value, 0, 0, 0));
-
-    public void Pause() => Paused = true;
-    public void Play() => Paused = false;
-
-    /// <summary>Stops the tween; with complete set it first jumps to its end and runs its end action.</summary>
-    public void Kill(bool complete = false)
+    internal void Kill(bool complete = false)
     {
         if (!IsActive) return;
         if (complete) { Complete(); return; }
@@ -88,8 +140,7 @@ public class Tween
         catch (Exception ex) { Log.Exception(ex, "Error in a tween kill action"); }
     }
 
-    /// <summary>Jumps to the end (the last loop's end for finite loops) and runs the end action once.</summary>
-    public virtual void Complete()
+    internal virtual void Complete()
     {
         if (!IsActive) return;
         if (!Started) BeginPlay();

@@ -2,60 +2,107 @@ using System.Numerics;
 
 namespace Fernlight.Engine;
 
-/// <summary>Runs every tween once per frame, in creation order.</summary>
+/// <summary>
+/// Runs every tween once per frame, in creation order. The tweens' states come from a pool and go back to it
+/// when they end (a sequence's tweens with their sequence), so a level that is playing makes none.
+/// </summary>
 public sealed class TweenEngine
 {
-    private List<Tween> _active = new(350);
+    private readonly List<TweenCore> _active = new(350);
+    private readonly Stack<TweenCore> _freeTweens = new(350);
+    private readonly Stack<SequenceCore> _freeSequences = new(50);
+    private readonly List<TweenCore> _ended = new(64);
     private int _sequenceCapacity = 50;
 
     public int ActiveCount => _active.Count;
 
-    /// <summary>Reserves room so that the usual number of tweens never grows the lists mid-game.</summary>
+    /// <summary>States waiting in the pool (tweens, sequences).</summary>
+    public (int tweens, int sequences) PooledCount => (_freeTweens.Count, _freeSequences.Count);
+
+    /// <summary>Reserves room, and fills the pool, so that the usual number of tweens never allocates mid-game.</summary>
     public void SetCapacity(int tweens, int sequences)
     {
         if (_active.Capacity < tweens + sequences) _active.Capacity = tweens + sequences;
         _sequenceCapacity = sequences;
+        while (_freeTweens.Count < tweens) _freeTweens.Push(new TweenCore { Engine = this, Killed = true, InPool = true });
+        while (_freeSequences.Count < sequences) _freeSequences.Push(new SequenceCore { Engine = this, Killed = true, InPool = true });
     }
 
     public int SequenceCapacity => _sequenceCapacity;
 
-    private T Add<T>(T t) where T : Tween
+    private T Add<T>(T t) where T : TweenCore
     {
         t.Engine = this;
+        t.InList = true;
         _active.Add(t);
         return t;
     }
 
-    private Tween Make(TweenProperty p, Transform? tr, Vector4 end, float duration)
+    private TweenCore Rent()
     {
-        var t = new Tween { Property = p, TargetTransform = tr, EndValue = end, Duration = duration };
+        var t = _freeTweens.Count > 0 ? _freeTweens.Pop() : new TweenCore();
+        t.Killed = false;
+        t.InPool = false;
+        return t;
+    }
+
+    /// <summary>Takes an ended state back: its handles go stale, its references are let go.</summary>
+    private void Release(TweenCore t)
+    {
+        if (t.InPool) return;
+        if (t is SequenceCore s)
+        {
+            for (int i = 0; i < s.ItemCount; i++)
+            {
+                var item = s.ItemAt(i);
+                // placed in this sequence only (a tween placed in two would be taken back twice)
+                if (ReferenceEquals(item.ParentSequence, s)) Release(item);
+            }
+        }
+        t.Generation++;
+        t.Reset();
+        t.Killed = true;
+        t.InPool = true;
+        if (t is SequenceCore seq) _freeSequences.Push(seq);
+        else _freeTweens.Push(t);
+    }
+
+    private TweenCore Make(TweenProperty p, Transform? tr, Vector4 end, float duration)
+    {
+        var t = Rent();
+        t.Property = p; t.TargetTransform = tr; t.EndValue = end; t.Duration = duration;
         if (tr != null) { t.Target = tr; t.OwnerObject = tr.GameObject; }
         return Add(t);
     }
 
-    public Tween Move(Transform tr, Vector3 end, float duration) => Make(TweenProperty.Position, tr, new Vector4(end, 0), duration);
-    public Tween LocalMove(Transform tr, Vector3 end, float duration) => Make(TweenProperty.LocalPosition, tr, new Vector4(end, 0), duration);
-    public Tween Scale(Transform tr, Vector3 end, float duration) => Make(TweenProperty.Scale, tr, new Vector4(end, 0), duration);
-    public Tween Rotate(Transform tr, Vector3 endEuler, float duration) => Make(TweenProperty.Rotation, tr, new Vector4(endEuler, 0), duration);
+    public Tween Move(Transform tr, Vector3 end, float duration) => new(Make(TweenProperty.Position, tr, new Vector4(end, 0), duration));
+    public Tween LocalMove(Transform tr, Vector3 end, float duration) => new(Make(TweenProperty.LocalPosition, tr, new Vector4(end, 0), duration));
+    public Tween Scale(Transform tr, Vector3 end, float duration) => new(Make(TweenProperty.Scale, tr, new Vector4(end, 0), duration));
+    public Tween Rotate(Transform tr, Vector3 endEuler, float duration) => new(Make(TweenProperty.Rotation, tr, new Vector4(endEuler, 0), duration));
 
     public Tween Color(IColorTarget target, Color4 end, float duration)
     {
-        var t = new Tween { Property = TweenProperty.Color, ColorTarget = target, EndValue = end.ToVector(), Duration = duration, Target = target, OwnerObject = target.GameObject };
-        return Add(t);
+        var t = Rent();
+        t.Property = TweenProperty.Color; t.ColorTarget = target; t.EndValue = end.ToVector(); t.Duration = duration;
+        t.Target = target; t.OwnerObject = target.GameObject;
+        return new(Add(t));
     }
 
     public Tween Alpha(IColorTarget target, float end, float duration)
     {
-        var t = new Tween { Property = TweenProperty.Alpha, ColorTarget = target, EndValue = new Vector4(end, 0, 0, 0), Duration = duration, Target = target, OwnerObject = target.GameObject };
-        return Add(t);
+        var t = Rent();
+        t.Property = TweenProperty.Alpha; t.ColorTarget = target; t.EndValue = new Vector4(end, 0, 0, 0); t.Duration = duration;
+        t.Target = target; t.OwnerObject = target.GameObject;
+        return new(Add(t));
     }
 
     /// <summary>A plain number from one value to another, handed to the setter every frame.</summary>
     public Tween Float(float from, float to, float duration, Action<float> setter)
     {
-        var t = new Tween { Property = TweenProperty.Float, FloatSetter = setter, EndValue = new Vector4(to, 0, 0, 0), Duration = duration };
-        t.From(from);
-        return Add(t);
+        var t = Rent();
+        t.Property = TweenProperty.Float; t.FloatSetter = setter; t.EndValue = new Vector4(to, 0, 0, 0); t.Duration = duration;
+        t.From(new Vector4(from, 0, 0, 0));
+        return new(Add(t));
     }
 
     /// <summary>Moves along a smooth curve through the points (world positions).</summary>
@@ -63,7 +110,7 @@ public sealed class TweenEngine
     {
         var t = Make(TweenProperty.Path, tr, Vector4.Zero, duration);
         t.PathPoints = points;
-        return t;
+        return new(t);
     }
 
     public Tween ShakeRotation(Transform tr, float duration, float strength, int vibrato = 10, float randomness = 90) =>
@@ -91,18 +138,25 @@ public sealed class TweenEngine
             sign = -sign;
         }
         t.ShakeOffsets = offs;
-        return t;
+        return new(t);
     }
 
     /// <summary>Runs an action after a delay.</summary>
     public Tween DelayedCall(float delay, Action action)
     {
-        var t = new Tween { Property = TweenProperty.Interval, Duration = 0, Delay = delay };
-        t.OnComplete(action);
-        return Add(t);
+        var t = Rent();
+        t.Property = TweenProperty.Interval; t.Duration = 0; t.Delay = delay;
+        t.CompleteAction += action;
+        return new(Add(t));
     }
 
-    public Sequence Sequence() => Add(new Sequence());
+    public Sequence Sequence()
+    {
+        var s = _freeSequences.Count > 0 ? _freeSequences.Pop() : new SequenceCore();
+        s.Killed = false;
+        s.InPool = false;
+        return new(Add(s));
+    }
 
     internal void Update(float dt, float unscaledDt)
     {
@@ -126,7 +180,11 @@ public sealed class TweenEngine
         if (removed) RemoveEnded();
     }
 
-    /// <summary>Takes ended tweens out of the list, in order, and off their owners' counts.</summary>
+    /// <summary>
+    /// Takes ended tweens out of the list, in order, and off their owners' counts. An ended state goes back to the
+    /// pool once no tween of it is left in the list (a sequence's tweens leave a frame after it at the latest, and
+    /// look at their sequence till then); a sequence's tweens go back with it.
+    /// </summary>
     private void RemoveEnded()
     {
         int w = 0;
@@ -135,8 +193,33 @@ public sealed class TweenEngine
             var t = _active[i];
             if (t.IsActive) { _active[w++] = t; continue; }
             t.OwnerObject = null;
+            t.InList = false;
+            if (t.ParentSequence == null) _ended.Add(t);
         }
         _active.RemoveRange(w, _active.Count - w);
+        w = 0;
+        for (int i = 0; i < _ended.Count; i++)
+        {
+            var t = _ended[i];
+            // one placed in a sequence after it ended goes back with that sequence
+            if (t.ParentSequence != null) continue;
+            if (AnyInList(t)) _ended[w++] = t;
+            else Release(t);
+        }
+        _ended.RemoveRange(w, _ended.Count - w);
+    }
+
+    /// <summary>A tween of this sequence (at any depth) is still in the list.</summary>
+    private static bool AnyInList(TweenCore t)
+    {
+        if (t is not SequenceCore s) return false;
+        for (int i = 0; i < s.ItemCount; i++)
+        {
+            var item = s.ItemAt(i);
+            if (!ReferenceEquals(item.ParentSequence, s)) continue;
+            if (item.InList || AnyInList(item)) return true;
+        }
+        return false;
     }
 
     /// <summary>Some tween is owned by the object or one of its descendants (looked up on the objects' counts).</summary>
@@ -187,8 +270,11 @@ public sealed class TweenEngine
 
     public void KillAll()
     {
-        foreach (var t in _active) { t.Killed = true; t.OwnerObject = null; }
+        foreach (var t in _active) { t.Killed = true; t.OwnerObject = null; t.InList = false; }
+        foreach (var t in _active) if (t.ParentSequence == null) _ended.Add(t);
         _active.Clear();
+        for (int i = 0; i < _ended.Count; i++) Release(_ended[i]);
+        _ended.Clear();
     }
 
     private static bool IsSelfOrDescendant(GameObject a, GameObject root)

@@ -32,7 +32,38 @@ public enum TextAlign { Left, Center, Right }
 public sealed class TextLabel : Component, IColorTarget
 {
     private string _text = "";
-    public string Text { get => _text; set => _text = value ?? ""; }
+    // characters written by SetText(span) and not yet made into a string: a counter that counts every frame
+    // makes no string unless something reads the text (the window does, once per new value; headless play never)
+    private char[]? _chars;
+    private int _charCount;
+    private bool _charsPending;
+
+    public string Text
+    {
+        get
+        {
+            if (_charsPending)
+            {
+                _text = new string(_chars!, 0, _charCount);
+                _charsPending = false;
+            }
+            return _text;
+        }
+        set { _text = value ?? ""; _charsPending = false; }
+    }
+
+    /// <summary>The text as characters, with no string made for it.</summary>
+    public ReadOnlySpan<char> TextSpan => _charsPending ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
+
+    /// <summary>Sets the text from characters (a number written into a buffer); the same text again changes nothing.</summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(TextSpan)) return;
+        if (_chars == null || _chars.Length < chars.Length) _chars = new char[Math.Max(32, chars.Length)];
+        chars.CopyTo(_chars);
+        _charCount = chars.Length;
+        _charsPending = true;
+    }
     public Color4 Color { get; set; } = Color4.White;
     public float FontSize = 32;
     public TextAlign Alignment = TextAlign.Center;

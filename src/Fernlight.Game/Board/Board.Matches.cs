@@ -99,4 +99,15 @@ public partial class Board
         LastMovementTickCount = -2;
         LevelInterface.instance?.HidePowerUpHint();
     }
+
+    // lists for the pieces of a match group, used again from match to match
+    private readonly Stack<List<Pieces.Token>> _matchGroups = new();
+
+    internal List<Pieces.Token> RentMatchGroup() => _matchGroups.Count > 0 ? _matchGroups.Pop() : new List<Pieces.Token>(8);
+
+    internal void ReturnMatchGroup(List<Pieces.Token> group)
+    {
+        group.Clear();
+        _matchGroups.Push(group);
+    }
 }

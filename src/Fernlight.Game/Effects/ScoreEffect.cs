@@ -86,7 +86,23 @@ public sealed class ScoreEffect : Component, IPoolable
     private void Merge(float shown)
     {
         _shown += shown;
-        label.Text = "+" + _shown.ToString("0.##", CultureInfo.InvariantCulture);
+        Write(label, "+", _shown);
+    }
+
+    /// <summary>
+    /// Writes the prefix and the amount ("+30", "x 1.5") into the label's characters: a popup is made for every
+    /// score, so its texts are strings only when something reads them (the window, once).
+    /// </summary>
+    private static void Write(TextLabel label, string prefix, float value)
+    {
+        Span<char> text = stackalloc char[48];
+        prefix.AsSpan().CopyTo(text);
+        if (!value.TryFormat(text[prefix.Length..], out int n, "0.##", CultureInfo.InvariantCulture))
+        {
+            label.Text = prefix + value.ToString("0.##", CultureInfo.InvariantCulture);
+            return;
+        }
+        label.SetText(text[..(prefix.Length + n)]);
     }
 
     public void OnSpawned() { _live = false; }
@@ -123,13 +139,13 @@ public sealed class ScoreEffect : Component, IPoolable
         _onBoard = onBoard;
         _shown = shown;
         _multiplier = multiplier;
-        label.Text = "+" + shown.ToString("0.##", CultureInfo.InvariantCulture);
+        Write(label, "+", shown);
         label.SortingOrder = 10;
         labelMultiplier.SortingOrder = 10;
         label.SortingLayer = labelMultiplier.SortingLayer = onBoard ? "BoardFront" : "UIGlobal";
         bool showMult = multiplier > 1;
         labelMultiplier.GameObject.SetActive(showMult);
-        labelMultiplier.Text = "x " + multiplier.ToString("0.##", CultureInfo.InvariantCulture);
+        Write(labelMultiplier, "x ", multiplier);
         label.Color = label.Color.WithAlpha(1);
         labelMultiplier.Color = labelMultiplier.Color.WithAlpha(1);
         label.Transform.LocalScale = Vector3.Zero;

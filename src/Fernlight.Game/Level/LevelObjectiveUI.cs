@@ -56,7 +56,10 @@ public sealed class LevelObjectiveUI : Component
         _count = Context.Tweens.Float(_shown, v, 0.4f, x =>
         {
             _shown = x;
-            label.Text = ((int)MathF.Round(x, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
+            // written into the label's characters: no string made each frame while it counts
+            Span<char> text = stackalloc char[16];
+            ((int)MathF.Round(x, MidpointRounding.ToEven)).TryFormat(text, out int n, default, CultureInfo.InvariantCulture);
+            label.SetText(text[..n]);
         }).SetTarget(GameObject);
     }
 

@@ -134,9 +134,16 @@ public partial class Token
     {
         var board = BoardRef;
         if (board == null || CombinandoCom.Count == 0) return;
-        LevelInterface.instance?.HideHintArrow();
+        // the group's list is lent by the board and given back (a match resolved inside this one gets its own)
+        var group = board.RentMatchGroup();
+        try { ResolveGroup(board, group); }
+        finally { board.ReturnMatchGroup(group); }
+    }
 
-        var group = new List<Token>(8) { this };
+    private void ResolveGroup(Board board, List<Token> group)
+    {
+        LevelInterface.instance?.HideHintArrow();
+        group.Add(this);
         Token spot = this;
         // nothing below changes the runs, so they are read as they stand (no copies)
         for (int i = 0; i < CombinandoCom.Count; i++)

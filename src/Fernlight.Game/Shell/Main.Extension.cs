@@ -22,7 +22,7 @@ public sealed partial class Main
 
     private StepHandle? _extension;
 
-    public bool ExtensionRunning => _extension != null && !_extension.IsDone;
+    public bool ExtensionRunning => _extension is { IsDone: false };
 
     /// <summary>Starts counting in 10 moves or 30 seconds on the board in play.</summary>
     public void StartExtension(LevelExtension kind)
@@ -39,7 +39,7 @@ public sealed partial class Main
     public void CancelExtension()
     {
         if (_extension == null) return;
-        if (!_extension.IsDone) Log.Message("Extension cancelled: the level was restarted or left");
+        if (!_extension.Value.IsDone) Log.Message("Extension cancelled: the level was restarted or left");
         Context.Steps.Stop(_extension);
         _extension = null;
     }

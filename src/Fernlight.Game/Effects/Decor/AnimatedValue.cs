@@ -38,22 +38,16 @@ public sealed class AnimatedValue : Component
     /// <summary>The shown value rounded to the nearest whole number, halves to the even neighbour.</summary>
     public static string Format(float v) => ((long)Math.Round(v, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
 
-    private long _shown;
-    private string? _shownText, _shownLanguage;
-
     /// <summary>
-    /// Writes the shown value grouped for reading in the current language ("124,620"), formatting it only when
-    /// the whole number shown or the language changes.
+    /// Writes the shown value grouped for reading in the current language ("124,620") into the label's
+    /// characters; no string is made while it counts (the label makes one if something reads it).
     /// </summary>
     private void Show()
     {
         if (label == null) return;
         long v = (long)Math.Round(CurrentValue, MidpointRounding.ToEven);
-        var loc = Context.Localization;
-        if (_shownText != null && v == _shown && ReferenceEquals(label.Text, _shownText) && ReferenceEquals(loc.CurrentLanguage, _shownLanguage)) return;
-        _shown = v;
-        _shownLanguage = loc.CurrentLanguage;
-        label.Text = loc.Number(v);
-        _shownText = label.Text;
+        Span<char> text = stackalloc char[NumberText.MaxLength];
+        int n = Context.Localization.Number(v, text);
+        label.SetText(text[..n]);
     }
 }
