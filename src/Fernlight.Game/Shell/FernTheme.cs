@@ -146,7 +146,7 @@ public static class FernTheme
         /// <summary>The tutorial bubble, its speaker, and where it stands: right or left of the board, a little low, or high when what it explains lies low.</summary>
         public static readonly Vector2 HelpBubble = new(640, 380);
         public static readonly Vector2 HelpCharacter = new(110, 110);
-        public const float HelpBubbleX = 320, HelpBubbleY = -120, HelpBubbleHighY = 150;
+        public const float HelpBubbleX = 320, HelpBubbleY = -120, HelpBubbleHighY = 170;
     }
 
     public static class Text
