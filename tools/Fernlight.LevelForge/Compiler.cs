@@ -29,6 +29,9 @@ public static class Compiler
         var floor = v.Floor;
         if (floor is not null && (floor.Count > height || floor.Max(r => r.Length) > width))
             throw new DesignException(file, v.FloorLine, $"the {part} floor is larger than its grid ({width} x {height})");
+        var pieces = v.Pieces;
+        if (pieces is not null && (pieces.Count > height || pieces.Max(r => r.Length) > width))
+            throw new DesignException(file, v.PiecesLine, $"the {part} pieces block is larger than its grid ({width} x {height})");
 
         var level = new BoardSaveLoad();
         var info = level.Info;
@@ -66,6 +69,7 @@ public static class Compiler
             int digit = f is >= '1' and <= '4' ? f - '0' : 0;
             ApplyGrid(cell, g, digit, file, gridLine);
             ApplyFloor(cell, f, g);
+            if (pieces is not null) ApplyPiece(cell, At(pieces, x, y), g, v.Colours, file, v.PiecesLine + 1 + y, x, part);
             level.BoardTabs.Add(cell);
         }
 
@@ -129,6 +133,21 @@ public static class Compiler
                 if (g is not ('k' or 'n' or 'l')) cell.Locked = f - '0';
                 break;
         }
+    }
+
+    /// <summary>A digit of the pieces block places a plain piece of that colour that keeps its colour at the start.</summary>
+    private static void ApplyPiece(BoardTabSave cell, char p, char g, List<string>? colours, string file, int line, int x, string part)
+    {
+        if (p is ' ' or '.' or '#') return;
+        if (p is < '1' or > '7')
+            throw new DesignException(file, line, $"'{p}' in column {x + 1} of the {part} pieces block is not a colour digit");
+        string name = "Token" + p;
+        if (colours is not null && !colours.Contains(name))
+            throw new DesignException(file, line, $"{name} in column {x + 1} of the {part} pieces block is not one of the level's colours");
+        if (g is not ('.' or 'g' or 'c' or 'C' or 'I'))
+            throw new DesignException(file, line, $"column {x + 1} of the {part} pieces block puts a piece on a cell that holds '{g}'");
+        cell.BoardToken = name;
+        cell.TokenFixo = true;
     }
 
     private static void AddObjectives(BoardSaveLoad level, List<GoalLine> goals, string file, string part)

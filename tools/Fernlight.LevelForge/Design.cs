@@ -20,6 +20,8 @@ public sealed class Variant
     public int GridLine;
     public List<string>? Floor;
     public int FloorLine;
+    public List<string>? Pieces;
+    public int PiecesLine;
 
     /// <summary>This variant's own settings over <paramref name="inherited"/>.</summary>
     public Variant Over(Variant inherited)
@@ -38,6 +40,9 @@ public sealed class Variant
             // A new grid brings its own floor; the inherited floor belongs to the inherited grid.
             Floor = Floor ?? (Grid is null ? inherited.Floor : null),
             FloorLine = Floor is null && Grid is null ? inherited.FloorLine : FloorLine,
+            // Placed pieces belong to their grid in the same way.
+            Pieces = Pieces ?? (Grid is null ? inherited.Pieces : null),
+            PiecesLine = Pieces is null && Grid is null ? inherited.PiecesLine : PiecesLine,
         };
     }
 }
@@ -83,7 +88,7 @@ public sealed class Design
                 continue;
             }
 
-            if (line == "grid" || line == "floor")
+            if (line == "grid" || line == "floor" || line == "pieces")
             {
                 var rows = new List<string>();
                 int start = lineNo;
@@ -99,11 +104,17 @@ public sealed class Design
                     current.Grid = rows;
                     current.GridLine = start;
                 }
-                else
+                else if (line == "floor")
                 {
                     if (current.Floor is not null) throw new DesignException(file, start, $"a second floor in the {currentName} part");
                     current.Floor = rows;
                     current.FloorLine = start;
+                }
+                else
+                {
+                    if (current.Pieces is not null) throw new DesignException(file, start, $"a second pieces block in the {currentName} part");
+                    current.Pieces = rows;
+                    current.PiecesLine = start;
                 }
                 continue;
             }
@@ -151,7 +162,7 @@ public sealed class Design
     private static bool EndsBlock(string next)
     {
         string t = next.Trim();
-        return t.Length == 0 || t.StartsWith("//", StringComparison.Ordinal) || t == "grid" || t == "floor" ||
+        return t.Length == 0 || t.StartsWith("//", StringComparison.Ordinal) || t == "grid" || t == "floor" || t == "pieces" ||
                (t.StartsWith('[') && t.EndsWith(']'));
     }
 

@@ -155,6 +155,21 @@ public partial class Board
             }
     }
 
+    /// <summary>
+    /// Breaks a ready-made line by re-drawing one of its pieces: the middle one unless the level file fixed its
+    /// colour (a tutorial's swap relies on them), then the far one, then the first; false when all three are fixed.
+    /// </summary>
+    private static bool Redraw(Token middle, Token far, Token first)
+    {
+        foreach (var t in new[] { middle, far, first })
+        {
+            if (t.TokenFixo) continue;
+            t.TrocaTipo(null);
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>Re-draws pieces until no line of three remains to the right of or below any piece.</summary>
     public void TrocaRepetidos()
     {
@@ -178,18 +193,14 @@ public partial class Board
                     bool changed = false;
                     var r1 = BoardTokenInColunaLinha(c + 1, r);
                     var r2 = BoardTokenInColunaLinha(c + 2, r);
-                    if (r1 != null && r2 != null && p.Info != null && p.Info.CombinaCom(r1.Info) && p.Info.CombinaCom(r2.Info))
-                    {
-                        r1.TrocaTipo(null);
+                    if (r1 != null && r2 != null && p.Info != null && p.Info.CombinaCom(r1.Info) && p.Info.CombinaCom(r2.Info) &&
+                        Redraw(r1, r2, p))
                         changed = true;
-                    }
                     var d1 = BoardTokenInColunaLinha(c, r + 1);
                     var d2 = BoardTokenInColunaLinha(c, r + 2);
-                    if (d1 != null && d2 != null && p.Info != null && p.Info.CombinaCom(d1.Info) && p.Info.CombinaCom(d2.Info))
-                    {
-                        d1.TrocaTipo(null);
+                    if (d1 != null && d2 != null && p.Info != null && p.Info.CombinaCom(d1.Info) && p.Info.CombinaCom(d2.Info) &&
+                        Redraw(d1, d2, p))
                         changed = true;
-                    }
                     if (!changed) break;
                 }
             }

@@ -214,11 +214,9 @@ public sealed class LevelInterface : Component
             if (at.Arrow is { } arrow) ShowArrowHelp(arrow, at.ArrowRotation, at.ArrowScale);
         }
         else Log.Message("Tutorial " + t.Term + ": nothing of it on the board, shown without mask and arrow");
-        // the bubble stands on the side of the screen away from what it explains
-        float x = place is { } p && p.Centre.X > 0 ? -FernTheme.Sizes.HelpBubbleX : FernTheme.Sizes.HelpBubbleX;
-        if (t.First) x = 0;
+        var bubble = LevelTutorials.BubbleAt(place, t.First);
         t.Around?.Invoke(b, true);
-        formHelp.Show(new[] { t.Term }, x, t.First ? 0 : FernTheme.Sizes.HelpBubbleY, () =>
+        formHelp.Show(new[] { t.Term }, bubble.X, bubble.Y, () =>
         {
             HideHelpMask();
             HideArrowHelp();

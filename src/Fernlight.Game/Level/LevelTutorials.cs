@@ -140,14 +140,33 @@ public static class LevelTutorials
         return new HelpPlace(at, new Vector2(170, 110), new Vector3(at.X, at.Y - 120, 0), ArrowHelp.ArrowUp, 0.7f, null);
     }
 
-    /// <summary>The first colour's keys and locks: the mask on the first, the arrow on the second (none when there is no second).</summary>
+    /// <summary>
+    /// The first colour's keys and locks: the mask's window holds them all, the arrow stands above the window over the
+    /// second one (the lock under its key) pointing down; with one piece the arrow points at that piece.
+    /// </summary>
     private static HelpPlace? KeysAndLocks(LevelInterface li, Board b)
     {
         var pieces = All(b, t => t.Info?.TipoToken is TipoToken.Key1 or TipoToken.Lock1);
         if (pieces.Count == 0) return null;
-        var first = OnPiece(li, b, pieces[0])!.Value;
-        if (pieces.Count < 2) return first with { Arrow = null };
-        var second = Local(li, b.BoardToInterfacePos(pieces[1].Transform.Position));
-        return first with { Arrow = new Vector3(second.X, second.Y + Cell(b) / 2 + 45, 0) };
+        if (pieces.Count < 2) return OnPiece(li, b, pieces[0]);
+        var at = pieces.Select(p => Local(li, b.BoardToInterfacePos(p.Transform.Position))).ToList();
+        float cell = Cell(b);
+        var min = new Vector2(at.Min(p => p.X), at.Min(p => p.Y)) - new Vector2(cell * 0.8f);
+        var max = new Vector2(at.Max(p => p.X), at.Max(p => p.Y)) + new Vector2(cell * 0.8f);
+        var window = max - min;
+        return new HelpPlace((min + max) / 2, window, new Vector3(at[1].X, max.Y + 45, 0), ArrowHelp.ArrowDown, 0.5f, null);
+    }
+
+    /// <summary>
+    /// Where the bubble stands: on the side of the screen away from what it explains, and above it when that lies in
+    /// the lower half (below it otherwise), so the bubble never hides the pieces it talks about.
+    /// </summary>
+    public static Vector2 BubbleAt(HelpPlace? place, bool first)
+    {
+        if (first) return Vector2.Zero;
+        if (place is not { } p) return new Vector2(FernTheme.Sizes.HelpBubbleX, FernTheme.Sizes.HelpBubbleY);
+        float x = p.Centre.X > 0 ? -FernTheme.Sizes.HelpBubbleX : FernTheme.Sizes.HelpBubbleX;
+        float y = p.Centre.Y < 0 ? FernTheme.Sizes.HelpBubbleHighY : FernTheme.Sizes.HelpBubbleY;
+        return new Vector2(x, y);
     }
 }

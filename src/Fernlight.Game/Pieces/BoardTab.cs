@@ -184,7 +184,11 @@ public partial class BoardTab : Component, IPoolable
         NoSpawn = save.NoSpawn;
         Configure();
         var template = board.BoardTokensItemsList.GetBoardToken(save.BoardToken);
-        if (!string.IsNullOrEmpty(save.BoardToken) && template != null) SpawnToken(false, template);
+        if (!string.IsNullOrEmpty(save.BoardToken) && template != null)
+        {
+            SpawnToken(false, template);
+            if (_token != null) _token.TokenFixo = save.TokenFixo;
+        }
         if (save.PresoPattern != TabObstacle.None)
         {
             if (_token == null) SpawnToken(false, null);

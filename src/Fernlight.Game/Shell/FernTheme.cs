@@ -143,10 +143,10 @@ public static class FernTheme
         /// <summary>The unlock notice's arrow, from its button: just right of it, pointing back at it.</summary>
         public static readonly Vector2 NoticeArrowOffset = new(118, 0);
         public static readonly Vector2 HelpArrow = new(96, 64);
-        /// <summary>The tutorial bubble, its speaker, and where it stands: right or left of the board, a little low.</summary>
+        /// <summary>The tutorial bubble, its speaker, and where it stands: right or left of the board, a little low, or high when what it explains lies low.</summary>
         public static readonly Vector2 HelpBubble = new(640, 380);
         public static readonly Vector2 HelpCharacter = new(110, 110);
-        public const float HelpBubbleX = 320, HelpBubbleY = -120;
+        public const float HelpBubbleX = 320, HelpBubbleY = -120, HelpBubbleHighY = 170;
         /// <summary>The power-up help's window and its pictures of the magic pieces.</summary>
         public static readonly Vector2 HelpBonusWindow = new(900, 330);
         public static readonly Vector2 HelpBonusPiece = new(60, 60);

@@ -111,6 +111,24 @@ public class BoardGravityTests
         Assert.Same(token1, f.At(0, 2)!.Info);
     }
 
+    [Theory]
+    [InlineData("---", 1)]
+    [InlineData("-F-", 2)]
+    [InlineData("-FF", 0)]
+    [InlineData("FF-", 2)]
+    [InlineData("FFF", -1)]
+    public void A_ready_made_line_keeps_the_pieces_the_level_fixed(string fixedMarks, int redrawn)
+    {
+        // a tutorial's first swap relies on pieces the level file placed with their colour fixed
+        var f = BoardFixture.Create(new[] { "12", "21", "12" }, colours: "12");
+        var token1 = f.Board.BoardTokensItemsList.GetBoardToken("Token1");
+        f.At(0, 1)!.TrocaTipo(token1);
+        for (int r = 0; r < 3; r++) f.At(0, r)!.TokenFixo = fixedMarks[r] == 'F';
+        f.Board.TrocaRepetidos();
+        for (int r = 0; r < 3; r++)
+            Assert.True((r == redrawn) != ReferenceEquals(token1, f.At(0, r)!.Info), $"row {r} of {fixedMarks}");
+    }
+
     [Fact]
     public void Removing_lines_on_a_one_colour_level_ends_and_says_so_once()
     {

@@ -35,7 +35,7 @@ public class LevelPlayLimitsTests
         { "every piece chained", "BoardTabs", l => l.BoardTabs.ForEach(t => t.PresoPattern = TabObstacle.Chain) },
         { "only unmovable pieces", "BoardTabs", l => l.BoardTabs.ForEach(t => t.BoardToken = "Rock") },
         { "cells only on the margin ring", "BoardTabs", l => l.BoardTabs.ForEach(t => t.Linha = 0) },
-        { "no objective", "ObjectiveSave", l => l.BoardTokenObjectiveSave.Clear() },
+        { "no objective", "ObjectiveSave", l => { l.BoardTokenObjectiveSave.Clear(); l.BoardTabObjectiveSave.Clear(); l.BoardLevelItemObjectiveSave.Clear(); } },
         { "a negative objective", "ObjectiveSave", l => l.BoardTokenObjectiveSave[0].Qtde = -5 },
         { "a level item objective that adds up to less than nothing", "ObjectiveSave", l =>
             {

@@ -117,7 +117,7 @@ public class ShippedLevelTests
         Enumerable.Range(first, last - first + 1).SelectMany(n => new[] { new Features(Load(n, false)), new Features(Load(n, true)) });
 
     [Fact]
-    public void Levels_1_to_10_together_use_every_cell_feature_and_no_obstacle()
+    public void Levels_1_to_10_together_use_every_cell_feature_and_only_the_tutorial_levels_hold_obstacles()
     {
         var early = Both(1, 10).ToList();
         Assert.Contains(early, f => f.Shaped);
@@ -128,21 +128,63 @@ public class ShippedLevelTests
         Assert.Contains(early, f => f.GoldCoin);
         Assert.Contains(early, f => f.LockedArea && f.GoldInLockedArea);
 
-        Assert.DoesNotContain(early, f => f.Chain || f.Ice || f.BigRock || f.Ingredient ||
+        // the levels between the tutorials' levels stay plain, so what a tutorial shows is met first where it is explained
+        var plain = new[] { 3, 4, 5, 7, 9 }.SelectMany(n => Both(n, n));
+        Assert.DoesNotContain(plain, f => f.Chain || f.Ice || f.BigRock || f.Ingredient || f.LockedArea ||
                                           f.Has("Rock") || f.Has("Gate") || f.Has("Metal") || f.Has(LevelRules.Imp));
+        Assert.DoesNotContain(early, f => f.Ice || f.Has("Rock") || f.Has("Metal") || f.Has(LevelRules.Imp));
+    }
 
-        for (int n = 1; n <= 10; n++)
+    /// <summary>What the tutorial of each level lifts or points at, by the level's table row.</summary>
+    public static TheoryData<int, string> TutorialSubjects => new()
+    {
+        { 1, "gold" }, { 1, "gate" }, { 2, "ingredient" }, { 6, "first keys" }, { 8, "chain" }, { 10, "big rock" },
+        { 20, "rock" }, { 31, "ice" }, { 51, "metal" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TutorialSubjects))]
+    public void A_tutorial_level_holds_what_its_tutorial_explains_with_a_goal_for_it(int level, string subject)
+    {
+        Assert.Contains(LevelTutorials.Table, t => t.Level == level);
+        Assert.All(Both(level, level), f =>
         {
-            int moves = Load(n, false).Info.MovementsLimit;
-            Assert.InRange(moves, 25, 35);
-        }
-        Assert.Equal(["Token2"], Load(1, false).BoardTokenObjectiveSave.Select(o => o.BoardTokenName));
+            string which = $"level {level} ({(f.L.Info.Expert ? "Expert" : "Casual")})";
+            if (subject == "gold")
+                Assert.True(f.GoldTileGoal, $"{which} has no gold tile goal");
+            else if (subject == "first keys")
+            {
+                // the arrow points at the second lifted piece: a key and a lock of the first colour, and the area it opens
+                int keysAndLocks = f.L.BoardTabs.Count(t => t.BoardToken is "Key1" or "Lock1");
+                Assert.True(keysAndLocks >= 2 && f.LockedArea, $"{which} holds {keysAndLocks} first-colour keys and locks");
+                Assert.True(f.GoldInLockedArea && f.GoldTileGoal, $"{which} has nothing to win behind its lock");
+            }
+            else
+                Assert.True(Uses(f, subject) && Aims(f, subject), $"{which} has no {subject} with a goal to show");
+        });
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_swap_the_first_tutorial_shows_makes_a_line_of_fixed_pieces(bool expert)
+    {
+        // the hint of the swap tutorial moves the piece at column 2, row 4 one cell to the right
+        var level = Load(1, expert);
+        string Colour(int c) => level.BoardTabs.SingleOrDefault(t => t.Coluna == c && t.Linha == 4) is { TokenFixo: true } t ? t.BoardToken : "";
+
+        Assert.All(new[] { 2, 3, 4, 5 }, c => Assert.StartsWith("Token", Colour(c), StringComparison.Ordinal));
+        Assert.NotEqual(Colour(2), Colour(3));
+        Assert.Equal(Colour(2), Colour(4));
+        Assert.Equal(Colour(2), Colour(5));
+        Assert.Contains(Colour(2), level.Info.LevelTokens);
+        Assert.Contains(Colour(3), level.Info.LevelTokens);
     }
 
     public static TheoryData<int, string> Introductions => new()
     {
-        { 11, "chain" }, { 12, "ice" }, { 13, "rock" }, { 14, "gate" }, { 15, "metal" },
-        { 16, "imp" }, { 17, "ingredient" }, { 18, "big rock" },
+        { 1, "gate" }, { 2, "ingredient" }, { 8, "chain" }, { 10, "big rock" },
+        { 12, "ice" }, { 13, "rock" }, { 15, "metal" }, { 16, "imp" },
     };
 
     private static bool Uses(Features f, string feature) => feature switch

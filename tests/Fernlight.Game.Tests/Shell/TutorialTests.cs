@@ -2,6 +2,7 @@ using Fernlight.Engine;
 using Fernlight.Game.BoardEngine;
 using Fernlight.Game.Levels;
 using Fernlight.Game.Persistence;
+using Fernlight.Game.Pieces;
 using Fernlight.Game.Shell;
 
 namespace Fernlight.Game.Tests;
@@ -142,5 +143,32 @@ public class TutorialTests
         g.Board.Statistics.Movements = 4;
         var shown = ReadAll(g, 6);
         Assert.Equal(expected == null ? Array.Empty<string>() : new[] { expected }, shown.Where(t => t != Terms.HelpWand));
+    }
+    [Theory]
+    [InlineData(6, Terms.HelpKeyLock)]
+    [InlineData(10, Terms.HelpBigRock)]
+    public void On_the_shipped_level_the_mask_holds_the_subject_and_the_bubble_stands_above_it(int level, string term)
+    {
+        var record = BoardSaveLoad.Parse(new ResourceStore().TryReadBytes(BoardSaveLoad.ResourcePath(level, false))!, level.ToString())!;
+        var g = new HeadlessGame(level, false, 5, GameMode.gmChallenge, record, LevelRecords.TempFolder());
+        using var _ = g.Context.Enter();
+        Main.main!.Player!.SaveData.ShowHelp = true;
+        Assert.True(g.RunUntil(() => Bubble.IsOpen && !Main.main.IsUiBlocked, 60 * 12));
+        Assert.Equal(term, Bubble.labelHelp.Term);
+
+        var li = LevelInterface.instance!;
+        var subject = g.Board.TokenList.Where(t => t.Info?.TipoToken is TipoToken.Key1 or TipoToken.Lock1 ||
+                                                   t.PresoPattern == TabObstacle.BigRock).ToList();
+        Assert.NotEmpty(subject);
+        var bubble = Bubble.Dialog.Window!.LocalPosition;
+        var half = FernTheme.Sizes.HelpBubble / 2;
+        foreach (var t in subject)
+        {
+            var at = li.HelpMask!.Transform.Parent!.InverseTransformPoint(g.Board.BoardToInterfacePos(t.Transform.Position));
+            Assert.True(li.HelpMask.InWindow(new System.Numerics.Vector2(at.X, at.Y)), $"{t.Info?.Name} at {at} is outside the mask's window");
+            // these subjects lie on the lower half of the board: the bubble stands high, its lower edge above the middle of each
+            Assert.True(at.Y < 0 && bubble.Y - half.Y > at.Y, $"the bubble at {bubble} comes down over {t.Info?.Name} at {at}");
+        }
+        Assert.True(li.ArrowHelp!.GameObject.ActiveSelf);
     }
 }
