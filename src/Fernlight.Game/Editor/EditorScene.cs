@@ -129,8 +129,8 @@ public static class EditorScene
         b.Label("PaintHint", EditorLook.Small, new Vector3(-485, -305, 0), "Left button: paint   Right button: erase");
         b.Label("LockHint", EditorLook.Small, new Vector3(-485, -328, 0), "Hold 1-4 over a cell: locked area (Q clears)");
         // why the level cannot be saved or played yet, under the counts (two lines at most)
-        screen.labelStatus = b.Label("labelStatus", EditorLook.Warning with { Size = 15 }, new Vector3(0, 263, 0));
-        screen.labelStatus.WrapWidth = 640;
+        screen.labelStatus = b.Label("labelStatus", EditorLook.Warning with { Size = 14 }, new Vector3(0, 272, 0));
+        screen.labelStatus.WrapWidth = 700;
         screen.labelLevelSaved = new UiBuilder(uiRoot, EditorLook.Notice).Label("labelLevelSaved", EditorLook.Saved, new Vector3(0, 40, -20));
         screen.labelLevelSaved.Transform.LocalScale = Vector3.Zero;
 

@@ -46,7 +46,7 @@ public static class LevelPlayLimits
                        || level.BoardTokenObjectiveSave.Any(o => o.Qtde > 0)
                        || level.BoardLevelItemObjectiveSave.Any(o => o.Qtde >= 0 && o.QtdeToAppear >= 0 && o.Qtde + (long)o.QtdeToAppear > 0);
         if (!anyGoal)
-            return "BoardTabObjectiveSave, BoardTokenObjectiveSave and BoardLevelItemObjectiveSave ask for nothing, so the level would be won with no move";
+            return "no goal: BoardTabObjectiveSave, BoardTokenObjectiveSave and BoardLevelItemObjectiveSave ask for nothing";
         return null;
     }
 
