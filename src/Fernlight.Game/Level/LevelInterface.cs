@@ -209,7 +209,7 @@ public sealed class LevelInterface : Component
         var place = t.Place(this, b);
         if (place is { } at)
         {
-            ShowHelpMask(at.Centre, at.Window.X, at.Window.Y);
+            HelpMask?.Show(at.Lit);
             HelpMaskToFollow = at.Follow;
             if (at.Arrow is { } arrow) ShowArrowHelp(arrow, at.ArrowRotation, at.ArrowScale);
         }
