@@ -40,6 +40,9 @@ public sealed record Tutorial(int Level, string Term, Func<LevelHelp, bool> Seen
 /// </summary>
 public static class LevelTutorials
 {
+    /// <summary>The swap the first level's swap tutorial shows (the hint arrow points right from the first cell).</summary>
+    public static readonly (int Coluna, int Linha) SwapFrom = (2, 4), SwapTo = (3, 4);
+
     private static bool Always(LevelInterface li, Board b, PlayerSaveData p) => true;
 
     public static readonly IReadOnlyList<Tutorial> Table = new Tutorial[]
@@ -158,8 +161,8 @@ public static class LevelTutorials
 
     private static HelpPlace? SwapHint(LevelInterface li, Board b)
     {
-        var from = b.BoardTabinColunaLinha(2, 4);
-        var to = b.BoardTabinColunaLinha(3, 4);
+        var from = b.BoardTabinColunaLinha(SwapFrom.Coluna, SwapFrom.Linha);
+        var to = b.BoardTabinColunaLinha(SwapTo.Coluna, SwapTo.Linha);
         if (from == null || to == null) return null;
         var a = Local(li, b.BoardToInterfacePos(from.Transform.Position));
         var z = Local(li, b.BoardToInterfacePos(to.Transform.Position));
