@@ -105,11 +105,11 @@ tutorial_ok() {
     local at; at="$(grep "Tutorial $1 shown" "$OUT/game1.log" | tail -1 | sed -E 's/.*its bubble at (-?[0-9]+),(-?[0-9]+).*/\1 \2/')"
     read -r bx by <<< "$at"
     sleep 1.5    # the bubble fades in and the interface ignores presses for a moment
-    if [ "$MODE" = mouse ]; then click $((640 + bx + ${2:--140})) $((360 - by + 66)) 0.6; else key Return; fi
+    if [ "$MODE" = mouse ]; then click $((640 + bx + ${2:--140})) $((360 - by + 66)) 0.5; else key Return; fi
 }
 tutorial_ok showtutorial 0
 tutorial_ok help_swapmode
-shot 06a-swap-tutorial
+# (quick: the next tutorial opens 2 s after this one closed, and a swap it interrupts is lost)
 # the swap the tutorial shows, made on the board: dragged with the mouse, or with the keyboard the cursor
 # brought onto its first piece, selected, and an arrow towards the second
 line="$(grep "Tutorial help_swapmode shown" "$OUT/game1.log" | tail -1)"
@@ -118,8 +118,9 @@ re='column ([0-9]+), row ([0-9]+) at (-?[0-9]+),(-?[0-9]+) with column ([0-9]+),
 read -r fc fr fx fy tc tr tx ty cc cr <<< "${BASH_REMATCH[*]:1}"
 log "the shown swap: column $fc, row $fr to column $tc, row $tr"
 if [ "$MODE" = mouse ]; then
-    xdotool mousemove --window "$WID" $((640 + fx)) $((360 - fy)) sleep 0.2 mousedown 1 sleep 0.1 \
-        mousemove --window "$WID" $((640 + (fx + tx) / 2)) $((360 - fy)) sleep 0.05 mousemove --window "$WID" $((640 + tx)) $((360 - ty)) sleep 0.1 mouseup 1
+    xdotool mousemove --window "$WID" $((640 + fx)) $((360 - fy)) sleep 0.1 mousedown 1 sleep 0.1 \
+        mousemove --window "$WID" $((640 + (fx + tx) / 2)) $((360 - (fy + ty) / 2)) sleep 0.05 \
+        mousemove --window "$WID" $((640 + tx)) $((360 - ty)) sleep 0.1 mouseup 1
 else
     moves=()
     for _ in $(seq 1 $((fc > cc ? fc - cc : cc - fc))); do moves+=("$([ "$fc" -gt "$cc" ] && echo Right || echo Left)"); done
@@ -129,7 +130,7 @@ else
     for k in "${moves[@]}"; do xdotool key --window "$WID" "$k"; sleep 0.15; done
 fi
 sleep 1
-shot 06b-swapped
+shot 06a-swapped
 tutorial_ok help_goldentile
 tutorial_ok help_gate_1
 sleep 4
