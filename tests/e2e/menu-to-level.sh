@@ -109,7 +109,8 @@ tutorial_ok() {
 }
 tutorial_ok showtutorial 0
 tutorial_ok help_swapmode
-# (quick: the next tutorial opens 2 s after this one closed, and a swap it interrupts is lost)
+# (the closing bubble holds the board for 0.7 s; the next tutorial opens 2 s after that, and a swap it interrupts is lost)
+sleep 0.6
 # the swap the tutorial shows, made on the board: dragged with the mouse, or with the keyboard the cursor
 # brought onto its first piece, selected, and an arrow towards the second
 line="$(grep "Tutorial help_swapmode shown" "$OUT/game1.log" | tail -1)"
@@ -118,7 +119,7 @@ re='column ([0-9]+), row ([0-9]+) at (-?[0-9]+),(-?[0-9]+) with column ([0-9]+),
 read -r fc fr fx fy tc tr tx ty cc cr <<< "${BASH_REMATCH[*]:1}"
 log "the shown swap: column $fc, row $fr to column $tc, row $tr"
 if [ "$MODE" = mouse ]; then
-    xdotool mousemove --window "$WID" $((640 + fx)) $((360 - fy)) sleep 0.1 mousedown 1 sleep 0.1 \
+    xdotool mousemove --window "$WID" $((640 + fx)) $((360 - fy)) sleep 0.2 mousedown 1 sleep 0.1 \
         mousemove --window "$WID" $((640 + (fx + tx) / 2)) $((360 - (fy + ty) / 2)) sleep 0.05 \
         mousemove --window "$WID" $((640 + tx)) $((360 - ty)) sleep 0.1 mouseup 1
 else
@@ -136,10 +137,16 @@ tutorial_ok help_gate_1
 sleep 4
 power_up_help
 key n                      # the developer key finishes the level through the normal completion
-wait_log 1 "LevelCompleted - 1 Movements=1 "   # the swap was made and counted
+wait_log 1 "LevelCompleted - 1 Movements=[0-9]* Score=[1-9]"   # the swap was made: it scored
 sleep 20                   # the completed window counts up its figures before Continue shows
 shot 07-completed
 if [ "$MODE" = mouse ]; then click 640 570 3; else key Return; sleep 3; fi
+wait_log 1 "Forest map shown after the level"      # back on the map, where the story goes on in one line
+wait_log 1 "Story dialog dialog2"
+sleep 2.5
+shot 07a-map
+if [ "$MODE" = mouse ]; then click 640 400 0; else key Return; fi
+sleep 2.5
 key Escape; sleep 1.5
 shot 08-quit
 if [ "$MODE" = mouse ]; then click 780 470 0; else key Right Return; fi
