@@ -86,12 +86,12 @@ sleep 8
 shot 06-level
 # a swap that leaves a magic piece behind (the board is dealt at random) opens the power-up help once, between
 # or after the tutorials: it is answered by its OK, where the log says it is
-helped=0
+helped=0; RUN=1
 power_up_help() {
-    local n; n="$(grep -c "Power-up help shown" "$OUT/game1.log" || true)"
+    local n; n="$(grep -c "Power-up help shown" "$OUT/game$RUN.log" || true)"
     [ "$n" -gt "$helped" ] || return 0
     helped="$n"
-    local at; at="$(grep "Power-up help shown" "$OUT/game1.log" | tail -1 | sed -E 's/.*its OK at (-?[0-9]+),(-?[0-9]+).*/\1 \2/')"
+    local at; at="$(grep "Power-up help shown" "$OUT/game$RUN.log" | tail -1 | sed -E 's/.*its OK at (-?[0-9]+),(-?[0-9]+).*/\1 \2/')"
     read -r ox oy <<< "$at"
     sleep 1.5; log "the power-up help opened"; shot 06c-power-up-help
     if [ "$MODE" = mouse ]; then click $((640 + ox)) $((360 - oy)) 1.5; else key Return; sleep 1.5; fi
@@ -100,9 +100,9 @@ power_up_help() {
 # bubble's middle, alone in the welcome bubble and 140 left of it beside "No more tips" in the others
 # (display units: x to the right of the window's middle, y up; the window is 1280x720 of them)
 tutorial_ok() {
-    for _ in $(seq 1 120); do grep -q "Tutorial $1 shown" "$OUT/game1.log" && break; power_up_help; sleep 0.5; done
-    wait_log 1 "Tutorial $1 shown"
-    local at; at="$(grep "Tutorial $1 shown" "$OUT/game1.log" | tail -1 | sed -E 's/.*its bubble at (-?[0-9]+),(-?[0-9]+).*/\1 \2/')"
+    for _ in $(seq 1 120); do grep -q "Tutorial $1 shown" "$OUT/game$RUN.log" && break; power_up_help; sleep 0.5; done
+    wait_log "$RUN" "Tutorial $1 shown"
+    local at; at="$(grep "Tutorial $1 shown" "$OUT/game$RUN.log" | tail -1 | sed -E 's/.*its bubble at (-?[0-9]+),(-?[0-9]+).*/\1 \2/')"
     read -r bx by <<< "$at"
     sleep 1.5    # the bubble fades in and the interface ignores presses for a moment
     if [ "$MODE" = mouse ]; then click $((640 + bx + ${2:--140})) $((360 - by + 66)) 0.5; else key Return; fi
@@ -220,6 +220,13 @@ if [ "$MODE" = mouse ]; then click 190 638 0; else key Return; fi   # the forest
 sleep 8
 shot 10-level-2
 wait_log 2 "002e"
+# the wand's unlock notice (its Continue after the 2 s it holds the screen), then the ingredient tutorial
+RUN=2; helped=0
+wait_log 2 "Power-up Wand unlocked on level 2"
+sleep 2.5
+if [ "$MODE" = mouse ]; then click 560 333 1.5; else key Return; sleep 1.5; fi
+tutorial_ok help_ingredient
+sleep 1.5
 key Escape; sleep 1.5
 if [ "$MODE" = mouse ]; then click 780 470 0; else key Right Return; fi
 stop_game
