@@ -272,6 +272,13 @@ public sealed class SceneRenderer : IDisposable
 
         var effects = (flipX ? SpriteEffects.FlipHorizontally : 0) | (flipY ? SpriteEffects.FlipVertically : 0);
         var pivot = frame.Pivot;
+        if (src.Width > 2 && src.Height > 2 && string.Equals(sr.Sprite, FlatFill, StringComparison.Ordinal))
+        {
+            // the flat fill is a few texels stretched over whole panels (a screen-wide dim): drawn from its inner
+            // texels only, or linear filtering mixes in the atlas's transparent gutter and fades it toward its edges
+            src = new Rectangle(src.X + 1, src.Y + 1, src.Width - 2, src.Height - 2);
+            pivot -= XVector2.One;
+        }
         float scaleY = dh / src.Height;
         if (sr.FillFromBottom < 1)
         {
@@ -296,6 +303,9 @@ public sealed class SceneRenderer : IDisposable
             exact && alpha >= 1 && _atlas.IsOpaque(frame.Texture) ? BlendState.Opaque : BlendState.AlphaBlend);
         _batch.Draw(frame.Texture, at, src, color, rotation, pivot, new XVector2(dw / src.Width, dh / src.Height), effects, 0);
     }
+
+    /// <summary>The one-colour picture that panels, dims and bars are tinted from.</summary>
+    private const string FlatFill = "white";
 
     private static bool IsWhole(float v) => MathF.Abs(v - MathF.Round(v)) < 0.01f;
 

@@ -84,12 +84,69 @@ done
 if [ "$MODE" = mouse ]; then click 190 638 0; else key Return; fi
 sleep 8
 shot 06-level
-key Return; sleep 1.5      # the first level's welcome tutorial: OK
-key Return; sleep 1.5      # and its swap tutorial: OK
+# a swap that leaves a magic piece behind (the board is dealt at random) opens the power-up help once, between
+# or after the tutorials: it is answered by its OK, where the log says it is
+helped=0; RUN=1
+power_up_help() {
+    local n; n="$(grep -c "Power-up help shown" "$OUT/game$RUN.log" || true)"
+    [ "$n" -gt "$helped" ] || return 0
+    helped="$n"
+    local at; at="$(grep "Power-up help shown" "$OUT/game$RUN.log" | tail -1 | sed -E 's/.*its OK at (-?[0-9]+),(-?[0-9]+).*/\1 \2/')"
+    read -r ox oy <<< "$at"
+    sleep 1.5; log "the power-up help opened"; shot 06c-power-up-help
+    if [ "$MODE" = mouse ]; then click $((640 + ox)) $((360 - oy)) 1.5; else key Return; sleep 1.5; fi
+}
+# the first level's tutorials, each answered where the log says its bubble stands: its OK sits 66 below the
+# bubble's middle, alone in the welcome bubble and 140 left of it beside "No more tips" in the others
+# (display units: x to the right of the window's middle, y up; the window is 1280x720 of them)
+tutorial_ok() {
+    for _ in $(seq 1 120); do grep -q "Tutorial $1 shown" "$OUT/game$RUN.log" && break; power_up_help; sleep 0.5; done
+    wait_log "$RUN" "Tutorial $1 shown"
+    local at; at="$(grep "Tutorial $1 shown" "$OUT/game$RUN.log" | tail -1 | sed -E 's/.*its bubble at (-?[0-9]+),(-?[0-9]+).*/\1 \2/')"
+    read -r bx by <<< "$at"
+    sleep 1.5    # the bubble fades in and the interface ignores presses for a moment
+    if [ "$MODE" = mouse ]; then click $((640 + bx + ${2:--140})) $((360 - by + 66)) 0.5; else key Return; fi
+}
+tutorial_ok showtutorial 0
+tutorial_ok help_swapmode
+# (the closing bubble holds the board for 0.7 s; the next tutorial opens 2 s after that, and a swap it interrupts is lost)
+sleep 0.6
+# the swap the tutorial shows, made on the board: dragged with the mouse, or with the keyboard the cursor
+# brought onto its first piece, selected, and an arrow towards the second
+line="$(grep "Tutorial help_swapmode shown" "$OUT/game1.log" | tail -1)"
+re='column ([0-9]+), row ([0-9]+) at (-?[0-9]+),(-?[0-9]+) with column ([0-9]+), row ([0-9]+) at (-?[0-9]+),(-?[0-9]+); the keyboard cursor at column ([0-9]+), row ([0-9]+)'
+[[ "$line" =~ $re ]] || { log "no swap in the swap tutorial's log line: $line"; exit 1; }
+read -r fc fr fx fy tc tr tx ty cc cr <<< "${BASH_REMATCH[*]:1}"
+log "the shown swap: column $fc, row $fr to column $tc, row $tr"
+if [ "$MODE" = mouse ]; then
+    xdotool mousemove --window "$WID" $((640 + fx)) $((360 - fy)) sleep 0.2 mousedown 1 sleep 0.1 \
+        mousemove --window "$WID" $((640 + (fx + tx) / 2)) $((360 - (fy + ty) / 2)) sleep 0.05 \
+        mousemove --window "$WID" $((640 + tx)) $((360 - ty)) sleep 0.1 mouseup 1
+else
+    moves=()
+    for _ in $(seq 1 $((fc > cc ? fc - cc : cc - fc))); do moves+=("$([ "$fc" -gt "$cc" ] && echo Right || echo Left)"); done
+    for _ in $(seq 1 $((fr > cr ? fr - cr : cr - fr))); do moves+=("$([ "$fr" -gt "$cr" ] && echo Down || echo Up)"); done
+    moves+=(Return)
+    if [ "$tc" -gt "$fc" ]; then moves+=(Right); elif [ "$tc" -lt "$fc" ]; then moves+=(Left); elif [ "$tr" -gt "$fr" ]; then moves+=(Down); else moves+=(Up); fi
+    for k in "${moves[@]}"; do xdotool key --window "$WID" "$k"; sleep 0.15; done
+fi
+sleep 1
+shot 06a-swapped
+tutorial_ok help_goldentile
+tutorial_ok help_gate_1
+sleep 4
+power_up_help
 key n                      # the developer key finishes the level through the normal completion
+wait_log 1 "LevelCompleted - 1 Movements=[0-9]* Score=[1-9]"   # the swap was made: it scored
 sleep 20                   # the completed window counts up its figures before Continue shows
 shot 07-completed
 if [ "$MODE" = mouse ]; then click 640 570 3; else key Return; sleep 3; fi
+wait_log 1 "Forest map shown after the level"      # back on the map, where the story goes on in one line
+wait_log 1 "Story dialog dialog2"
+sleep 2.5
+shot 07a-map
+if [ "$MODE" = mouse ]; then click 640 400 0; else key Return; fi
+sleep 2.5
 key Escape; sleep 1.5
 shot 08-quit
 if [ "$MODE" = mouse ]; then click 780 470 0; else key Right Return; fi
@@ -163,6 +220,13 @@ if [ "$MODE" = mouse ]; then click 190 638 0; else key Return; fi   # the forest
 sleep 8
 shot 10-level-2
 wait_log 2 "002e"
+# the wand's unlock notice (its Continue after the 2 s it holds the screen), then the ingredient tutorial
+RUN=2; helped=0
+wait_log 2 "Power-up Wand unlocked on level 2"
+sleep 2.5
+if [ "$MODE" = mouse ]; then click 560 333 1.5; else key Return; sleep 1.5; fi
+tutorial_ok help_ingredient
+sleep 1.5
 key Escape; sleep 1.5
 if [ "$MODE" = mouse ]; then click 780 470 0; else key Right Return; fi
 stop_game

@@ -164,7 +164,13 @@ public partial class Board
     /// <summary>Puts the keyboard cursor on the playable cell nearest the board's middle.</summary>
     public void PlaceKeyboardCursor() => PlaceCursorAtCentre();
 
-    private void PlaceCursorAtCentre()
+    private void PlaceCursorAtCentre() => (CursorColuna, CursorLinha) = CentreCell();
+
+    /// <summary>Where the keyboard cursor stands now, or where the first arrow puts it (the playable cell nearest the middle).</summary>
+    public (int Coluna, int Linha) KeyboardCursorCell() =>
+        CursorColuna >= 0 && BoardTabinColunaLinha(CursorColuna, CursorLinha) != null ? (CursorColuna, CursorLinha) : CentreCell();
+
+    private (int, int) CentreCell()
     {
         int w = Info.TotalColunas, h = Info.TotalLinhas;
         int bestC = -1, bestR = -1; float best = float.MaxValue;
@@ -175,7 +181,7 @@ public partial class Board
                 float d = (c - w / 2f) * (c - w / 2f) + (r - h / 2f) * (r - h / 2f);
                 if (d < best) { best = d; bestC = c; bestR = r; }
             }
-        CursorColuna = bestC; CursorLinha = bestR;
+        return (bestC, bestR);
     }
 
     private void MoveCursor(int dc, int dr)

@@ -64,7 +64,7 @@ public partial class Board
         ValidMovimentList.Clear();
         if (ShowingHelpSwapMode)
         {
-            var tab = BoardTabinColunaLinha(2, 4);
+            var tab = BoardTabinColunaLinha(LevelTutorials.SwapFrom.Coluna, LevelTutorials.SwapFrom.Linha);
             if (tab != null) LevelInterface.instance?.ShowHintArrow(HintArrowDirection.Right, tab.Transform.Position);
             return true;
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Fernlight.Engine;
 using Fernlight.Game.BoardEngine;
@@ -31,6 +32,9 @@ public sealed class HelpBonusPowerUp : Component
         ("onboard_powerup_03a", Terms.HelpBonusRockets),
     };
 
+    /// <summary>The OK button's height in the window.</summary>
+    private float _okY;
+
     public static HelpBonusPowerUp Build(GameObject uiRoot)
     {
         var size = FernTheme.Sizes.HelpBonusWindow;
@@ -49,6 +53,7 @@ public sealed class HelpBonusPowerUp : Component
         w.Body.Transform.LocalPosition = new Vector3(0, half - 115, -1);
         var row = w.Buttons.Transform.LocalPosition;
         w.Buttons.Transform.LocalPosition = new Vector3(row.X, -half + 52, row.Z);
+        h._okY = -half + 52;
         // the three magic pieces side by side, each with what makes it
         float column = size.X / Kinds.Length, piece = FernTheme.Sizes.HelpBonusPiece.X;
         var caption = FernTheme.Text.WindowSmall with { Alignment = TextAlign.Left };
@@ -84,8 +89,10 @@ public sealed class HelpBonusPowerUp : Component
         if (b == null || p == null || help == null || !Due(li, b, p)) return false;
         li.GerouOnboardPowerUp = false;
         p.Help.BonusPowerup = true;
-        Log.Message("Power-up help shown on level " + b.Info.Level);
         help.Show(b);
+        var ok = help.Dialog.Window?.LocalPosition ?? Vector3.Zero;
+        Log.Message("Power-up help shown on level " + b.Info.Level + ", its OK at " + MathF.Round(ok.X).ToString(CultureInfo.InvariantCulture)
+            + "," + MathF.Round(ok.Y + help._okY).ToString(CultureInfo.InvariantCulture));
         li.LastHelpTickCount = 0;
         return true;
     }

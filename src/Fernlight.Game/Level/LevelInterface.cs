@@ -209,12 +209,15 @@ public sealed class LevelInterface : Component
         var place = t.Place(this, b);
         if (place is { } at)
         {
-            ShowHelpMask(at.Centre, at.Window.X, at.Window.Y);
+            HelpMask?.Show(at.Lit);
             HelpMaskToFollow = at.Follow;
             if (at.Arrow is { } arrow) ShowArrowHelp(arrow, at.ArrowRotation, at.ArrowScale);
         }
         else Log.Message("Tutorial " + t.Term + ": nothing of it on the board, shown without mask and arrow");
         var bubble = LevelTutorials.BubbleAt(place, t.First);
+        Log.Message("Tutorial " + t.Term + " shown, its bubble at " + Units(bubble) + (t.Term == Terms.HelpSwapMode && place is { } swap
+            ? $"; the shown swap: column {LevelTutorials.SwapFrom.Coluna}, row {LevelTutorials.SwapFrom.Linha} at {Units(swap.Subjects[0].Centre)} with column {LevelTutorials.SwapTo.Coluna}, row {LevelTutorials.SwapTo.Linha} at {Units(swap.Subjects[1].Centre)}; the keyboard cursor at column {b.KeyboardCursorCell().Coluna}, row {b.KeyboardCursorCell().Linha}"
+            : ""));
         t.Around?.Invoke(b, true);
         formHelp.Show(new[] { t.Term }, bubble.X, bubble.Y, () =>
         {
@@ -226,6 +229,10 @@ public sealed class LevelInterface : Component
         BoardEngine.BoardCamera.instance?.AcabaZoom();
         return true;
     }
+
+    /// <summary>A display position for the log, in whole units.</summary>
+    private static string Units(Vector2 p) =>
+        MathF.Round(p.X).ToString(CultureInfo.InvariantCulture) + "," + MathF.Round(p.Y).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Unlocks the first locked power-up introduced on the player's current level; true when one was.</summary>
     public bool CheckUnlockPowerUp()

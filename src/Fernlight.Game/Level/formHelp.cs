@@ -33,10 +33,13 @@ public sealed class formHelp : Component
         w.Title.GameObject.SetActive(false);
         f.labelHelp = w.Body;
         w.Body.FontSize = FernTheme.Text.NoticeBody.Size;
-        w.Body.Transform.LocalPosition = new Vector3(50, 40, -1);
+        w.Body.Transform.LocalPosition = new Vector3(50, FernTheme.Sizes.HelpTextY, -1);
         w.Body.WrapWidth = FernTheme.Sizes.HelpBubble.X - 170;
+        w.Body.FitHeight = FernTheme.Sizes.HelpTextHeight;
+        var row = w.Buttons.Transform.LocalPosition;
+        w.Buttons.Transform.LocalPosition = new Vector3(row.X, -FernTheme.Sizes.HelpBubble.Y / 2 + FernTheme.Sizes.HelpButtonsUp, row.Z);
         var pics = new UiBuilder(w.Dialog.Window!.GameObject, FernTheme.Bands.WindowText);
-        var charAt = new Vector3(-FernTheme.Sizes.HelpBubble.X / 2 + 70, 10, -1);
+        var charAt = new Vector3(-FernTheme.Sizes.HelpBubble.X / 2 + 70, FernTheme.Sizes.HelpTextY, -1);
         f.Char1 = pics.Image("char1", "leaf", charAt, FernTheme.Sizes.HelpCharacter);
         f.Char2 = pics.Image("char2", "obj_imp", charAt, FernTheme.Sizes.HelpCharacter);
         f.Backgroud = pics.Image("bg", "glow", charAt, FernTheme.Sizes.HelpCharacter * 1.6f);

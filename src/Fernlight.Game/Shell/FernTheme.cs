@@ -144,9 +144,12 @@ public static class FernTheme
         public static readonly Vector2 NoticeArrowOffset = new(118, 0);
         public static readonly Vector2 HelpArrow = new(96, 64);
         /// <summary>The tutorial bubble, its speaker, and where it stands: right or left of the board, a little low, or high when what it explains lies low.</summary>
-        public static readonly Vector2 HelpBubble = new(640, 380);
+        public static readonly Vector2 HelpBubble = new(600, 260);
         public static readonly Vector2 HelpCharacter = new(110, 110);
-        public const float HelpBubbleX = 320, HelpBubbleY = -120, HelpBubbleHighY = 170;
+        /// <summary>The bubble's places: flush with a side of the screen or nearer the middle; flush with its top, low, or flush with its bottom.</summary>
+        public const float HelpBubbleX = 340, HelpBubbleInnerX = 200, HelpBubbleY = -120, HelpBubbleHighY = 230, HelpBubbleBottomY = -230;
+        /// <summary>Inside the bubble: the text above the row of buttons, which sits this far above the bottom edge.</summary>
+        public const float HelpTextY = 50, HelpTextHeight = 118, HelpButtonsUp = 64;
         /// <summary>The power-up help's window and its pictures of the magic pieces.</summary>
         public static readonly Vector2 HelpBonusWindow = new(900, 330);
         public static readonly Vector2 HelpBonusPiece = new(60, 60);

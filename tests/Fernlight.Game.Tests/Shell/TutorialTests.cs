@@ -144,31 +144,89 @@ public class TutorialTests
         var shown = ReadAll(g, 6);
         Assert.Equal(expected == null ? Array.Empty<string>() : new[] { expected }, shown.Where(t => t != Terms.HelpWand));
     }
+    /// <summary>The display rectangles of what a tutorial explains: its pieces' cells, or its windows on the display.</summary>
+    private static List<(System.Numerics.Vector2 Centre, System.Numerics.Vector2 Size)> Subjects(HeadlessGame g, string subject)
+    {
+        var li = LevelInterface.instance!;
+        var b = g.Board;
+        float cell = LevelTutorials.Cell(b);
+        System.Numerics.Vector2 At(Token t)
+        {
+            var p = li.HelpMask!.Transform.Parent!.InverseTransformPoint(b.BoardToInterfacePos(t.Transform.Position));
+            return new System.Numerics.Vector2(p.X, p.Y);
+        }
+        Func<Token, bool>? which = subject switch
+        {
+            "gold" => t => t.Anexasdoem!.GoldTile > 0,
+            "gate" => t => t.Info?.TipoToken == TipoToken.Gate,
+            "ingredient" => t => t.IsLevelitem,
+            "keylock" => t => t.Info?.TipoToken is TipoToken.Key1 or TipoToken.Lock1,
+            "chain" => t => t.PresoPattern == TabObstacle.Chain,
+            "bigrock" => t => t.PresoPattern == TabObstacle.BigRock,
+            "rock" => t => t.Info?.TipoToken == TipoToken.Rock,
+            "ice" => t => t.PresoPattern == TabObstacle.Ice,
+            "metal" => t => t.Info?.TipoToken == TipoToken.Metal,
+            _ => null,
+        };
+        if (which != null)
+            return b.TokenList.Where(t => t.Anexasdoem != null && !t.Morrendo && which(t))
+                .Select(t => (At(t), new System.Numerics.Vector2(cell, cell))).ToList();
+        if (subject == "swap")
+            return new[] { (2, 4), (3, 4) }.Select(c => (At(b.BoardTokenInColunaLinha(c.Item1, c.Item2)!), new System.Numerics.Vector2(cell, cell))).ToList();
+        return li.HelpMask!.Windows.ToList();    // a box of the display: the mask's window is the box
+    }
+
+    private static bool Overlaps((System.Numerics.Vector2 Centre, System.Numerics.Vector2 Size) a, (System.Numerics.Vector2 Centre, System.Numerics.Vector2 Size) b) =>
+        MathF.Abs(a.Centre.X - b.Centre.X) < (a.Size.X + b.Size.X) / 2 - 0.5f && MathF.Abs(a.Centre.Y - b.Centre.Y) < (a.Size.Y + b.Size.Y) / 2 - 0.5f;
+
     [Theory]
-    [InlineData(6, Terms.HelpKeyLock)]
-    [InlineData(10, Terms.HelpBigRock)]
-    public void On_the_shipped_level_the_mask_holds_the_subject_and_the_bubble_stands_above_it(int level, string term)
+    [InlineData(1, Terms.HelpSwapMode, "swap", 0)]
+    [InlineData(1, Terms.HelpGoldenTile, "gold", 0)]
+    [InlineData(1, Terms.HelpGate, "gate", 0)]
+    [InlineData(1, Terms.HelpTaskbar, "hud", 6)]
+    [InlineData(2, Terms.HelpIngredient, "ingredient", 0)]
+    [InlineData(2, Terms.HelpMoves, "hud", 4)]
+    [InlineData(6, Terms.HelpKeyLock, "keylock", 0)]
+    [InlineData(8, Terms.HelpChain, "chain", 0)]
+    [InlineData(10, Terms.HelpBigRock, "bigrock", 0)]
+    [InlineData(20, Terms.HelpStone, "rock", 0)]
+    [InlineData(31, Terms.HelpIce, "ice", 0)]
+    [InlineData(51, Terms.HelpMetal, "metal", 0)]
+    public void On_the_shipped_level_the_mask_lights_every_subject_and_the_bubble_covers_none(int level, string term, string subject, int moves)
     {
         var record = BoardSaveLoad.Parse(new ResourceStore().TryReadBytes(BoardSaveLoad.ResourcePath(level, false))!, level.ToString())!;
         var g = new HeadlessGame(level, false, 5, GameMode.gmChallenge, record, LevelRecords.TempFolder());
         using var _ = g.Context.Enter();
         Main.main!.Player!.SaveData.ShowHelp = true;
-        Assert.True(g.RunUntil(() => Bubble.IsOpen && !Main.main.IsUiBlocked, 60 * 12));
-        Assert.Equal(term, Bubble.labelHelp.Term);
+        // the tutorials before this one on its level are seen already
+        foreach (var t in LevelTutorials.Table.Where(t => t.Level == level).TakeWhile(t => t.Term != term))
+            t.MarkSeen(Main.main.Player.SaveData.Help);
+        g.Board.Statistics.Movements = moves;
+        Assert.True(g.RunUntil(() =>
+        {
+            CloseNotice();
+            if (Bubble.IsOpen && !Main.main.IsUiBlocked && Bubble.labelHelp.Term != term) Bubble.CloseHelp();
+            return Bubble.IsOpen && !Main.main.IsUiBlocked && Bubble.labelHelp.Term == term;
+        }, 60 * 20), $"{term} did not open on level {level}");
 
         var li = LevelInterface.instance!;
-        var subject = g.Board.TokenList.Where(t => t.Info?.TipoToken is TipoToken.Key1 or TipoToken.Lock1 ||
-                                                   t.PresoPattern == TabObstacle.BigRock).ToList();
-        Assert.NotEmpty(subject);
-        var bubble = Bubble.Dialog.Window!.LocalPosition;
-        var half = FernTheme.Sizes.HelpBubble / 2;
-        foreach (var t in subject)
+        var subjects = Subjects(g, subject);
+        Assert.NotEmpty(subjects);
+        var w = Bubble.Dialog.Window!.LocalPosition;
+        var bubble = (new System.Numerics.Vector2(w.X, w.Y), FernTheme.Sizes.HelpBubble);
+        foreach (var s in subjects)
         {
-            var at = li.HelpMask!.Transform.Parent!.InverseTransformPoint(g.Board.BoardToInterfacePos(t.Transform.Position));
-            Assert.True(li.HelpMask.InWindow(new System.Numerics.Vector2(at.X, at.Y)), $"{t.Info?.Name} at {at} is outside the mask's window");
-            // these subjects lie on the lower half of the board: the bubble stands high, its lower edge above the middle of each
-            Assert.True(at.Y < 0 && bubble.Y - half.Y > at.Y, $"the bubble at {bubble} comes down over {t.Info?.Name} at {at}");
+            Assert.True(li.HelpMask!.InWindow(s.Centre), $"the subject at {s.Centre} is outside the mask's windows");
+            Assert.False(Overlaps(bubble, s), $"the bubble at {bubble.Item1} covers the subject at {s.Centre}");
         }
-        Assert.True(li.ArrowHelp!.GameObject.ActiveSelf);
+        // the arrow, where there is one, points at one of the subjects and stays clear of the bubble
+        if (li.ArrowHelp!.GameObject.ActiveSelf)
+        {
+            var a = li.ArrowHelp.Transform.LocalPosition;
+            var tip = new System.Numerics.Vector2(a.X, a.Y);
+            Assert.Contains(subjects, s => MathF.Abs(s.Centre.X - tip.X) <= s.Size.X / 2 + 1 && MathF.Abs(s.Centre.Y - tip.Y) <= s.Size.Y / 2 + 150);
+            Assert.False(Overlaps(bubble, (tip, FernTheme.Sizes.HelpArrow * li.ArrowHelp.Transform.LocalScale.X)), $"the bubble at {bubble.Item1} covers the arrow at {tip}");
+        }
+        Assert.Equal(0, g.Exceptions.Count);
     }
 }
