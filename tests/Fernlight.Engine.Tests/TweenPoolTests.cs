@@ -229,6 +229,9 @@ public class LabelCharactersTests
         var label = new GameObject("score").AddComponent<TextLabel>();
         label.Text = "old";
         Span<char> buffer = stackalloc char[NumberText.MaxLength];
+        // one round first, so that the grouped path's first use (and any code the runtime swaps in) is behind us
+        for (long v = 1000; v < 1300; v++)
+            label.SetText(buffer[..NumberText.Grouped(v, "English", buffer)]);
         label.SetText(buffer[..NumberText.Grouped(1, "English", buffer)]);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (long v = 1000; v < 1300; v++)
