@@ -228,7 +228,8 @@ public class MainBase : Component, ISaveApplier
 
         SmoothedFrameTime += (Time.UnscaledDeltaTime - SmoothedFrameTime) * 0.1f;
 
-        if (IsCheatEnabled) DeveloperKeys(input);
+        // the editor gives these keys to its tools and actions (G paints gold tiles, F4 and F5 are its own)
+        if (IsCheatEnabled && Context.Scenes.ActiveScene.Name != Editor.EditorScene.Name) DeveloperKeys(input);
 
         if (ShowBuildVersion && SmoothedFrameTime > 0)
             Canvas.FrameTimeLabel.Text = string.Format(CultureInfo.InvariantCulture, " {0:0.0} ms ({1:0.} fps)", SmoothedFrameTime * 1000, 1 / SmoothedFrameTime);

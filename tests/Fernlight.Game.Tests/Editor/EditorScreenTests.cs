@@ -13,13 +13,14 @@ public class EditorScreenTests
 {
     private sealed class Editor
     {
-        public readonly ShellWorld W = new(new GameConfig { LevelEditor = true });
+        public readonly ShellWorld W;
         public BoardEditorUI Ui => BoardEditorUI.instance!;
         public BoardEditor E => Ui.BoardEditor;
         public InputState Input => W.Context.Input;
 
-        public Editor()
+        public Editor(bool cheats = false)
         {
+            W = new(new GameConfig { LevelEditor = true, CheatMode = cheats });
             W.Context.Scenes.LoadScene(EditorScene.Name);
             W.Step(5);
             Key(Engine.Key.N, ctrl: true); // a new 13 x 10 level
@@ -60,6 +61,19 @@ public class EditorScreenTests
             W.Context.World.FindAll(all);
             return all.First(c => c.GameObject.Name == name);
         }
+    }
+
+    [Fact]
+    public void With_the_development_keys_on_the_editor_keeps_its_own_keys()
+    {
+        var ed = new Editor(cheats: true);
+        var p = ed.W.Main.Player!.SaveData;
+        int gold = p.Gold;
+        ed.Key(Key.G);
+        ed.Key(Key.F4);
+        Assert.Equal(EditorOperation.GoldTile, ed.E.ActiveOperation);
+        Assert.Equal(gold, p.Gold);                          // G picked the gold-tile tool and gave no gold
+        Assert.Equal(1f, ed.W.Context.Clock.TimeScale);     // F4 opened the ingredients, the game kept its speed
     }
 
     [Fact]
