@@ -29,7 +29,7 @@ public sealed class TextLayout
     /// A text of one word without mark-up (a counter, a score): its layout is one piece, the whole text. Such
     /// labels change every frame while they count, so they are laid out in place without the general pass.
     /// </summary>
-    public static bool IsSingleWord(string text)
+    public static bool IsSingleWord(ReadOnlySpan<char> text)
     {
         if (text.Length == 0) return false;
         foreach (char c in text)
@@ -41,7 +41,7 @@ public sealed class TextLayout
     /// A text of one line without mark-up or tabs ("Moves 12", "Level 20"): unwrapped, or no wider than the wrap
     /// width, its layout is one piece too, so it is laid out in place like a single word.
     /// </summary>
-    public static bool IsPlainLine(string text)
+    public static bool IsPlainLine(ReadOnlySpan<char> text)
     {
         if (text.Length == 0) return false;
         foreach (char c in text)
@@ -50,15 +50,23 @@ public sealed class TextLayout
     }
 
     /// <summary>Makes this the layout <see cref="Build"/> gives a single word (or a plain line that fits) of that width.</summary>
-    public void SetSingleWord(string text, float width, float lineHeight, TextAlign align)
+    public void SetSingleWord(string text, float width, float lineHeight, TextAlign align) => SetLine(text, text.Length, width, lineHeight, align);
+
+    /// <summary>
+    /// The same for a text of <paramref name="length"/> characters kept by the caller (a counter's characters):
+    /// its one piece has no string of its own.
+    /// </summary>
+    public void SetSingleWord(int length, float width, float lineHeight, TextAlign align) => SetLine("", length, width, lineHeight, align);
+
+    private void SetLine(string text, int length, float width, float lineHeight, TextAlign align)
     {
         Pieces.Clear();
         float start = align switch { TextAlign.Left => 0, TextAlign.Right => -width, _ => -width / 2 };
-        Pieces.Add(new TextPiece(text, start, -lineHeight / 2, width, null, 0, text.Length, -1));
+        Pieces.Add(new TextPiece(text, start, -lineHeight / 2, width, null, 0, length, -1));
         Width = MathF.Max(0, width);
         Height = lineHeight;
         LineCount = 1;
-        CharCount = text.Length;
+        CharCount = length;
     }
 
     /// <param name="measure">advance width of a string in font pixels</param>
