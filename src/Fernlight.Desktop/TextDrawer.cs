@@ -39,6 +39,8 @@ public sealed class TextDrawer
         // opening) is laid out once per size rather than whenever its size changes
         public readonly TextLayout?[] BySize = new TextLayout?[FontCache.Steps.Length];
         public readonly float[] BySizeWrap = new float[FontCache.Steps.Length];
+        // a changed text keeps the layouts' lists for its new layouts, marked out of date
+        public readonly bool[] BySizeValid = new bool[FontCache.Steps.Length];
 
         public ReadOnlySpan<char> Text => Chars.AsSpan(0, Length);
 
@@ -49,7 +51,7 @@ public sealed class TextDrawer
             Length = text.Length;
             Builder.Clear();
             Builder.Append(text);
-            Array.Clear(BySize);
+            Array.Clear(BySizeValid);
         }
     }
 
@@ -138,7 +140,7 @@ public sealed class TextDrawer
         }
         var pieces = layout.Pieces;
         for (int i = 0; i < pieces.Count; i++)
-            if (!pieces[i].IsSprite && !AllRendered(step, pieces[i].Text)) Render(font, step, pieces[i].Text);
+            if (!pieces[i].IsSprite && !AllRendered(step, pieces[i].Chars)) Render(font, step, pieces[i]);
     }
 
     private static long Key(int step, char ch) => ((long)step << 32) | ch;
@@ -155,6 +157,17 @@ public sealed class TextDrawer
         font.DrawText(_warmer, text, XVector2.Zero, Color.White);
         foreach (char ch in text) _rendered.Add(Key(step, ch));
     }
+
+    private void Render(DynamicSpriteFont font, int step, in TextPiece piece)
+    {
+        font.DrawText(_warmer, Segment(piece, piece.CharCount), XVector2.Zero, Color.White);
+        foreach (char ch in piece.Chars) _rendered.Add(Key(step, ch));
+    }
+
+    /// <summary>The first <paramref name="count"/> characters of a piece, as the font system takes them.</summary>
+    private static StringSegment Segment(in TextPiece p, int count) =>
+        p.SourceStart >= 0 ? new StringSegment(p.Source, p.SourceStart, count)
+        : count == p.Source.Length ? new StringSegment(p.Source) : new StringSegment(p.Source, 0, count);
 
     private void Render(DynamicSpriteFont font, int step, StringBuilder text, ReadOnlySpan<char> chars)
     {
@@ -281,8 +294,7 @@ public sealed class TextDrawer
                 else font.DrawText(batch, new StringSegment(label.Text, 0, count), pos, color, rotation, XVector2.Zero, textScale);
                 continue;
             }
-            var segment = count == p.Text.Length ? new StringSegment(p.Text) : new StringSegment(p.Text, 0, count);
-            font.DrawText(batch, segment, pos, color, rotation, XVector2.Zero, textScale);
+            font.DrawText(batch, Segment(p, count), pos, color, rotation, XVector2.Zero, textScale);
         }
     }
 
@@ -330,18 +342,34 @@ public sealed class TextDrawer
         }
         c.FromChars = false;
         int size = FontCache.StepIndex(step);
-        if (size >= 0 && c.BySize[size] is { } known && MathF.Abs(c.BySizeWrap[size] - wrap) < 0.5f)
+        if (size >= 0 && c.BySizeValid[size] && c.BySize[size] is { } known && MathF.Abs(c.BySizeWrap[size] - wrap) < 0.5f)
         {
             c.Layout = known;
             return;
         }
-        c.Layout = BuildLayout(label, font, lh, wrap);
+        if (size >= 0 && TextLayout.IsPlainText(text))
+        {
+            // a wrapped text without mark-up (a tutorial's page) is laid out in place, its pieces stretches of its text
+            var layout = c.BySize[size] ??= new TextLayout();
+            layout.SetPlainText(label.Text, MeasureFor(size, font), _scratch, lh, wrap, label.Alignment);
+            c.Layout = layout;
+        }
+        else c.Layout = BuildLayout(label, font, lh, wrap);
         if (size >= 0)
         {
             c.BySize[size] = c.Layout;
             c.BySizeWrap[size] = wrap;
+            c.BySizeValid[size] = true;
         }
     }
+
+    private readonly StringBuilder _scratch = new(64);
+    private readonly Func<StringBuilder, float>?[] _measures = new Func<StringBuilder, float>?[FontCache.Steps.Length];
+
+    private Func<StringBuilder, float> MeasureFor(int size, DynamicSpriteFont font) => _measures[size] ??= MakeMeasure(font);
+
+    // apart, so that only this method allocates the closure's holder
+    private static Func<StringBuilder, float> MakeMeasure(DynamicSpriteFont font) => sb => font.MeasureString(sb).X;
 
     // apart from Rebuild: its measuring closures capture the font, and a method with captured parameters allocates
     // their holder on every call, also when a plain line never gets here
