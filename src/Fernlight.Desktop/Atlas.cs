@@ -101,11 +101,17 @@ public sealed class Atlas : IDisposable
     private readonly Texture2D _softDot;
 
     private readonly string _assetsRoot;
+    // pixels of a few atlas pictures copied from the decoded atlas before it is dropped (the pointer's picture):
+    // reading them back from the texture would read the whole 16 MB atlas
+    private readonly Dictionary<string, Color[]> _kept = new(StringComparer.Ordinal);
+    private readonly IReadOnlyCollection<string> _keepPixelsOf;
 
-    public Atlas(GraphicsDevice device, string assetsRoot)
+    /// <param name="keepPixelsOf">atlas pictures whose pixels stay at hand (see <see cref="KeptPixels"/>)</param>
+    public Atlas(GraphicsDevice device, string assetsRoot, IReadOnlyCollection<string>? keepPixelsOf = null)
     {
         _device = device;
         _assetsRoot = assetsRoot;
+        _keepPixelsOf = keepPixelsOf ?? Array.Empty<string>();
         _artFolder = Path.Combine(assetsRoot, "art");
         _white = new Texture2D(device, 1, 1);
         _white.SetData(new[] { Color.White });
@@ -138,7 +144,7 @@ public sealed class Atlas : IDisposable
         AtlasFile.Description desc;
         try { desc = AtlasFile.Parse(File.ReadAllText(json), Log.Warning); }
         catch (Exception ex) { Log.Warning("Atlas description unreadable: " + ex.Message); return; }
-        var texture = LoadTexture(Path.Combine(_artFolder, desc.Image));
+        var texture = LoadTexture(Path.Combine(_artFolder, desc.Image), desc.Sprites);
         if (texture == null) return;
         foreach (var e in desc.Sprites.Values)
         {
@@ -152,13 +158,18 @@ public sealed class Atlas : IDisposable
         Log.Message($"Atlas: {_frames.Count} pictures from {desc.Image}");
     }
 
-    private Texture2D? LoadTexture(string path)
+    private Texture2D? LoadTexture(string path, IReadOnlyDictionary<string, AtlasEntry>? keepFrom = null)
     {
         try
         {
             var picture = DecodedPicture.Take(path);
             var t = new Texture2D(_device, picture.Width, picture.Height);
             t.SetData(picture.Pixels);
+            if (keepFrom != null)
+            {
+                foreach (var name in _keepPixelsOf)
+                    if (keepFrom.TryGetValue(name, out var e) && picture.Copy(e.X, e.Y, e.W, e.H) is { } kept) _kept[name] = kept;
+            }
             if (picture.Opaque) _opaque.Add(t);
             _owned.Add(t);
             return t;
@@ -169,6 +180,12 @@ public sealed class Atlas : IDisposable
             return null;
         }
     }
+
+    /// <summary>
+    /// The pixels (premultiplied, row by row) of an atlas picture named when the atlas was made, as the texture
+    /// holds them; null for any other picture.
+    /// </summary>
+    public Color[]? KeptPixels(string name) => _kept.TryGetValue(name, out var px) ? px : null;
 
     /// <summary>Makes an offscreen target usable as a picture of that name.</summary>
     public void RegisterTarget(string name, RenderTarget2D target) => _targets[name] = target;
@@ -265,6 +282,17 @@ public sealed class DecodedPicture
     public required byte[] Pixels { get; init; }
     /// <summary>No pixel is see-through.</summary>
     public required bool Opaque { get; init; }
+
+    /// <summary>The pixels of a rectangle of the picture as colours; null when it does not lie inside.</summary>
+    public Color[]? Copy(int x, int y, int w, int h)
+    {
+        if (x < 0 || y < 0 || w <= 0 || h <= 0 || x + w > Width || y + h > Height) return null;
+        var px = new Color[w * h];
+        var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(px.AsSpan());
+        for (int row = 0; row < h; row++)
+            Pixels.AsSpan(((y + row) * Width + x) * 4, w * 4).CopyTo(bytes.Slice(row * w * 4));
+        return px;
+    }
 
     /// <summary>Starts decoding a picture file in the background; a later <see cref="Take"/> of that path waits for it.</summary>
     public static void BeginDecoding(string path)

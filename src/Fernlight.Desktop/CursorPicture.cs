@@ -43,8 +43,13 @@ public sealed class CursorPicture : IDisposable
         if (_cursor != null || _failed) return _cursor;
         if (!_atlas.TryGet(SpriteName, out var frame)) { _failed = true; Log.Warning("No " + SpriteName + " picture for the pointer"); return null; }
         var src = frame.Source;
-        var pixels = new Color[src.Width * src.Height];
-        frame.Texture.GetData(0, src, pixels, 0, pixels.Length);
+        // the atlas keeps this picture's pixels (reading them back from the texture reads the whole atlas)
+        var pixels = _atlas.KeptPixels(SpriteName);
+        if (pixels == null || pixels.Length != src.Width * src.Height)
+        {
+            pixels = new Color[src.Width * src.Height];
+            frame.Texture.GetData(0, src, pixels, 0, pixels.Length);
+        }
         _texture = new Texture2D(_device, src.Width, src.Height);
         _texture.SetData(pixels);
         // the arrow's tip sits a few pixels in from the picture's top-left corner

@@ -59,6 +59,9 @@ public sealed class FontCache : IDisposable
         return list;
     }
 
+    /// <summary>The place of a step in the ladder (-1 for a size not on it).</summary>
+    public static int StepIndex(int step) => Array.IndexOf(Ladder, step);
+
     /// <summary>The rendered size used for a wanted pixel size: the smallest ladder step at least as big.</summary>
     public static int StepFor(float pixels)
     {

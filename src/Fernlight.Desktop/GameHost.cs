@@ -165,7 +165,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _present = new SpriteBatch(GraphicsDevice);
-        _atlas = new Atlas(GraphicsDevice, _assets);
+        _atlas = new Atlas(GraphicsDevice, _assets, new[] { CursorPicture.SpriteName });
         _atlas.PictureFiles = name => _ctx.Resources.PictureFile(name);
         _cursorPicture = new CursorPicture(GraphicsDevice, _atlas);
         // the game's own start ran on a worker while the window was made
@@ -319,10 +319,12 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     {
         base.EndDraw();
         _frameAllocated = GC.GetAllocatedBytesForCurrentThread() - _frameAllocStart;
+        _settling.AfterFrame();
         if (_bench != null && _bench.FramePresented(_drawMs, _drawAllocated, _frameAllocated))
         {
             // the minimal program runs after the turns, so that it does not share the machine with them
             var bb = GraphicsDevice.PresentationParameters;
+            _bench.NoteScenePeak();
             _bench.BaselineProgramFigures = BaselineProgram.RunBeside(bb.BackBufferWidth, bb.BackBufferHeight);
             Console.WriteLine(_bench.Report(VirtualWidth, VirtualHeight, _renderer.ItemsDrawn, _renderer.BatchesDrawn, _ctx.Scenes.ActiveScene.Name));
             Finish();
@@ -330,6 +332,7 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
     }
 
     private bool _finished;
+    private readonly MemorySettling _settling = new();
 
     private void Finish()
     {

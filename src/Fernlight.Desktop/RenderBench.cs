@@ -127,12 +127,25 @@ public sealed class RenderBench
         return false;
     }
 
+    private long _scenePeak;
+
+    /// <summary>
+    /// Takes the process's peak working set as the scene's, before the bench starts the minimal program as a child
+    /// (starting a process costs the parent a few megabytes of its own, which the minimal program never pays).
+    /// </summary>
+    public void NoteScenePeak()
+    {
+        using var self = Process.GetCurrentProcess();
+        self.Refresh();
+        _scenePeak = self.PeakWorkingSet64;
+    }
+
     public string Report(int width, int height, int itemsPerFrame, int batchesPerFrame, string scene = "")
     {
         var c = CultureInfo.InvariantCulture;
         using var self = Process.GetCurrentProcess();
         self.Refresh();
-        double peakMb = self.PeakWorkingSet64 / (1024.0 * 1024.0);
+        double peakMb = (_scenePeak > 0 ? _scenePeak : self.PeakWorkingSet64) / (1024.0 * 1024.0);
         double med = _frames.Median, baseMed = _baseFrames.Median;
         int gcs = _gcAtLateStart < 0 ? 0 : GC.CollectionCount(0) - _gcAtLateStart;
         long glyphs = _glyphsAtLateStart < 0 ? 0 : GlyphsRendered() - _glyphsAtLateStart;

@@ -127,7 +127,7 @@ public sealed class SceneRenderer : IDisposable
             for (int i = 0; i < _labels.Count; i++)
             {
                 var label = _labels[i];
-                if (label.Text.Length == 0 || !cam.Sees(label.GameObject.Layer)) continue;
+                if (label.TextSpan.Length == 0 || !cam.Sees(label.GameObject.Layer)) continue;
                 _text.Prepare(label, view, GroupAlpha.Of(label.GameObject));
             }
         }
@@ -224,7 +224,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _labels.Count; i++)
         {
             var l = _labels[i];
-            if (!cam.Sees(l.GameObject.Layer) || l.Text.Length == 0) continue;
+            if (!cam.Sees(l.GameObject.Layer) || l.TextSpan.Length == 0) continue;
             _items.Add(new DrawItem { Kind = DrawKind.Text, Source = i, Layer = SortingLayers.IndexOf(l.SortingLayer), Order = l.SortingOrder, Z = l.Transform.Position.Z, Sequence = seq++ });
         }
         for (int i = 0; i < _emitters.Count; i++)

@@ -3,6 +3,7 @@ using FontStashSharp;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using System.Text;
 using XVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Fernlight.Desktop;
@@ -19,15 +20,39 @@ public sealed class TextDrawer
 
     private sealed class Cached
     {
-        public string Text = "";
+        // the label's characters when laid out; a counter's text is kept here (and in the builder the font
+        // system reads) so that drawing it needs no string
+        public char[] Chars = new char[32];
+        public int Length;
+        public readonly StringBuilder Builder = new(32);
         public int Step;
         public float WrapPixels;
         public TextAlign Align;
         public int InlineCount;
         public TextLayout? Layout;
         public float LineHeight;
+        // the layout is the one-piece layout of a plain line, drawn from the builder
+        public bool FromChars;
         // the layout's glyphs are in the font texture (cleared whenever the layout is redone)
         public bool Prepared;
+        // general layouts of this text by ladder step, so that a wrapped text scaled through the sizes (a window
+        // opening) is laid out once per size rather than whenever its size changes
+        public readonly TextLayout?[] BySize = new TextLayout?[FontCache.Steps.Length];
+        public readonly float[] BySizeWrap = new float[FontCache.Steps.Length];
+        // a changed text keeps the layouts' lists for its new layouts, marked out of date
+        public readonly bool[] BySizeValid = new bool[FontCache.Steps.Length];
+
+        public ReadOnlySpan<char> Text => Chars.AsSpan(0, Length);
+
+        public void SetText(ReadOnlySpan<char> text)
+        {
+            if (Chars.Length < text.Length) Chars = new char[Math.Max(text.Length, Chars.Length * 2)];
+            text.CopyTo(Chars);
+            Length = text.Length;
+            Builder.Clear();
+            Builder.Append(text);
+            Array.Clear(BySizeValid);
+        }
     }
 
     /// <summary>
@@ -75,7 +100,7 @@ public sealed class TextDrawer
         _atlas = atlas;
         _warmer = new GlyphWarmer(device);
         // layouts ready for the score pop-ups of a busy cascade, so that the first ones allocate nothing either
-        for (int i = 0; i < SpareLayouts; i++) _spare.Push(new Cached { Layout = new TextLayout() });
+        for (int i = 0; i < SpareLayouts; i++) _spare.Push(new Cached { Layout = new TextLayout(), FromChars = true });
     }
 
     private const int SpareLayouts = 48;
@@ -103,19 +128,24 @@ public sealed class TextDrawer
     /// </summary>
     public void Prepare(TextLabel label, in CameraView view, float groupAlpha)
     {
-        if (!_fonts.Available || label.Text.Length == 0 || label.Color.A * groupAlpha <= 0.002f) return;
+        if (!_fonts.Available || label.TextSpan.Length == 0 || label.Color.A * groupAlpha <= 0.002f) return;
         if (!Resolve(label, view, out var font, out int step, out _, out float wrap)) return;
         var layout = LayoutFor(label, font, step, wrap, out _, out var c);
         if (c.Prepared) return;
         c.Prepared = true;
+        if (c.FromChars)
+        {
+            if (!AllRendered(step, c.Text)) Render(font, step, c.Builder, c.Text);
+            return;
+        }
         var pieces = layout.Pieces;
         for (int i = 0; i < pieces.Count; i++)
-            if (!pieces[i].IsSprite && !AllRendered(step, pieces[i].Text)) Render(font, step, pieces[i].Text);
+            if (!pieces[i].IsSprite && !AllRendered(step, pieces[i].Chars)) Render(font, step, pieces[i]);
     }
 
     private static long Key(int step, char ch) => ((long)step << 32) | ch;
 
-    private bool AllRendered(int step, string text)
+    private bool AllRendered(int step, ReadOnlySpan<char> text)
     {
         foreach (char ch in text)
             if (!_rendered.Contains(Key(step, ch))) return false;
@@ -126,6 +156,23 @@ public sealed class TextDrawer
     {
         font.DrawText(_warmer, text, XVector2.Zero, Color.White);
         foreach (char ch in text) _rendered.Add(Key(step, ch));
+    }
+
+    private void Render(DynamicSpriteFont font, int step, in TextPiece piece)
+    {
+        font.DrawText(_warmer, Segment(piece, piece.CharCount), XVector2.Zero, Color.White);
+        foreach (char ch in piece.Chars) _rendered.Add(Key(step, ch));
+    }
+
+    /// <summary>The first <paramref name="count"/> characters of a piece, as the font system takes them.</summary>
+    private static StringSegment Segment(in TextPiece p, int count) =>
+        p.SourceStart >= 0 ? new StringSegment(p.Source, p.SourceStart, count)
+        : count == p.Source.Length ? new StringSegment(p.Source) : new StringSegment(p.Source, 0, count);
+
+    private void Render(DynamicSpriteFont font, int step, StringBuilder text, ReadOnlySpan<char> chars)
+    {
+        font.DrawText(_warmer, text, XVector2.Zero, Color.White);
+        foreach (char ch in chars) _rendered.Add(Key(step, ch));
     }
 
     /// <summary>The font, ladder step, scale from it and wrap width (in font pixels) a label is drawn with; false when it is not drawn.</summary>
@@ -160,7 +207,8 @@ public sealed class TextDrawer
         {
             if (_cache.Remove(label, out var gone))
             {
-                gone.Text = "";
+                gone.SetText(default);
+                gone.Layout?.Pieces.Clear();
                 _spare.Push(gone);
             }
         }
@@ -168,14 +216,14 @@ public sealed class TextDrawer
 
     public void Draw(SpriteBatch batch, TextLabel label, in CameraView view, float groupAlpha)
     {
-        if (!_fonts.Available || label.Text.Length == 0) return;
+        if (!_fonts.Available || label.TextSpan.Length == 0) return;
         float alpha = label.Color.A * groupAlpha;
         if (alpha <= 0.002f) return;
         if (!Resolve(label, view, out var font, out int step, out float k, out float wrap)) return;
         var tr = label.Transform;
         var scale = tr.LossyScale;
         float sy = MathF.Abs(scale.Y), sx = MathF.Abs(scale.X);
-        var layout = LayoutFor(label, font, step, wrap, out float lineHeight, out _);
+        var layout = LayoutFor(label, font, step, wrap, out float lineHeight, out var cached);
         if (label.FitWidth > 0) k *= FitScale(layout.Width * k, label.FitWidth * view.PixelsPerUnit * sx);
         if (label.FitHeight > 0) k *= FitScale(layout.Height * k, label.FitHeight * view.PixelsPerUnit * sy);
 
@@ -193,10 +241,10 @@ public sealed class TextDrawer
             foreach (var dir in OutlineDirections)
             {
                 var shift = dir * (outline * 0.8f);
-                DrawPieces(batch, font, layout, anchor + shift, cos, sin, rotation, textScale, k, lineHeight, visible, label, outlineColor, alpha, outlinePass: true);
+                DrawPieces(batch, font, layout, cached, anchor + shift, cos, sin, rotation, textScale, k, lineHeight, visible, label, outlineColor, alpha, outlinePass: true);
             }
         }
-        DrawPieces(batch, font, layout, anchor, cos, sin, rotation, textScale, k, lineHeight, visible, label, default, alpha, outlinePass: false);
+        DrawPieces(batch, font, layout, cached, anchor, cos, sin, rotation, textScale, k, lineHeight, visible, label, default, alpha, outlinePass: false);
     }
 
     /// <summary>How much a text of the given drawn width shrinks to fit a frame that wide (1 when it fits).</summary>
@@ -206,7 +254,7 @@ public sealed class TextDrawer
         return frameWidth / drawnWidth;
     }
 
-    private void DrawPieces(SpriteBatch batch, DynamicSpriteFont font, TextLayout layout, XVector2 anchor, float cos, float sin, float rotation,
+    private void DrawPieces(SpriteBatch batch, DynamicSpriteFont font, TextLayout layout, Cached cached, XVector2 anchor, float cos, float sin, float rotation,
         XVector2 textScale, float k, float lineHeight, int visible, TextLabel label, Color outlineColor, float alpha, bool outlinePass)
     {
         var pieces = layout.Pieces;
@@ -239,33 +287,40 @@ public sealed class TextDrawer
             }
             int count = Math.Min(p.CharCount, visible - p.CharStart);
             if (count <= 0) continue;
-            var segment = count == p.Text.Length ? new StringSegment(p.Text) : new StringSegment(p.Text, 0, count);
-            font.DrawText(batch, segment, pos, color, rotation, XVector2.Zero, textScale);
+            if (cached.FromChars)
+            {
+                // a plain line is drawn from the label's characters; cut short (a reveal) it needs its string
+                if (count == cached.Length) font.DrawText(batch, cached.Builder, pos, color, rotation, XVector2.Zero, textScale);
+                else font.DrawText(batch, new StringSegment(label.Text, 0, count), pos, color, rotation, XVector2.Zero, textScale);
+                continue;
+            }
+            font.DrawText(batch, Segment(p, count), pos, color, rotation, XVector2.Zero, textScale);
         }
     }
 
     private TextLayout LayoutFor(TextLabel label, DynamicSpriteFont font, int step, float wrap, out float lineHeight, out Cached c)
     {
+        var text = label.TextSpan;
         if (!_cache.TryGetValue(label, out c!))
         {
-            c = _spare.Count > 0 ? _spare.Pop() : new Cached();
+            c = _spare.Count > 0 ? _spare.Pop() : new Cached { Layout = new TextLayout(), FromChars = true };
             _cache[label] = c;
         }
-        else if ((ReferenceEquals(c.Text, label.Text) || c.Text == label.Text) && c.Step == step && c.Align == label.Alignment
-                 && MathF.Abs(c.WrapPixels - wrap) < 0.5f && c.InlineCount == label.InlineSprites.Count)
+        else if (c.Layout != null && c.Step == step && c.Align == label.Alignment && MathF.Abs(c.WrapPixels - wrap) < 0.5f
+                 && c.InlineCount == label.InlineSprites.Count && text.SequenceEqual(c.Text))
         {
             lineHeight = c.LineHeight;
-            return c.Layout!;
+            return c.Layout;
         }
-        Rebuild(c, label, font, step, wrap);
+        Rebuild(c, label, text, font, step, wrap);
         lineHeight = c.LineHeight;
         return c.Layout!;
     }
 
     // kept apart from the lookup so that a cache hit allocates nothing
-    private void Rebuild(Cached c, TextLabel label, DynamicSpriteFont font, int step, float wrap)
+    private void Rebuild(Cached c, TextLabel label, ReadOnlySpan<char> text, DynamicSpriteFont font, int step, float wrap)
     {
-        c.Text = label.Text;
+        if (!text.SequenceEqual(c.Text) || c.Align != label.Alignment || c.InlineCount != label.InlineSprites.Count) c.SetText(text);
         c.Step = step;
         c.Align = label.Alignment;
         c.WrapPixels = wrap;
@@ -273,19 +328,48 @@ public sealed class TextDrawer
         c.Prepared = false;
         float lh = font.LineHeight;
         c.LineHeight = lh;
-        if (TextLayout.IsPlainLine(label.Text))
+        if (TextLayout.IsPlainLine(text))
         {
             // counters change every frame while they count: the layout is redone in place, nothing allocated
-            float width = font.MeasureString(label.Text).X;
-            if (wrap <= 0 || width <= wrap || TextLayout.IsSingleWord(label.Text))
+            float width = font.MeasureString(c.Builder).X;
+            if (wrap <= 0 || width <= wrap || TextLayout.IsSingleWord(text))
             {
-                c.Layout ??= new TextLayout();
-                c.Layout.SetSingleWord(label.Text, width, lh, label.Alignment);
+                if (!c.FromChars || c.Layout == null) c.Layout = new TextLayout();
+                c.FromChars = true;
+                c.Layout.SetSingleWord(c.Length, width, lh, label.Alignment);
                 return;
             }
         }
-        c.Layout = BuildLayout(label, font, lh, wrap);
+        c.FromChars = false;
+        int size = FontCache.StepIndex(step);
+        if (size >= 0 && c.BySizeValid[size] && c.BySize[size] is { } known && MathF.Abs(c.BySizeWrap[size] - wrap) < 0.5f)
+        {
+            c.Layout = known;
+            return;
+        }
+        if (size >= 0 && TextLayout.IsPlainText(text))
+        {
+            // a wrapped text without mark-up (a tutorial's page) is laid out in place, its pieces stretches of its text
+            var layout = c.BySize[size] ??= new TextLayout();
+            layout.SetPlainText(label.Text, MeasureFor(size, font), _scratch, lh, wrap, label.Alignment);
+            c.Layout = layout;
+        }
+        else c.Layout = BuildLayout(label, font, lh, wrap);
+        if (size >= 0)
+        {
+            c.BySize[size] = c.Layout;
+            c.BySizeWrap[size] = wrap;
+            c.BySizeValid[size] = true;
+        }
     }
+
+    private readonly StringBuilder _scratch = new(64);
+    private readonly Func<StringBuilder, float>?[] _measures = new Func<StringBuilder, float>?[FontCache.Steps.Length];
+
+    private Func<StringBuilder, float> MeasureFor(int size, DynamicSpriteFont font) => _measures[size] ??= MakeMeasure(font);
+
+    // apart, so that only this method allocates the closure's holder
+    private static Func<StringBuilder, float> MakeMeasure(DynamicSpriteFont font) => sb => font.MeasureString(sb).X;
 
     // apart from Rebuild: its measuring closures capture the font, and a method with captured parameters allocates
     // their holder on every call, also when a plain line never gets here

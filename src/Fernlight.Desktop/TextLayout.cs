@@ -2,10 +2,20 @@ using Fernlight.Engine;
 
 namespace Fernlight.Desktop;
 
-/// <summary>One placed piece of a label: a run of text in one colour, or an inline picture.</summary>
-public readonly record struct TextPiece(string Text, float X, float Y, float Width, Color4? Color, int CharStart, int CharCount, int SpriteIndex)
+/// <summary>
+/// One placed piece of a label: a run of text in one colour, or an inline picture. A piece of a wrapped plain text
+/// is a stretch of the label's own text (<see cref="Source"/> from <see cref="SourceStart"/>), so that laying it out
+/// makes no strings.
+/// </summary>
+public readonly record struct TextPiece(string Source, float X, float Y, float Width, Color4? Color, int CharStart, int CharCount, int SpriteIndex, int SourceStart = -1)
 {
     public bool IsSprite => SpriteIndex >= 0;
+
+    /// <summary>The piece's characters (a stretch of <see cref="Source"/> when the piece has a start in it).</summary>
+    public ReadOnlySpan<char> Chars => SourceStart < 0 ? Source.AsSpan() : Source.AsSpan(SourceStart, CharCount);
+
+    /// <summary>The piece's text as a string of its own.</summary>
+    public string Text => SourceStart < 0 ? Source : Source.Substring(SourceStart, CharCount);
 }
 
 /// <summary>
@@ -29,7 +39,7 @@ public sealed class TextLayout
     /// A text of one word without mark-up (a counter, a score): its layout is one piece, the whole text. Such
     /// labels change every frame while they count, so they are laid out in place without the general pass.
     /// </summary>
-    public static bool IsSingleWord(string text)
+    public static bool IsSingleWord(ReadOnlySpan<char> text)
     {
         if (text.Length == 0) return false;
         foreach (char c in text)
@@ -41,7 +51,7 @@ public sealed class TextLayout
     /// A text of one line without mark-up or tabs ("Moves 12", "Level 20"): unwrapped, or no wider than the wrap
     /// width, its layout is one piece too, so it is laid out in place like a single word.
     /// </summary>
-    public static bool IsPlainLine(string text)
+    public static bool IsPlainLine(ReadOnlySpan<char> text)
     {
         if (text.Length == 0) return false;
         foreach (char c in text)
@@ -50,15 +60,109 @@ public sealed class TextLayout
     }
 
     /// <summary>Makes this the layout <see cref="Build"/> gives a single word (or a plain line that fits) of that width.</summary>
-    public void SetSingleWord(string text, float width, float lineHeight, TextAlign align)
+    public void SetSingleWord(string text, float width, float lineHeight, TextAlign align) => SetLine(text, text.Length, width, lineHeight, align);
+
+    /// <summary>
+    /// The same for a text of <paramref name="length"/> characters kept by the caller (a counter's characters):
+    /// its one piece has no string of its own.
+    /// </summary>
+    public void SetSingleWord(int length, float width, float lineHeight, TextAlign align) => SetLine("", length, width, lineHeight, align);
+
+    private void SetLine(string text, int length, float width, float lineHeight, TextAlign align)
     {
         Pieces.Clear();
         float start = align switch { TextAlign.Left => 0, TextAlign.Right => -width, _ => -width / 2 };
-        Pieces.Add(new TextPiece(text, start, -lineHeight / 2, width, null, 0, text.Length, -1));
+        Pieces.Add(new TextPiece(text, start, -lineHeight / 2, width, null, 0, length, -1));
         Width = MathF.Max(0, width);
         Height = lineHeight;
         LineCount = 1;
-        CharCount = text.Length;
+        CharCount = length;
+    }
+
+    /// <summary>
+    /// A text without mark-up, tabs or carriage returns that may wrap: its characters and line breaks alone.
+    /// </summary>
+    public static bool IsPlainText(ReadOnlySpan<char> text)
+    {
+        if (text.Length == 0) return false;
+        foreach (char c in text)
+            if (c is '\t' or '\r' or '<') return false;
+        return true;
+    }
+
+    private readonly List<(int Start, int End, float Width)> _lines = new(8);
+
+    /// <summary>
+    /// Lays out a plain text (see <see cref="IsPlainText"/>) in place, exactly as <see cref="Build"/> does (the same
+    /// lines, pieces, positions and counts), with each piece a stretch of <paramref name="text"/>: a wrapped text laid
+    /// out again (a window growing through the font sizes as it opens) allocates nothing once its lists have grown.
+    /// </summary>
+    /// <param name="measure">advance width, in font pixels, of the characters in the scratch builder</param>
+    public void SetPlainText(string text, Func<System.Text.StringBuilder, float> measure, System.Text.StringBuilder scratch,
+        float lineHeight, float wrapWidth, TextAlign align)
+    {
+        Pieces.Clear();
+        _lines.Clear();
+        // the line being filled: its first character, the end and width up to its last word, and with its spaces
+        int start = -1, end = 0, wordEnd = 0;
+        float width = 0, wordWidth = 0, x = 0;
+        bool wrapped = false;
+        int i = 0;
+        while (i < text.Length)
+        {
+            char c = text[i];
+            if (c == '\n')
+            {
+                // a hard break keeps the line's spaces
+                _lines.Add(start < 0 ? (0, 0, 0) : (start, end, width));
+                start = -1; end = wordEnd = 0; width = wordWidth = x = 0;
+                wrapped = false;
+                i++;
+                continue;
+            }
+            bool space = c == ' ';
+            int j = i + 1;
+            while (j < text.Length && text[j] != '\n' && (text[j] == ' ') == space) j++;
+            scratch.Clear();
+            scratch.Append(text, i, j - i);
+            float w = measure(scratch);
+            if (wrapWidth > 0 && !space && x > 0 && x + w > wrapWidth + 0.01f)
+            {
+                // a wrap drops the spaces the line ended with
+                _lines.Add(start < 0 || wordEnd <= start ? (0, 0, 0) : (start, wordEnd, wordWidth));
+                start = -1; end = wordEnd = 0; width = wordWidth = x = 0;
+                wrapped = true;
+            }
+            // a wrapped line does not start with the space that stood at the break
+            if (space && x == 0 && wrapped) { i = j; continue; }
+            if (start < 0) { start = i; wordEnd = i; }
+            end = j;
+            width += w;
+            if (!space) { wordEnd = j; wordWidth = width; }
+            x += w;
+            i = j;
+        }
+        _lines.Add(start < 0 ? (0, 0, 0) : (start, end, width));
+
+        LineCount = _lines.Count;
+        Height = _lines.Count * lineHeight;
+        Width = 0;
+        float top = -Height / 2;
+        int chars = 0;
+        for (int li = 0; li < _lines.Count; li++)
+        {
+            var (from, to, lineWidth) = _lines[li];
+            if (to <= from)
+            {
+                Width = MathF.Max(Width, 0);
+                continue;
+            }
+            Width = MathF.Max(Width, lineWidth);
+            float left = align switch { TextAlign.Left => 0, TextAlign.Right => -lineWidth, _ => -lineWidth / 2 };
+            Pieces.Add(new TextPiece(text, left, top + li * lineHeight, lineWidth, null, chars, to - from, -1, from));
+            chars += to - from;
+        }
+        CharCount = chars;
     }
 
     /// <param name="measure">advance width of a string in font pixels</param>

@@ -103,4 +103,43 @@ public class TextLayoutTests
         Assert.Equal(general.Pieces, quick.Pieces);
         Assert.Equal((general.Width, general.Height, general.LineCount, general.CharCount), (quick.Width, quick.Height, quick.LineCount, quick.CharCount));
     }
+    [Theory]
+    [InlineData("one two three", 0)]
+    [InlineData("one two three", 70)]
+    [InlineData("one two three", 30)]
+    [InlineData("longword x", 40)]
+    [InlineData("ab  cd", 40)]
+    [InlineData("  lead and trail  ", 60)]
+    [InlineData("a\nb c\n\n  d  ", 25)]
+    [InlineData("end\n", 0)]
+    [InlineData("     ", 20)]
+    [InlineData("x  yy   zzz    wwww", 35)]
+    [InlineData("Big matches leave a magic piece behind. Tap it twice, swap it or line it up with others to set it off!", 140)]
+    public void A_plain_text_laid_out_in_place_matches_the_general_layout(string text, float wrap)
+    {
+        // an uneven face, so that sums of widths are not round numbers
+        static float Width(string s) => s.Sum(c => c == ' ' ? 3.3f : 7.1f + (c % 5) * 0.7f);
+        var sb = new System.Text.StringBuilder();
+        foreach (var align in new[] { TextAlign.Left, TextAlign.Center, TextAlign.Right })
+        {
+            var general = TextLayout.Build(text, Width, 20, wrap, align, _ => 20);
+            var quick = TextLayout.Build("something <color=red>else</color> entirely", Width, 20, 0, TextAlign.Left, _ => 20); // reused in place
+            Assert.True(TextLayout.IsPlainText(text));
+            quick.SetPlainText(text, b => Width(b.ToString()), sb, 20, wrap, align);
+            Assert.Equal(general.Pieces.Select(p => (p.Text, p.X, p.Y, p.Width, p.Color, p.CharStart, p.CharCount, p.SpriteIndex)),
+                quick.Pieces.Select(p => (p.Text, p.X, p.Y, p.Width, p.Color, p.CharStart, p.CharCount, p.SpriteIndex)));
+            Assert.Equal((general.Width, general.Height, general.LineCount, general.CharCount), (quick.Width, quick.Height, quick.LineCount, quick.CharCount));
+        }
+    }
+
+    [Theory]
+    [InlineData("plain words\nand lines", true)]
+    [InlineData("<color=red>marked</color>", false)]
+    [InlineData("tab\there", false)]
+    [InlineData("windows\r\nbreak", false)]
+    [InlineData("", false)]
+    public void Only_text_without_mark_up_tabs_or_carriage_returns_is_plain(string text, bool plain)
+    {
+        Assert.Equal(plain, TextLayout.IsPlainText(text));
+    }
 }
