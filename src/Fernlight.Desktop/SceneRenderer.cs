@@ -10,7 +10,9 @@ namespace Fernlight.Desktop;
 /// Draws the engine's scene data into the virtual screen: for each live camera in depth order it clears
 /// as the camera says, gathers the sprites, labels and particle emitters on layers it sees, sorts them
 /// (sorting layer, order in layer, farther first, creation) and draws them through the camera's mapping.
-/// Cameras that name an offscreen target draw first, into that target. Nothing is allocated per frame.
+/// Cameras that name an offscreen target draw first, into that target. The front of the screen's list that
+/// stands still (backdrop, board cells and frames) is kept as a picture of its own and copied in each frame
+/// (see <see cref="StillPrefix"/>). Nothing is allocated per frame.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -27,6 +29,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<TextLabel> _labels = new(128);
     private readonly List<ParticleEmitter> _emitters = new(64);
     private readonly List<DrawItem> _items = new(1024);
+    private readonly List<DrawKey> _keys = new(1024);
+    private readonly List<Segment> _segments = new(8);
+    private readonly StillPrefix _still = new();
+    private RenderTarget2D? _kept;
     private SamplerState _sampler = SamplerState.LinearClamp;
     private BlendState _blend = BlendState.AlphaBlend;
     private RasterizerState _rasterizer = RasterizerState.CullNone;
@@ -63,6 +69,20 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Sprite batches begun last frame (each one is a separate submission to the graphics driver).</summary>
     public int BatchesDrawn { get; private set; }
 
+    /// <summary>Of <see cref="ItemsDrawn"/>, those that came from the kept picture of the still front of the list.</summary>
+    public int ItemsKept { get; private set; }
+
+    /// <summary>One screen camera's part of the frame's draw list.</summary>
+    private struct Segment
+    {
+        public CameraView View;
+        public Rectangle Clip;
+        public bool Full;
+        public int Start, End;
+        public bool Clears;
+        public Color ClearColor;
+    }
+
     /// <summary>Draws one frame of the context into <paramref name="screen"/> (the virtual screen target).</summary>
     public void Draw(EngineContext ctx, RenderTarget2D screen) => Draw(ctx, screen, screen.Width, screen.Height);
 
@@ -79,6 +99,7 @@ public sealed class SceneRenderer : IDisposable
         _clearedThisFrame.Clear();
         ItemsDrawn = 0;
         BatchesDrawn = 0;
+        ItemsKept = 0;
         if (++_frames == 2) GrowBatch(_batch, _atlas.White, BatchCapacity);
 
         using (ctx.Enter())
@@ -97,20 +118,74 @@ public sealed class SceneRenderer : IDisposable
                 var target = TargetFor(cam.RenderTarget, w, h);
                 _device.SetRenderTarget(target);
                 bool first = _clearedThisFrame.Add(cam.RenderTarget);
-                DrawCamera(cam, w, h, clearTransparent: first);
+                ClearLists();
+                if (!Gather(cam, w, h, clearTransparent: first)) continue;
+                DrawRange(0, _items.Count, live: true);
             }
 
-            _device.SetRenderTarget(screen);
-            // the first camera usually fills the screen with its own colour; clearing before it is wasted fill
-            if (!FirstScreenCameraClearsAll(w, h)) _device.Clear(Color.Black);
+            ClearLists();
             for (int i = 0; i < _cameras.Count; i++)
             {
                 var cam = _cameras[i];
                 if (cam.RenderTarget.Length != 0) continue;
-                DrawCamera(cam, w, h, clearTransparent: false);
+                Gather(cam, w, h, clearTransparent: false);
             }
+            // the first camera usually fills the screen with its own colour; clearing before it is wasted fill
+            DrawScreen(screen, w, h, clearBlack: !FirstScreenCameraClearsAll(w, h));
+            ItemsDrawn = _items.Count;
         }
         _text.EndFrame();
+    }
+
+    private void ClearLists()
+    {
+        _items.Clear();
+        _keys.Clear();
+        _segments.Clear();
+    }
+
+    /// <summary>
+    /// Draws the screen cameras' list: the still front from the kept picture (brought up to date first when it
+    /// lacks some of it), the rest as usual.
+    /// </summary>
+    private void DrawScreen(RenderTarget2D? screen, int w, int h, bool clearBlack)
+    {
+        int n = _items.Count;
+        // what a camera after the first clears is drawn every frame, and so is all after it
+        int limit = n;
+        for (int s = 1; s < _segments.Count; s++)
+            if (_segments[s].Clears) { limit = _segments[s].Start; break; }
+        long under = clearBlack ? 1 : 0;
+        if (_segments.Count > 0 && _segments[0].Clears) under |= 2 | ((long)_segments[0].ClearColor.PackedValue << 2);
+        if (_kept != null && (_kept.Width != w || _kept.Height != h))
+        {
+            _kept.Dispose();
+            _kept = null;
+            _still.Forget();
+        }
+        var (valid, target) = _still.Plan(CollectionsMarshal.AsSpan(_keys), limit, under);
+        if (target == 0)
+        {
+            _device.SetRenderTarget(screen);
+            if (clearBlack) _device.Clear(Color.Black);
+            DrawRange(0, n, live: true);
+            return;
+        }
+        if (valid < target)
+        {
+            _kept ??= new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            _device.SetRenderTarget(_kept);
+            if (valid == 0 && clearBlack) _device.Clear(Color.Black);
+            DrawRange(valid, target, live: false);
+        }
+        _device.SetRenderTarget(screen);
+        // an opaque copy pixel for pixel: no filtering, no blending
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _batch.Draw(_kept!, XVector2.Zero, Color.White);
+        _batch.End();
+        BatchesDrawn++;
+        ItemsKept = target;
+        DrawRange(target, n, live: true);
     }
 
     /// <summary>
@@ -153,47 +228,89 @@ public sealed class SceneRenderer : IDisposable
         return rt;
     }
 
-    private void DrawCamera(Camera cam, int w, int h, bool clearTransparent)
+    /// <summary>
+    /// Adds the camera's things to the frame's list, sorted, with their keys, and its part of the list to the
+    /// segments; false when the camera shows nothing of the screen.
+    /// </summary>
+    private bool Gather(Camera cam, int w, int h, bool clearTransparent)
     {
         var view = CameraView.Of(cam, w, h);
         bool full = view.CoversScreen(w, h);
         var clip = new Rectangle(view.ViewportX, view.ViewportY, view.ViewportWidth, view.ViewportHeight);
         clip = Rectangle.Intersect(clip, new Rectangle(0, 0, w, h));
-        if (clip.Width <= 0 || clip.Height <= 0) return;
+        if (clip.Width <= 0 || clip.Height <= 0) return false;
 
+        int start = _items.Count;
         Collect(cam);
+        int count = _items.Count - start;
         // a span sort with a cached delegate; List.Sort(IComparer) would allocate a delegate every call
-        if (_items.Count > 0) CollectionsMarshal.AsSpan(_items).Sort(DrawItemComparer.Comparison);
+        if (count > 1) CollectionsMarshal.AsSpan(_items).Slice(start, count).Sort(DrawItemComparer.Comparison);
+        for (int i = start; i < _items.Count; i++) _keys.Add(KeyOf(_items[i], view));
 
         // an opaque backdrop filling the view first is all the clearing the camera needs
-        bool covered = !clearTransparent && _items.Count > 0 && CoversOpaquely(_items[0], view, clip);
+        bool covered = !clearTransparent && count > 0 && CoversOpaquely(_keys[start], view, clip);
+        var seg = new Segment { View = view, Clip = clip, Full = full, Start = start, End = _items.Count };
         if ((cam.Clear == CameraClear.SolidColor && !covered) || clearTransparent)
         {
             var bc = cam.Clear == CameraClear.SolidColor ? cam.BackgroundColor : Color4.Clear;
-            var color = TextDrawer.Premultiply(bc.R, bc.G, bc.B, bc.A);
-            if (full) _device.Clear(color);
-            else
-            {
-                _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, null, RasterizerState.CullNone);
-                _batch.Draw(_atlas.White, clip, color);
-                _batch.End();
-            }
+            seg.Clears = true;
+            seg.ClearColor = TextDrawer.Premultiply(bc.R, bc.G, bc.B, bc.A);
         }
+        _segments.Add(seg);
+        return true;
+    }
 
-        if (_items.Count == 0) return;
+    /// <summary>What decides a sprite's pixels; labels and particles get an empty key (drawn every frame).</summary>
+    private DrawKey KeyOf(in DrawItem item, in CameraView view)
+    {
+        if (item.Kind != DrawKind.Sprite) return default;
+        var sr = _sprites[item.Source];
+        var tr = sr.Transform;
+        // a picture of an offscreen target changes without its sprite changing
+        object? renderer = _atlas.TryGet(sr.Sprite, out var frame) && frame.Texture is RenderTarget2D ? null : sr;
+        return new DrawKey(renderer, sr.Sprite, tr.Position, tr.LossyScale, tr.RotationZ, sr.Color, GroupAlpha.Of(sr.GameObject),
+            sr.Size, sr.SliceBorder, sr.FillFromBottom, sr.FlipX, sr.FlipY, view);
+    }
 
-        if (!full) _device.ScissorRectangle = clip;
-        _rasterizer = full ? RasterizerState.CullNone : _scissor;
+    /// <summary>
+    /// Draws the list's things from <paramref name="from"/> to <paramref name="to"/> with the clears of the cameras
+    /// whose part starts among them (and, when <paramref name="live"/>, of those starting at the end).
+    /// </summary>
+    private void DrawRange(int from, int to, bool live)
+    {
+        for (int s = 0; s < _segments.Count; s++)
+        {
+            var seg = _segments[s];
+            if (seg.Clears && seg.Start >= from && (seg.Start < to || live))
+            {
+                if (seg.Full) _device.Clear(seg.ClearColor);
+                else
+                {
+                    _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, null, RasterizerState.CullNone);
+                    _batch.Draw(_atlas.White, seg.Clip, seg.ClearColor);
+                    _batch.End();
+                }
+            }
+            int a = Math.Max(seg.Start, from), b = Math.Min(seg.End, to);
+            if (a < b) DrawItems(seg, a, b);
+        }
+    }
+
+    private void DrawItems(in Segment seg, int from, int to)
+    {
+        var view = seg.View;
+        if (!seg.Full) _device.ScissorRectangle = seg.Clip;
+        _rasterizer = seg.Full ? RasterizerState.CullNone : _scissor;
         _sampler = SamplerState.LinearClamp;
         _blend = BlendState.AlphaBlend;
         _batch.Begin(SpriteSortMode.Deferred, _blend, _sampler, DepthStencilState.None, _rasterizer);
         BatchesDrawn++;
-        for (int i = 0; i < _items.Count; i++)
+        for (int i = from; i < to; i++)
         {
             var item = _items[i];
             switch (item.Kind)
             {
-                case DrawKind.Sprite: DrawSprite(_sprites[item.Source], view); break;
+                case DrawKind.Sprite: DrawSprite(_sprites[item.Source], _keys[i], view); break;
                 case DrawKind.Text:
                     {
                         var label = _labels[item.Source];
@@ -208,12 +325,10 @@ public sealed class SceneRenderer : IDisposable
             }
         }
         _batch.End();
-        ItemsDrawn += _items.Count;
     }
 
     private void Collect(Camera cam)
     {
-        _items.Clear();
         int seq = 0;
         for (int i = 0; i < _sprites.Count; i++)
         {
@@ -235,16 +350,15 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSprite(SpriteRenderer sr, in CameraView view)
+    private void DrawSprite(SpriteRenderer sr, in DrawKey key, in CameraView view)
     {
-        float alpha = sr.Color.A * GroupAlpha.Of(sr.GameObject);
+        float alpha = sr.Color.A * key.Alpha;
         if (alpha <= 0.002f) return;
-        var tr = sr.Transform;
         bool found = _atlas.TryGet(sr.Sprite, out var frame);
         var tint = found ? sr.Color : new Color4(1, 0, 1, 1);
         var color = TextDrawer.Premultiply(tint.R, tint.G, tint.B, alpha);
 
-        var scale = tr.LossyScale;
+        var scale = key.Scale;
         var size = sr.Size ?? ToNumerics(frame.WorldSize);
         float dw = size.X * scale.X * view.PixelsPerUnit;
         float dh = size.Y * scale.Y * view.PixelsPerUnit;
@@ -253,8 +367,8 @@ public sealed class SceneRenderer : IDisposable
         dw = MathF.Abs(dw);
         dh = MathF.Abs(dh);
 
-        var at = ToXna(view.ToScreen(tr.Position));
-        float rotation = -tr.RotationZ * (MathF.PI / 180f);
+        var at = ToXna(view.ToScreen(key.Position));
+        float rotation = -key.Rotation * (MathF.PI / 180f);
         var src = frame.Source;
 
         if (found && sr.SliceBorder > 0 && sr.Size.HasValue)
@@ -323,19 +437,17 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The item is an opaque picture drawn pixel for pixel over the whole clip rectangle.</summary>
-    private bool CoversOpaquely(in DrawItem item, in CameraView view, Rectangle clip)
+    private bool CoversOpaquely(in DrawKey key, in CameraView view, Rectangle clip)
     {
-        if (item.Kind != DrawKind.Sprite) return false;
-        var sr = _sprites[item.Source];
-        if (sr.Color.A < 1 || GroupAlpha.Of(sr.GameObject) < 1 || sr.SliceBorder > 0) return false;
-        if (!_atlas.TryGet(sr.Sprite, out var frame) || !_atlas.IsOpaque(frame.Texture)) return false;
-        var tr = sr.Transform;
-        if (tr.RotationZ != 0) return false;
-        var scale = tr.LossyScale;
-        var size = sr.Size ?? ToNumerics(frame.WorldSize);
+        if (key.Renderer == null) return false;
+        if (key.Color.A < 1 || key.Alpha < 1 || key.SliceBorder > 0) return false;
+        if (!_atlas.TryGet(key.Sprite, out var frame) || !_atlas.IsOpaque(frame.Texture)) return false;
+        if (key.Rotation != 0) return false;
+        var scale = key.Scale;
+        var size = key.Size ?? ToNumerics(frame.WorldSize);
         float dw = size.X * scale.X * view.PixelsPerUnit, dh = size.Y * scale.Y * view.PixelsPerUnit;
         if (!(dw > 0 && dh > 0)) return false;
-        var at = view.ToScreen(tr.Position);
+        var at = view.ToScreen(key.Position);
         float left = at.X - frame.Pivot.X / frame.Source.Width * dw, top = at.Y - frame.Pivot.Y / frame.Source.Height * dh;
         return left <= clip.X + 0.01f && top <= clip.Y + 0.01f && left + dw >= clip.Right - 0.01f && top + dh >= clip.Bottom - 0.01f;
     }
@@ -412,6 +524,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _batch.Dispose();
         _scissor.Dispose();
+        _kept?.Dispose();
         foreach (var rt in _targets.Values) rt.Dispose();
     }
 }
