@@ -260,9 +260,18 @@ public sealed class SceneRenderer : IDisposable
         return true;
     }
 
-    /// <summary>What decides a sprite's pixels; labels and particles get an empty key (drawn every frame).</summary>
+    /// <summary>What decides a sprite's or label's pixels; particles get an empty key (drawn every frame).</summary>
     private DrawKey KeyOf(in DrawItem item, in CameraView view)
     {
+        if (item.Kind == DrawKind.Text)
+        {
+            var label = _labels[item.Source];
+            var lt = label.Transform;
+            var style = new TextStyle(label.FontSize, label.Alignment, label.MaxVisibleCharacters, label.Outline, label.OutlineColor,
+                label.WrapWidth, label.FitWidth, label.FitHeight);
+            return new DrawKey(label.InlineSprites.Count == 0 ? label : null, label.Text, lt.Position, lt.LossyScale, lt.RotationZ,
+                label.Color, GroupAlpha.Of(label.GameObject), null, 0, 1, false, false, view, style);
+        }
         if (item.Kind != DrawKind.Sprite) return default;
         var sr = _sprites[item.Source];
         var tr = sr.Transform;
@@ -315,7 +324,7 @@ public sealed class SceneRenderer : IDisposable
                     {
                         var label = _labels[item.Source];
                         UseSampler(SamplerState.LinearClamp);
-                        _text.Draw(_batch, label, view, GroupAlpha.Of(label.GameObject));
+                        _text.Draw(_batch, label, view, _keys[i].Alpha);
                         break;
                     }
                 case DrawKind.Particles:

@@ -4,17 +4,23 @@ using Fernlight.Engine;
 namespace Fernlight.Desktop;
 
 /// <summary>
-/// Everything that decides the pixels of one sprite in the frame's draw list: the renderer itself (so that a
-/// list that shifts never matches), what it shows and how, where its camera maps it, and the picture under the
-/// first camera is given to <see cref="StillPrefix.Plan"/> apart. Two equal keys at the same place in the list draw the same pixels. Labels and particles get
-/// no key (<see cref="Cacheable"/> false): they are drawn every frame.
+/// Everything that decides the pixels of one sprite or label in the frame's draw list: the renderer itself (so
+/// that a list that shifts never matches), what it shows (a sprite's picture, a label's text) and how, and
+/// where its camera maps it; the picture under the first camera is given to <see cref="StillPrefix.Plan"/>
+/// apart. Two equal keys at the same place in the list draw the same pixels. Particles, labels with pictures
+/// in their text and pictures of offscreen targets get no key (<see cref="Cacheable"/> false): they are drawn
+/// every frame.
 /// </summary>
 public readonly record struct DrawKey(
     object? Renderer, string Sprite, Vector3 Position, Vector3 Scale, float Rotation, Color4 Color, float Alpha,
-    Vector2? Size, int SliceBorder, float FillFromBottom, bool FlipX, bool FlipY, CameraView View)
+    Vector2? Size, int SliceBorder, float FillFromBottom, bool FlipX, bool FlipY, CameraView View, TextStyle Text = default)
 {
     public bool Cacheable => Renderer != null;
 }
+
+/// <summary>How a label draws its text, besides where and in which colour.</summary>
+public readonly record struct TextStyle(float FontSize, TextAlign Align, int Visible, float Outline, Color4 OutlineColor,
+    float WrapWidth, float FitWidth, float FitHeight);
 
 /// <summary>
 /// Keeps track of the front of the frame's draw list that has stood still: the things at the bottom of the
