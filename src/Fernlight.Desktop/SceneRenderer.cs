@@ -395,12 +395,15 @@ public sealed class SceneRenderer : IDisposable
 
         var effects = (flipX ? SpriteEffects.FlipHorizontally : 0) | (flipY ? SpriteEffects.FlipVertically : 0);
         var pivot = frame.Pivot;
+        bool flat = false;
         if (src.Width > 2 && src.Height > 2 && string.Equals(sr.Sprite, FlatFill, StringComparison.Ordinal))
         {
             // the flat fill is a few texels stretched over whole panels (a screen-wide dim): drawn from its inner
             // texels only, or linear filtering mixes in the atlas's transparent gutter and fades it toward its edges
             src = new Rectangle(src.X + 1, src.Y + 1, src.Width - 2, src.Height - 2);
             pivot -= XVector2.One;
+            // every texel filtering could reach there is the same white, so the nearest one gives the same colour
+            flat = true;
         }
         float scaleY = dh / src.Height;
         if (sr.FillFromBottom < 1)
@@ -422,7 +425,7 @@ public sealed class SceneRenderer : IDisposable
         bool exact = rotation == 0 && MathF.Abs(dw - src.Width) < 0.01f && MathF.Abs(dh - src.Height) < 0.01f
                      && IsWhole(at.X - pivot.X) && IsWhole(at.Y - pivot.Y);
         // ...and an opaque one drawn that way needs no blending either
-        UseState(exact ? SamplerState.PointClamp : SamplerState.LinearClamp,
+        UseState(exact || flat ? SamplerState.PointClamp : SamplerState.LinearClamp,
             exact && alpha >= 1 && _atlas.IsOpaque(frame.Texture) ? BlendState.Opaque : BlendState.AlphaBlend);
         _batch.Draw(frame.Texture, at, src, color, rotation, pivot, new XVector2(dw / src.Width, dh / src.Height), effects, 0);
     }
