@@ -10,9 +10,9 @@ namespace Fernlight.Desktop;
 /// Draws the engine's scene data into the virtual screen: for each live camera in depth order it clears
 /// as the camera says, gathers the sprites, labels and particle emitters on layers it sees, sorts them
 /// (sorting layer, order in layer, farther first, creation) and draws them through the camera's mapping.
-/// Cameras that name an offscreen target draw first, into that target. The front of the screen's list that
-/// stands still (backdrop, board cells and frames) is kept as a picture of its own and copied in each frame
-/// (see <see cref="StillPrefix"/>). Nothing is allocated per frame.
+/// Cameras that name an offscreen target draw first, into that target. The screen's picture is kept from
+/// frame to frame and only the parts where something changed are drawn again (see <see cref="ChangedAreas"/>),
+/// then it is copied to the screen. Nothing is allocated per frame.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -31,7 +31,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<DrawItem> _items = new(1024);
     private readonly List<DrawKey> _keys = new(1024);
     private readonly List<Segment> _segments = new(8);
-    private readonly StillPrefix _still = new();
+    private readonly List<Rectangle> _bounds = new(1024);
+    private readonly List<int> _itemCameras = new(1024);
+    private readonly ChangedAreas _changed = new();
+    private readonly List<Segment> _lastSegments = new(8);
+    private long _lastUnder = -1;
     private RenderTarget2D? _kept;
     private SamplerState _sampler = SamplerState.LinearClamp;
     private BlendState _blend = BlendState.AlphaBlend;
@@ -69,11 +73,11 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Sprite batches begun last frame (each one is a separate submission to the graphics driver).</summary>
     public int BatchesDrawn { get; private set; }
 
-    /// <summary>Of <see cref="ItemsDrawn"/>, those that came from the kept picture of the still front of the list.</summary>
-    public int ItemsKept { get; private set; }
+    /// <summary>Pixels of the screen drawn again last frame (all of them when the whole picture was drawn).</summary>
+    public long PixelsRedrawn { get; private set; }
 
     /// <summary>One screen camera's part of the frame's draw list.</summary>
-    private struct Segment
+    private record struct Segment
     {
         public CameraView View;
         public Rectangle Clip;
@@ -99,7 +103,7 @@ public sealed class SceneRenderer : IDisposable
         _clearedThisFrame.Clear();
         ItemsDrawn = 0;
         BatchesDrawn = 0;
-        ItemsKept = 0;
+        PixelsRedrawn = 0;
         if (++_frames == 2) GrowBatch(_batch, _atlas.White, BatchCapacity);
 
         using (ctx.Enter())
@@ -141,51 +145,88 @@ public sealed class SceneRenderer : IDisposable
     {
         _items.Clear();
         _keys.Clear();
+        _bounds.Clear();
+        _itemCameras.Clear();
         _segments.Clear();
     }
 
     /// <summary>
-    /// Draws the screen cameras' list: the still front from the kept picture (brought up to date first when it
-    /// lacks some of it), the rest as usual.
+    /// Draws the screen cameras' list into the kept picture (all of it, or only the parts where something
+    /// changed since last frame) and copies that to the screen.
     /// </summary>
     private void DrawScreen(RenderTarget2D? screen, int w, int h, bool clearBlack)
     {
         int n = _items.Count;
-        // what a camera after the first clears is drawn every frame, and so is all after it
-        int limit = n;
-        for (int s = 1; s < _segments.Count; s++)
-            if (_segments[s].Clears) { limit = _segments[s].Start; break; }
         long under = clearBlack ? 1 : 0;
-        if (_segments.Count > 0 && _segments[0].Clears) under |= 2 | ((long)_segments[0].ClearColor.PackedValue << 2);
+        bool sameStart = under == _lastUnder && _segments.Count == _lastSegments.Count;
+        for (int s = 0; sameStart && s < _segments.Count; s++)
+        {
+            var a = _segments[s];
+            var b = _lastSegments[s];
+            sameStart = a.View == b.View && a.Clip == b.Clip && a.Clears == b.Clears && a.ClearColor == b.ClearColor;
+        }
+        _lastUnder = under;
+        _lastSegments.Clear();
+        _lastSegments.AddRange(_segments);
         if (_kept != null && (_kept.Width != w || _kept.Height != h))
         {
             _kept.Dispose();
             _kept = null;
-            _still.Forget();
         }
-        var (valid, target) = _still.Plan(CollectionsMarshal.AsSpan(_keys), limit, under);
-        if (target == 0)
+        if (_kept == null || !sameStart) _changed.Forget();
+        _kept ??= new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+
+        var screenArea = new Rectangle(0, 0, w, h);
+        bool partial = _changed.Compare(CollectionsMarshal.AsSpan(_keys), CollectionsMarshal.AsSpan(_bounds),
+            CollectionsMarshal.AsSpan(_itemCameras), screenArea);
+        if (!partial || _changed.Rectangles.Count > 0)
         {
-            _device.SetRenderTarget(screen);
-            if (clearBlack) _device.Clear(Color.Black);
-            DrawRange(0, n, live: true);
-            return;
-        }
-        if (valid < target)
-        {
-            _kept ??= new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
             _device.SetRenderTarget(_kept);
-            if (valid == 0 && clearBlack) _device.Clear(Color.Black);
-            DrawRange(valid, target, live: false);
+            if (!partial)
+            {
+                if (clearBlack) _device.Clear(Color.Black);
+                DrawRange(0, n, live: true);
+                PixelsRedrawn = (long)w * h;
+            }
+            else
+            {
+                foreach (var area in _changed.Rectangles)
+                {
+                    Redraw(area, clearBlack);
+                    PixelsRedrawn += (long)area.Width * area.Height;
+                }
+            }
         }
         _device.SetRenderTarget(screen);
         // an opaque copy pixel for pixel: no filtering, no blending
         _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _batch.Draw(_kept!, XVector2.Zero, Color.White);
+        _batch.Draw(_kept, XVector2.Zero, Color.White);
         _batch.End();
         BatchesDrawn++;
-        ItemsKept = target;
-        DrawRange(target, n, live: true);
+    }
+
+    /// <summary>Draws one changed part of the kept picture again as the whole would be drawn, clipped to it.</summary>
+    private void Redraw(Rectangle area, bool clearBlack)
+    {
+        if (clearBlack) Fill(area, Color.Black);
+        for (int s = 0; s < _segments.Count; s++)
+        {
+            var seg = _segments[s];
+            var part = Rectangle.Intersect(area, seg.Clip);
+            if (part.Width <= 0 || part.Height <= 0) continue;
+            if (seg.Clears) Fill(part, seg.ClearColor);
+            if (seg.Start < seg.End) DrawItems(seg, seg.Start, seg.End, part);
+        }
+    }
+
+    /// <summary>Sets the pixels of a rectangle to a colour (what a clear does to them).</summary>
+    private void Fill(Rectangle area, Color color)
+    {
+        _device.ScissorRectangle = area;
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, _scissor);
+        _batch.Draw(_atlas.White, area, color);
+        _batch.End();
+        BatchesDrawn++;
     }
 
     /// <summary>
@@ -245,10 +286,17 @@ public sealed class SceneRenderer : IDisposable
         int count = _items.Count - start;
         // a span sort with a cached delegate; List.Sort(IComparer) would allocate a delegate every call
         if (count > 1) CollectionsMarshal.AsSpan(_items).Slice(start, count).Sort(DrawItemComparer.Comparison);
-        for (int i = start; i < _items.Count; i++) _keys.Add(KeyOf(_items[i], view));
+        int camera = _segments.Count;
+        for (int i = start; i < _items.Count; i++)
+        {
+            var key = KeyOf(_items[i], view);
+            _keys.Add(key);
+            _bounds.Add(BoundsOf(_items[i], key, view, clip));
+            _itemCameras.Add(camera);
+        }
 
         // an opaque backdrop filling the view first is all the clearing the camera needs
-        bool covered = !clearTransparent && count > 0 && CoversOpaquely(_keys[start], view, clip);
+        bool covered = !clearTransparent && count > 0 && _items[start].Kind == DrawKind.Sprite && CoversOpaquely(_keys[start], view, clip);
         var seg = new Segment { View = view, Clip = clip, Full = full, Start = start, End = _items.Count };
         if ((cam.Clear == CameraClear.SolidColor && !covered) || clearTransparent)
         {
@@ -269,16 +317,91 @@ public sealed class SceneRenderer : IDisposable
             var lt = label.Transform;
             var style = new TextStyle(label.FontSize, label.Alignment, label.MaxVisibleCharacters, label.Outline, label.OutlineColor,
                 label.WrapWidth, label.FitWidth, label.FitHeight);
-            return new DrawKey(label.InlineSprites.Count == 0 ? label : null, label.Text, lt.Position, lt.LossyScale, lt.RotationZ,
-                label.Color, GroupAlpha.Of(label.GameObject), null, 0, 1, false, false, view, style);
+            return new DrawKey(label, label.Text, lt.Position, lt.LossyScale, lt.RotationZ,
+                label.Color, GroupAlpha.Of(label.GameObject), null, 0, 1, false, false, view, style, Changing: label.InlineSprites.Count > 0);
         }
-        if (item.Kind != DrawKind.Sprite) return default;
+        if (item.Kind == DrawKind.Particles)
+        {
+            var e = _emitters[item.Source];
+            return new DrawKey(e, e.Sprite, default, default, 0, default, GroupAlpha.Of(e.GameObject), null, 0, 1, false, false, view, Changing: true);
+        }
         var sr = _sprites[item.Source];
         var tr = sr.Transform;
         // a picture of an offscreen target changes without its sprite changing
-        object? renderer = _atlas.TryGet(sr.Sprite, out var frame) && frame.Texture is RenderTarget2D ? null : sr;
-        return new DrawKey(renderer, sr.Sprite, tr.Position, tr.LossyScale, tr.RotationZ, sr.Color, GroupAlpha.Of(sr.GameObject),
-            sr.Size, sr.SliceBorder, sr.FillFromBottom, sr.FlipX, sr.FlipY, view);
+        bool target = _atlas.TryGet(sr.Sprite, out var frame) && frame.Texture is RenderTarget2D;
+        return new DrawKey(sr, sr.Sprite, tr.Position, tr.LossyScale, tr.RotationZ, sr.Color, GroupAlpha.Of(sr.GameObject),
+            sr.Size, sr.SliceBorder, sr.FillFromBottom, sr.FlipX, sr.FlipY, view, Changing: target);
+    }
+
+    /// <summary>
+    /// A rectangle of the screen (within the camera's) that holds every pixel the thing may touch; the whole
+    /// camera when that cannot be told.
+    /// </summary>
+    private Rectangle BoundsOf(in DrawItem item, in DrawKey key, in CameraView view, Rectangle clip)
+    {
+        float x0, y0, x1, y1;
+        switch (item.Kind)
+        {
+            case DrawKind.Text:
+                if (!_text.Bounds(_labels[item.Source], view, out x0, out y0, out x1, out y1)) return Rectangle.Empty;
+                break;
+            case DrawKind.Particles:
+                if (!ParticleBounds(_emitters[item.Source], view, out x0, out y0, out x1, out y1)) return Rectangle.Empty;
+                break;
+            default:
+                {
+                    _atlas.TryGet(key.Sprite, out var frame);
+                    var size = key.Size ?? ToNumerics(frame.WorldSize);
+                    float dw = MathF.Abs(size.X * key.Scale.X * view.PixelsPerUnit), dh = MathF.Abs(size.Y * key.Scale.Y * view.PixelsPerUnit);
+                    float fx = frame.Source.Width > 0 ? frame.Pivot.X / frame.Source.Width : 0.5f;
+                    float fy = frame.Source.Height > 0 ? frame.Pivot.Y / frame.Source.Height : 0.5f;
+                    if (frame.Source.Width > 2 && frame.Source.Height > 2 && string.Equals(key.Sprite, FlatFill, StringComparison.Ordinal))
+                    {
+                        // drawn from its inner texels (see DrawSprite)
+                        fx = (frame.Pivot.X - 1) / (frame.Source.Width - 2);
+                        fy = (frame.Pivot.Y - 1) / (frame.Source.Height - 2);
+                    }
+                    // either way round (a flipped picture mirrors about its pivot)
+                    float hx = MathF.Max(MathF.Abs(fx), MathF.Abs(1 - fx)) * dw, hy = MathF.Max(MathF.Abs(fy), MathF.Abs(1 - fy)) * dh;
+                    if (key.Rotation != 0) hx = hy = MathF.Sqrt(hx * hx + hy * hy);
+                    var at = view.ToScreen(key.Position);
+                    x0 = at.X - hx; x1 = at.X + hx; y0 = at.Y - hy; y1 = at.Y + hy;
+                    break;
+                }
+        }
+        if (!(float.IsFinite(x0) && float.IsFinite(x1) && float.IsFinite(y0) && float.IsFinite(y1))) return clip;
+        // a pixel or two more: filtering reaches half a texel past the edge
+        x0 = MathF.Max(x0 - 2, clip.Left); y0 = MathF.Max(y0 - 2, clip.Top);
+        x1 = MathF.Min(x1 + 2, clip.Right); y1 = MathF.Min(y1 + 2, clip.Bottom);
+        if (!(x1 > x0 && y1 > y0)) return Rectangle.Empty;
+        int left = (int)MathF.Floor(x0), top = (int)MathF.Floor(y0);
+        return new Rectangle(left, top, (int)MathF.Ceiling(x1) - left, (int)MathF.Ceiling(y1) - top);
+    }
+
+    private bool ParticleBounds(ParticleEmitter e, in CameraView view, out float x0, out float y0, out float x1, out float y1)
+    {
+        x0 = y0 = float.MaxValue;
+        x1 = y1 = float.MinValue;
+        var frame = _atlas.Contains(e.Sprite) ? Get(e.Sprite) : _atlas.SoftDot;
+        var src = frame.Source;
+        var tr = e.Transform;
+        var scale = tr.LossyScale;
+        float baseW = MathF.Abs(scale.X) / frame.PixelsPerUnit * view.PixelsPerUnit;
+        float baseH = MathF.Abs(scale.Y) / frame.PixelsPerUnit * view.PixelsPerUnit;
+        // a particle turns about its pivot: the circle through the farthest corner holds it
+        float px = MathF.Max(frame.Pivot.X, src.Width - frame.Pivot.X), py = MathF.Max(frame.Pivot.Y, src.Height - frame.Pivot.Y);
+        var particles = e.Particles;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            if (p.Size <= 0) continue;
+            var world = e.WorldSpace ? p.Position : tr.TransformPoint(p.Position);
+            var at = view.ToScreen(world);
+            float r = MathF.Sqrt(px * baseW * px * baseW + py * baseH * py * baseH) * MathF.Abs(p.Size);
+            x0 = MathF.Min(x0, at.X - r); x1 = MathF.Max(x1, at.X + r);
+            y0 = MathF.Min(y0, at.Y - r); y1 = MathF.Max(y1, at.Y + r);
+        }
+        return x1 >= x0;
     }
 
     /// <summary>
@@ -301,21 +424,24 @@ public sealed class SceneRenderer : IDisposable
                 }
             }
             int a = Math.Max(seg.Start, from), b = Math.Min(seg.End, to);
-            if (a < b) DrawItems(seg, a, b);
+            if (a < b) DrawItems(seg, a, b, null);
         }
     }
 
-    private void DrawItems(in Segment seg, int from, int to)
+    /// <summary>Draws the camera's things from one place in the list to another; with an area, only those that reach into it, clipped to it.</summary>
+    private void DrawItems(in Segment seg, int from, int to, Rectangle? area)
     {
         var view = seg.View;
-        if (!seg.Full) _device.ScissorRectangle = seg.Clip;
-        _rasterizer = seg.Full ? RasterizerState.CullNone : _scissor;
+        if (area.HasValue) _device.ScissorRectangle = area.Value;
+        else if (!seg.Full) _device.ScissorRectangle = seg.Clip;
+        _rasterizer = seg.Full && !area.HasValue ? RasterizerState.CullNone : _scissor;
         _sampler = SamplerState.LinearClamp;
         _blend = BlendState.AlphaBlend;
         _batch.Begin(SpriteSortMode.Deferred, _blend, _sampler, DepthStencilState.None, _rasterizer);
         BatchesDrawn++;
         for (int i = from; i < to; i++)
         {
+            if (area.HasValue && !_bounds[i].Intersects(area.Value)) continue;
             var item = _items[i];
             switch (item.Kind)
             {
