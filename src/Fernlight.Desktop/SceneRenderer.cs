@@ -37,6 +37,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Segment> _lastSegments = new(8);
     private long _lastUnder = -1;
     private RenderTarget2D? _kept;
+    private bool _keptCurrent;
     private SamplerState _sampler = SamplerState.LinearClamp;
     private BlendState _blend = BlendState.AlphaBlend;
     private RasterizerState _rasterizer = RasterizerState.CullNone;
@@ -151,8 +152,12 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the screen cameras' list into the kept picture (all of it, or only the parts where something
-    /// changed since last frame) and copies that to the screen.
+    /// Draws the screen cameras' list. When only small parts changed since last frame, last frame's picture
+    /// (kept in a target of its own) is copied to the screen and those parts are drawn again over it, then the
+    /// same parts are drawn into the kept picture for the next frame (in that order, so that the copy never
+    /// waits for drawing still under way in its source). When much changed, the whole list is drawn straight
+    /// to the screen and the kept picture is out of date; the first frame after that with small changes draws
+    /// the whole list into the kept picture and copies it.
     /// </summary>
     private void DrawScreen(RenderTarget2D? screen, int w, int h, bool clearBlack)
     {
@@ -172,35 +177,53 @@ public sealed class SceneRenderer : IDisposable
         {
             _kept.Dispose();
             _kept = null;
+            _keptCurrent = false;
         }
-        if (_kept == null || !sameStart) _changed.Forget();
-        _kept ??= new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        if (!sameStart) _changed.Forget();
 
-        var screenArea = new Rectangle(0, 0, w, h);
-        bool partial = _changed.Compare(CollectionsMarshal.AsSpan(_keys), CollectionsMarshal.AsSpan(_bounds),
-            CollectionsMarshal.AsSpan(_itemCameras), screenArea);
-        if (!partial || _changed.Rectangles.Count > 0)
+        bool small = _changed.Compare(CollectionsMarshal.AsSpan(_keys), CollectionsMarshal.AsSpan(_bounds),
+            CollectionsMarshal.AsSpan(_itemCameras), new Rectangle(0, 0, w, h));
+        if (!small)
         {
+            _device.SetRenderTarget(screen);
+            if (clearBlack) _device.Clear(Color.Black);
+            DrawRange(0, n, live: true);
+            _keptCurrent = false;
+            PixelsRedrawn = (long)w * h;
+            return;
+        }
+        if (!_keptCurrent)
+        {
+            _kept ??= new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
             _device.SetRenderTarget(_kept);
-            if (!partial)
-            {
-                if (clearBlack) _device.Clear(Color.Black);
-                DrawRange(0, n, live: true);
-                PixelsRedrawn = (long)w * h;
-            }
-            else
-            {
-                foreach (var area in _changed.Rectangles)
-                {
-                    Redraw(area, clearBlack);
-                    PixelsRedrawn += (long)area.Width * area.Height;
-                }
-            }
+            if (clearBlack) _device.Clear(Color.Black);
+            DrawRange(0, n, live: true);
+            _device.SetRenderTarget(screen);
+            CopyKept();
+            _keptCurrent = true;
+            PixelsRedrawn = (long)w * h;
+            return;
         }
         _device.SetRenderTarget(screen);
-        // an opaque copy pixel for pixel: no filtering, no blending
+        CopyKept();
+        var areas = _changed.Rectangles;
+        if (areas.Count == 0) return;
+        foreach (var area in areas)
+        {
+            Redraw(area, clearBlack);
+            PixelsRedrawn += (long)area.Width * area.Height;
+        }
+        _device.SetRenderTarget(_kept);
+        foreach (var area in areas) Redraw(area, clearBlack);
+        // (the window's back buffer keeps its contents when bound again: see GameHost)
+        _device.SetRenderTarget(screen);
+    }
+
+    /// <summary>An opaque copy of the kept picture, pixel for pixel: no filtering, no blending.</summary>
+    private void CopyKept()
+    {
         _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _batch.Draw(_kept, XVector2.Zero, Color.White);
+        _batch.Draw(_kept!, XVector2.Zero, Color.White);
         _batch.End();
         BatchesDrawn++;
     }
@@ -339,6 +362,8 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     private Rectangle BoundsOf(in DrawItem item, in DrawKey key, in CameraView view, Rectangle clip)
     {
+        // what is (nearly) transparent is not drawn at all
+        if (item.Kind == DrawKind.Particles ? key.Alpha <= 0.002f : key.Color.A * key.Alpha <= 0.002f) return Rectangle.Empty;
         float x0, y0, x1, y1;
         switch (item.Kind)
         {
