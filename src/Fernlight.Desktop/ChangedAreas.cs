@@ -18,7 +18,7 @@ public sealed class ChangedAreas
     public const int JoinDistance = 16;
 
     /// <summary>When the changed parts cover more than this share of the screen, the whole picture is drawn again.</summary>
-    public const float WholeShare = 0.6f;
+    public const float WholeShare = 0.4f;
 
     private DrawKey[] _keys = new DrawKey[1024];
     private Rectangle[] _bounds = new Rectangle[1024];
@@ -97,8 +97,13 @@ public sealed class ChangedAreas
         (_index, _nextIndex) = (_nextIndex, _index);
     }
 
-    /// <summary>Adds a rectangle to draw again, joined with every one it touches or comes near.</summary>
-    private void Add(Rectangle r, Rectangle screen)
+    private void Add(Rectangle r, Rectangle screen) => Join(Rectangles, r, screen);
+
+    /// <summary>
+    /// Adds a rectangle (the part on the screen) to a list of rectangles that do not overlap, joined with every
+    /// one it touches or comes near; past <see cref="MaxRectangles"/> all are joined into one.
+    /// </summary>
+    public static void Join(List<Rectangle> rectangles, Rectangle r, Rectangle screen)
     {
         r = Rectangle.Intersect(r, screen);
         if (r.Width <= 0 || r.Height <= 0) return;
@@ -106,22 +111,22 @@ public sealed class ChangedAreas
         while (joined)
         {
             joined = false;
-            for (int i = 0; i < Rectangles.Count; i++)
+            for (int i = 0; i < rectangles.Count; i++)
             {
-                var other = Rectangles[i];
+                var other = rectangles[i];
                 var near = new Rectangle(other.X - JoinDistance, other.Y - JoinDistance, other.Width + 2 * JoinDistance, other.Height + 2 * JoinDistance);
                 if (!near.Intersects(r)) continue;
                 r = Rectangle.Union(r, other);
-                Rectangles.RemoveAt(i);
+                rectangles.RemoveAt(i);
                 joined = true;
                 break;
             }
         }
-        if (Rectangles.Count == MaxRectangles)
+        if (rectangles.Count == MaxRectangles)
         {
-            foreach (var other in Rectangles) r = Rectangle.Union(r, other);
-            Rectangles.Clear();
+            foreach (var other in rectangles) r = Rectangle.Union(r, other);
+            rectangles.Clear();
         }
-        Rectangles.Add(r);
+        rectangles.Add(r);
     }
 }

@@ -38,6 +38,8 @@ public sealed class SceneRenderer : IDisposable
     private long _lastUnder = -1;
     private RenderTarget2D? _kept;
     private bool _keptCurrent;
+    private readonly List<Rectangle> _pending = new(ChangedAreas.MaxRectangles + 1);
+    private int _pendingFrames;
     private SamplerState _sampler = SamplerState.LinearClamp;
     private BlendState _blend = BlendState.AlphaBlend;
     private RasterizerState _rasterizer = RasterizerState.CullNone;
@@ -152,12 +154,13 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the screen cameras' list. When only small parts changed since last frame, last frame's picture
-    /// (kept in a target of its own) is copied to the screen and those parts are drawn again over it, then the
-    /// same parts are drawn into the kept picture for the next frame (in that order, so that the copy never
-    /// waits for drawing still under way in its source). When much changed, the whole list is drawn straight
-    /// to the screen and the kept picture is out of date; the first frame after that with small changes draws
-    /// the whole list into the kept picture and copies it.
+    /// Draws the screen cameras' list. When only small parts changed since last frame, a picture of an earlier
+    /// frame (kept in a target of its own) is copied to the screen and the parts changed since that frame are
+    /// drawn again over it; once those parts add up to much, or after a while, they are drawn into the kept
+    /// picture too (after the screen, so that the copy never waits for drawing still under way in its source),
+    /// and it is this frame's picture. When much changed, the whole list is drawn straight to the screen and the
+    /// kept picture is out of date; the first frame after that with small changes draws the whole list into the
+    /// kept picture and copies it.
     /// </summary>
     private void DrawScreen(RenderTarget2D? screen, int w, int h, bool clearBlack)
     {
@@ -189,6 +192,7 @@ public sealed class SceneRenderer : IDisposable
             if (clearBlack) _device.Clear(Color.Black);
             DrawRange(0, n, live: true);
             _keptCurrent = false;
+            _pending.Clear();
             PixelsRedrawn = (long)w * h;
             return;
         }
@@ -201,23 +205,38 @@ public sealed class SceneRenderer : IDisposable
             _device.SetRenderTarget(screen);
             CopyKept();
             _keptCurrent = true;
+            _pending.Clear();
+            _pendingFrames = 0;
             PixelsRedrawn = (long)w * h;
             return;
         }
         _device.SetRenderTarget(screen);
         CopyKept();
-        var areas = _changed.Rectangles;
-        if (areas.Count == 0) return;
-        foreach (var area in areas)
+        // what changed since the kept picture was drawn: outside these parts this frame has its pixels
+        foreach (var area in _changed.Rectangles) ChangedAreas.Join(_pending, area, new Rectangle(0, 0, w, h));
+        if (_pending.Count == 0) return;
+        _pendingFrames++;
+        long pending = 0;
+        foreach (var area in _pending)
         {
             Redraw(area, clearBlack);
-            PixelsRedrawn += (long)area.Width * area.Height;
+            pending += (long)area.Width * area.Height;
         }
+        PixelsRedrawn = pending;
+        if (pending < KeptShare * w * h && _pendingFrames < KeptFrames) return;
         _device.SetRenderTarget(_kept);
-        foreach (var area in areas) Redraw(area, clearBlack);
+        foreach (var area in _pending) Redraw(area, clearBlack);
+        _pending.Clear();
+        _pendingFrames = 0;
         // (the window's back buffer keeps its contents when bound again: see GameHost)
         _device.SetRenderTarget(screen);
     }
+
+    /// <summary>The kept picture is brought up to date once the parts drawn again over it cover this share of the screen...</summary>
+    private const float KeptShare = 0.12f;
+
+    /// <summary>...or after this many frames of changes.</summary>
+    private const int KeptFrames = 20;
 
     /// <summary>An opaque copy of the kept picture, pixel for pixel: no filtering, no blending.</summary>
     private void CopyKept()
