@@ -127,7 +127,7 @@ public sealed class SceneRenderer : IDisposable
                 bool first = _clearedThisFrame.Add(cam.RenderTarget);
                 ClearLists();
                 if (!Gather(cam, w, h, clearTransparent: first)) continue;
-                DrawRange(0, _items.Count, live: true);
+                DrawAll();
             }
 
             ClearLists();
@@ -164,7 +164,6 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     private void DrawScreen(RenderTarget2D? screen, int w, int h, bool clearBlack)
     {
-        int n = _items.Count;
         long under = clearBlack ? 1 : 0;
         bool sameStart = under == _lastUnder && _segments.Count == _lastSegments.Count;
         for (int s = 0; sameStart && s < _segments.Count; s++)
@@ -190,7 +189,7 @@ public sealed class SceneRenderer : IDisposable
         {
             _device.SetRenderTarget(screen);
             if (clearBlack) _device.Clear(Color.Black);
-            DrawRange(0, n, live: true);
+            DrawAll();
             _keptCurrent = false;
             _pending.Clear();
             PixelsRedrawn = (long)w * h;
@@ -201,7 +200,7 @@ public sealed class SceneRenderer : IDisposable
             _kept ??= new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
             _device.SetRenderTarget(_kept);
             if (clearBlack) _device.Clear(Color.Black);
-            DrawRange(0, n, live: true);
+            DrawAll();
             _device.SetRenderTarget(screen);
             CopyKept();
             _keptCurrent = true;
@@ -448,16 +447,13 @@ public sealed class SceneRenderer : IDisposable
         return x1 >= x0;
     }
 
-    /// <summary>
-    /// Draws the list's things from <paramref name="from"/> to <paramref name="to"/> with the clears of the cameras
-    /// whose part starts among them (and, when <paramref name="live"/>, of those starting at the end).
-    /// </summary>
-    private void DrawRange(int from, int to, bool live)
+    /// <summary>Draws the whole list, each camera's part after its clear.</summary>
+    private void DrawAll()
     {
         for (int s = 0; s < _segments.Count; s++)
         {
             var seg = _segments[s];
-            if (seg.Clears && seg.Start >= from && (seg.Start < to || live))
+            if (seg.Clears)
             {
                 if (seg.Full) _device.Clear(seg.ClearColor);
                 else
@@ -467,8 +463,7 @@ public sealed class SceneRenderer : IDisposable
                     _batch.End();
                 }
             }
-            int a = Math.Max(seg.Start, from), b = Math.Min(seg.End, to);
-            if (a < b) DrawItems(seg, a, b, null);
+            if (seg.Start < seg.End) DrawItems(seg, seg.Start, seg.End, null);
         }
     }
 
