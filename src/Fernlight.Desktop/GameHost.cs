@@ -101,6 +101,10 @@ public sealed class GameHost : Microsoft.Xna.Framework.Game
             PreferMultiSampling = false,
             PreferredDepthStencilFormat = DepthFormat.None, // sprites are sorted, never depth-tested
         };
+        // the scene renderer draws into its kept picture after the window's back buffer within a frame and binds the
+        // back buffer again for the present: that must not wipe it
+        _graphics.PreparingDeviceSettings += (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         // scripted and timed runs keep going at full pace even when the window has no focus

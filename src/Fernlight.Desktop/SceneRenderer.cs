@@ -10,7 +10,9 @@ namespace Fernlight.Desktop;
 /// Draws the engine's scene data into the virtual screen: for each live camera in depth order it clears
 /// as the camera says, gathers the sprites, labels and particle emitters on layers it sees, sorts them
 /// (sorting layer, order in layer, farther first, creation) and draws them through the camera's mapping.
-/// Cameras that name an offscreen target draw first, into that target. Nothing is allocated per frame.
+/// Cameras that name an offscreen target draw first, into that target. The screen's picture is kept from
+/// frame to frame and only the parts where something changed are drawn again (see <see cref="ChangedAreas"/>),
+/// then it is copied to the screen. Nothing is allocated per frame.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -27,6 +29,17 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<TextLabel> _labels = new(128);
     private readonly List<ParticleEmitter> _emitters = new(64);
     private readonly List<DrawItem> _items = new(1024);
+    private readonly List<DrawKey> _keys = new(1024);
+    private readonly List<Segment> _segments = new(8);
+    private readonly List<Rectangle> _bounds = new(1024);
+    private readonly List<int> _itemCameras = new(1024);
+    private readonly ChangedAreas _changed = new();
+    private readonly List<Segment> _lastSegments = new(8);
+    private long _lastUnder = -1;
+    private RenderTarget2D? _kept;
+    private bool _keptCurrent;
+    private readonly List<Rectangle> _pending = new(ChangedAreas.MaxRectangles + 1);
+    private int _pendingFrames;
     private SamplerState _sampler = SamplerState.LinearClamp;
     private BlendState _blend = BlendState.AlphaBlend;
     private RasterizerState _rasterizer = RasterizerState.CullNone;
@@ -63,6 +76,20 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Sprite batches begun last frame (each one is a separate submission to the graphics driver).</summary>
     public int BatchesDrawn { get; private set; }
 
+    /// <summary>Pixels of the screen drawn again last frame (all of them when the whole picture was drawn).</summary>
+    public long PixelsRedrawn { get; private set; }
+
+    /// <summary>One screen camera's part of the frame's draw list.</summary>
+    private record struct Segment
+    {
+        public CameraView View;
+        public Rectangle Clip;
+        public bool Full;
+        public int Start, End;
+        public bool Clears;
+        public Color ClearColor;
+    }
+
     /// <summary>Draws one frame of the context into <paramref name="screen"/> (the virtual screen target).</summary>
     public void Draw(EngineContext ctx, RenderTarget2D screen) => Draw(ctx, screen, screen.Width, screen.Height);
 
@@ -79,6 +106,7 @@ public sealed class SceneRenderer : IDisposable
         _clearedThisFrame.Clear();
         ItemsDrawn = 0;
         BatchesDrawn = 0;
+        PixelsRedrawn = 0;
         if (++_frames == 2) GrowBatch(_batch, _atlas.White, BatchCapacity);
 
         using (ctx.Enter())
@@ -97,20 +125,149 @@ public sealed class SceneRenderer : IDisposable
                 var target = TargetFor(cam.RenderTarget, w, h);
                 _device.SetRenderTarget(target);
                 bool first = _clearedThisFrame.Add(cam.RenderTarget);
-                DrawCamera(cam, w, h, clearTransparent: first);
+                ClearLists();
+                if (!Gather(cam, w, h, clearTransparent: first)) continue;
+                DrawAll();
             }
 
-            _device.SetRenderTarget(screen);
-            // the first camera usually fills the screen with its own colour; clearing before it is wasted fill
-            if (!FirstScreenCameraClearsAll(w, h)) _device.Clear(Color.Black);
+            ClearLists();
             for (int i = 0; i < _cameras.Count; i++)
             {
                 var cam = _cameras[i];
                 if (cam.RenderTarget.Length != 0) continue;
-                DrawCamera(cam, w, h, clearTransparent: false);
+                Gather(cam, w, h, clearTransparent: false);
             }
+            // the first camera usually fills the screen with its own colour; clearing before it is wasted fill
+            DrawScreen(screen, w, h, clearBlack: !FirstScreenCameraClearsAll(w, h));
+            ItemsDrawn = _items.Count;
         }
         _text.EndFrame();
+    }
+
+    private void ClearLists()
+    {
+        _items.Clear();
+        _keys.Clear();
+        _bounds.Clear();
+        _itemCameras.Clear();
+        _segments.Clear();
+    }
+
+    /// <summary>
+    /// Draws the screen cameras' list. When only small parts changed since last frame, a picture of an earlier
+    /// frame (kept in a target of its own) is copied to the screen and the parts changed since that frame are
+    /// drawn again over it; once those parts add up to much, or after a while, they are drawn into the kept
+    /// picture too (after the screen, so that the copy never waits for drawing still under way in its source),
+    /// and it is this frame's picture. When much changed, the whole list is drawn straight to the screen and the
+    /// kept picture is out of date; the first frame after that with small changes draws the whole list into the
+    /// kept picture and copies it.
+    /// </summary>
+    private void DrawScreen(RenderTarget2D? screen, int w, int h, bool clearBlack)
+    {
+        long under = clearBlack ? 1 : 0;
+        bool sameStart = under == _lastUnder && _segments.Count == _lastSegments.Count;
+        for (int s = 0; sameStart && s < _segments.Count; s++)
+        {
+            var a = _segments[s];
+            var b = _lastSegments[s];
+            sameStart = a.View == b.View && a.Clip == b.Clip && a.Clears == b.Clears && a.ClearColor == b.ClearColor;
+        }
+        _lastUnder = under;
+        _lastSegments.Clear();
+        _lastSegments.AddRange(_segments);
+        if (_kept != null && (_kept.Width != w || _kept.Height != h))
+        {
+            _kept.Dispose();
+            _kept = null;
+            _keptCurrent = false;
+        }
+        if (!sameStart) _changed.Forget();
+
+        bool small = _changed.Compare(CollectionsMarshal.AsSpan(_keys), CollectionsMarshal.AsSpan(_bounds),
+            CollectionsMarshal.AsSpan(_itemCameras), new Rectangle(0, 0, w, h));
+        if (!small)
+        {
+            _device.SetRenderTarget(screen);
+            if (clearBlack) _device.Clear(Color.Black);
+            DrawAll();
+            _keptCurrent = false;
+            _pending.Clear();
+            PixelsRedrawn = (long)w * h;
+            return;
+        }
+        if (!_keptCurrent)
+        {
+            _kept ??= new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            _device.SetRenderTarget(_kept);
+            if (clearBlack) _device.Clear(Color.Black);
+            DrawAll();
+            _device.SetRenderTarget(screen);
+            CopyKept();
+            _keptCurrent = true;
+            _pending.Clear();
+            _pendingFrames = 0;
+            PixelsRedrawn = (long)w * h;
+            return;
+        }
+        _device.SetRenderTarget(screen);
+        CopyKept();
+        // what changed since the kept picture was drawn: outside these parts this frame has its pixels
+        foreach (var area in _changed.Rectangles) ChangedAreas.Join(_pending, area, new Rectangle(0, 0, w, h));
+        if (_pending.Count == 0) return;
+        _pendingFrames++;
+        long pending = 0;
+        foreach (var area in _pending)
+        {
+            Redraw(area, clearBlack);
+            pending += (long)area.Width * area.Height;
+        }
+        PixelsRedrawn = pending;
+        if (pending < KeptShare * w * h && _pendingFrames < KeptFrames) return;
+        _device.SetRenderTarget(_kept);
+        foreach (var area in _pending) Redraw(area, clearBlack);
+        _pending.Clear();
+        _pendingFrames = 0;
+        // (the window's back buffer keeps its contents when bound again: see GameHost)
+        _device.SetRenderTarget(screen);
+    }
+
+    /// <summary>The kept picture is brought up to date once the parts drawn again over it cover this share of the screen...</summary>
+    private const float KeptShare = 0.12f;
+
+    /// <summary>...or after this many frames of changes.</summary>
+    private const int KeptFrames = 20;
+
+    /// <summary>An opaque copy of the kept picture, pixel for pixel: no filtering, no blending.</summary>
+    private void CopyKept()
+    {
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _batch.Draw(_kept!, XVector2.Zero, Color.White);
+        _batch.End();
+        BatchesDrawn++;
+    }
+
+    /// <summary>Draws one changed part of the kept picture again as the whole would be drawn, clipped to it.</summary>
+    private void Redraw(Rectangle area, bool clearBlack)
+    {
+        if (clearBlack) Fill(area, Color.Black);
+        for (int s = 0; s < _segments.Count; s++)
+        {
+            var seg = _segments[s];
+            var part = Rectangle.Intersect(area, seg.Clip);
+            if (part.Width <= 0 || part.Height <= 0) continue;
+            if (seg.Clears) Fill(part, seg.ClearColor);
+            if (seg.Start < seg.End) DrawItems(seg, seg.Start, seg.End, part);
+        }
+    }
+
+    /// <summary>Sets the pixels of a rectangle to a colour (what a clear does to them).</summary>
+    private void Fill(Rectangle area, Color color)
+    {
+        _device.ScissorRectangle = area;
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, _scissor);
+        _batch.Draw(_atlas.White, area, color);
+        _batch.End();
+        BatchesDrawn++;
     }
 
     /// <summary>
@@ -153,52 +310,186 @@ public sealed class SceneRenderer : IDisposable
         return rt;
     }
 
-    private void DrawCamera(Camera cam, int w, int h, bool clearTransparent)
+    /// <summary>
+    /// Adds the camera's things to the frame's list, sorted, with their keys, and its part of the list to the
+    /// segments; false when the camera shows nothing of the screen.
+    /// </summary>
+    private bool Gather(Camera cam, int w, int h, bool clearTransparent)
     {
         var view = CameraView.Of(cam, w, h);
         bool full = view.CoversScreen(w, h);
         var clip = new Rectangle(view.ViewportX, view.ViewportY, view.ViewportWidth, view.ViewportHeight);
         clip = Rectangle.Intersect(clip, new Rectangle(0, 0, w, h));
-        if (clip.Width <= 0 || clip.Height <= 0) return;
+        if (clip.Width <= 0 || clip.Height <= 0) return false;
 
+        int start = _items.Count;
         Collect(cam);
+        int count = _items.Count - start;
         // a span sort with a cached delegate; List.Sort(IComparer) would allocate a delegate every call
-        if (_items.Count > 0) CollectionsMarshal.AsSpan(_items).Sort(DrawItemComparer.Comparison);
+        if (count > 1) CollectionsMarshal.AsSpan(_items).Slice(start, count).Sort(DrawItemComparer.Comparison);
+        int camera = _segments.Count;
+        for (int i = start; i < _items.Count; i++)
+        {
+            var key = KeyOf(_items[i], view);
+            _keys.Add(key);
+            _bounds.Add(BoundsOf(_items[i], key, view, clip));
+            _itemCameras.Add(camera);
+        }
 
         // an opaque backdrop filling the view first is all the clearing the camera needs
-        bool covered = !clearTransparent && _items.Count > 0 && CoversOpaquely(_items[0], view, clip);
+        bool covered = !clearTransparent && count > 0 && _items[start].Kind == DrawKind.Sprite && CoversOpaquely(_keys[start], view, clip);
+        var seg = new Segment { View = view, Clip = clip, Full = full, Start = start, End = _items.Count };
         if ((cam.Clear == CameraClear.SolidColor && !covered) || clearTransparent)
         {
             var bc = cam.Clear == CameraClear.SolidColor ? cam.BackgroundColor : Color4.Clear;
-            var color = TextDrawer.Premultiply(bc.R, bc.G, bc.B, bc.A);
-            if (full) _device.Clear(color);
-            else
-            {
-                _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, null, RasterizerState.CullNone);
-                _batch.Draw(_atlas.White, clip, color);
-                _batch.End();
-            }
+            seg.Clears = true;
+            seg.ClearColor = TextDrawer.Premultiply(bc.R, bc.G, bc.B, bc.A);
         }
+        _segments.Add(seg);
+        return true;
+    }
 
-        if (_items.Count == 0) return;
+    /// <summary>What decides a sprite's or label's pixels; particles get an empty key (drawn every frame).</summary>
+    private DrawKey KeyOf(in DrawItem item, in CameraView view)
+    {
+        if (item.Kind == DrawKind.Text)
+        {
+            var label = _labels[item.Source];
+            var lt = label.Transform;
+            var style = new TextStyle(label.FontSize, label.Alignment, label.MaxVisibleCharacters, label.Outline, label.OutlineColor,
+                label.WrapWidth, label.FitWidth, label.FitHeight);
+            return new DrawKey(label, label.Text, lt.Position, lt.LossyScale, lt.RotationZ,
+                label.Color, GroupAlpha.Of(label.GameObject), null, 0, 1, false, false, view, style, Changing: label.InlineSprites.Count > 0);
+        }
+        if (item.Kind == DrawKind.Particles)
+        {
+            var e = _emitters[item.Source];
+            return new DrawKey(e, e.Sprite, default, default, 0, default, GroupAlpha.Of(e.GameObject), null, 0, 1, false, false, view, Changing: true);
+        }
+        var sr = _sprites[item.Source];
+        var tr = sr.Transform;
+        // a picture of an offscreen target changes without its sprite changing
+        bool target = _atlas.TryGet(sr.Sprite, out var frame) && frame.Texture is RenderTarget2D;
+        return new DrawKey(sr, sr.Sprite, tr.Position, tr.LossyScale, tr.RotationZ, sr.Color, GroupAlpha.Of(sr.GameObject),
+            sr.Size, sr.SliceBorder, sr.FillFromBottom, sr.FlipX, sr.FlipY, view, Changing: target);
+    }
 
-        if (!full) _device.ScissorRectangle = clip;
-        _rasterizer = full ? RasterizerState.CullNone : _scissor;
+    /// <summary>
+    /// A rectangle of the screen (within the camera's) that holds every pixel the thing may touch; the whole
+    /// camera when that cannot be told.
+    /// </summary>
+    private Rectangle BoundsOf(in DrawItem item, in DrawKey key, in CameraView view, Rectangle clip)
+    {
+        // what is (nearly) transparent is not drawn at all
+        if (item.Kind == DrawKind.Particles ? key.Alpha <= 0.002f : key.Color.A * key.Alpha <= 0.002f) return Rectangle.Empty;
+        float x0, y0, x1, y1;
+        switch (item.Kind)
+        {
+            case DrawKind.Text:
+                if (!_text.Bounds(_labels[item.Source], view, out x0, out y0, out x1, out y1)) return Rectangle.Empty;
+                break;
+            case DrawKind.Particles:
+                if (!ParticleBounds(_emitters[item.Source], view, out x0, out y0, out x1, out y1)) return Rectangle.Empty;
+                break;
+            default:
+                {
+                    _atlas.TryGet(key.Sprite, out var frame);
+                    var size = key.Size ?? ToNumerics(frame.WorldSize);
+                    float dw = MathF.Abs(size.X * key.Scale.X * view.PixelsPerUnit), dh = MathF.Abs(size.Y * key.Scale.Y * view.PixelsPerUnit);
+                    float fx = frame.Source.Width > 0 ? frame.Pivot.X / frame.Source.Width : 0.5f;
+                    float fy = frame.Source.Height > 0 ? frame.Pivot.Y / frame.Source.Height : 0.5f;
+                    if (frame.Source.Width > 2 && frame.Source.Height > 2 && string.Equals(key.Sprite, FlatFill, StringComparison.Ordinal))
+                    {
+                        // drawn from its inner texels (see DrawSprite)
+                        fx = (frame.Pivot.X - 1) / (frame.Source.Width - 2);
+                        fy = (frame.Pivot.Y - 1) / (frame.Source.Height - 2);
+                    }
+                    // either way round (a flipped picture mirrors about its pivot)
+                    float hx = MathF.Max(MathF.Abs(fx), MathF.Abs(1 - fx)) * dw, hy = MathF.Max(MathF.Abs(fy), MathF.Abs(1 - fy)) * dh;
+                    if (key.Rotation != 0) hx = hy = MathF.Sqrt(hx * hx + hy * hy);
+                    var at = view.ToScreen(key.Position);
+                    x0 = at.X - hx; x1 = at.X + hx; y0 = at.Y - hy; y1 = at.Y + hy;
+                    break;
+                }
+        }
+        if (!(float.IsFinite(x0) && float.IsFinite(x1) && float.IsFinite(y0) && float.IsFinite(y1))) return clip;
+        // a pixel or two more: filtering reaches half a texel past the edge
+        x0 = MathF.Max(x0 - 2, clip.Left); y0 = MathF.Max(y0 - 2, clip.Top);
+        x1 = MathF.Min(x1 + 2, clip.Right); y1 = MathF.Min(y1 + 2, clip.Bottom);
+        if (!(x1 > x0 && y1 > y0)) return Rectangle.Empty;
+        int left = (int)MathF.Floor(x0), top = (int)MathF.Floor(y0);
+        return new Rectangle(left, top, (int)MathF.Ceiling(x1) - left, (int)MathF.Ceiling(y1) - top);
+    }
+
+    private bool ParticleBounds(ParticleEmitter e, in CameraView view, out float x0, out float y0, out float x1, out float y1)
+    {
+        x0 = y0 = float.MaxValue;
+        x1 = y1 = float.MinValue;
+        var frame = _atlas.Contains(e.Sprite) ? Get(e.Sprite) : _atlas.SoftDot;
+        var src = frame.Source;
+        var tr = e.Transform;
+        var scale = tr.LossyScale;
+        float baseW = MathF.Abs(scale.X) / frame.PixelsPerUnit * view.PixelsPerUnit;
+        float baseH = MathF.Abs(scale.Y) / frame.PixelsPerUnit * view.PixelsPerUnit;
+        // a particle turns about its pivot: the circle through the farthest corner holds it
+        float px = MathF.Max(frame.Pivot.X, src.Width - frame.Pivot.X), py = MathF.Max(frame.Pivot.Y, src.Height - frame.Pivot.Y);
+        var particles = e.Particles;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            if (p.Size <= 0) continue;
+            var world = e.WorldSpace ? p.Position : tr.TransformPoint(p.Position);
+            var at = view.ToScreen(world);
+            float r = MathF.Sqrt(px * baseW * px * baseW + py * baseH * py * baseH) * MathF.Abs(p.Size);
+            x0 = MathF.Min(x0, at.X - r); x1 = MathF.Max(x1, at.X + r);
+            y0 = MathF.Min(y0, at.Y - r); y1 = MathF.Max(y1, at.Y + r);
+        }
+        return x1 >= x0;
+    }
+
+    /// <summary>Draws the whole list, each camera's part after its clear.</summary>
+    private void DrawAll()
+    {
+        for (int s = 0; s < _segments.Count; s++)
+        {
+            var seg = _segments[s];
+            if (seg.Clears)
+            {
+                if (seg.Full) _device.Clear(seg.ClearColor);
+                else
+                {
+                    _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, null, RasterizerState.CullNone);
+                    _batch.Draw(_atlas.White, seg.Clip, seg.ClearColor);
+                    _batch.End();
+                }
+            }
+            if (seg.Start < seg.End) DrawItems(seg, seg.Start, seg.End, null);
+        }
+    }
+
+    /// <summary>Draws the camera's things from one place in the list to another; with an area, only those that reach into it, clipped to it.</summary>
+    private void DrawItems(in Segment seg, int from, int to, Rectangle? area)
+    {
+        var view = seg.View;
+        if (area.HasValue) _device.ScissorRectangle = area.Value;
+        else if (!seg.Full) _device.ScissorRectangle = seg.Clip;
+        _rasterizer = seg.Full && !area.HasValue ? RasterizerState.CullNone : _scissor;
         _sampler = SamplerState.LinearClamp;
         _blend = BlendState.AlphaBlend;
         _batch.Begin(SpriteSortMode.Deferred, _blend, _sampler, DepthStencilState.None, _rasterizer);
         BatchesDrawn++;
-        for (int i = 0; i < _items.Count; i++)
+        for (int i = from; i < to; i++)
         {
+            if (area.HasValue && !_bounds[i].Intersects(area.Value)) continue;
             var item = _items[i];
             switch (item.Kind)
             {
-                case DrawKind.Sprite: DrawSprite(_sprites[item.Source], view); break;
+                case DrawKind.Sprite: DrawSprite(_sprites[item.Source], _keys[i], view); break;
                 case DrawKind.Text:
                     {
                         var label = _labels[item.Source];
                         UseSampler(SamplerState.LinearClamp);
-                        _text.Draw(_batch, label, view, GroupAlpha.Of(label.GameObject));
+                        _text.Draw(_batch, label, view, _keys[i].Alpha);
                         break;
                     }
                 case DrawKind.Particles:
@@ -208,12 +499,10 @@ public sealed class SceneRenderer : IDisposable
             }
         }
         _batch.End();
-        ItemsDrawn += _items.Count;
     }
 
     private void Collect(Camera cam)
     {
-        _items.Clear();
         int seq = 0;
         for (int i = 0; i < _sprites.Count; i++)
         {
@@ -235,16 +524,15 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSprite(SpriteRenderer sr, in CameraView view)
+    private void DrawSprite(SpriteRenderer sr, in DrawKey key, in CameraView view)
     {
-        float alpha = sr.Color.A * GroupAlpha.Of(sr.GameObject);
+        float alpha = sr.Color.A * key.Alpha;
         if (alpha <= 0.002f) return;
-        var tr = sr.Transform;
         bool found = _atlas.TryGet(sr.Sprite, out var frame);
         var tint = found ? sr.Color : new Color4(1, 0, 1, 1);
         var color = TextDrawer.Premultiply(tint.R, tint.G, tint.B, alpha);
 
-        var scale = tr.LossyScale;
+        var scale = key.Scale;
         var size = sr.Size ?? ToNumerics(frame.WorldSize);
         float dw = size.X * scale.X * view.PixelsPerUnit;
         float dh = size.Y * scale.Y * view.PixelsPerUnit;
@@ -253,8 +541,8 @@ public sealed class SceneRenderer : IDisposable
         dw = MathF.Abs(dw);
         dh = MathF.Abs(dh);
 
-        var at = ToXna(view.ToScreen(tr.Position));
-        float rotation = -tr.RotationZ * (MathF.PI / 180f);
+        var at = ToXna(view.ToScreen(key.Position));
+        float rotation = -key.Rotation * (MathF.PI / 180f);
         var src = frame.Source;
 
         if (found && sr.SliceBorder > 0 && sr.Size.HasValue)
@@ -272,12 +560,15 @@ public sealed class SceneRenderer : IDisposable
 
         var effects = (flipX ? SpriteEffects.FlipHorizontally : 0) | (flipY ? SpriteEffects.FlipVertically : 0);
         var pivot = frame.Pivot;
+        bool flat = false;
         if (src.Width > 2 && src.Height > 2 && string.Equals(sr.Sprite, FlatFill, StringComparison.Ordinal))
         {
             // the flat fill is a few texels stretched over whole panels (a screen-wide dim): drawn from its inner
             // texels only, or linear filtering mixes in the atlas's transparent gutter and fades it toward its edges
             src = new Rectangle(src.X + 1, src.Y + 1, src.Width - 2, src.Height - 2);
             pivot -= XVector2.One;
+            // every texel filtering could reach there is the same white, so the nearest one gives the same colour
+            flat = true;
         }
         float scaleY = dh / src.Height;
         if (sr.FillFromBottom < 1)
@@ -299,7 +590,7 @@ public sealed class SceneRenderer : IDisposable
         bool exact = rotation == 0 && MathF.Abs(dw - src.Width) < 0.01f && MathF.Abs(dh - src.Height) < 0.01f
                      && IsWhole(at.X - pivot.X) && IsWhole(at.Y - pivot.Y);
         // ...and an opaque one drawn that way needs no blending either
-        UseState(exact ? SamplerState.PointClamp : SamplerState.LinearClamp,
+        UseState(exact || flat ? SamplerState.PointClamp : SamplerState.LinearClamp,
             exact && alpha >= 1 && _atlas.IsOpaque(frame.Texture) ? BlendState.Opaque : BlendState.AlphaBlend);
         _batch.Draw(frame.Texture, at, src, color, rotation, pivot, new XVector2(dw / src.Width, dh / src.Height), effects, 0);
     }
@@ -323,19 +614,17 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The item is an opaque picture drawn pixel for pixel over the whole clip rectangle.</summary>
-    private bool CoversOpaquely(in DrawItem item, in CameraView view, Rectangle clip)
+    private bool CoversOpaquely(in DrawKey key, in CameraView view, Rectangle clip)
     {
-        if (item.Kind != DrawKind.Sprite) return false;
-        var sr = _sprites[item.Source];
-        if (sr.Color.A < 1 || GroupAlpha.Of(sr.GameObject) < 1 || sr.SliceBorder > 0) return false;
-        if (!_atlas.TryGet(sr.Sprite, out var frame) || !_atlas.IsOpaque(frame.Texture)) return false;
-        var tr = sr.Transform;
-        if (tr.RotationZ != 0) return false;
-        var scale = tr.LossyScale;
-        var size = sr.Size ?? ToNumerics(frame.WorldSize);
+        if (key.Renderer == null) return false;
+        if (key.Color.A < 1 || key.Alpha < 1 || key.SliceBorder > 0) return false;
+        if (!_atlas.TryGet(key.Sprite, out var frame) || !_atlas.IsOpaque(frame.Texture)) return false;
+        if (key.Rotation != 0) return false;
+        var scale = key.Scale;
+        var size = key.Size ?? ToNumerics(frame.WorldSize);
         float dw = size.X * scale.X * view.PixelsPerUnit, dh = size.Y * scale.Y * view.PixelsPerUnit;
         if (!(dw > 0 && dh > 0)) return false;
-        var at = view.ToScreen(tr.Position);
+        var at = view.ToScreen(key.Position);
         float left = at.X - frame.Pivot.X / frame.Source.Width * dw, top = at.Y - frame.Pivot.Y / frame.Source.Height * dh;
         return left <= clip.X + 0.01f && top <= clip.Y + 0.01f && left + dw >= clip.Right - 0.01f && top + dh >= clip.Bottom - 0.01f;
     }
@@ -412,6 +701,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _batch.Dispose();
         _scissor.Dispose();
+        _kept?.Dispose();
         foreach (var rt in _targets.Values) rt.Dispose();
     }
 }

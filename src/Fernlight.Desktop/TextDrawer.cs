@@ -247,6 +247,48 @@ public sealed class TextDrawer
         DrawPieces(batch, font, layout, cached, anchor, cos, sin, rotation, textScale, k, lineHeight, visible, label, default, alpha, outlinePass: false);
     }
 
+    /// <summary>
+    /// A rectangle of the screen that holds every pixel <see cref="Draw"/> would touch for the label (the
+    /// pieces' boxes with room for the outline and for glyphs reaching past their advance); false when it
+    /// draws nothing.
+    /// </summary>
+    public bool Bounds(TextLabel label, in CameraView view, out float left, out float top, out float right, out float bottom)
+    {
+        left = top = right = bottom = 0;
+        if (!_fonts.Available || label.Text.Length == 0) return false;
+        if (!Resolve(label, view, out var font, out int step, out float k, out float wrap)) return false;
+        var tr = label.Transform;
+        var scale = tr.LossyScale;
+        float sy = MathF.Abs(scale.Y), sx = MathF.Abs(scale.X);
+        var layout = LayoutFor(label, font, step, wrap, out float lineHeight, out _);
+        if (label.FitWidth > 0) k *= FitScale(layout.Width * k, label.FitWidth * view.PixelsPerUnit * sx);
+        if (label.FitHeight > 0) k *= FitScale(layout.Height * k, label.FitHeight * view.PixelsPerUnit * sy);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        var pieces = layout.Pieces;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var p = pieces[i];
+            x0 = MathF.Min(x0, p.X * k);
+            x1 = MathF.Max(x1, (p.X + MathF.Max(p.Width, 0)) * k);
+            y0 = MathF.Min(y0, p.Y * k);
+            y1 = MathF.Max(y1, (p.Y + lineHeight) * k);
+        }
+        if (x0 > x1) return false;
+        float pad = MathF.Abs(label.Outline * sy) * 1.2f + step * k * 0.6f + 2;
+        x0 -= pad; y0 -= pad; x1 += pad; y1 += pad;
+        var anchor = view.ToScreen(tr.Position);
+        if (tr.RotationZ != 0)
+        {
+            // turned about the anchor: the circle through the farthest corner holds it
+            float r = MathF.Sqrt(MathF.Max(x0 * x0, x1 * x1) + MathF.Max(y0 * y0, y1 * y1));
+            x0 = y0 = -r;
+            x1 = y1 = r;
+        }
+        left = anchor.X + x0; right = anchor.X + x1;
+        top = anchor.Y + y0; bottom = anchor.Y + y1;
+        return float.IsFinite(left) && float.IsFinite(right) && float.IsFinite(top) && float.IsFinite(bottom);
+    }
+
     /// <summary>How much a text of the given drawn width shrinks to fit a frame that wide (1 when it fits).</summary>
     public static float FitScale(float drawnWidth, float frameWidth)
     {

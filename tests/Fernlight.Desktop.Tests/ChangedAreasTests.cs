@@ -1,0 +1,179 @@
+using System.Numerics;
+using Fernlight.Engine;
+using Microsoft.Xna.Framework;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Fernlight.Desktop.Tests;
+
+/// <summary>Which parts of the kept picture are drawn again, frame after frame.</summary>
+public class ChangedAreasTests
+{
+    private static readonly Rectangle Screen = new(0, 0, 1280, 720);
+    private static readonly CameraView View = new(0, 0, 100, 640, 360, 0, 0, 1280, 720);
+    private static readonly object[] Renderers = Enumerable.Range(0, 40).Select(_ => new object()).ToArray();
+
+    /// <summary>One frame's list: thing i is a 50x50 square in a row at x = 60 i, unless told otherwise.</summary>
+    private sealed class Frame
+    {
+        public readonly List<DrawKey> Keys = new();
+        public readonly List<Rectangle> Bounds = new();
+        public readonly List<int> Cameras = new();
+
+        public static Frame Row(int n)
+        {
+            var f = new Frame();
+            for (int i = 0; i < n; i++) f.Add(i);
+            return f;
+        }
+
+        public Frame Add(int id, float x = float.NaN, bool changing = false, float alpha = 1, int camera = 0)
+        {
+            if (float.IsNaN(x)) x = 60 * id;
+            Keys.Add(new DrawKey(Renderers[id], "tile", new Vector3(x, 0, 0), Vector3.One, 0, new Color4(1, 1, 1, alpha), 1, null, 0, 1,
+                false, false, View, Changing: changing));
+            Bounds.Add(new Rectangle((int)x, 100, 50, 50));
+            Cameras.Add(camera);
+            return this;
+        }
+
+        public Frame AddRest(int from, int to)
+        {
+            for (int i = from; i < to; i++) Add(i);
+            return this;
+        }
+
+        public Frame Set(int place, int id, float x)
+        {
+            var g = new Frame();
+            g.Keys.AddRange(Keys); g.Bounds.AddRange(Bounds); g.Cameras.AddRange(Cameras);
+            var one = new Frame().Add(id, x);
+            g.Keys[place] = one.Keys[0];
+            g.Bounds[place] = one.Bounds[0];
+            return g;
+        }
+
+        public Frame Without(int place)
+        {
+            var g = new Frame();
+            for (int i = 0; i < Keys.Count; i++)
+            {
+                if (i == place) continue;
+                g.Keys.Add(Keys[i]); g.Bounds.Add(Bounds[i]); g.Cameras.Add(Cameras[i]);
+            }
+            return g;
+        }
+
+        public Frame Swap(int a, int b)
+        {
+            var g = Without(-1);
+            (g.Keys[a], g.Keys[b]) = (g.Keys[b], g.Keys[a]);
+            (g.Bounds[a], g.Bounds[b]) = (g.Bounds[b], g.Bounds[a]);
+            return g;
+        }
+
+        public bool Compare(ChangedAreas c) => c.Compare(Keys.ToArray(), Bounds.ToArray(), Cameras.ToArray(), Screen);
+    }
+
+    [Fact]
+    public void The_first_frame_is_drawn_whole_and_a_still_one_draws_nothing_again()
+    {
+        var c = new ChangedAreas();
+        Assert.False(Frame.Row(10).Compare(c));
+        Assert.True(Frame.Row(10).Compare(c));
+        Assert.Empty(c.Rectangles);
+    }
+
+    public static TheoryData<string, Rectangle[]> Changes => new()
+    {
+        // where the thing was and where it is now, joined when they touch
+        { "moves a little", new[] { new Rectangle(120, 100, 60, 50) } },
+        { "moves far", new[] { new Rectangle(120, 100, 50, 50), new Rectangle(1000, 100, 50, 50) } },
+        { "goes", new[] { new Rectangle(120, 100, 50, 50) } },
+        { "comes", new[] { new Rectangle(600, 100, 50, 50) } },
+        // the one that now comes after one it came before: where they overlap lies within it
+        { "swaps its place in the order", new[] { new Rectangle(120, 100, 50, 50) } },
+        { "fades", new[] { new Rectangle(120, 100, 50, 50) } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_changed_thing_draws_again_where_it_was_and_where_it_is(string what, Rectangle[] expected)
+    {
+        var c = new ChangedAreas();
+        var still = Frame.Row(10);
+        still.Compare(c);
+        still.Compare(c);
+        var next = what switch
+        {
+            "moves a little" => still.Set(2, 2, x: 130),
+            "moves far" => still.Set(2, 2, x: 1000),
+            "goes" => still.Without(2),
+            "comes" => Frame.Row(10).Add(10),
+            "swaps its place in the order" => still.Swap(2, 3),
+            _ => Frame.Row(2).Add(2, alpha: 0.5f).AddRest(3, 10),
+        };
+        Assert.True(next.Compare(c));
+        Assert.Equal(expected.OrderBy(r => r.X), c.Rectangles.OrderBy(r => r.X));
+    }
+
+    [Fact]
+    public void Changed_parts_never_overlap_so_no_pixel_is_blended_twice()
+    {
+        var c = new ChangedAreas();
+        var random = new Random(7);
+        var frame = Frame.Row(20);
+        frame.Compare(c);
+        for (int round = 0; round < 200; round++)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                int place = random.Next(20);
+                frame = frame.Set(place, place, x: random.Next(0, 1200));
+            }
+            if (!frame.Compare(c)) continue;
+            var rects = c.Rectangles;
+            Assert.InRange(rects.Count, 1, ChangedAreas.MaxRectangles);
+            for (int i = 0; i < rects.Count; i++)
+                for (int j = i + 1; j < rects.Count; j++)
+                    Assert.False(rects[i].Intersects(rects[j]), $"{rects[i]} and {rects[j]}");
+        }
+    }
+
+    [Fact]
+    public void A_thing_that_is_always_changing_draws_again_every_frame()
+    {
+        var c = new ChangedAreas();
+        var frame = Frame.Row(2).Add(2, changing: true).AddRest(3, 10);
+        for (int i = 0; i < 3; i++) frame.Compare(c);
+        Assert.True(frame.Compare(c));
+        Assert.Equal(new[] { new Rectangle(120, 100, 50, 50) }, c.Rectangles);
+    }
+
+    [Fact]
+    public void Much_changed_a_renderer_listed_twice_or_a_forgotten_picture_draw_it_whole()
+    {
+        var c = new ChangedAreas();
+        Frame.Row(20).Compare(c);
+        Frame.Row(20).Compare(c);
+        // a thing now reaching over the whole screen: more than the share drawn in parts
+        var big = Frame.Row(20).Set(0, 0, x: 1);
+        big.Bounds[0] = Screen;
+        Assert.False(big.Compare(c));
+        Assert.True(big.Compare(c));
+        Assert.Empty(c.Rectangles);
+
+        // the same renderer in two cameras is two things; twice in one camera's list it cannot be told apart
+        var twoCameras = Frame.Row(20).Add(3, camera: 1);
+        twoCameras.Compare(c);
+        Assert.True(twoCameras.Compare(c));
+        var twice = Frame.Row(20).Add(3);
+        Assert.False(twice.Compare(c));
+        Assert.False(twice.Compare(c));
+
+        Frame.Row(20).Compare(c);
+        Assert.True(Frame.Row(20).Compare(c));
+        c.Forget();
+        Assert.False(Frame.Row(20).Compare(c));
+        Assert.True(Frame.Row(20).Compare(c));
+    }
+}
