@@ -9,12 +9,29 @@ namespace Fernlight.Game.BoardEngine;
 /// The move search's picture of the board: one byte a cell, the number of the plain piece's template that
 /// may line up (0 for anything else), in a flat array with three empty cells around the grid so that every
 /// pattern offset stays inside it. Cells write their byte when their piece or its template changes; the
-/// search only reads it, and looks at the pieces themselves only where the bytes already make a line.
+/// search only reads it. Beside it a byte of flags a cell says what the search asks of the cell and its piece
+/// (may move, may be swapped into, may line up now, open); the cells and pieces refresh it when what it is
+/// made of changes, so the search looks at no piece unless a level has more templates than a byte holds.
 /// </summary>
 public partial class Board
 {
     private const int GridPad = 3;
     private byte[] _kinds = Array.Empty<byte>();
+    private byte[] _flags = Array.Empty<byte>();
+    // a piece that may move away, on a cell that is open (the origin of a swap)
+    private const byte FOrigin = 1;
+    // a piece on a cell a swap may reach (visible and not in a closed locked area, or a lock)
+    private const byte FDestOpen = 2;
+    // a piece that falls and is not trapped (what a straight swap needs of the piece it meets)
+    private const byte FDestFree = 4;
+    // a piece that may move now (what a sideways swap needs of the piece it meets)
+    private const byte FDestFocus = 8;
+    // the cell is visible and not in a closed locked area
+    private const byte FOpen = 16;
+    // the piece may line up now
+    private const byte FCombine = 32;
+    // the piece is attached to this very cell
+    private const byte FAttached = 64;
     // the cells in the same flat layout (none around the grid), so that the search needs no two-index lookups
     private BoardTab?[] _cellAt = Array.Empty<BoardTab?>();
     // per cell, the patterns whose bytes line up (bit p for pattern p), filled sixteen cells at a time
@@ -45,7 +62,30 @@ public partial class Board
         if (tabs == null || !ReferenceEquals(tabs, _kindsOf)) return; // the grid is made afresh at the next search
         int c = tab.Coluna, r = tab.Linha;
         if ((uint)c >= (uint)tabs.GetLength(0) || (uint)r >= (uint)tabs.GetLength(1) || !ReferenceEquals(tabs[c, r], tab)) return;
-        _kinds[(c + GridPad) + (r + GridPad) * _kindsStride] = KindOf(tab.Token);
+        int i = (c + GridPad) + (r + GridPad) * _kindsStride;
+        _kinds[i] = KindOf(tab.Token);
+        _flags[i] = FlagsOf(tab);
+    }
+
+    /// <summary>The locks opened or closed: every cell's flags are read again at the next search.</summary>
+    private void LocksChanged() => _kindsOf = null;
+
+    /// <summary>What the move search asks of a cell and its piece, as flags (the same questions it asked of them one by one).</summary>
+    private static byte FlagsOf(BoardTab cell)
+    {
+        bool closed = cell.ClosedUnderPlainPiece;
+        byte f = closed ? (byte)0 : FOpen;
+        var t = cell._token;
+        if (t == null) return f;
+        t._gridCell = cell;
+        bool focus = t.PodeFocarAgora(true);
+        if (focus) f |= FDestFocus;
+        if (focus && !closed) f |= FOrigin;
+        if (!cell.IsInvisibleOrLocked) f |= FDestOpen;
+        if (t.Info != null && t.Info.PodeCair && !t.Preso) f |= FDestFree;
+        if (t.PodeCombinar()) f |= FCombine;
+        if (ReferenceEquals(t._anexasdoem, cell)) f |= FAttached;
+        return f;
     }
 
     /// <summary>The byte grid of the current cells, made when the grid of cells is new.</summary>
@@ -53,14 +93,15 @@ public partial class Board
     {
         if (ReferenceEquals(_kindsOf, Tabs)) return _kinds;
         int stride = w + 2 * GridPad, size = stride * (h + 2 * GridPad);
-        if (_cellAt.Length != size) { _kinds = new byte[size + TailPad]; _cellAt = new BoardTab?[size]; _candidates = new ushort[size + TailPad]; }
-        else { Array.Clear(_kinds); Array.Clear(_cellAt); Array.Clear(_candidates); }
+        if (_cellAt.Length != size) { _kinds = new byte[size + TailPad]; _flags = new byte[size]; _cellAt = new BoardTab?[size]; _candidates = new ushort[size + TailPad]; }
+        else { Array.Clear(_kinds); Array.Clear(_flags); Array.Clear(_cellAt); Array.Clear(_candidates); }
         _kindsStride = stride;
         for (int r = 0; r < h; r++)
             for (int c = 0; c < w; c++)
             {
                 _kinds[(c + GridPad) + (r + GridPad) * stride] = KindOf(Tabs![c, r].Token);
                 _cellAt[(c + GridPad) + (r + GridPad) * stride] = Tabs[c, r];
+                _flags[(c + GridPad) + (r + GridPad) * stride] = FlagsOf(Tabs[c, r]);
             }
         for (int p = 0; p < Patterns.Length; p++)
         {
@@ -126,6 +167,7 @@ public partial class Board
                 byte k = _kinds[(c + GridPad) + (r + GridPad) * _kindsStride];
                 byte want = info == null || info.TipoToken != TipoToken.Token || !info.PodeCombinar ? (byte)0 : KindOf(Tabs[c, r].Token);
                 if (k != want) return false;
+                if (_flags[(c + GridPad) + (r + GridPad) * _kindsStride] != FlagsOf(Tabs[c, r])) return false;
             }
         return true;
     }
@@ -170,6 +212,7 @@ public partial class Board
             }
         }
         // 2. the candidates in the search's order: columns outermost, then rows, then patterns
+        bool fewTemplates = _kindTemplates.Count < 255;
         for (int c = 0; c < w; c++)
         {
             int at = (c + GridPad) + GridPad * stride;
@@ -179,21 +222,44 @@ public partial class Board
                 if (m == 0) continue;
                 Unsafe.Add(ref m0, at) = 0;
                 // what the origin must be is the same for every pattern: asked once a cell
-                var cell = _cellAt[at]!;
-                var piece = cell._token;
-                if (piece == null || cell.ClosedUnderPlainPiece || !piece.PodeFocarAgora(true)) continue;
+                if ((_flags[at] & FOrigin) == 0) continue;
                 while (m != 0)
                 {
                     int p = System.Numerics.BitOperations.TrailingZeroCount(m);
                     m &= m - 1;
-                    TryMove(at, p, cell, piece);
+                    if (fewTemplates) TryMove(at, p, c, r);
+                    else TryMoveByPieces(at, p, _cellAt[at]!, _cellAt[at]!._token!);
                 }
             }
         }
     }
 
-    /// <summary>The full test of one pattern at one cell, as the bytes cannot tell it (moving, trapped, locked pieces).</summary>
-    private void TryMove(int at, int patternIndex, BoardTab cell, Token p)
+    /// <summary>
+    /// The full test of one pattern at one cell from the flags (the bytes already say the piece and both
+    /// partners are plain pieces of one template that may match, and the origin may move): the piece met
+    /// must be there and may be swapped, both partners must stand on open cells.
+    /// </summary>
+    private void TryMove(int at, int patternIndex, int c, int r)
+    {
+        var pat = Patterns[patternIndex];
+        int destAt = at + _patternD[patternIndex];
+        byte fd = _flags[destAt];
+        if ((fd & FDestOpen) == 0) return;
+        if ((fd & (pat.test == Probe.Free ? FDestFree : FDestFocus)) == 0) return;
+        if ((_flags[at + _patternA[patternIndex]] & FOpen) == 0 || (_flags[at + _patternB[patternIndex]] & FOpen) == 0) return;
+        var origem = _cellAt[at]!;
+        var destino = _cellAt[destAt]!;
+        if (_movesUsed == _moveStore.Count) _moveStore.Add(new ValidMoviment(origem, destino, pat.dir, 0));
+        var m = _moveStore[_movesUsed++];
+        var (dc, dr) = Offset(pat.dir);
+        // a piece attached elsewhere than the cell that holds it is counted from its own cell, by its pieces
+        int count = (fd & FAttached) != 0 ? MatchCountAt(at, destAt, c + dc, r + dr) : MatchCount(origem, destino.Token!);
+        m.Set(origem, destino, pat.dir, count);
+        ValidMovimentList.Add(m);
+    }
+
+    /// <summary>The full test of one pattern at one cell by the pieces themselves (past 255 templates the bytes cannot tell them apart).</summary>
+    private void TryMoveByPieces(int at, int patternIndex, BoardTab cell, Token p)
     {
         // the bytes say the piece and both partners are plain pieces of one template that may match; what is
         // left to see is what moves, what is trapped and what stands in a closed locked area (it counts as
@@ -271,6 +337,33 @@ public partial class Board
         for (int r = at.Linha - 1; r >= 1 && LinesUp(i, originAt, y, neighbour, kind); r--, i -= stride) col++;
         i = from + stride;
         for (int r = at.Linha + 1; r <= h - 2 && LinesUp(i, originAt, y, neighbour, kind); r++, i += stride) col++;
+        return (row >= 2 ? row : 0) + (col >= 2 ? col : 0);
+    }
+
+    /// <summary>
+    /// <see cref="MatchCount"/> from the bytes and flags alone, for a neighbour attached to its cell (at
+    /// column <paramref name="dc"/>, row <paramref name="dr"/>) on a board of fewer than 255 templates: a cell
+    /// of the run lines up when its byte is the moving piece's and its piece may line up now; the origin's
+    /// cell, where the neighbour goes, when the origin's piece may line up now and the neighbour's byte is
+    /// the moving piece's.
+    /// </summary>
+    private int MatchCountAt(int originAt, int destAt, int dc, int dr)
+    {
+        int w = Info.TotalColunas, h = Info.TotalLinhas;
+        int stride = _kindsStride;
+        ref byte k0 = ref MemoryMarshal.GetArrayDataReference(_kinds);
+        ref byte f0 = ref MemoryMarshal.GetArrayDataReference(_flags);
+        byte kind = Unsafe.Add(ref k0, originAt);
+        bool originLines = (Unsafe.Add(ref f0, originAt) & FCombine) != 0 && Unsafe.Add(ref k0, destAt) == kind;
+        int row = 0, col = 0;
+        int i = destAt - 1;
+        for (int c = dc - 1; c >= 1 && (i == originAt ? originLines : Unsafe.Add(ref k0, i) == kind && (Unsafe.Add(ref f0, i) & FCombine) != 0); c--, i--) row++;
+        i = destAt + 1;
+        for (int c = dc + 1; c <= w - 2 && (i == originAt ? originLines : Unsafe.Add(ref k0, i) == kind && (Unsafe.Add(ref f0, i) & FCombine) != 0); c++, i++) row++;
+        i = destAt - stride;
+        for (int r = dr - 1; r >= 1 && (i == originAt ? originLines : Unsafe.Add(ref k0, i) == kind && (Unsafe.Add(ref f0, i) & FCombine) != 0); r--, i -= stride) col++;
+        i = destAt + stride;
+        for (int r = dr + 1; r <= h - 2 && (i == originAt ? originLines : Unsafe.Add(ref k0, i) == kind && (Unsafe.Add(ref f0, i) & FCombine) != 0); r++, i += stride) col++;
         return (row >= 2 ? row : 0) + (col >= 2 ? col : 0);
     }
 

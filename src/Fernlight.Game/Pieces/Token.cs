@@ -36,13 +36,17 @@ public partial class Token : Component, IPoolable
     public bool TokenFixo;
     public Token? TokenForCheckHint;
     public readonly List<Token> CombinandoCom = new(8);
-    public bool Aparecendo;
+    public bool Aparecendo { get => _aparecendo; set { if (_aparecendo == value) return; _aparecendo = value; NoteMoveState(); } }
+    private bool _aparecendo;
     public int BlockedID;
-    public BlockedStatus BlockedStatus;
+    public BlockedStatus BlockedStatus { get => _blockedStatus; set { if (_blockedStatus == value) return; _blockedStatus = value; NoteMoveState(); } }
+    private BlockedStatus _blockedStatus;
     public bool Caindo;
     public float Alpha;
-    public bool AnimandoTween;
-    public int EmMovimento;
+    public bool AnimandoTween { get => _animandoTween; set { if (_animandoTween == value) return; _animandoTween = value; NoteMoveState(); } }
+    private bool _animandoTween;
+    public int EmMovimento { get => _emMovimento; set { if (_emMovimento == value) return; _emMovimento = value; NoteMoveState(); } }
+    private int _emMovimento;
     public float FadeOutMultiplier = 1;
     public Token? FazendoShuffleCom;
     public Token? FazendoSwapCom;
@@ -63,7 +67,8 @@ public partial class Token : Component, IPoolable
     private BoardToken? _info;
     public SpriteRenderer ItemSprite = null!;
     public bool JaChecouLaterais;
-    public bool Morrendo;
+    public bool Morrendo { get => _morrendo; set { if (_morrendo == value) return; _morrendo = value; NoteMoveState(); } }
+    private bool _morrendo;
     public SpriteRenderer NotValid = null!;
     public bool alreadyDoneBeforeDespawn;
     public readonly List<Token> CombinandoComHintColuna = new(8);
@@ -96,6 +101,7 @@ public partial class Token : Component, IPoolable
             _lastanexasdoem = old;
             if (old != null && old != value && old.Token == this) old.Token = null;
             _anexasdoem = value;
+            NoteMoveState();
             if (value != null)
             {
                 value.Token = this;
