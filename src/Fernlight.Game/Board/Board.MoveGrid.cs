@@ -17,21 +17,25 @@ public partial class Board
 {
     private const int GridPad = 3;
     private byte[] _kinds = Array.Empty<byte>();
-    private byte[] _flags = Array.Empty<byte>();
+    private ushort[] _flags = Array.Empty<ushort>();
     // a piece that may move away, on a cell that is open (the origin of a swap)
-    private const byte FOrigin = 1;
+    private const ushort FOrigin = 1;
     // a piece on a cell a swap may reach (visible and not in a closed locked area, or a lock)
-    private const byte FDestOpen = 2;
+    private const ushort FDestOpen = 2;
     // a piece that falls and is not trapped (what a straight swap needs of the piece it meets)
-    private const byte FDestFree = 4;
+    private const ushort FDestFree = 4;
     // a piece that may move now (what a sideways swap needs of the piece it meets)
-    private const byte FDestFocus = 8;
+    private const ushort FDestFocus = 8;
     // the cell is visible and not in a closed locked area
-    private const byte FOpen = 16;
+    private const ushort FOpen = 16;
     // the piece may line up now
-    private const byte FCombine = 32;
+    private const ushort FCombine = 32;
     // the piece is attached to this very cell
-    private const byte FAttached = 64;
+    private const ushort FAttached = 64;
+    // the cell holds a piece
+    private const ushort FHasToken = 128;
+    // the cell's piece may hold runs from the match scan (when not, all its runs are empty)
+    private const ushort FRuns = 256;
     // the cells in the same flat layout (none around the grid), so that the search needs no two-index lookups
     private BoardTab?[] _cellAt = Array.Empty<BoardTab?>();
     // per cell, the patterns whose bytes line up (bit p for pattern p), filled sixteen cells at a time
@@ -41,7 +45,7 @@ public partial class Board
     private BoardTab[,]? _kindsOf;
     private int _kindsStride;
     private readonly List<BoardToken> _kindTemplates = new(8);
-    private readonly int[] _patternA = new int[16], _patternB = new int[16], _patternD = new int[16];
+    private readonly int[] _patternA = new int[16], _patternB = new int[16], _patternD = new int[16], _patternDc = new int[16], _patternDr = new int[16];
 
     /// <summary>The byte of a piece: its template's number when it is a plain piece that may match, else 0.</summary>
     private byte KindOf(Token? t)
@@ -67,16 +71,26 @@ public partial class Board
         _flags[i] = FlagsOf(tab);
     }
 
-    /// <summary>The locks opened or closed: every cell's flags are read again at the next search.</summary>
-    private void LocksChanged() => _kindsOf = null;
+    /// <summary>The locks opened or closed: every cell's flags are read again (at once: a scan may be running).</summary>
+    private void LocksChanged()
+    {
+        var tabs = Tabs;
+        if (tabs == null || !ReferenceEquals(tabs, _kindsOf)) return;
+        int w = tabs.GetLength(0), h = tabs.GetLength(1);
+        for (int r = 0; r < h; r++)
+            for (int c = 0; c < w; c++)
+                _flags[(c + GridPad) + (r + GridPad) * _kindsStride] = FlagsOf(tabs[c, r]);
+    }
 
     /// <summary>What the move search asks of a cell and its piece, as flags (the same questions it asked of them one by one).</summary>
-    private static byte FlagsOf(BoardTab cell)
+    private static ushort FlagsOf(BoardTab cell)
     {
         bool closed = cell.ClosedUnderPlainPiece;
-        byte f = closed ? (byte)0 : FOpen;
+        ushort f = closed ? (ushort)0 : FOpen;
         var t = cell._token;
         if (t == null) return f;
+        f |= FHasToken;
+        if (t.RunsMayHoldPieces) f |= FRuns;
         t._gridCell = cell;
         bool focus = t.PodeFocarAgora(true);
         if (focus) f |= FDestFocus;
@@ -93,7 +107,7 @@ public partial class Board
     {
         if (ReferenceEquals(_kindsOf, Tabs)) return _kinds;
         int stride = w + 2 * GridPad, size = stride * (h + 2 * GridPad);
-        if (_cellAt.Length != size) { _kinds = new byte[size + TailPad]; _flags = new byte[size]; _cellAt = new BoardTab?[size]; _candidates = new ushort[size + TailPad]; }
+        if (_cellAt.Length != size) { _kinds = new byte[size + TailPad]; _flags = new ushort[size]; _cellAt = new BoardTab?[size]; _candidates = new ushort[size + TailPad]; }
         else { Array.Clear(_kinds); Array.Clear(_flags); Array.Clear(_cellAt); Array.Clear(_candidates); }
         _kindsStride = stride;
         for (int r = 0; r < h; r++)
@@ -109,9 +123,43 @@ public partial class Board
             _patternB[p] = Patterns[p].bc + Patterns[p].br * stride;
             var (dc, dr) = Offset(Patterns[p].dir);
             _patternD[p] = dc + dr * stride;
+            _patternDc[p] = dc;
+            _patternDr[p] = dr;
         }
         _kindsOf = Tabs;
         return _kinds;
+    }
+
+    /// <summary>The flags of the current cells (the grid made first when the cells are new).</summary>
+    private ushort[] GridFlags()
+    {
+        var tabs = Tabs!;
+        KindGrid(tabs.GetLength(0), tabs.GetLength(1));
+        return _flags;
+    }
+
+    /// <summary>
+    /// Whether the refresh of the runs of the piece at this cell (attached to it, free to line up) could find a
+    /// run of two partners: the walk along its row and its column over the bytes, each cell of its byte whose
+    /// piece may line up now, as the refresh walks them piece by piece.
+    /// </summary>
+    private bool MayHoldRun(int at, int c, int r, int w, int h)
+    {
+        var kinds = _kinds;
+        var flags = _flags;
+        byte mine = kinds[at];
+        if (mine == 0) return false;
+        int stride = _kindsStride, n = 0, i = at - 1;
+        for (int cc = c - 1; cc >= 1 && kinds[i] == mine && (flags[i] & FCombine) != 0; cc--, i--) n++;
+        i = at + 1;
+        for (int cc = c + 1; cc <= w - 2 && kinds[i] == mine && (flags[i] & FCombine) != 0; cc++, i++) n++;
+        if (n >= 2) return true;
+        n = 0;
+        i = at - stride;
+        for (int rr = r - 1; rr >= 1 && kinds[i] == mine && (flags[i] & FCombine) != 0; rr--, i -= stride) n++;
+        i = at + stride;
+        for (int rr = r + 1; rr <= h - 2 && kinds[i] == mine && (flags[i] & FCombine) != 0; rr++, i += stride) n++;
+        return n >= 2;
     }
 
     /// <summary>
@@ -243,7 +291,7 @@ public partial class Board
     {
         var pat = Patterns[patternIndex];
         int destAt = at + _patternD[patternIndex];
-        byte fd = _flags[destAt];
+        ushort fd = _flags[destAt];
         if ((fd & FDestOpen) == 0) return;
         if ((fd & (pat.test == Probe.Free ? FDestFree : FDestFocus)) == 0) return;
         if ((_flags[at + _patternA[patternIndex]] & FOpen) == 0 || (_flags[at + _patternB[patternIndex]] & FOpen) == 0) return;
@@ -251,7 +299,7 @@ public partial class Board
         var destino = _cellAt[destAt]!;
         if (_movesUsed == _moveStore.Count) _moveStore.Add(new ValidMoviment(origem, destino, pat.dir, 0));
         var m = _moveStore[_movesUsed++];
-        var (dc, dr) = Offset(pat.dir);
+        int dc = _patternDc[patternIndex], dr = _patternDr[patternIndex];
         // a piece attached elsewhere than the cell that holds it is counted from its own cell, by its pieces
         int count = (fd & FAttached) != 0 ? MatchCountAt(at, destAt, c + dc, r + dr) : MatchCount(origem, destino.Token!);
         m.Set(origem, destino, pat.dir, count);
@@ -279,25 +327,36 @@ public partial class Board
         ValidMovimentList.Add(NextMove(cell, dest, pat.dir));
     }
 
-    private (int matches, int index)[] _sortKeys = new (int, int)[64];
+    private int[] _sortKeys = new int[64], _sortOrder = new int[64];
     private readonly List<ValidMoviment> _sortScratch = new(64);
 
     /// <summary>
-    /// Most lined-up pieces first. The keys are sorted beside the moves, by the same sort and the same
-    /// comparison as sorting the list itself, so equal counts come out in exactly the order they always did;
-    /// the sort just does not have to reach into every move for its count.
+    /// Most lined-up pieces first, equal counts in exactly the order sorting the list by the count (most first)
+    /// always gave them: the counts and the places are sorted as two plain arrays, which the runtime sorts by
+    /// the same steps without a call per comparison.
     /// </summary>
     private void SortMoves()
     {
         var list = ValidMovimentList;
         int n = list.Count;
         if (n < 2) return;
-        if (_sortKeys.Length < n) _sortKeys = new (int, int)[Math.Max(n, _sortKeys.Length * 2)];
-        for (int i = 0; i < n; i++) _sortKeys[i] = (list[i].QtdeMatch, i);
-        _sortKeys.AsSpan(0, n).Sort(static (x, y) => y.matches.CompareTo(x.matches));
+        if (_sortKeys.Length < n) { _sortKeys = new int[Math.Max(n, _sortKeys.Length * 2)]; _sortOrder = new int[_sortKeys.Length]; }
+        for (int i = 0; i < n; i++) _sortKeys[i] = list[i].QtdeMatch;
+        OrderByCountDescending(_sortKeys, _sortOrder, n);
         _sortScratch.Clear();
         _sortScratch.AddRange(list);
-        for (int i = 0; i < n; i++) list[i] = _sortScratch[_sortKeys[i].index];
+        var moves = CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < n; i++) moves[i] = _sortScratch[_sortOrder[i]];
+    }
+
+    /// <summary>
+    /// The places 0..n-1 of the counts, most first, in the order <c>List.Sort</c> with the comparison
+    /// "count of y against count of x" leaves them (ties included); the counts are overwritten.
+    /// </summary>
+    internal static void OrderByCountDescending(int[] counts, int[] order, int n)
+    {
+        for (int i = 0; i < n; i++) { counts[i] = -counts[i]; order[i] = i; }
+        Array.Sort(counts, order, 0, n);
     }
 
     // moves are kept and reused from one search to the next, so a search allocates nothing once warm
@@ -352,7 +411,7 @@ public partial class Board
         int w = Info.TotalColunas, h = Info.TotalLinhas;
         int stride = _kindsStride;
         ref byte k0 = ref MemoryMarshal.GetArrayDataReference(_kinds);
-        ref byte f0 = ref MemoryMarshal.GetArrayDataReference(_flags);
+        ref ushort f0 = ref MemoryMarshal.GetArrayDataReference(_flags);
         byte kind = Unsafe.Add(ref k0, originAt);
         bool originLines = (Unsafe.Add(ref f0, originAt) & FCombine) != 0 && Unsafe.Add(ref k0, destAt) == kind;
         int row = 0, col = 0;
