@@ -45,7 +45,17 @@ public partial class Token : Component, IPoolable
     public float Alpha;
     public bool AnimandoTween { get => _animandoTween; set { if (_animandoTween == value) return; _animandoTween = value; NoteMoveState(); } }
     private bool _animandoTween;
-    public int EmMovimento { get => _emMovimento; set { if (_emMovimento == value) return; _emMovimento = value; NoteMoveState(); } }
+    /// <summary>Frames the piece still counts as moving (0: at rest); the move grid hears when it starts or stops.</summary>
+    public int EmMovimento
+    {
+        get => _emMovimento;
+        set
+        {
+            bool wasMoving = _emMovimento != 0;
+            _emMovimento = value;
+            if (wasMoving != (value != 0)) NoteMoveState();
+        }
+    }
     private int _emMovimento;
     public float FadeOutMultiplier = 1;
     public Token? FazendoShuffleCom;
