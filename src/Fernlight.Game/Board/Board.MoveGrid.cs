@@ -232,24 +232,24 @@ public partial class Board
         ref byte k0 = ref MemoryMarshal.GetArrayDataReference(kinds);
         ref ushort m0 = ref MemoryMarshal.GetArrayDataReference(_candidates);
         int patterns = Patterns.Length;
-        // 1. pattern by pattern, sixteen cells of a row at a time: the cell's byte is not 0 and both partners'
+        // 1. sixteen cells of a row at a time, every pattern: the cell's byte is not 0 and both partners'
         //    bytes equal it (reads stay inside the padded array: offsets reach three cells, the tail pads the rest)
-        for (int p = 0; p < patterns; p++)
+        for (int r = 0; r < h; r++)
         {
-            int offA = _patternA[p], offB = _patternB[p];
-            ushort bit = (ushort)(1 << p);
-            for (int r = 0; r < h; r++)
+            int rowStart = GridPad + (r + GridPad) * stride;
+            for (int c0 = 0; c0 < w; c0 += 16)
             {
-                int rowStart = GridPad + (r + GridPad) * stride;
-                for (int c0 = 0; c0 < w; c0 += 16)
+                int at = rowStart + c0;
+                var k = Vector128.LoadUnsafe(ref k0, (nuint)at);
+                var some = ~Vector128.Equals(k, Vector128<byte>.Zero);
+                uint inRow = w - c0 < 16 ? (1u << (w - c0)) - 1 : 0xFFFFu;
+                if ((some.ExtractMostSignificantBits() & inRow) == 0) continue;
+                for (int p = 0; p < patterns; p++)
                 {
-                    int at = rowStart + c0;
-                    var k = Vector128.LoadUnsafe(ref k0, (nuint)at);
-                    var a = Vector128.LoadUnsafe(ref k0, (nuint)(at + offA));
-                    var b = Vector128.LoadUnsafe(ref k0, (nuint)(at + offB));
-                    var hit = Vector128.Equals(k, a) & Vector128.Equals(k, b) & ~Vector128.Equals(k, Vector128<byte>.Zero);
-                    uint bits = hit.ExtractMostSignificantBits();
-                    if (w - c0 < 16) bits &= (1u << (w - c0)) - 1;
+                    var a = Vector128.LoadUnsafe(ref k0, (nuint)(at + _patternA[p]));
+                    var b = Vector128.LoadUnsafe(ref k0, (nuint)(at + _patternB[p]));
+                    uint bits = (Vector128.Equals(k, a) & Vector128.Equals(k, b) & some).ExtractMostSignificantBits() & inRow;
+                    ushort bit = (ushort)(1 << p);
                     while (bits != 0)
                     {
                         int j = System.Numerics.BitOperations.TrailingZeroCount(bits);
@@ -297,13 +297,10 @@ public partial class Board
         if ((_flags[at + _patternA[patternIndex]] & FOpen) == 0 || (_flags[at + _patternB[patternIndex]] & FOpen) == 0) return;
         var origem = _cellAt[at]!;
         var destino = _cellAt[destAt]!;
-        if (_movesUsed == _moveStore.Count) _moveStore.Add(new ValidMoviment(origem, destino, pat.dir, 0));
-        var m = _moveStore[_movesUsed++];
         int dc = _patternDc[patternIndex], dr = _patternDr[patternIndex];
         // a piece attached elsewhere than the cell that holds it is counted from its own cell, by its pieces
         int count = (fd & FAttached) != 0 ? MatchCountAt(at, destAt, c + dc, r + dr) : MatchCount(origem, destino.Token!);
-        m.Set(origem, destino, pat.dir, count);
-        ValidMovimentList.Add(m);
+        KeepMove(origem, destino, pat.dir, count);
     }
 
     /// <summary>The full test of one pattern at one cell by the pieces themselves (past 255 templates the bytes cannot tell them apart).</summary>
@@ -324,29 +321,24 @@ public partial class Board
         if (ta.ClosedUnderPlainPiece || tb.ClosedUnderPlainPiece) return;
         // past 255 templates the last byte is shared, and only the pieces can tell
         if (_kindTemplates.Count >= 255 && !p.CombinaCom(ta._token, tb._token)) return;
-        ValidMovimentList.Add(NextMove(cell, dest, pat.dir));
+        KeepMove(cell, dest, pat.dir, MatchCount(cell, n));
     }
 
     private int[] _sortKeys = new int[64], _sortOrder = new int[64];
-    private readonly List<ValidMoviment> _sortScratch = new(64);
 
     /// <summary>
-    /// Most lined-up pieces first, equal counts in exactly the order sorting the list by the count (most first)
-    /// always gave them: the counts and the places are sorted as two plain arrays, which the runtime sorts by
-    /// the same steps without a call per comparison.
+    /// The moves found, in the list, most lined-up pieces first, equal counts in exactly the order sorting the
+    /// list by the count (most first) always gave them: the counts and the places are sorted as two plain
+    /// arrays, which the runtime sorts by the same steps without a call per comparison.
     /// </summary>
     private void SortMoves()
     {
         var list = ValidMovimentList;
-        int n = list.Count;
-        if (n < 2) return;
-        if (_sortKeys.Length < n) { _sortKeys = new int[Math.Max(n, _sortKeys.Length * 2)]; _sortOrder = new int[_sortKeys.Length]; }
-        for (int i = 0; i < n; i++) _sortKeys[i] = list[i].QtdeMatch;
+        int n = _movesUsed;
+        if (n < 2) { if (n == 1) list.Add(_moveStore[0]); return; }
+        Array.Copy(_moveCounts, _sortKeys, n);
         OrderByCountDescending(_sortKeys, _sortOrder, n);
-        _sortScratch.Clear();
-        _sortScratch.AddRange(list);
-        var moves = CollectionsMarshal.AsSpan(list);
-        for (int i = 0; i < n; i++) moves[i] = _sortScratch[_sortOrder[i]];
+        for (int i = 0; i < n; i++) list.Add(_moveStore[_sortOrder[i]]);
     }
 
     /// <summary>
@@ -363,12 +355,24 @@ public partial class Board
     private readonly List<ValidMoviment> _moveStore = new(64);
     private int _movesUsed;
 
-    private ValidMoviment NextMove(BoardTab origem, BoardTab destino, HintArrowDirection dir)
+    private int[] _moveCounts = new int[64];
+
+    /// <summary>The next move of the store made the given one (its count kept beside it for the sort).</summary>
+    private void KeepMove(BoardTab origem, BoardTab destino, HintArrowDirection dir, int count)
     {
-        if (_movesUsed == _moveStore.Count) _moveStore.Add(new ValidMoviment(origem, destino, dir, 0));
-        var m = _moveStore[_movesUsed++];
-        m.Set(origem, destino, dir, MatchCount(origem, destino.Token!));
-        return m;
+        if (_movesUsed == _moveStore.Count)
+        {
+            _moveStore.Add(new ValidMoviment(origem, destino, dir, count));
+            if (_moveCounts.Length < _moveStore.Count)
+            {
+                int size = _moveCounts.Length * 2;
+                Array.Resize(ref _moveCounts, size);
+                _sortKeys = new int[size];
+                _sortOrder = new int[size];
+            }
+        }
+        else _moveStore[_movesUsed].Set(origem, destino, dir, count);
+        _moveCounts[_movesUsed++] = count;
     }
 
     /// <summary>
