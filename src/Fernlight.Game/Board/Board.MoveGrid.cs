@@ -83,7 +83,7 @@ public partial class Board
     }
 
     /// <summary>What the move search asks of a cell and its piece, as flags (the same questions it asked of them one by one).</summary>
-    private static ushort FlagsOf(BoardTab cell)
+    private static ushort FlagsOf(BoardTab cell, bool note = true)
     {
         bool closed = cell.ClosedUnderPlainPiece;
         ushort f = closed ? (ushort)0 : FOpen;
@@ -91,7 +91,7 @@ public partial class Board
         if (t == null) return f;
         f |= FHasToken;
         if (t.RunsMayHoldPieces) f |= FRuns;
-        t._gridCell = cell;
+        if (note) t._gridCell = cell;
         bool focus = t.PodeFocarAgora(true);
         if (focus) f |= FDestFocus;
         if (focus && !closed) f |= FOrigin;
@@ -215,7 +215,7 @@ public partial class Board
                 byte k = _kinds[(c + GridPad) + (r + GridPad) * _kindsStride];
                 byte want = info == null || info.TipoToken != TipoToken.Token || !info.PodeCombinar ? (byte)0 : KindOf(Tabs[c, r].Token);
                 if (k != want) return false;
-                if (_flags[(c + GridPad) + (r + GridPad) * _kindsStride] != FlagsOf(Tabs[c, r])) return false;
+                if (_flags[(c + GridPad) + (r + GridPad) * _kindsStride] != FlagsOf(Tabs[c, r], note: false)) return false;
             }
         return true;
     }

@@ -70,8 +70,7 @@ public partial class Token : Component, IPoolable
         {
             if (ReferenceEquals(_info, value)) return;
             _info = value;
-            var cell = _anexasdoem;
-            if (cell != null && ReferenceEquals(cell._token, this)) cell.Board?.NoteCellChanged(cell);
+            NoteMoveState();
         }
     }
     private BoardToken? _info;
