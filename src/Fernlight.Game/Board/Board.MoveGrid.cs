@@ -224,6 +224,7 @@ public partial class Board
     /// Every swap that makes a line, in the order of the cells (columns outermost) and the patterns; the
     /// pieces themselves are tested only where the bytes of the cell and both partners agree.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindMoves(int w, int h)
     {
         var kinds = KindGrid(w, h);
@@ -287,6 +288,7 @@ public partial class Board
     /// partners are plain pieces of one template that may match, and the origin may move): the piece met
     /// must be there and may be swapped, both partners must stand on open cells.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TryMove(int at, int patternIndex, int c, int r)
     {
         var pat = Patterns[patternIndex];
@@ -410,6 +412,7 @@ public partial class Board
     /// cell, where the neighbour goes, when the origin's piece may line up now and the neighbour's byte is
     /// the moving piece's.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int MatchCountAt(int originAt, int destAt, int dc, int dr)
     {
         int w = Info.TotalColunas, h = Info.TotalLinhas;
