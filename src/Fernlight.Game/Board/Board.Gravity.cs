@@ -41,6 +41,9 @@ public partial class Board
     {
         if (Tabs == null) return;
         int w = Math.Min(Info.TotalColunas, Tabs.GetLength(0)), h = Math.Min(Info.TotalLinhas, Tabs.GetLength(1));
+        // the grid's flags say which cells hold a piece in play; the cells keep them current as pieces move
+        var flags = GridFlags();
+        int stride = _kindsStride;
         // straight falls, top row first, right to left; a pass repeats while it moved something
         bool moved;
         int guard = 0;
@@ -52,8 +55,7 @@ public partial class Board
                 for (int col = w - 1; col >= 1; col--)
                 {
                     // nothing can move into an occupied cell in play, and a jump needs it out of play: skip early
-                    var next = Tabs[col, row + 1];
-                    if (next._token != null && !next.IsInvisibleOrLocked) continue;
+                    if ((flags[(col + GridPad) + (row + 1 + GridPad) * stride] & FDestOpen) != 0) continue;
                     var from = Tabs[col, row];
                     if (!CanFallFrom(from)) continue;
                     var p = from.Token!;
@@ -98,9 +100,8 @@ public partial class Board
                 for (int row = 0; row <= h - 3; row++)
                 {
                     // a slide needs an empty cell below left or below right: skip early when neither is
-                    var dl = Tabs[col - 1, row + 1];
-                    var dr = col + 1 < w ? Tabs[col + 1, row + 1] : null;
-                    if (dl._token != null && (dr == null || dr._token != null)) continue;
+                    int below = (col + GridPad) + (row + 1 + GridPad) * stride;
+                    if ((flags[below - 1] & FHasToken) != 0 && (col + 1 >= w || (flags[below + 1] & FHasToken) != 0)) continue;
                     var from = Tabs[col, row];
                     if (!CanFallFrom(from)) continue;
                     var p = from.Token!;

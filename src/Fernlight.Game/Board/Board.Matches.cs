@@ -6,18 +6,32 @@ namespace Fernlight.Game.BoardEngine;
 public partial class Board
 {
 
-    /// <summary>The match scan: refresh every piece's runs, then resolve every piece that has one.</summary>
+    /// <summary>
+    /// The match scan: refresh every piece's runs, then resolve every piece that has one. The grid's flags
+    /// and bytes tell which cells to look at: a piece that may not line up now is not refreshed, nor one whose
+    /// runs are empty and would stay empty (the bytes show no two partners in its row or column); only a
+    /// piece that may hold runs can have one to resolve.
+    /// </summary>
     public void VerificaCombinadosCom()
     {
-        if (Tabs == null) return;
+        var tabs = Tabs;
+        if (tabs == null) return;
         int w = Info.TotalColunas, h = Info.TotalLinhas;
+        var flags = GridFlags();
+        int stride = _kindsStride;
         for (int c = 0; c <= w - 2; c++)
-            for (int r = 0; r <= h - 2; r++)
-                Tabs[c, r].CheckCombinadosCom();
-        for (int c = 0; c <= w - 2; c++)
-            for (int r = 0; r <= h - 2; r++)
+            for (int r = 0, at = (c + GridPad) + GridPad * stride; r <= h - 2; r++, at += stride)
             {
-                var t = Tabs[c, r].Token;
+                int f = flags[at];
+                if ((f & FCombine) == 0) continue;
+                if ((f & (FAttached | FRuns)) == FAttached && !MayHoldRun(at, c, r, w, h)) continue;
+                tabs[c, r]._token!.CheckCombinandoCom();
+            }
+        for (int c = 0; c <= w - 2; c++)
+            for (int r = 0, at = (c + GridPad) + GridPad * stride; r <= h - 2; r++, at += stride)
+            {
+                if ((flags[at] & FRuns) == 0) continue;
+                var t = tabs[c, r].Token;
                 if (t != null && t.CombinandoComTotal >= 2) t.FazCombinacao();
             }
     }

@@ -9,12 +9,33 @@ namespace Fernlight.Game.BoardEngine;
 /// The move search's picture of the board: one byte a cell, the number of the plain piece's template that
 /// may line up (0 for anything else), in a flat array with three empty cells around the grid so that every
 /// pattern offset stays inside it. Cells write their byte when their piece or its template changes; the
-/// search only reads it, and looks at the pieces themselves only where the bytes already make a line.
+/// search only reads it. Beside it a byte of flags a cell says what the search asks of the cell and its piece
+/// (may move, may be swapped into, may line up now, open); the cells and pieces refresh it when what it is
+/// made of changes, so the search looks at no piece unless a level has more templates than a byte holds.
 /// </summary>
 public partial class Board
 {
     private const int GridPad = 3;
     private byte[] _kinds = Array.Empty<byte>();
+    private ushort[] _flags = Array.Empty<ushort>();
+    // a piece that may move away, on a cell that is open (the origin of a swap)
+    private const ushort FOrigin = 1;
+    // a piece on a cell a swap may reach (visible and not in a closed locked area, or a lock)
+    private const ushort FDestOpen = 2;
+    // a piece that falls and is not trapped (what a straight swap needs of the piece it meets)
+    private const ushort FDestFree = 4;
+    // a piece that may move now (what a sideways swap needs of the piece it meets)
+    private const ushort FDestFocus = 8;
+    // the cell is visible and not in a closed locked area
+    private const ushort FOpen = 16;
+    // the piece may line up now
+    private const ushort FCombine = 32;
+    // the piece is attached to this very cell
+    private const ushort FAttached = 64;
+    // the cell holds a piece
+    private const ushort FHasToken = 128;
+    // the cell's piece may hold runs from the match scan (when not, all its runs are empty)
+    private const ushort FRuns = 256;
     // the cells in the same flat layout (none around the grid), so that the search needs no two-index lookups
     private BoardTab?[] _cellAt = Array.Empty<BoardTab?>();
     // per cell, the patterns whose bytes line up (bit p for pattern p), filled sixteen cells at a time
@@ -24,7 +45,7 @@ public partial class Board
     private BoardTab[,]? _kindsOf;
     private int _kindsStride;
     private readonly List<BoardToken> _kindTemplates = new(8);
-    private readonly int[] _patternA = new int[16], _patternB = new int[16], _patternD = new int[16];
+    private readonly int[] _patternA = new int[16], _patternB = new int[16], _patternD = new int[16], _patternDc = new int[16], _patternDr = new int[16];
 
     /// <summary>The byte of a piece: its template's number when it is a plain piece that may match, else 0.</summary>
     private byte KindOf(Token? t)
@@ -45,7 +66,40 @@ public partial class Board
         if (tabs == null || !ReferenceEquals(tabs, _kindsOf)) return; // the grid is made afresh at the next search
         int c = tab.Coluna, r = tab.Linha;
         if ((uint)c >= (uint)tabs.GetLength(0) || (uint)r >= (uint)tabs.GetLength(1) || !ReferenceEquals(tabs[c, r], tab)) return;
-        _kinds[(c + GridPad) + (r + GridPad) * _kindsStride] = KindOf(tab.Token);
+        int i = (c + GridPad) + (r + GridPad) * _kindsStride;
+        _kinds[i] = KindOf(tab.Token);
+        _flags[i] = FlagsOf(tab);
+    }
+
+    /// <summary>The locks opened or closed: every cell's flags are read again (at once: a scan may be running).</summary>
+    private void LocksChanged()
+    {
+        var tabs = Tabs;
+        if (tabs == null || !ReferenceEquals(tabs, _kindsOf)) return;
+        int w = tabs.GetLength(0), h = tabs.GetLength(1);
+        for (int r = 0; r < h; r++)
+            for (int c = 0; c < w; c++)
+                _flags[(c + GridPad) + (r + GridPad) * _kindsStride] = FlagsOf(tabs[c, r]);
+    }
+
+    /// <summary>What the move search asks of a cell and its piece, as flags (the same questions it asked of them one by one).</summary>
+    private static ushort FlagsOf(BoardTab cell, bool note = true)
+    {
+        bool closed = cell.ClosedUnderPlainPiece;
+        ushort f = closed ? (ushort)0 : FOpen;
+        var t = cell._token;
+        if (t == null) return f;
+        f |= FHasToken;
+        if (t.RunsMayHoldPieces) f |= FRuns;
+        if (note) t._gridCell = cell;
+        bool focus = t.PodeFocarAgora(true);
+        if (focus) f |= FDestFocus;
+        if (focus && !closed) f |= FOrigin;
+        if (!cell.IsInvisibleOrLocked) f |= FDestOpen;
+        if (t.Info != null && t.Info.PodeCair && !t.Preso) f |= FDestFree;
+        if (t.PodeCombinar()) f |= FCombine;
+        if (ReferenceEquals(t._anexasdoem, cell)) f |= FAttached;
+        return f;
     }
 
     /// <summary>The byte grid of the current cells, made when the grid of cells is new.</summary>
@@ -53,14 +107,15 @@ public partial class Board
     {
         if (ReferenceEquals(_kindsOf, Tabs)) return _kinds;
         int stride = w + 2 * GridPad, size = stride * (h + 2 * GridPad);
-        if (_cellAt.Length != size) { _kinds = new byte[size + TailPad]; _cellAt = new BoardTab?[size]; _candidates = new ushort[size + TailPad]; }
-        else { Array.Clear(_kinds); Array.Clear(_cellAt); Array.Clear(_candidates); }
+        if (_cellAt.Length != size) { _kinds = new byte[size + TailPad]; _flags = new ushort[size]; _cellAt = new BoardTab?[size]; _candidates = new ushort[size + TailPad]; }
+        else { Array.Clear(_kinds); Array.Clear(_flags); Array.Clear(_cellAt); Array.Clear(_candidates); }
         _kindsStride = stride;
         for (int r = 0; r < h; r++)
             for (int c = 0; c < w; c++)
             {
                 _kinds[(c + GridPad) + (r + GridPad) * stride] = KindOf(Tabs![c, r].Token);
                 _cellAt[(c + GridPad) + (r + GridPad) * stride] = Tabs[c, r];
+                _flags[(c + GridPad) + (r + GridPad) * stride] = FlagsOf(Tabs[c, r]);
             }
         for (int p = 0; p < Patterns.Length; p++)
         {
@@ -68,9 +123,43 @@ public partial class Board
             _patternB[p] = Patterns[p].bc + Patterns[p].br * stride;
             var (dc, dr) = Offset(Patterns[p].dir);
             _patternD[p] = dc + dr * stride;
+            _patternDc[p] = dc;
+            _patternDr[p] = dr;
         }
         _kindsOf = Tabs;
         return _kinds;
+    }
+
+    /// <summary>The flags of the current cells (the grid made first when the cells are new).</summary>
+    private ushort[] GridFlags()
+    {
+        var tabs = Tabs!;
+        KindGrid(tabs.GetLength(0), tabs.GetLength(1));
+        return _flags;
+    }
+
+    /// <summary>
+    /// Whether the refresh of the runs of the piece at this cell (attached to it, free to line up) could find a
+    /// run of two partners: the walk along its row and its column over the bytes, each cell of its byte whose
+    /// piece may line up now, as the refresh walks them piece by piece.
+    /// </summary>
+    private bool MayHoldRun(int at, int c, int r, int w, int h)
+    {
+        var kinds = _kinds;
+        var flags = _flags;
+        byte mine = kinds[at];
+        if (mine == 0) return false;
+        int stride = _kindsStride, n = 0, i = at - 1;
+        for (int cc = c - 1; cc >= 1 && kinds[i] == mine && (flags[i] & FCombine) != 0; cc--, i--) n++;
+        i = at + 1;
+        for (int cc = c + 1; cc <= w - 2 && kinds[i] == mine && (flags[i] & FCombine) != 0; cc++, i++) n++;
+        if (n >= 2) return true;
+        n = 0;
+        i = at - stride;
+        for (int rr = r - 1; rr >= 1 && kinds[i] == mine && (flags[i] & FCombine) != 0; rr--, i -= stride) n++;
+        i = at + stride;
+        for (int rr = r + 1; rr <= h - 2 && kinds[i] == mine && (flags[i] & FCombine) != 0; rr++, i += stride) n++;
+        return n >= 2;
     }
 
     /// <summary>
@@ -126,6 +215,7 @@ public partial class Board
                 byte k = _kinds[(c + GridPad) + (r + GridPad) * _kindsStride];
                 byte want = info == null || info.TipoToken != TipoToken.Token || !info.PodeCombinar ? (byte)0 : KindOf(Tabs[c, r].Token);
                 if (k != want) return false;
+                if (_flags[(c + GridPad) + (r + GridPad) * _kindsStride] != FlagsOf(Tabs[c, r], note: false)) return false;
             }
         return true;
     }
@@ -134,6 +224,7 @@ public partial class Board
     /// Every swap that makes a line, in the order of the cells (columns outermost) and the patterns; the
     /// pieces themselves are tested only where the bytes of the cell and both partners agree.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindMoves(int w, int h)
     {
         var kinds = KindGrid(w, h);
@@ -142,24 +233,24 @@ public partial class Board
         ref byte k0 = ref MemoryMarshal.GetArrayDataReference(kinds);
         ref ushort m0 = ref MemoryMarshal.GetArrayDataReference(_candidates);
         int patterns = Patterns.Length;
-        // 1. pattern by pattern, sixteen cells of a row at a time: the cell's byte is not 0 and both partners'
+        // 1. sixteen cells of a row at a time, every pattern: the cell's byte is not 0 and both partners'
         //    bytes equal it (reads stay inside the padded array: offsets reach three cells, the tail pads the rest)
-        for (int p = 0; p < patterns; p++)
+        for (int r = 0; r < h; r++)
         {
-            int offA = _patternA[p], offB = _patternB[p];
-            ushort bit = (ushort)(1 << p);
-            for (int r = 0; r < h; r++)
+            int rowStart = GridPad + (r + GridPad) * stride;
+            for (int c0 = 0; c0 < w; c0 += 16)
             {
-                int rowStart = GridPad + (r + GridPad) * stride;
-                for (int c0 = 0; c0 < w; c0 += 16)
+                int at = rowStart + c0;
+                var k = Vector128.LoadUnsafe(ref k0, (nuint)at);
+                var some = ~Vector128.Equals(k, Vector128<byte>.Zero);
+                uint inRow = w - c0 < 16 ? (1u << (w - c0)) - 1 : 0xFFFFu;
+                if ((some.ExtractMostSignificantBits() & inRow) == 0) continue;
+                for (int p = 0; p < patterns; p++)
                 {
-                    int at = rowStart + c0;
-                    var k = Vector128.LoadUnsafe(ref k0, (nuint)at);
-                    var a = Vector128.LoadUnsafe(ref k0, (nuint)(at + offA));
-                    var b = Vector128.LoadUnsafe(ref k0, (nuint)(at + offB));
-                    var hit = Vector128.Equals(k, a) & Vector128.Equals(k, b) & ~Vector128.Equals(k, Vector128<byte>.Zero);
-                    uint bits = hit.ExtractMostSignificantBits();
-                    if (w - c0 < 16) bits &= (1u << (w - c0)) - 1;
+                    var a = Vector128.LoadUnsafe(ref k0, (nuint)(at + _patternA[p]));
+                    var b = Vector128.LoadUnsafe(ref k0, (nuint)(at + _patternB[p]));
+                    uint bits = (Vector128.Equals(k, a) & Vector128.Equals(k, b) & some).ExtractMostSignificantBits() & inRow;
+                    ushort bit = (ushort)(1 << p);
                     while (bits != 0)
                     {
                         int j = System.Numerics.BitOperations.TrailingZeroCount(bits);
@@ -170,6 +261,7 @@ public partial class Board
             }
         }
         // 2. the candidates in the search's order: columns outermost, then rows, then patterns
+        bool fewTemplates = _kindTemplates.Count < 255;
         for (int c = 0; c < w; c++)
         {
             int at = (c + GridPad) + GridPad * stride;
@@ -179,21 +271,42 @@ public partial class Board
                 if (m == 0) continue;
                 Unsafe.Add(ref m0, at) = 0;
                 // what the origin must be is the same for every pattern: asked once a cell
-                var cell = _cellAt[at]!;
-                var piece = cell._token;
-                if (piece == null || cell.ClosedUnderPlainPiece || !piece.PodeFocarAgora(true)) continue;
+                if ((_flags[at] & FOrigin) == 0) continue;
                 while (m != 0)
                 {
                     int p = System.Numerics.BitOperations.TrailingZeroCount(m);
                     m &= m - 1;
-                    TryMove(at, p, cell, piece);
+                    if (fewTemplates) TryMove(at, p, c, r);
+                    else TryMoveByPieces(at, p, _cellAt[at]!, _cellAt[at]!._token!);
                 }
             }
         }
     }
 
-    /// <summary>The full test of one pattern at one cell, as the bytes cannot tell it (moving, trapped, locked pieces).</summary>
-    private void TryMove(int at, int patternIndex, BoardTab cell, Token p)
+    /// <summary>
+    /// The full test of one pattern at one cell from the flags (the bytes already say the piece and both
+    /// partners are plain pieces of one template that may match, and the origin may move): the piece met
+    /// must be there and may be swapped, both partners must stand on open cells.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void TryMove(int at, int patternIndex, int c, int r)
+    {
+        var pat = Patterns[patternIndex];
+        int destAt = at + _patternD[patternIndex];
+        ushort fd = _flags[destAt];
+        if ((fd & FDestOpen) == 0) return;
+        if ((fd & (pat.test == Probe.Free ? FDestFree : FDestFocus)) == 0) return;
+        if ((_flags[at + _patternA[patternIndex]] & FOpen) == 0 || (_flags[at + _patternB[patternIndex]] & FOpen) == 0) return;
+        var origem = _cellAt[at]!;
+        var destino = _cellAt[destAt]!;
+        int dc = _patternDc[patternIndex], dr = _patternDr[patternIndex];
+        // a piece attached elsewhere than the cell that holds it is counted from its own cell, by its pieces
+        int count = (fd & FAttached) != 0 ? MatchCountAt(at, destAt, c + dc, r + dr) : MatchCount(origem, destino.Token!);
+        KeepMove(origem, destino, pat.dir, count);
+    }
+
+    /// <summary>The full test of one pattern at one cell by the pieces themselves (past 255 templates the bytes cannot tell them apart).</summary>
+    private void TryMoveByPieces(int at, int patternIndex, BoardTab cell, Token p)
     {
         // the bytes say the piece and both partners are plain pieces of one template that may match; what is
         // left to see is what moves, what is trapped and what stands in a closed locked area (it counts as
@@ -210,40 +323,58 @@ public partial class Board
         if (ta.ClosedUnderPlainPiece || tb.ClosedUnderPlainPiece) return;
         // past 255 templates the last byte is shared, and only the pieces can tell
         if (_kindTemplates.Count >= 255 && !p.CombinaCom(ta._token, tb._token)) return;
-        ValidMovimentList.Add(NextMove(cell, dest, pat.dir));
+        KeepMove(cell, dest, pat.dir, MatchCount(cell, n));
     }
 
-    private (int matches, int index)[] _sortKeys = new (int, int)[64];
-    private readonly List<ValidMoviment> _sortScratch = new(64);
+    private int[] _sortKeys = new int[64], _sortOrder = new int[64];
 
     /// <summary>
-    /// Most lined-up pieces first. The keys are sorted beside the moves, by the same sort and the same
-    /// comparison as sorting the list itself, so equal counts come out in exactly the order they always did;
-    /// the sort just does not have to reach into every move for its count.
+    /// The moves found, in the list, most lined-up pieces first, equal counts in exactly the order sorting the
+    /// list by the count (most first) always gave them: the counts and the places are sorted as two plain
+    /// arrays, which the runtime sorts by the same steps without a call per comparison.
     /// </summary>
     private void SortMoves()
     {
         var list = ValidMovimentList;
-        int n = list.Count;
-        if (n < 2) return;
-        if (_sortKeys.Length < n) _sortKeys = new (int, int)[Math.Max(n, _sortKeys.Length * 2)];
-        for (int i = 0; i < n; i++) _sortKeys[i] = (list[i].QtdeMatch, i);
-        _sortKeys.AsSpan(0, n).Sort(static (x, y) => y.matches.CompareTo(x.matches));
-        _sortScratch.Clear();
-        _sortScratch.AddRange(list);
-        for (int i = 0; i < n; i++) list[i] = _sortScratch[_sortKeys[i].index];
+        int n = _movesUsed;
+        if (n < 2) { if (n == 1) list.Add(_moveStore[0]); return; }
+        Array.Copy(_moveCounts, _sortKeys, n);
+        OrderByCountDescending(_sortKeys, _sortOrder, n);
+        for (int i = 0; i < n; i++) list.Add(_moveStore[_sortOrder[i]]);
+    }
+
+    /// <summary>
+    /// The places 0..n-1 of the counts, most first, in the order <c>List.Sort</c> with the comparison
+    /// "count of y against count of x" leaves them (ties included); the counts are overwritten.
+    /// </summary>
+    internal static void OrderByCountDescending(int[] counts, int[] order, int n)
+    {
+        for (int i = 0; i < n; i++) { counts[i] = -counts[i]; order[i] = i; }
+        Array.Sort(counts, order, 0, n);
     }
 
     // moves are kept and reused from one search to the next, so a search allocates nothing once warm
     private readonly List<ValidMoviment> _moveStore = new(64);
     private int _movesUsed;
 
-    private ValidMoviment NextMove(BoardTab origem, BoardTab destino, HintArrowDirection dir)
+    private int[] _moveCounts = new int[64];
+
+    /// <summary>The next move of the store made the given one (its count kept beside it for the sort).</summary>
+    private void KeepMove(BoardTab origem, BoardTab destino, HintArrowDirection dir, int count)
     {
-        if (_movesUsed == _moveStore.Count) _moveStore.Add(new ValidMoviment(origem, destino, dir, 0));
-        var m = _moveStore[_movesUsed++];
-        m.Set(origem, destino, dir, MatchCount(origem, destino.Token!));
-        return m;
+        if (_movesUsed == _moveStore.Count)
+        {
+            _moveStore.Add(new ValidMoviment(origem, destino, dir, count));
+            if (_moveCounts.Length < _moveStore.Count)
+            {
+                int size = _moveCounts.Length * 2;
+                Array.Resize(ref _moveCounts, size);
+                _sortKeys = new int[size];
+                _sortOrder = new int[size];
+            }
+        }
+        else _moveStore[_movesUsed].Set(origem, destino, dir, count);
+        _moveCounts[_movesUsed++] = count;
     }
 
     /// <summary>
@@ -271,6 +402,34 @@ public partial class Board
         for (int r = at.Linha - 1; r >= 1 && LinesUp(i, originAt, y, neighbour, kind); r--, i -= stride) col++;
         i = from + stride;
         for (int r = at.Linha + 1; r <= h - 2 && LinesUp(i, originAt, y, neighbour, kind); r++, i += stride) col++;
+        return (row >= 2 ? row : 0) + (col >= 2 ? col : 0);
+    }
+
+    /// <summary>
+    /// <see cref="MatchCount"/> from the bytes and flags alone, for a neighbour attached to its cell (at
+    /// column <paramref name="dc"/>, row <paramref name="dr"/>) on a board of fewer than 255 templates: a cell
+    /// of the run lines up when its byte is the moving piece's and its piece may line up now; the origin's
+    /// cell, where the neighbour goes, when the origin's piece may line up now and the neighbour's byte is
+    /// the moving piece's.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int MatchCountAt(int originAt, int destAt, int dc, int dr)
+    {
+        int w = Info.TotalColunas, h = Info.TotalLinhas;
+        int stride = _kindsStride;
+        ref byte k0 = ref MemoryMarshal.GetArrayDataReference(_kinds);
+        ref ushort f0 = ref MemoryMarshal.GetArrayDataReference(_flags);
+        byte kind = Unsafe.Add(ref k0, originAt);
+        bool originLines = (Unsafe.Add(ref f0, originAt) & FCombine) != 0 && Unsafe.Add(ref k0, destAt) == kind;
+        int row = 0, col = 0;
+        int i = destAt - 1;
+        for (int c = dc - 1; c >= 1 && (i == originAt ? originLines : Unsafe.Add(ref k0, i) == kind && (Unsafe.Add(ref f0, i) & FCombine) != 0); c--, i--) row++;
+        i = destAt + 1;
+        for (int c = dc + 1; c <= w - 2 && (i == originAt ? originLines : Unsafe.Add(ref k0, i) == kind && (Unsafe.Add(ref f0, i) & FCombine) != 0); c++, i++) row++;
+        i = destAt - stride;
+        for (int r = dr - 1; r >= 1 && (i == originAt ? originLines : Unsafe.Add(ref k0, i) == kind && (Unsafe.Add(ref f0, i) & FCombine) != 0); r--, i -= stride) col++;
+        i = destAt + stride;
+        for (int r = dr + 1; r <= h - 2 && (i == originAt ? originLines : Unsafe.Add(ref k0, i) == kind && (Unsafe.Add(ref f0, i) & FCombine) != 0); r++, i += stride) col++;
         return (row >= 2 ? row : 0) + (col >= 2 ? col : 0);
     }
 

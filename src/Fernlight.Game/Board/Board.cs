@@ -49,15 +49,15 @@ public partial class Board : Component
     public Token? Lock2 { get => _locks[1]; set => _locks[1] = value; }
     public Token? Lock3 { get => _locks[2]; set => _locks[2] = value; }
     public Token? Lock4 { get => _locks[3]; set => _locks[3] = value; }
-    public bool Key1Locked { get => _keyLocked[0]; set => _keyLocked[0] = value; }
-    public bool Key2Locked { get => _keyLocked[1]; set => _keyLocked[1] = value; }
-    public bool Key3Locked { get => _keyLocked[2]; set => _keyLocked[2] = value; }
-    public bool Key4Locked { get => _keyLocked[3]; set => _keyLocked[3] = value; }
+    public bool Key1Locked { get => _keyLocked[0]; set { _keyLocked[0] = value; LocksChanged(); } }
+    public bool Key2Locked { get => _keyLocked[1]; set { _keyLocked[1] = value; LocksChanged(); } }
+    public bool Key3Locked { get => _keyLocked[2]; set { _keyLocked[2] = value; LocksChanged(); } }
+    public bool Key4Locked { get => _keyLocked[3]; set { _keyLocked[3] = value; LocksChanged(); } }
 
     private static bool IsColour(int n) => n >= 1 && n <= KeyLockColours;
 
     /// <summary>Every lock is closed again (a level start).</summary>
-    public void CloseAllLocks() => Array.Fill(_keyLocked, true);
+    public void CloseAllLocks() { Array.Fill(_keyLocked, true); LocksChanged(); }
 
     public BoardStatus Status = BoardStatus.bsShowing;
     public bool EditorMode;
@@ -156,7 +156,7 @@ public partial class Board : Component
 
     public bool KeyLocked(int n) => IsColour(n) && _keyLocked[n - 1];
 
-    public void SetKeyLocked(int n, bool value) { if (IsColour(n)) _keyLocked[n - 1] = value; }
+    public void SetKeyLocked(int n, bool value) { if (IsColour(n)) { _keyLocked[n - 1] = value; LocksChanged(); } }
 
     public Token? KeySlot(int n) => IsColour(n) ? _keys[n - 1] : null;
     public Token? LockSlot(int n) => IsColour(n) ? _locks[n - 1] : null;

@@ -36,8 +36,9 @@ public sealed class ValidMoviment
 
     internal void Set(BoardTab origem, BoardTab destino, HintArrowDirection direction, int matches)
     {
-        Origem = origem;
-        Destino = destino;
+        // a search of an unchanged board finds the same moves in the same places: no store where nothing changes
+        if (!ReferenceEquals(Origem, origem)) Origem = origem;
+        if (!ReferenceEquals(Destino, destino)) Destino = destino;
         HintArrowDirection = direction;
         QtdeMatch = matches;
     }

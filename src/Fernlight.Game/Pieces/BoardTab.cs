@@ -22,7 +22,9 @@ public partial class BoardTab : Component, IPoolable
     public int Coluna;
     public bool Emptyatstart;
     public int Linha;
-    public int Locked;
+    /// <summary>The colour of the lock whose area holds the cell (0 for none); the move grid hears of changes.</summary>
+    public int Locked { get => _locked; set { _locked = value; Board?.NoteCellChanged(this); } }
+    private int _locked;
     public bool NoSpawn;
     public Color4 OldColor;
     public float SpawnLevelitemTickCount = -1;
@@ -66,6 +68,7 @@ public partial class BoardTab : Component, IPoolable
         set
         {
             _visible = value && CanBeEdited;
+            Board.NoteCellChanged(this);
             if (Board.EditorMode) { TabSprite.Sprite = _border1 != BorderShape.None ? Border1 : _visible ? "tile1" : "tab_grid"; Show(TabSprite, true); }
             // a cell out of play shows its tile only as a border picture (corner marks are drawn in the border layers)
             else Show(TabSprite, _visible || _border1 != BorderShape.None || _border2 != BorderShape.None);

@@ -37,6 +37,7 @@ public partial class Token
         LifeId++;
         _anexasdoem = null;
         _lastanexasdoem = null;
+        NoteMoveState();
         ClickArea.Enabled = true;
         Transform.LocalScale = Vector3.One;
         Pulse.LocalScale = Vector3.One;
@@ -68,6 +69,7 @@ public partial class Token
         TokenForCheckHint = null;
         BlockedStatus = BlockedStatus.NotBlocked;
         _presoPattern = TabObstacle.None;
+        NoteMoveState();
         _chainBreaking = false;
         BreakingBigRock = false;
         ImpKilled = false;
@@ -216,6 +218,7 @@ public partial class Token
     private void SetPresoPattern(TabObstacle value)
     {
         _presoPattern = value;
+        NoteMoveState();
         var board = BoardRef;
         if (value == TabObstacle.BigRock)
         {
@@ -318,7 +321,7 @@ public partial class Token
         if (_anexasdoem != null)
         {
             if (_anexasdoem.Token == this) Desanexa();
-            else _anexasdoem = null;
+            else { _anexasdoem = null; NoteMoveState(); }
         }
         CombinandoCom.Clear(); CombinandoComColuna.Clear(); CombinandoComLinha.Clear();
         if (board != null)

@@ -35,6 +35,13 @@ public partial class Token
 
     private bool _runsMayHoldPieces = true;
 
+    /// <summary>False only when all three runs are empty; the board's scan reads it from its grid.</summary>
+    internal bool RunsMayHoldPieces
+    {
+        get => _runsMayHoldPieces;
+        private set { if (_runsMayHoldPieces == value) return; _runsMayHoldPieces = value; NoteMoveState(); }
+    }
+
     private bool SameRun(Token? other) =>
         other != null && other.PodeCombinarAgora && Info != null && Info.PodeCombinar && ReferenceEquals(other.Info, Info);
 
@@ -45,14 +52,13 @@ public partial class Token
         if (_runsMayHoldPieces)
         {
             CombinandoCom.Clear(); CombinandoComColuna.Clear(); CombinandoComLinha.Clear();
-            _runsMayHoldPieces = false;
+            RunsMayHoldPieces = false;
         }
         var cell = _anexasdoem;
         var board = BoardRef;
         if (cell == null || board == null) return;
         // most pieces have no neighbour of their kind: the board's byte grid tells at once
         if (!board.MayLineUp(cell, this)) return;
-        _runsMayHoldPieces = true;
         int w = board.Info.TotalColunas, h = board.Info.TotalLinhas;
         // a run ends at the first cell whose byte differs, before its piece is looked at (0: the bytes cannot tell)
         byte mine = board.CurrentKindOf(cell, this);
@@ -89,6 +95,8 @@ public partial class Token
         if (CombinandoComLinha.Count < 2) CombinandoComLinha.Clear();
         if (CombinandoComColuna.Count > 0) CombinandoCom.AddRange(CombinandoComColuna);
         if (CombinandoComLinha.Count > 0) CombinandoCom.AddRange(CombinandoComLinha);
+        // a run of fewer than two partners was cleared above, so all three are empty when this one is
+        RunsMayHoldPieces = CombinandoCom.Count > 0;
     }
 
     /// <summary>The hint probe: how many pieces would line up with this piece if it stood on the given cell.</summary>

@@ -36,13 +36,27 @@ public partial class Token : Component, IPoolable
     public bool TokenFixo;
     public Token? TokenForCheckHint;
     public readonly List<Token> CombinandoCom = new(8);
-    public bool Aparecendo;
+    public bool Aparecendo { get => _aparecendo; set { if (_aparecendo == value) return; _aparecendo = value; NoteMoveState(); } }
+    private bool _aparecendo;
     public int BlockedID;
-    public BlockedStatus BlockedStatus;
+    public BlockedStatus BlockedStatus { get => _blockedStatus; set { if (_blockedStatus == value) return; _blockedStatus = value; NoteMoveState(); } }
+    private BlockedStatus _blockedStatus;
     public bool Caindo;
     public float Alpha;
-    public bool AnimandoTween;
-    public int EmMovimento;
+    public bool AnimandoTween { get => _animandoTween; set { if (_animandoTween == value) return; _animandoTween = value; NoteMoveState(); } }
+    private bool _animandoTween;
+    /// <summary>Frames the piece still counts as moving (0: at rest); the move grid hears when it starts or stops.</summary>
+    public int EmMovimento
+    {
+        get => _emMovimento;
+        set
+        {
+            bool wasMoving = _emMovimento != 0;
+            _emMovimento = value;
+            if (wasMoving != (value != 0)) NoteMoveState();
+        }
+    }
+    private int _emMovimento;
     public float FadeOutMultiplier = 1;
     public Token? FazendoShuffleCom;
     public Token? FazendoSwapCom;
@@ -56,14 +70,14 @@ public partial class Token : Component, IPoolable
         {
             if (ReferenceEquals(_info, value)) return;
             _info = value;
-            var cell = _anexasdoem;
-            if (cell != null && ReferenceEquals(cell._token, this)) cell.Board?.NoteCellChanged(cell);
+            NoteMoveState();
         }
     }
     private BoardToken? _info;
     public SpriteRenderer ItemSprite = null!;
     public bool JaChecouLaterais;
-    public bool Morrendo;
+    public bool Morrendo { get => _morrendo; set { if (_morrendo == value) return; _morrendo = value; NoteMoveState(); } }
+    private bool _morrendo;
     public SpriteRenderer NotValid = null!;
     public bool alreadyDoneBeforeDespawn;
     public readonly List<Token> CombinandoComHintColuna = new(8);
@@ -96,6 +110,7 @@ public partial class Token : Component, IPoolable
             _lastanexasdoem = old;
             if (old != null && old != value && old.Token == this) old.Token = null;
             _anexasdoem = value;
+            NoteMoveState();
             if (value != null)
             {
                 value.Token = this;

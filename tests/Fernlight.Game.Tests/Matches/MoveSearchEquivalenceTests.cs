@@ -127,6 +127,13 @@ public class MoveSearchEquivalenceTests
             f.Step(rng.Next(1, 40));
             AssertSameAsPlain(f, "after play in round " + round);
         }
+        // a lock opens (its key found) and closes again: the cells of its area count again, then not
+        f.Board.SetKeyLocked(1, false);
+        AssertSameAsPlain(f, "after lock 1 opened");
+        f.Step(rng.Next(1, 20));
+        AssertSameAsPlain(f, "after play with lock 1 open");
+        f.Board.CloseAllLocks();
+        AssertSameAsPlain(f, "after the locks closed");
     }
 
     [Fact]
@@ -142,5 +149,28 @@ public class MoveSearchEquivalenceTests
         var g = BoardFixture.Create(new[] { "1234", "2341", "3412", "4123" }, colours: "1234");
         Assert.False(g.Board.ShowHint(true));
         AssertSameAsPlain(g, "a board without moves");
+    }
+
+    [Theory]
+    [InlineData(2, 3)]
+    [InlineData(16, 2)]
+    [InlineData(17, 4)]
+    [InlineData(60, 3)]
+    [InlineData(257, 6)]
+    [InlineData(900, 9)]
+    public void Moves_ordered_by_count_keep_the_order_of_the_list_sort_among_equal_counts(int n, int distinct)
+    {
+        // many equal counts: the order among them is what the search has always given (the sort is not stable)
+        var rng = new Random(n * 31 + distinct);
+        for (int trial = 0; trial < 200; trial++)
+        {
+            var pairs = new List<(int count, int place)>();
+            var counts = new int[n];
+            for (int i = 0; i < n; i++) { counts[i] = rng.Next(distinct) + (rng.Next(5) == 0 ? 3 : 0); pairs.Add((counts[i], i)); }
+            pairs.Sort(static (x, y) => y.count.CompareTo(x.count));
+            var order = new int[n];
+            Board.OrderByCountDescending(counts, order, n);
+            Assert.Equal(pairs.Select(p => p.place), order);
+        }
     }
 }
