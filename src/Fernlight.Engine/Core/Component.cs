@@ -16,6 +16,8 @@ public abstract class Component
     internal bool HasUpdate, HasLateUpdate;
     internal int UpdateSlot = -1, LateSlot = -1;
     internal int SleepUntil;
+    /// <summary>Left out of the world's walk of the update list until its sleep ends or it is woken.</summary>
+    internal bool Parked;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
@@ -58,10 +60,18 @@ public abstract class Component
     /// The frame step is skipped, at no cost, before the given frame (a component that knows it has nothing to do
     /// until then); <see cref="WakeStep"/> ends the sleep, and the component keeps its place in the frame's order.
     /// </summary>
-    protected void SleepUntilFrame(int frame) => SleepUntil = frame;
+    protected void SleepUntilFrame(int frame)
+    {
+        SleepUntil = frame;
+        if (Parked) GameObject.Context.World.Unpark(this);
+    }
 
     /// <summary>Something changed that the sleeping component's frame step must see: it runs again from the next update.</summary>
-    public void WakeStep() => SleepUntil = 0;
+    public void WakeStep()
+    {
+        SleepUntil = 0;
+        if (Parked) GameObject.Context.World.Unpark(this);
+    }
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
