@@ -47,7 +47,8 @@ public sealed class World
         _hitAreaHoles = 0;
     }
 
-    internal World(EngineContext context) { }
+    private readonly EngineContext _context;
+    internal World(EngineContext context) { _context = context; }
 
     public int ComponentCount => _all.Count;
 
@@ -87,7 +88,7 @@ public sealed class World
 
     internal void GoDead(Component c)
     {
-        if (c.UpdateSlot >= 0) { _updates[c.UpdateSlot] = null; ClearAwakeBit(c.UpdateSlot); c.UpdateSlot = -1; c.Parked = false; _holes++; }
+        if (c.UpdateSlot >= 0) { _updates[c.UpdateSlot] = null; ClearAwakeBit(c.UpdateSlot); c.LastUpdateSlot = c.UpdateSlot; c.UpdateSlot = -1; c.Parked = false; _holes++; }
         if (c.LateSlot >= 0) { _lates[c.LateSlot] = null; c.LateSlot = -1; _holes++; }
     }
 
@@ -155,21 +156,15 @@ public sealed class World
     public Dictionary<Type, (long ticks, long calls, long bytes)> UpdateProfile { get; } = new();
 
     // The update list is walked through a bit per slot: a component whose step sleeps past the next frame is
-    // parked (its bit cleared) and, when its sleep has an end, put on the wheel of the frame it wakes; a wake
-    // call or the wheel sets its bit again. The walk visits only set bits, in slot order, and still asks every
-    // visited component the same questions as before, so the bits only ever skip a component that would not
-    // have run: the order and the frames on which each runs stay as they were.
+    // parked (its bit cleared) and, when its sleep has an end, linked into the wheel's list of the frame it
+    // wakes; a wake call or the wheel sets its bit again. The walk visits only set bits, in slot order, and
+    // still asks every visited component the same questions as before, so the bits only ever skip a component
+    // that would not have run: the order and the frames on which each runs stay as they were. The wheel's
+    // lists run through the components themselves, so that sleeping allocates nothing.
     private ulong[] _awake = new ulong[16];
     private const int WheelSize = 64;
-    private readonly List<Component>[] _wheel = MakeWheel();
+    private readonly Component?[] _wheel = new Component?[WheelSize];
     private int _wheelFrame;
-
-    private static List<Component>[] MakeWheel()
-    {
-        var w = new List<Component>[WheelSize];
-        for (int i = 0; i < w.Length; i++) w[i] = new List<Component>(16);
-        return w;
-    }
 
     private void SetAwakeBit(int slot)
     {
@@ -184,7 +179,24 @@ public sealed class World
     {
         ClearAwakeBit(slot);
         c.Parked = true;
-        if (c.SleepUntil != int.MaxValue) _wheel[c.SleepUntil & (WheelSize - 1)].Add(c);
+        int until = c.SleepUntil;
+        if (until == int.MaxValue || c.WheelAt == until) return;
+        if (c.WheelAt >= 0) Unlink(c);
+        c.WheelAt = until;
+        ref var head = ref _wheel[until & (WheelSize - 1)];
+        c.WheelPrev = null;
+        c.WheelNext = head;
+        if (head != null) head.WheelPrev = c;
+        head = c;
+    }
+
+    private void Unlink(Component c)
+    {
+        if (c.WheelPrev != null) c.WheelPrev.WheelNext = c.WheelNext;
+        else _wheel[c.WheelAt & (WheelSize - 1)] = c.WheelNext;
+        if (c.WheelNext != null) c.WheelNext.WheelPrev = c.WheelPrev;
+        c.WheelPrev = c.WheelNext = null;
+        c.WheelAt = -1;
     }
 
     /// <summary>A parked component's sleep changed: it is visited again (and parked anew if it still sleeps).</summary>
@@ -200,23 +212,61 @@ public sealed class World
         if (frame < from || frame - from >= WheelSize) from = frame - WheelSize + 1;
         for (int f = from; f <= frame; f++)
         {
-            var bucket = _wheel[f & (WheelSize - 1)];
-            int w = 0;
-            for (int i = 0; i < bucket.Count; i++)
+            var c = _wheel[f & (WheelSize - 1)];
+            while (c != null)
             {
-                var c = bucket[i];
-                if (!c.Parked || c.UpdateSlot < 0) continue;
-                if (c.SleepUntil <= frame) { Unpark(c); continue; }
-                bucket[w++] = c;
+                var next = c.WheelNext;
+                if (c.WheelAt <= frame)
+                {
+                    Unlink(c);
+                    if (c.Parked && c.UpdateSlot >= 0 && c.SleepUntil <= frame) Unpark(c);
+                }
+                c = next;
             }
-            if (w < bucket.Count) bucket.RemoveRange(w, bucket.Count - w);
         }
         _wheelFrame = frame;
     }
 
+    // where the update pass is: the slot being visited while it runs, and the last frame it ran to the end
+    private bool _inUpdates;
+    private int _passSlot;
+    private int _passDoneFrame = int.MinValue;
+    private float _steadyDelta = float.NaN;
+
+    internal int FramesStepped(Component c)
+    {
+        int frame = _context.Clock.FrameCount;
+        if (_inUpdates)
+        {
+            int slot = c.UpdateSlot >= 0 ? c.UpdateSlot : c.LastUpdateSlot;
+            return slot >= 0 && slot < _passSlot ? frame : frame - 1;
+        }
+        return _passDoneFrame == frame ? frame : frame - 1;
+    }
+
+    /// <summary>The frame time changed: the sleeps that last while it stays the same end.</summary>
+    private void WakeSteadySleepers()
+    {
+        for (int i = 0; i < _updates.Count; i++)
+        {
+            var c = _updates[i];
+            if (c != null && c.SleepUntil == int.MaxValue) c.WakeStep();
+        }
+    }
+
     internal void RunUpdates(int frame)
     {
+        float delta = _context.Clock.DeltaTime;
+        if (delta != _steadyDelta) { _steadyDelta = delta; WakeSteadySleepers(); }
         ReleaseDue(frame);
+        _inUpdates = true;
+        _passSlot = -1;
+        try { RunUpdatePass(frame); }
+        finally { _inUpdates = false; _passDoneFrame = frame; }
+    }
+
+    private void RunUpdatePass(int frame)
+    {
         int n = _updates.Count;
         bool profile = ProfileUpdates;
         int words = (n + 63) >> 6;
@@ -233,6 +283,7 @@ public sealed class World
                 if (i >= n) break;
                 unseen = b == 63 ? 0 : ulong.MaxValue << (b + 1);
                 var c = _updates[i];
+                _passSlot = i;
                 if (c == null) { ClearAwakeBit(i); continue; }
                 if (c.SleepUntil > frame) { Park(c, i); continue; }
                 if (!c.Started || !c.IsActiveAndEnabled) continue;
