@@ -74,8 +74,15 @@ public partial class Token
 
     private static readonly WorldSlot<List<Token>> SleepersSlot = new("Token.sleepers");
 
+    /// <summary>Set in a world whose resting pieces are to check their rest every frame instead of sleeping (to compare the two).</summary>
+    internal static readonly WorldSlot<bool> PollAtRest = new("Token.pollAtRest");
+
+    /// <summary>Asleep at rest: its frame step is skipped until something wakes it.</summary>
+    internal bool AsleepAtRest => _restFrom >= 0;
+
     private void GoToSleep(float dt)
     {
+        if (GameObject.Context.Registry.Get(PollAtRest)) return;
         _restFrom = GameObject.Context.Clock.FrameCount;
         _restDt = dt;
         Transform.WakeOnChange = this;
