@@ -66,7 +66,7 @@ public sealed class ParticleEmitter : Component
     // motion, size and colour only matter to whoever draws them, so the frame times are noted and the
     // particles take them, one frame after another as the steps would have, when they are looked at (or
     // when the emitter's look changes, or the list of owed frames is full).
-    private float[] _owedDt = new float[64];
+    private float[]? _owedDt; // made the first time particles fly
     private int _owed;
 
     private void CatchUpMotion()
@@ -78,7 +78,7 @@ public sealed class ParticleEmitter : Component
             if (p.Owed >= _owed) { p.Owed = 0; continue; }
             for (int j = p.Owed; j < _owed; j++)
             {
-                float dt = _owedDt[j];
+                float dt = _owedDt![j];
                 p.Velocity.Y -= _gravity * dt;
                 p.Position += p.Velocity * dt;
                 p.Rotation += p.Spin * dt;
@@ -183,6 +183,7 @@ public sealed class ParticleEmitter : Component
             }
         }
         if (_alive == 0) { _owed = 0; return; }
+        _owedDt ??= new float[64];
         if (_owed == _owedDt.Length) CatchUpMotion();
         _owedDt[_owed++] = dt;
         int w = 0;
