@@ -207,24 +207,25 @@ public class ParticleMotionTests
     // The particles move when they are looked at: looked at every frame or only now and then, with the
     // emitter's look changed while they fly and frame times that change, they must be the same to the bit.
     [Theory]
-    [InlineData(7)]
-    [InlineData(1000)]
-    public void Particles_looked_at_now_and_then_are_where_particles_looked_at_every_frame_are(int every)
+    [InlineData(7, 2f, 40)]
+    [InlineData(1000, 2f, 40)]
+    [InlineData(1000, 40f, 600)] // particles that outlive the frame times the clock keeps
+    public void Particles_looked_at_now_and_then_are_where_particles_looked_at_every_frame_are(int every, float life, int frames)
     {
         List<string> Run(int lookEvery)
         {
             var te = new TestEngine(99);
             var em = new GameObject("fx").AddComponent<ParticleEmitter>();
-            em.Rate = 60; em.Burst = 5; em.Gravity = 40; em.LifeMin = 0.5f; em.LifeMax = 2f; em.SizeEnd = 0.25f;
+            em.Rate = 60; em.Burst = 5; em.Gravity = 40; em.LifeMin = 0.5f; em.LifeMax = life; em.SizeEnd = 0.25f;
             em.Play();
             var seen = new List<string>();
-            for (int f = 1; f <= 40; f++)
+            for (int f = 1; f <= frames; f++)
             {
                 te.Run(1, f % 3 == 0 ? TestEngine.Dt / 2 : TestEngine.Dt);
                 if (f == 12) { em.Gravity = -15; em.ColorEnd = new Color4(1, 0, 0, 0.5f); }
                 if (f == 30) em.Stop();
                 if (f % lookEvery == 0) seen.Add(f + " " + Show(em.Particles));
-                if (f == 20 || f == 40) seen.Add(f + " " + Show(em.Particles));
+                if (f == 20 || f == frames) seen.Add(f + " " + Show(em.Particles));
             }
             return seen;
         }

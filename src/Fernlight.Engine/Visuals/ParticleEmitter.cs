@@ -8,7 +8,7 @@ public struct Particle
     public Vector3 Velocity;
     public float Age, Life, Size, Rotation, Spin;
     public Color4 Color;
-    /// <summary>The first of the emitter's owed frame times this particle's motion has not taken yet.</summary>
+    /// <summary>The first frame whose motion this particle has not taken yet (-1: born since the emitter's last step).</summary>
     internal int Owed;
 }
 
@@ -63,22 +63,24 @@ public sealed class ParticleEmitter : Component
     }
 
     // The frame step keeps every particle's age and life current (they decide which particles live); their
-    // motion, size and colour only matter to whoever draws them, so the frame times are noted and the
-    // particles take them, one frame after another as the steps would have, when they are looked at (or
-    // when the emitter's look changes, or the list of owed frames is full).
-    private float[]? _owedDt; // made the first time particles fly
-    private int _owed;
+    // motion, size and colour only matter to whoever draws them, so they are brought up to date when they are
+    // looked at (or when the emitter's look changes), one frame after another as the steps would have, with
+    // the frame times the clock keeps. While particles live the emitter steps every frame, so a particle owes
+    // the frames from its first step to the emitter's last; it catches up before those leave the clock's memory.
+    private int _lastStep = -1;
+    private int _unstamped;
 
     private void CatchUpMotion()
     {
-        if (_owed == 0) return;
+        if (_alive == 0 || _lastStep < 0) return;
+        var clock = GameObject.Context.Clock;
         for (int i = 0; i < _alive; i++)
         {
             ref var p = ref _particles[i];
-            if (p.Owed >= _owed) { p.Owed = 0; continue; }
-            for (int j = p.Owed; j < _owed; j++)
+            if (p.Owed < 0 || p.Owed > _lastStep) continue;
+            for (int f = p.Owed; f <= _lastStep; f++)
             {
-                float dt = _owedDt![j];
+                float dt = clock.DeltaTimeOf(f);
                 p.Velocity.Y -= _gravity * dt;
                 p.Position += p.Velocity * dt;
                 p.Rotation += p.Spin * dt;
@@ -86,10 +88,10 @@ public sealed class ParticleEmitter : Component
             float k = p.Age / p.Life;
             p.Size = _sizeStart + (_sizeEnd - _sizeStart) * k;
             p.Color = Color4.Lerp(_colorStart, _colorEnd, k);
-            p.Owed = 0;
+            p.Owed = _lastStep + 1;
         }
-        _owed = 0;
     }
+
     /// <summary>True while playing or while particles are still alive.</summary>
     public bool IsAlive => IsPlaying || _alive > 0;
 
@@ -113,7 +115,7 @@ public sealed class ParticleEmitter : Component
     {
         IsPlaying = false;
         _alive = 0;
-        _owed = 0;
+        _unstamped = 0;
     }
 
     public void Play()
@@ -128,10 +130,10 @@ public sealed class ParticleEmitter : Component
     public void Stop(bool clear = false)
     {
         IsPlaying = false;
-        if (clear) _alive = 0;
+        if (clear) { _alive = 0; _unstamped = 0; }
     }
 
-    public void Clear() => _alive = 0;
+    public void Clear() { _alive = 0; _unstamped = 0; }
 
     public void Emit(int count)
     {
@@ -164,8 +166,9 @@ public sealed class ParticleEmitter : Component
             Rotation = r.Value * 360,
             Spin = r.Range(-180f, 180f),
             Color = ColorStart,
-            Owed = _owed,
+            Owed = -1,
         };
+        _unstamped++;
     }
 
     protected override void Update()
@@ -182,10 +185,13 @@ public sealed class ParticleEmitter : Component
                 while (_emitAccumulator >= 1) { Emit(); _emitAccumulator -= 1; }
             }
         }
-        if (_alive == 0) { _owed = 0; return; }
-        _owedDt ??= new float[64];
-        if (_owed == _owedDt.Length) CatchUpMotion();
-        _owedDt[_owed++] = dt;
+        _unstamped = Math.Min(_unstamped, _alive);
+        if (_alive == 0) return;
+        int frame = GameObject.Context.Clock.FrameCount;
+        for (int i = _alive - _unstamped; i < _alive; i++) _particles[i].Owed = frame;
+        _unstamped = 0;
+        if (frame - _particles[0].Owed >= FrameClock.RecentFrames - 1) CatchUpMotion();
+        _lastStep = frame;
         int w = 0;
         for (int i = 0; i < _alive; i++)
         {
