@@ -72,6 +72,26 @@ public class UiLayoutTests
         Assert.Equal(new Vector3(560, 305, 0), design.LocalPosition);
     }
 
+    [Fact]
+    public void A_window_anchor_asleep_between_resizes_follows_each_on_its_frame_and_a_design_anchor_made_a_window_one_follows_too()
+    {
+        var t = new TestEngine();
+        var ui = new UiBuilder(new GameObject("ui"), new SortBand(SortLayers.Interface, 0));
+        var edge = ui.Anchored("edge", Anchor.TopRight, new Vector2(-80, -55), AnchorFrame.Window).Parent.Transform;
+        var design = ui.Anchored("design", Anchor.TopRight, new Vector2(-80, -55)).Parent.Transform;
+        t.Run(30); // long settled
+        t.Ctx.Screen.Width = 1680;
+        t.Run(1);
+        Assert.Equal(new Vector3(760, 305, 0), edge.LocalPosition);
+        t.Run(30);
+        t.Ctx.Screen.Height = 1050; // back to 16:10 of 1680 wide: 1152 units across
+        t.Run(1);
+        Assert.Equal(new Vector3(496, 305, 0), edge.LocalPosition);
+        design.GameObject.GetComponent<UiAnchor>()!.Frame = AnchorFrame.Window;
+        t.Run(1);
+        Assert.Equal(new Vector3(496, 305, 0), design.LocalPosition);
+    }
+
     [Theory]
     [InlineData(StackAxis.Horizontal, new float[] { -150, 150 })]
     [InlineData(StackAxis.Vertical, new float[] { 62, -62 })]

@@ -15,7 +15,14 @@ public abstract class Component
     internal bool Destroyed;
     internal bool HasUpdate, HasLateUpdate;
     internal int UpdateSlot = -1, LateSlot = -1;
+    /// <summary>The update slot held before the component last left play (for <see cref="FramesStepped"/> as it leaves).</summary>
+    internal int LastUpdateSlot = -1;
     internal int SleepUntil;
+    /// <summary>Left out of the world's walk of the update list until its sleep ends or it is woken.</summary>
+    internal bool Parked;
+    /// <summary>The frame of this component's entry on the world's wheel of sleeps, or -1.</summary>
+    internal int WheelAt = -1;
+    internal Component? WheelPrev, WheelNext;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
@@ -58,10 +65,30 @@ public abstract class Component
     /// The frame step is skipped, at no cost, before the given frame (a component that knows it has nothing to do
     /// until then); <see cref="WakeStep"/> ends the sleep, and the component keeps its place in the frame's order.
     /// </summary>
-    protected void SleepUntilFrame(int frame) => SleepUntil = frame;
+    protected void SleepUntilFrame(int frame)
+    {
+        SleepUntil = frame;
+        if (Parked) GameObject.Context.World.Unpark(this);
+    }
+
+    /// <summary>
+    /// The frame step sleeps until <see cref="WakeStep"/> or until the frame time changes (a step that counts time
+    /// while it rests can then count the frames it slept at the one frame time they all had).
+    /// </summary>
+    protected void SleepWhileSteady() => SleepUntilFrame(int.MaxValue);
+
+    /// <summary>
+    /// The last frame whose update pass has come by this component's place in the frame's order (run or not):
+    /// the frame before the current one until the pass reaches it, the current one after.
+    /// </summary>
+    protected int FramesStepped() => GameObject.Context.World.FramesStepped(this);
 
     /// <summary>Something changed that the sleeping component's frame step must see: it runs again from the next update.</summary>
-    public void WakeStep() => SleepUntil = 0;
+    public void WakeStep()
+    {
+        SleepUntil = 0;
+        if (Parked) GameObject.Context.World.Unpark(this);
+    }
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

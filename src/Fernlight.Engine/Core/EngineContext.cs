@@ -137,8 +137,26 @@ public sealed class EngineContext
 /// <summary>Size of the virtual screen the scenes are laid out in.</summary>
 public sealed class ScreenInfo
 {
-    public int Width { get; set; } = 1280;
-    public int Height { get; set; } = 720;
+    public int Width { get => _width; set { if (_width == value) return; _width = value; WakeFollowers(); } }
+    public int Height { get => _height; set { if (_height == value) return; _height = value; WakeFollowers(); } }
+    private int _width = 1280, _height = 720;
+
+    // components that sleep until the screen's shape changes (anchors that follow the window)
+    private readonly List<Component> _followers = new();
+
+    /// <summary>The component's step is woken the next time the screen's width or height changes.</summary>
+    public void WakeOnResize(Component c)
+    {
+        if (_followers.Contains(c)) return;
+        if (_followers.Count >= 64) _followers.RemoveAll(static f => f.Destroyed);
+        _followers.Add(c);
+    }
+
+    private void WakeFollowers()
+    {
+        foreach (var c in _followers) c.WakeStep();
+        _followers.Clear();
+    }
     public bool FullScreen { get; set; }
     /// <summary>Resolution of the display the game runs on (the host sets it; 0 when unknown).</summary>
     public int DisplayWidth { get; set; }

@@ -16,6 +16,13 @@ public sealed class FrameClock
     public double Time { get; private set; }
     public double RealtimeSinceStartup { get; private set; }
 
+    /// <summary>How many of the latest frames' times the clock keeps (see <see cref="DeltaTimeOf"/>).</summary>
+    public const int RecentFrames = 256;
+    private readonly float[] _recent = new float[RecentFrames];
+
+    /// <summary>The frame time of one of the latest <see cref="RecentFrames"/> frames.</summary>
+    public float DeltaTimeOf(int frame) => _recent[frame & (RecentFrames - 1)];
+
     internal void Advance(float unscaledDelta)
     {
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0) unscaledDelta = 0;
@@ -23,6 +30,7 @@ public sealed class FrameClock
         UnscaledDeltaTime = unscaledDelta;
         DeltaTime = unscaledDelta * TimeScale;
         FrameCount++;
+        _recent[FrameCount & (RecentFrames - 1)] = DeltaTime;
         Time += DeltaTime;
         RealtimeSinceStartup += unscaledDelta;
     }

@@ -14,8 +14,23 @@ public sealed class Transform
     internal Transform(GameObject owner) { GameObject = owner; }
 
     public GameObject GameObject { get; }
-    public Vector3 LocalPosition;
-    public Vector3 LocalScale = Vector3.One;
+    private Vector3 _localPosition;
+    private Vector3 _localScale = Vector3.One;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; WakeOnChange?.WakeStep(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; WakeOnChange?.WakeStep(); }
+    }
+
+    /// <summary>A sleeping component that rests on this place and size: a move or a new size wakes its step.</summary>
+    public Component? WakeOnChange { get; set; }
     public Vector3 LocalEulerAngles;
 
     public Transform? Parent => _parent;

@@ -47,7 +47,8 @@ public sealed class World
         _hitAreaHoles = 0;
     }
 
-    internal World(EngineContext context) { }
+    private readonly EngineContext _context;
+    internal World(EngineContext context) { _context = context; }
 
     public int ComponentCount => _all.Count;
 
@@ -81,13 +82,13 @@ public sealed class World
 
     internal void GoLive(Component c)
     {
-        if (c.HasUpdate && c.UpdateSlot < 0) { c.UpdateSlot = _updates.Count; _updates.Add(c); }
+        if (c.HasUpdate && c.UpdateSlot < 0) { c.UpdateSlot = _updates.Count; _updates.Add(c); c.Parked = false; SetAwakeBit(c.UpdateSlot); }
         if (c.HasLateUpdate && c.LateSlot < 0) { c.LateSlot = _lates.Count; _lates.Add(c); }
     }
 
     internal void GoDead(Component c)
     {
-        if (c.UpdateSlot >= 0) { _updates[c.UpdateSlot] = null; c.UpdateSlot = -1; _holes++; }
+        if (c.UpdateSlot >= 0) { _updates[c.UpdateSlot] = null; ClearAwakeBit(c.UpdateSlot); c.LastUpdateSlot = c.UpdateSlot; c.UpdateSlot = -1; c.Parked = false; _holes++; }
         if (c.LateSlot >= 0) { _lates[c.LateSlot] = null; c.LateSlot = -1; _holes++; }
     }
 
@@ -96,6 +97,9 @@ public sealed class World
         if (_holes == 0) return;
         Compact(_updates, true);
         Compact(_lates, false);
+        Array.Clear(_awake);
+        for (int i = 0; i < _updates.Count; i++)
+            if (!_updates[i]!.Parked) SetAwakeBit(i);
         _holes = 0;
     }
 
@@ -151,32 +155,155 @@ public sealed class World
     public bool ProfileUpdates { get; set; }
     public Dictionary<Type, (long ticks, long calls, long bytes)> UpdateProfile { get; } = new();
 
-    internal void RunUpdates(int frame)
+    // The update list is walked through a bit per slot: a component whose step sleeps past the next frame is
+    // parked (its bit cleared) and, when its sleep has an end, linked into the wheel's list of the frame it
+    // wakes; a wake call or the wheel sets its bit again. The walk visits only set bits, in slot order, and
+    // still asks every visited component the same questions as before, so the bits only ever skip a component
+    // that would not have run: the order and the frames on which each runs stay as they were. The wheel's
+    // lists run through the components themselves, so that sleeping allocates nothing.
+    private ulong[] _awake = new ulong[16];
+    private const int WheelSize = 64;
+    private readonly Component?[] _wheel = new Component?[WheelSize];
+    private int _wheelFrame;
+
+    private void SetAwakeBit(int slot)
     {
-        int n = _updates.Count;
-        if (ProfileUpdates) { RunUpdatesProfiled(n, frame); return; }
-        for (int i = 0; i < n; i++)
+        int word = slot >> 6;
+        if (word >= _awake.Length) Array.Resize(ref _awake, Math.Max(word + 1, _awake.Length * 2));
+        _awake[word] |= 1UL << (slot & 63);
+    }
+
+    private void ClearAwakeBit(int slot) => _awake[slot >> 6] &= ~(1UL << (slot & 63));
+
+    private void Park(Component c, int slot)
+    {
+        ClearAwakeBit(slot);
+        c.Parked = true;
+        int until = c.SleepUntil;
+        if (until == int.MaxValue || c.WheelAt == until) return;
+        if (c.WheelAt >= 0) Unlink(c);
+        c.WheelAt = until;
+        ref var head = ref _wheel[until & (WheelSize - 1)];
+        c.WheelPrev = null;
+        c.WheelNext = head;
+        if (head != null) head.WheelPrev = c;
+        head = c;
+    }
+
+    private void Unlink(Component c)
+    {
+        if (c.WheelPrev != null) c.WheelPrev.WheelNext = c.WheelNext;
+        else _wheel[c.WheelAt & (WheelSize - 1)] = c.WheelNext;
+        if (c.WheelNext != null) c.WheelNext.WheelPrev = c.WheelPrev;
+        c.WheelPrev = c.WheelNext = null;
+        c.WheelAt = -1;
+    }
+
+    /// <summary>A parked component's sleep changed: it is visited again (and parked anew if it still sleeps).</summary>
+    internal void Unpark(Component c)
+    {
+        c.Parked = false;
+        if (c.UpdateSlot >= 0) SetAwakeBit(c.UpdateSlot);
+    }
+
+    private void ReleaseDue(int frame)
+    {
+        int from = _wheelFrame + 1;
+        if (frame < from || frame - from >= WheelSize) from = frame - WheelSize + 1;
+        for (int f = from; f <= frame; f++)
+        {
+            var c = _wheel[f & (WheelSize - 1)];
+            while (c != null)
+            {
+                var next = c.WheelNext;
+                if (c.WheelAt <= frame)
+                {
+                    Unlink(c);
+                    if (c.Parked && c.UpdateSlot >= 0 && c.SleepUntil <= frame) Unpark(c);
+                }
+                c = next;
+            }
+        }
+        _wheelFrame = frame;
+    }
+
+    // where the update pass is: the slot being visited while it runs, and the last frame it ran to the end
+    private bool _inUpdates;
+    private int _passSlot;
+    private int _passDoneFrame = int.MinValue;
+    private float _steadyDelta = float.NaN;
+
+    internal int FramesStepped(Component c)
+    {
+        int frame = _context.Clock.FrameCount;
+        if (_inUpdates)
+        {
+            int slot = c.UpdateSlot >= 0 ? c.UpdateSlot : c.LastUpdateSlot;
+            return slot >= 0 && slot < _passSlot ? frame : frame - 1;
+        }
+        return _passDoneFrame == frame ? frame : frame - 1;
+    }
+
+    /// <summary>The frame time changed: the sleeps that last while it stays the same end.</summary>
+    private void WakeSteadySleepers()
+    {
+        for (int i = 0; i < _updates.Count; i++)
         {
             var c = _updates[i];
-            if (c != null && c.SleepUntil <= frame && c.Started && c.IsActiveAndEnabled) { try { c.CallUpdate(); } catch (Exception ex) { Report(c, ex); } }
+            if (c != null && c.SleepUntil == int.MaxValue) c.WakeStep();
         }
     }
 
-    private void RunUpdatesProfiled(int n, int frame)
+    internal void RunUpdates(int frame)
     {
-        for (int i = 0; i < n; i++)
+        float delta = _context.Clock.DeltaTime;
+        if (delta != _steadyDelta) { _steadyDelta = delta; WakeSteadySleepers(); }
+        ReleaseDue(frame);
+        _inUpdates = true;
+        _passSlot = -1;
+        try { RunUpdatePass(frame); }
+        finally { _inUpdates = false; _passDoneFrame = frame; }
+    }
+
+    private void RunUpdatePass(int frame)
+    {
+        int n = _updates.Count;
+        bool profile = ProfileUpdates;
+        int words = (n + 63) >> 6;
+        for (int wi = 0; wi < words; wi++)
         {
-            var c = _updates[i];
-            if (c == null || c.SleepUntil > frame || !c.IsActiveAndEnabled || !c.Started) continue;
-            long a0 = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            try { c.CallUpdate(); } catch (Exception ex) { Report(c, ex); }
-            long dt = System.Diagnostics.Stopwatch.GetTimestamp() - t0;
-            long da = GC.GetAllocatedBytesForCurrentThread() - a0;
-            var key = c.GetType();
-            UpdateProfile.TryGetValue(key, out var v);
-            UpdateProfile[key] = (v.ticks + dt, v.calls + 1, v.bytes + da);
+            int first = wi << 6;
+            ulong unseen = ulong.MaxValue;
+            while (true)
+            {
+                ulong bits = _awake[wi] & unseen;
+                if (bits == 0) break;
+                int b = System.Numerics.BitOperations.TrailingZeroCount(bits);
+                int i = first + b;
+                if (i >= n) break;
+                unseen = b == 63 ? 0 : ulong.MaxValue << (b + 1);
+                var c = _updates[i];
+                _passSlot = i;
+                if (c == null) { ClearAwakeBit(i); continue; }
+                if (c.SleepUntil > frame) { Park(c, i); continue; }
+                if (!c.Started || !c.IsActiveAndEnabled) continue;
+                if (profile) RunProfiled(c);
+                else { try { c.CallUpdate(); } catch (Exception ex) { Report(c, ex); } }
+                if (c.SleepUntil > frame + 1 && c.UpdateSlot == i && !c.Parked) Park(c, i);
+            }
         }
+    }
+
+    private void RunProfiled(Component c)
+    {
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { c.CallUpdate(); } catch (Exception ex) { Report(c, ex); }
+        long dt = System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        long da = GC.GetAllocatedBytesForCurrentThread() - a0;
+        var key = c.GetType();
+        UpdateProfile.TryGetValue(key, out var v);
+        UpdateProfile[key] = (v.ticks + dt, v.calls + 1, v.bytes + da);
     }
 
     /// <summary>Runs one part of the frame outside the components (tweens, timed steps), added to the profile under the given type.</summary>

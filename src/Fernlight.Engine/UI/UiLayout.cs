@@ -61,7 +61,9 @@ public sealed class UiAnchor : Component
 {
     public Anchor Anchor;
     public Vector2 Offset;
-    public AnchorFrame Frame;
+    /// <summary>Design or window; a window anchor sleeps until the screen's shape changes.</summary>
+    public AnchorFrame Frame { get => _frame; set { _frame = value; WakeStep(); } }
+    private AnchorFrame _frame;
     public float Z;
     private Vector2 _placedFor = new(-1, -1);
 
@@ -74,8 +76,14 @@ public sealed class UiAnchor : Component
 
     protected override void Update()
     {
-        if (Frame != AnchorFrame.Window) return;
-        if (UiLayout.WindowSize(Context.Screen) != _placedFor) Apply();
+        // a design anchor has nothing to do after its placing; a window anchor only when the window's shape changes
+        if (_frame == AnchorFrame.Window)
+        {
+            var screen = Context.Screen;
+            if (UiLayout.WindowSize(screen) != _placedFor) Apply();
+            screen.WakeOnResize(this);
+        }
+        SleepUntilFrame(int.MaxValue);
     }
 }
 

@@ -8,6 +8,8 @@ public struct Particle
     public Vector3 Velocity;
     public float Age, Life, Size, Rotation, Spin;
     public Color4 Color;
+    /// <summary>The first frame whose motion this particle has not taken yet (-1: born since the emitter's last step).</summary>
+    internal int Owed;
 }
 
 /// <summary>
@@ -35,18 +37,61 @@ public sealed class ParticleEmitter : Component
     public bool PlayOnEnable;
     public float LifeMin = 0.5f, LifeMax = 1f;
     public float SpeedMin = 20, SpeedMax = 80;
-    public float SizeStart = 1f, SizeEnd = 0f;
+    public float SizeStart { get => _sizeStart; set { CatchUpMotion(); _sizeStart = value; } }
+    public float SizeEnd { get => _sizeEnd; set { CatchUpMotion(); _sizeEnd = value; } }
+    private float _sizeStart = 1f, _sizeEnd;
     public float Spread = 360;
     public float Direction = 90;
-    public float Gravity;
+    public float Gravity { get => _gravity; set { CatchUpMotion(); _gravity = value; } }
+    private float _gravity;
     public float Radius;
-    public Color4 ColorStart = Color4.White;
-    public Color4 ColorEnd = new(1, 1, 1, 0);
+    public Color4 ColorStart { get => _colorStart; set { CatchUpMotion(); _colorStart = value; } }
+    public Color4 ColorEnd { get => _colorEnd; set { CatchUpMotion(); _colorEnd = value; } }
+    private Color4 _colorStart = Color4.White, _colorEnd = new(1, 1, 1, 0);
     public bool WorldSpace = true;
 
     public bool IsPlaying { get; private set; }
     public int AliveCount => _alive;
-    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _alive);
+    /// <summary>The live particles, moved up to this frame.</summary>
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            CatchUpMotion();
+            return _particles.AsSpan(0, _alive);
+        }
+    }
+
+    // The frame step keeps every particle's age and life current (they decide which particles live); their
+    // motion, size and colour only matter to whoever draws them, so they are brought up to date when they are
+    // looked at (or when the emitter's look changes), one frame after another as the steps would have, with
+    // the frame times the clock keeps. While particles live the emitter steps every frame, so a particle owes
+    // the frames from its first step to the emitter's last; it catches up before those leave the clock's memory.
+    private int _lastStep = -1;
+    private int _unstamped;
+
+    private void CatchUpMotion()
+    {
+        if (_alive == 0 || _lastStep < 0) return;
+        var clock = GameObject.Context.Clock;
+        for (int i = 0; i < _alive; i++)
+        {
+            ref var p = ref _particles[i];
+            if (p.Owed < 0 || p.Owed > _lastStep) continue;
+            for (int f = p.Owed; f <= _lastStep; f++)
+            {
+                float dt = clock.DeltaTimeOf(f);
+                p.Velocity.Y -= _gravity * dt;
+                p.Position += p.Velocity * dt;
+                p.Rotation += p.Spin * dt;
+            }
+            float k = p.Age / p.Life;
+            p.Size = _sizeStart + (_sizeEnd - _sizeStart) * k;
+            p.Color = Color4.Lerp(_colorStart, _colorEnd, k);
+            p.Owed = _lastStep + 1;
+        }
+    }
+
     /// <summary>True while playing or while particles are still alive.</summary>
     public bool IsAlive => IsPlaying || _alive > 0;
 
@@ -70,6 +115,7 @@ public sealed class ParticleEmitter : Component
     {
         IsPlaying = false;
         _alive = 0;
+        _unstamped = 0;
     }
 
     public void Play()
@@ -84,10 +130,10 @@ public sealed class ParticleEmitter : Component
     public void Stop(bool clear = false)
     {
         IsPlaying = false;
-        if (clear) _alive = 0;
+        if (clear) { _alive = 0; _unstamped = 0; }
     }
 
-    public void Clear() => _alive = 0;
+    public void Clear() { _alive = 0; _unstamped = 0; }
 
     public void Emit(int count)
     {
@@ -120,7 +166,9 @@ public sealed class ParticleEmitter : Component
             Rotation = r.Value * 360,
             Spin = r.Range(-180f, 180f),
             Color = ColorStart,
+            Owed = -1,
         };
+        _unstamped++;
     }
 
     protected override void Update()
@@ -137,19 +185,21 @@ public sealed class ParticleEmitter : Component
                 while (_emitAccumulator >= 1) { Emit(); _emitAccumulator -= 1; }
             }
         }
+        _unstamped = Math.Min(_unstamped, _alive);
+        if (_alive == 0) return;
+        int frame = GameObject.Context.Clock.FrameCount;
+        for (int i = _alive - _unstamped; i < _alive; i++) _particles[i].Owed = frame;
+        _unstamped = 0;
+        if (frame - _particles[0].Owed >= FrameClock.RecentFrames - 1) CatchUpMotion();
+        _lastStep = frame;
         int w = 0;
         for (int i = 0; i < _alive; i++)
         {
             ref var p = ref _particles[i];
             p.Age += dt;
             if (p.Age >= p.Life) continue;
-            float k = p.Age / p.Life;
-            p.Velocity.Y -= Gravity * dt;
-            p.Position += p.Velocity * dt;
-            p.Rotation += p.Spin * dt;
-            p.Size = SizeStart + (SizeEnd - SizeStart) * k;
-            p.Color = Color4.Lerp(ColorStart, ColorEnd, k);
-            _particles[w++] = p;
+            if (w != i) _particles[w] = p;
+            w++;
         }
         _alive = w;
     }

@@ -6,7 +6,14 @@ namespace Fernlight.Engine;
 public sealed class SpriteRenderer : Component, IColorTarget
 {
     public string Sprite = "";
-    public Color4 Color { get; set; } = Color4.White;
+    private Color4 _color = Color4.White;
+    public Color4 Color
+    {
+        get => _color;
+        set { _color = value; WakeOnChange?.WakeStep(); }
+    }
+    /// <summary>A sleeping component that rests on this picture's colour: a new colour wakes its step.</summary>
+    public Component? WakeOnChange { get; set; }
     /// <summary>Higher draws in front within a sorting layer.</summary>
     public int SortingOrder;
     private string _sortingLayer = SortLayers.Default;

@@ -42,8 +42,8 @@ public partial class Board
         var offset = AimOffset;
         if (input.TouchCount >= 1)
         {
-            CheckTouch(0, ref TokenTouch1);
-            if (input.TouchCount >= 2) CheckTouch(1, ref TokenTouch2);
+            { var sel = TokenTouch1; CheckTouch(0, ref sel); TokenTouch1 = sel; }
+            if (input.TouchCount >= 2) { var sel = TokenTouch2; CheckTouch(1, ref sel); TokenTouch2 = sel; }
         }
         else
         {
@@ -56,7 +56,7 @@ public partial class Board
                     TouchedToken = hit;
                     if (!AcabouSelectionarToken && hit == TokenTouch1)
                     {
-                        hit.OnTokenTouch(ref TokenTouch1);
+                        hit.OnPointerTouch(this);
                         TokenTouch1 = null;
                         TouchedToken = null;
                         AcabouSelectionarToken = false;
@@ -72,7 +72,7 @@ public partial class Board
                     if (hit != TokenTouch1)
                     {
                         AcabouSelectionarToken = true;
-                        hit.OnTokenTouch(ref TokenTouch1);
+                        hit.OnPointerTouch(this);
                     }
                     TokenMouseOver = hit;
                     LastMousePosition = MappedMousePosition;
@@ -86,7 +86,7 @@ public partial class Board
                 else if (hit != null && hit != TokenMouseOver)
                 {
                     TokenMouseOver = hit;
-                    if (input.GetButton("MouseLeftButton")) hit.OnTokenTouchEnter(ref TokenTouch1);
+                    if (input.GetButton("MouseLeftButton")) hit.OnPointerEnter(this);
                 }
             }
         }
@@ -148,7 +148,7 @@ public partial class Board
             if (selected != null && selected.Anexasdoem != null)
             {
                 var target = BoardTokenInColunaLinha(selected.Anexasdoem.Coluna + dc, selected.Anexasdoem.Linha + dr);
-                if (target != null) target.OnTokenTouch(ref TokenTouch1);
+                if (target != null) target.OnPointerTouch(this);
                 else TokenTouch1 = null;
             }
             else MoveCursor(dc, dr);
@@ -156,7 +156,7 @@ public partial class Board
         else
         {
             var piece = BoardTokenInColunaLinha(CursorColuna, CursorLinha);
-            piece?.OnTokenTouch(ref TokenTouch1);
+            piece?.OnPointerTouch(this);
         }
         UpdateCursorSprite();
     }

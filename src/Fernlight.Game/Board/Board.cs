@@ -59,8 +59,11 @@ public partial class Board : Component
     /// <summary>Every lock is closed again (a level start).</summary>
     public void CloseAllLocks() { Array.Fill(_keyLocked, true); LocksChanged(); }
 
-    public BoardStatus Status = BoardStatus.bsShowing;
-    public bool EditorMode;
+    // a resting piece sleeps on the play and editor state and on the pointer's pieces: a change wakes it
+    public BoardStatus Status { get => _status; set { if (_status == value) return; _status = value; Token.WakeAllResting(); } }
+    private BoardStatus _status = BoardStatus.bsShowing;
+    public bool EditorMode { get => _editorMode; set { if (_editorMode == value) return; _editorMode = value; Token.WakeAllResting(); } }
+    private bool _editorMode;
     public object? Editor;
     public readonly List<ValidMoviment> ValidMovimentList = new(64);
 
@@ -70,8 +73,14 @@ public partial class Board : Component
     public bool ShowingHelpSwapMode;
     public bool FazendoShuffle;
 
-    public Token? TokenTouch1, TokenTouch2;
-    public Token? TouchedToken, TokenMouseOver;
+    /// <summary>The selections of the pointer and of a second finger; a resting piece that is selected wakes.</summary>
+    public Token? TokenTouch1 { get => _tokenTouch1; set { _tokenTouch1 = value; value?.WakeStep(); } }
+    public Token? TokenTouch2 { get => _tokenTouch2; set { _tokenTouch2 = value; value?.WakeStep(); } }
+    private Token? _tokenTouch1, _tokenTouch2;
+    public Token? TouchedToken;
+    /// <summary>The piece under the pointer; a resting piece the pointer comes onto wakes.</summary>
+    public Token? TokenMouseOver { get => _tokenMouseOver; set { _tokenMouseOver = value; value?.WakeStep(); } }
+    private Token? _tokenMouseOver;
     public BoardTab? TabFocused;
     public bool AcabouSelectionarToken;
     public Vector3 LastMousePosition, MappedMousePosition;

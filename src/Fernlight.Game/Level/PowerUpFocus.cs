@@ -21,7 +21,9 @@ public static class PowerUpFocus
     {
         public bool HasActive => Active.HasValue;
         public bool BarExists;
-        public LevelPowerUps? Active;
+        /// <summary>The power-up being aimed; a change wakes the resting pieces (they grow and show marks under it).</summary>
+        public LevelPowerUps? Active { get => _active; set { _active = value; Token.WakeAllResting(); } }
+        private LevelPowerUps? _active;
         public readonly HashSet<Token> Focus = new();
         public Vector2 CheckOffSet;
     }

@@ -11,14 +11,17 @@ public partial class BoardTab
     protected override void Update()
     {
         if (Board == null) return;
-        if (Board.TabFocused == this && Input.GetKeyDown(Key.F) && Main.main != null && Main.main.IsCheatEnabled && _token != null)
+        var context = GameObject.Context;
+        var main = Main.Of(context);
+        bool cheats = main != null && main.IsCheatEnabled;
+        if (cheats && Board.TabFocused == this && Input.GetKeyDown(Key.F) && _token != null)
             _token.TokenFixo = !_token.TokenFixo;
-        var clock = GameObject.Context.Clock;
+        var clock = context.Clock;
         if (_fallBlocked > 0) _fallBlocked -= clock.DeltaTime;
         int frame = clock.FrameCount;
         // a cell's work comes every fifth frame; between those it only counts down a blocked fall, so once
         // that is over (and no developer key can be pressed on it) it sleeps until its next fifth frame
-        if (_fallBlocked <= 0 && !(Main.main != null && Main.main.IsCheatEnabled)) SleepUntilFrame(frame + 5 - frame % 5);
+        if (_fallBlocked <= 0 && !cheats) SleepUntilFrame(frame + 5 - frame % 5);
         if (frame % 5 != 0) return;
 
         if (Board.TokenMouseOver == null && Board.TabFocused != this && spriteFocused.GameObject.ActiveSelf) Show(spriteFocused, false);

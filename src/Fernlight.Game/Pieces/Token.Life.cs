@@ -36,6 +36,7 @@ public partial class Token
     {
         LifeId++;
         _anexasdoem = null;
+        WakeStep();
         _lastanexasdoem = null;
         NoteMoveState();
         ClickArea.Enabled = true;
@@ -345,6 +346,7 @@ public partial class Token
     /// <summary>Deactivation: recycled, or hidden in a locked area (it leaves the list until the area opens).</summary>
     protected override void OnDisable()
     {
+        WakeFromRest();
         if (Key != null) Show(Key, false);
         BoardRef?.TokenList.Remove(this);
     }

@@ -34,6 +34,23 @@ public partial class Token
             return;
         }
         selection = selection == this ? null : this;
+        WakeStep(); // a selected piece is no longer at rest
+    }
+
+    /// <summary>A touch or click of the pointer on this piece; the board's pointer selection may change.</summary>
+    public void OnPointerTouch(Board board)
+    {
+        var selection = board.TokenTouch1;
+        OnTokenTouch(ref selection);
+        board.TokenTouch1 = selection;
+    }
+
+    /// <summary>The dragged pointer enters this piece; the board's pointer selection may change.</summary>
+    public void OnPointerEnter(Board board)
+    {
+        var selection = board.TokenTouch1;
+        OnTokenTouchEnter(ref selection);
+        board.TokenTouch1 = selection;
     }
 
     /// <summary>A dragged pointer or moving touch enters this piece.</summary>

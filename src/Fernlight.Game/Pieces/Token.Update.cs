@@ -21,9 +21,16 @@ public partial class Token
 
     protected override void Update()
     {
+        if (_restFrom >= 0) { CatchUpRest(); _restFrom = -1; }
         var board = BoardRef;
         if (board == null) return;
         float dt = GameObject.Context.Clock.DeltaTime;
+        Step(board, dt);
+        if (_resting) GoToSleep(dt);
+    }
+
+    private void Step(Board board, float dt)
+    {
 
         // a piece at rest on its cell only counts the time it has stood still (see Resting)
         if (StillResting(board))
@@ -52,6 +59,70 @@ public partial class Token
     private bool _resting;
     private float _restAlpha, _restTileAlpha;
     private Color4 _restColour;
+
+    // A piece that ends its step at rest sleeps: its next steps would each only add the frame time to
+    // TempoParado, and nothing else changes until something the rest depends on does. Each of those wakes
+    // it where it is changed: its own state (the properties of that state call WakeStep), its place, size and
+    // colour and its cell's (their transforms and pictures wake it), the pointer on it, and the board's
+    // play, editor and power-up state (those wake every sleeping piece). The frames it slept are added when
+    // TempoParado is read, one frame time at a time as the steps would have, counting this frame only once
+    // the update pass has come by the piece's place; a change of the frame time wakes it.
+
+    /// <summary>While asleep: the last frame whose addition TempoParado holds (else -1), and the frame time then.</summary>
+    private int _restFrom = -1;
+    private float _restDt;
+
+    private static readonly WorldSlot<List<Token>> SleepersSlot = new("Token.sleepers");
+
+    /// <summary>Set in a world whose resting pieces are to check their rest every frame instead of sleeping (to compare the two).</summary>
+    internal static readonly WorldSlot<bool> PollAtRest = new("Token.pollAtRest");
+
+    /// <summary>Asleep at rest: its frame step is skipped until something wakes it.</summary>
+    internal bool AsleepAtRest => _restFrom >= 0;
+
+    private void GoToSleep(float dt)
+    {
+        if (GameObject.Context.Registry.Get(PollAtRest)) return;
+        _restFrom = GameObject.Context.Clock.FrameCount;
+        _restDt = dt;
+        Transform.WakeOnChange = this;
+        tokenSprite.WakeOnChange = this;
+        var cell = _anexasdoem!;
+        cell.Transform.WakeOnChange = this;
+        cell.TabSprite.WakeOnChange = this;
+        if (!_listedAsleep)
+        {
+            _listedAsleep = true;
+            (SleepersSlot.Value ??= new List<Token>(256)).Add(this);
+        }
+        SleepWhileSteady();
+    }
+
+    private bool _listedAsleep;
+
+    /// <summary>Something every resting piece depends on changed (the board's play, editor or power-up state).</summary>
+    public static void WakeAllResting()
+    {
+        var list = SleepersSlot.Value;
+        if (list == null || list.Count == 0) return;
+        foreach (var t in list) { t._listedAsleep = false; t.WakeStep(); }
+        list.Clear();
+    }
+
+    private void CatchUpRest()
+    {
+        int done = FramesStepped();
+        float v = _tempoParado;
+        while (_restFrom < done) { v += _restDt; _restFrom++; }
+        _tempoParado = v;
+    }
+
+    /// <summary>The piece leaves play: the frames it slept so far count, the later ones do not.</summary>
+    private void WakeFromRest()
+    {
+        if (_restFrom >= 0) { CatchUpRest(); _restFrom = -1; }
+        WakeStep();
+    }
 
     private bool QuietHere() =>
         !Morrendo && !alreadyDoneBeforeDespawn && _anexasdoem != null && FazendoShuffleCom == null && FazendoSwapCom == null

@@ -32,18 +32,25 @@ public partial class Token : Component, IPoolable
     public SpriteRenderer Rock = null!;
 
     public BoardToken? SpawnAoMorrer;
-    public float TempoParado;
+    /// <summary>Seconds the piece has stood still (a resting piece that sleeps adds its frames when this is read).</summary>
+    public float TempoParado
+    {
+        get { if (_restFrom >= 0) CatchUpRest(); return _tempoParado; }
+        set { if (_restFrom >= 0) CatchUpRest(); _tempoParado = value; }
+    }
+    private float _tempoParado;
     public bool TokenFixo;
     public Token? TokenForCheckHint;
     public readonly List<Token> CombinandoCom = new(8);
-    public bool Aparecendo { get => _aparecendo; set { if (_aparecendo == value) return; _aparecendo = value; NoteMoveState(); } }
+    public bool Aparecendo { get => _aparecendo; set { bool changed = _aparecendo != value; _aparecendo = value; WakeStep(); if (changed) NoteMoveState(); } }
     private bool _aparecendo;
     public int BlockedID;
-    public BlockedStatus BlockedStatus { get => _blockedStatus; set { if (_blockedStatus == value) return; _blockedStatus = value; NoteMoveState(); } }
+    public BlockedStatus BlockedStatus { get => _blockedStatus; set { bool changed = _blockedStatus != value; _blockedStatus = value; WakeStep(); if (changed) NoteMoveState(); } }
     private BlockedStatus _blockedStatus;
     public bool Caindo;
-    public float Alpha;
-    public bool AnimandoTween { get => _animandoTween; set { if (_animandoTween == value) return; _animandoTween = value; NoteMoveState(); } }
+    public float Alpha { get => _walpha; set { _walpha = value; WakeStep(); } }
+    private float _walpha;
+    public bool AnimandoTween { get => _animandoTween; set { bool changed = _animandoTween != value; _animandoTween = value; WakeStep(); if (changed) NoteMoveState(); } }
     private bool _animandoTween;
     /// <summary>Frames the piece still counts as moving (0: at rest); the move grid hears when it starts or stops.</summary>
     public int EmMovimento
@@ -53,13 +60,16 @@ public partial class Token : Component, IPoolable
         {
             bool wasMoving = _emMovimento != 0;
             _emMovimento = value;
+            WakeStep();
             if (wasMoving != (value != 0)) NoteMoveState();
         }
     }
     private int _emMovimento;
     public float FadeOutMultiplier = 1;
-    public Token? FazendoShuffleCom;
-    public Token? FazendoSwapCom;
+    public Token? FazendoShuffleCom { get => _wfazendoShuffleCom; set { _wfazendoShuffleCom = value; WakeStep(); } }
+    private Token? _wfazendoShuffleCom;
+    public Token? FazendoSwapCom { get => _wfazendoSwapCom; set { _wfazendoSwapCom = value; WakeStep(); } }
+    private Token? _wfazendoSwapCom;
     public SpriteRenderer FocoPoder = null!;
     public SpriteRenderer FocoPoderTop = null!;
     /// <summary>The piece's template; the cell holding the piece tells the board's move grid when it changes.</summary>
@@ -70,26 +80,33 @@ public partial class Token : Component, IPoolable
         {
             if (ReferenceEquals(_info, value)) return;
             _info = value;
+            WakeStep();
             NoteMoveState();
         }
     }
     private BoardToken? _info;
     public SpriteRenderer ItemSprite = null!;
-    public bool JaChecouLaterais;
-    public bool Morrendo { get => _morrendo; set { if (_morrendo == value) return; _morrendo = value; NoteMoveState(); } }
+    public bool JaChecouLaterais { get => _wjaChecouLaterais; set { _wjaChecouLaterais = value; WakeStep(); } }
+    private bool _wjaChecouLaterais;
+    public bool Morrendo { get => _morrendo; set { bool changed = _morrendo != value; _morrendo = value; WakeStep(); if (changed) NoteMoveState(); } }
     private bool _morrendo;
     public SpriteRenderer NotValid = null!;
-    public bool alreadyDoneBeforeDespawn;
+    public bool alreadyDoneBeforeDespawn { get => _walreadyDoneBeforeDespawn; set { _walreadyDoneBeforeDespawn = value; WakeStep(); } }
+    private bool _walreadyDoneBeforeDespawn;
     public readonly List<Token> CombinandoComHintColuna = new(8);
     public readonly List<Token> CombinandoComHintLinha = new(8);
     public TokenSelecionadoEffect _TokenSelecionadoEffect = null!;
-    public bool Combinando;
+    public bool Combinando { get => _wcombinando; set { _wcombinando = value; WakeStep(); } }
+    private bool _wcombinando;
     public readonly List<Token> CombinandoComColuna = new(8);
     public readonly List<Token> CombinandoComLinha = new(8);
     public float DesanexadoTickCount;
-    public float MovimentoTime;
-    public int NeedCheckPrecisaQuicar;
-    public bool Quicando;
+    public float MovimentoTime { get => _wmovimentoTime; set { _wmovimentoTime = value; WakeStep(); } }
+    private float _wmovimentoTime;
+    public int NeedCheckPrecisaQuicar { get => _wneedCheckPrecisaQuicar; set { _wneedCheckPrecisaQuicar = value; WakeStep(); } }
+    private int _wneedCheckPrecisaQuicar;
+    public bool Quicando { get => _wquicando; set { _wquicando = value; WakeStep(); } }
+    private bool _wquicando;
 
     /// <summary>The click area used by the board's hit test.</summary>
     public HitArea ClickArea = null!;
@@ -110,6 +127,7 @@ public partial class Token : Component, IPoolable
             _lastanexasdoem = old;
             if (old != null && old != value && old.Token == this) old.Token = null;
             _anexasdoem = value;
+            WakeStep();
             NoteMoveState();
             if (value != null)
             {

@@ -30,8 +30,8 @@ public sealed class AutoPlayer : Component
             var t = m.Destino.Token;
             if (a == null || t == null) return;
             b.TokenTouch1 = null;
-            a.OnTokenTouch(ref b.TokenTouch1);
-            t.OnTokenTouch(ref b.TokenTouch1);
+            a.OnPointerTouch(b);
+            t.OnPointerTouch(b);
             b.TokenTouch1 = null;
             return;
         }
@@ -40,8 +40,8 @@ public sealed class AutoPlayer : Component
         {
             if (!p.IsPowerup || !p.PodeFocarAgora(true)) continue;
             b.TokenTouch1 = null;
-            p.OnTokenTouch(ref b.TokenTouch1);
-            p.OnTokenTouch(ref b.TokenTouch1);
+            p.OnPointerTouch(b);
+            p.OnPointerTouch(b);
             b.TokenTouch1 = null;
             return;
         }

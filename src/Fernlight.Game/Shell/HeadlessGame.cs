@@ -144,9 +144,9 @@ public sealed class HeadlessGame
         if (Math.Abs(c1 - c2) + Math.Abs(r1 - r2) != 1) return false;
         int movesBefore = b.Statistics.Movements;
         b.TokenTouch1 = null;
-        a.OnTokenTouch(ref b.TokenTouch1);
+        a.OnPointerTouch(b);
         if (b.TokenTouch1 != a) { b.TokenTouch1 = null; return false; }
-        t.OnTokenTouch(ref b.TokenTouch1);
+        t.OnPointerTouch(b);
         bool started = a.FazendoSwapCom == t;
         b.TokenTouch1 = null;
         return started;
@@ -160,8 +160,8 @@ public sealed class HeadlessGame
         var p = b.BoardTokenInColunaLinha(c, r);
         if (p == null || !p.IsPowerup || !p.PodeFocarAgora(true)) return false;
         b.TokenTouch1 = null;
-        p.OnTokenTouch(ref b.TokenTouch1);
-        p.OnTokenTouch(ref b.TokenTouch1);
+        p.OnPointerTouch(b);
+        p.OnPointerTouch(b);
         b.TokenTouch1 = null;
         return p.Morrendo;
     }

@@ -283,6 +283,8 @@ public sealed partial class Main : MainBase
 {
     private static readonly WorldSlot<Main?> MainSlot = new("Main.main");
     public static Main? main { get => MainSlot.Value; set => MainSlot.Value = value; }
+    /// <summary>The application object of the given world (no look-up of the thread's current world).</summary>
+    internal static Main? Of(EngineContext context) => context.Registry.Get(MainSlot);
 
     private bool _duplicate;
 

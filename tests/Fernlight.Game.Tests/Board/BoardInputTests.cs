@@ -123,7 +123,7 @@ public class BoardMarkTests
         var piece = g.Board.BoardTokenInColunaLinha(3, 4)!;
         var fx = piece._TokenSelecionadoEffect;
         Assert.False(fx.MarkShown);
-        piece.OnTokenTouch(ref g.Board.TokenTouch1);
+        piece.OnPointerTouch(g.Board);
         g.Run(12);
         Assert.True(fx.MarkShown);
         Assert.Equal("select_mark", fx.Mark!.Sprite);
@@ -135,7 +135,7 @@ public class BoardMarkTests
         Assert.NotEqual(g.Board.CursorSprite!.Sprite, fx.Mark.Sprite);
         Assert.NotEqual(g.Board.BoardTabinColunaLinha(3, 4)!.spriteFocused!.Sprite, fx.Mark.Sprite);
         // letting it go (a second tap) takes the mark away
-        piece.OnTokenTouch(ref g.Board.TokenTouch1);
+        piece.OnPointerTouch(g.Board);
         g.Board.TokenTouch1 = null;
         g.Run(20);
         Assert.False(fx.MarkShown);

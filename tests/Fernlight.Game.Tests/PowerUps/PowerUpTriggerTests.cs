@@ -15,10 +15,10 @@ public class PowerUpTriggerTests
         f.Settle(); // power-ups grow in for half a second and cannot be touched meanwhile
         var potion = f.At(2, 2)!;
         f.Board.TokenTouch1 = null;
-        potion.OnTokenTouch(ref f.Board.TokenTouch1);
+        potion.OnPointerTouch(f.Board);
         Assert.Same(potion, f.Board.TokenTouch1);
         Assert.False(potion.Morrendo);
-        potion.OnTokenTouch(ref f.Board.TokenTouch1);
+        potion.OnPointerTouch(f.Board);
         Assert.True(potion.Morrendo);
         Assert.Null(f.Board.TokenTouch1);
         f.Settle();
@@ -34,8 +34,8 @@ public class PowerUpTriggerTests
         f.Board.Statistics.Movements = 1;
         var potion = f.At(2, 2)!;
         f.Board.TokenTouch1 = null;
-        potion.OnTokenTouch(ref f.Board.TokenTouch1);
-        potion.OnTokenTouch(ref f.Board.TokenTouch1);
+        potion.OnPointerTouch(f.Board);
+        potion.OnPointerTouch(f.Board);
         Assert.False(potion.Morrendo);
         Assert.Empty(Boards.Live<PotionExplodeTrail>());
     }

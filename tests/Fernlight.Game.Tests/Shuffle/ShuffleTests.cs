@@ -61,7 +61,7 @@ public class ShuffleTests
         // a touch now is ignored
         var piece = f.At(0, 0)!;
         f.Board.TokenTouch1 = null;
-        piece.OnTokenTouch(ref f.Board.TokenTouch1);
+        piece.OnPointerTouch(f.Board);
         Assert.Null(f.Board.TokenTouch1);
         f.RunFor(0.2f);
         Assert.False(f.Main.BlockedUITickCount > 0);

@@ -179,7 +179,7 @@ public sealed class BoardFixture
         var a = At(c1, r1) ?? throw new InvalidOperationException($"no piece at {c1},{r1}");
         var b = At(c2, r2) ?? throw new InvalidOperationException($"no piece at {c2},{r2}");
         Board.TokenTouch1 = null;
-        a.OnTokenTouch(ref Board.TokenTouch1);
-        b.OnTokenTouch(ref Board.TokenTouch1);
+        a.OnPointerTouch(Board);
+        b.OnPointerTouch(Board);
     }
 }
