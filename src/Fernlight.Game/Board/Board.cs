@@ -62,7 +62,10 @@ public partial class Board : Component
     // a resting piece sleeps on the play and editor state and on the pointer's pieces: a change wakes it
     public BoardStatus Status { get => _status; set { if (_status == value) return; _status = value; Token.WakeAllResting(); } }
     private BoardStatus _status = BoardStatus.bsShowing;
-    public bool EditorMode { get => _editorMode; set { if (_editorMode == value) return; _editorMode = value; Token.WakeAllResting(); } }
+    public bool EditorMode { get => _editorMode; set { if (_editorMode == value) return; _editorMode = value; Token.WakeAllResting(); WakeCells(); } }
+
+    /// <summary>Cells out of play sleep on the editor mode among other things: a change wakes them all.</summary>
+    private void WakeCells() { if (Tabs != null) foreach (var tab in Tabs) tab.WakeStep(); }
     private bool _editorMode;
     public object? Editor;
     public readonly List<ValidMoviment> ValidMovimentList = new(64);

@@ -48,15 +48,33 @@ public partial class BoardTab
                 SpawnLevelitemTickCount -= clock.DeltaTime;
             }
             if (Board.SpawnActive && Spawn && _token == null) SpawnDuringPlay();
+            Dormant = IsDormant(cheats);
+            if (Dormant) SleepWhileSteady();
         }
         else
         {
+            Dormant = false;
             Show(labelNoSpawnEditor, NoSpawn);
             Show(labelEmptyEditor, Emptyatstart);
             Show(EditorLabel, Locked > 0);
             if (Locked > 0) EditorLabel.Text = Locked.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
+
+    /// <summary>
+    /// An empty cell out of play, fed by nothing, with no blocked fall and no focus mark: its fifth-frame work has
+    /// just left it as that work would leave it again, so it sleeps until one of the things that work reads
+    /// changes (its piece, visibility, borders, spawn flag, focus, fades, the editor mode, a respawn) and wakes it.
+    /// </summary>
+    private bool IsDormant(bool cheats) =>
+        !cheats && _token == null && !_visible && !_spawn && _fallBlocked <= 0 && !spriteFocused.GameObject.ActiveSelf
+        && !GameObject.Context.Registry.Get(PollOutOfPlay);
+
+    /// <summary>Set in a world, cells out of play keep their fifth-frame work instead of sleeping (tests compare the two).</summary>
+    internal static readonly WorldSlot<bool> PollOutOfPlay = new("BoardTab.pollOutOfPlay");
+
+    /// <summary>The cell's last fifth-frame work sent it to sleep until something that work reads changes.</summary>
+    internal bool Dormant { get; private set; }
 
     private void SpawnDuringPlay()
     {
@@ -149,6 +167,7 @@ public partial class BoardTab
     {
         if (Board.IsPlaying || Board.EditorMode)
         {
+            WakeStep();
             Board.TabFocused = this;
             Show(spriteFocused, true);
         }

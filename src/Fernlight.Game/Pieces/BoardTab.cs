@@ -23,7 +23,7 @@ public partial class BoardTab : Component, IPoolable
     public bool Emptyatstart;
     public int Linha;
     /// <summary>The colour of the lock whose area holds the cell (0 for none); the move grid hears of changes.</summary>
-    public int Locked { get => _locked; set { _locked = value; Board?.NoteCellChanged(this); } }
+    public int Locked { get => _locked; set { _locked = value; Board?.NoteCellChanged(this); WakeStep(); } }
     private int _locked;
     public bool NoSpawn;
     public Color4 OldColor;
@@ -38,7 +38,9 @@ public partial class BoardTab : Component, IPoolable
     internal BorderShape _border1, _border2;
     internal bool _quina1, _quina2, _quina3, _quina4;
     internal bool _visible;
-    public bool Spawn;
+    /// <summary>A cell that feeds its column with new pieces; setting it wakes the cell's frame step.</summary>
+    public bool Spawn { get => _spawn; set { _spawn = value; WakeStep(); } }
+    private bool _spawn;
     public HitArea ClickArea = null!;
 
     private SpriteRenderer[] Borders => _borders ??= new[] { border1Sprite, border2Sprite, border3Sprite, border4Sprite };
@@ -52,6 +54,7 @@ public partial class BoardTab : Component, IPoolable
         if (ReferenceEquals(_token, value)) return;
         _token = value;
         Board?.NoteCellChanged(this);
+        WakeStep();
     }
 
     public bool TemAlgoAqui => _token != null;
@@ -69,6 +72,7 @@ public partial class BoardTab : Component, IPoolable
         {
             _visible = value && CanBeEdited;
             Board.NoteCellChanged(this);
+            WakeStep();
             if (Board.EditorMode) { TabSprite.Sprite = _border1 != BorderShape.None ? Border1 : _visible ? "tile1" : "tab_grid"; Show(TabSprite, true); }
             // a cell out of play shows its tile only as a border picture (corner marks are drawn in the border layers)
             else Show(TabSprite, _visible || _border1 != BorderShape.None || _border2 != BorderShape.None);
@@ -93,6 +97,7 @@ public partial class BoardTab : Component, IPoolable
         set
         {
             _border1 = value;
+            WakeStep();
             if (_border1 != BorderShape.None) { TabSprite.Sprite = Border1; Show(TabSprite, true); }
             else TabSprite.Sprite = Board.EditorMode && IsInvisibleOrLocked ? "tab_grid" : "tile1";
         }
@@ -105,6 +110,7 @@ public partial class BoardTab : Component, IPoolable
         set
         {
             _border2 = value;
+            WakeStep();
             if (_border2 != BorderShape.None) { border1Sprite.Sprite = Border2; Show(border1Sprite, true); }
             else Show(border1Sprite, false);
         }
@@ -234,6 +240,7 @@ public partial class BoardTab : Component, IPoolable
 
     public void FadeIn(float delay, float duration)
     {
+        WakeStep();
         Context.Tweens.Alpha(TabSprite, 1, duration).SetDelay(delay).OnStart(() =>
         {
             if (_token != null && _token.IsLevelitem) _token.LevelItemParticle.Play();
@@ -243,6 +250,7 @@ public partial class BoardTab : Component, IPoolable
 
     public void FadeOut(float delay)
     {
+        WakeStep();
         Context.Tweens.Alpha(TabSprite, 0, 0.3f).SetDelay(delay).OnStart(() =>
         {
             Show(spriteFocused, false);
@@ -255,6 +263,7 @@ public partial class BoardTab : Component, IPoolable
 
     public void OnSpawned()
     {
+        WakeStep();
         SetToken(null);
         Locked = 0;
         Show(EditorLabel, false);
