@@ -65,6 +65,8 @@ public partial class BoardTab
     /// An empty cell out of play, fed by nothing, with no blocked fall and no focus mark: its fifth-frame work has
     /// just left it as that work would leave it again, so it sleeps until one of the things that work reads
     /// changes (its piece, visibility, borders, spawn flag, focus, fades, the editor mode, a respawn) and wakes it.
+    /// Its tile's colour changes only through <see cref="FadeIn"/> and <see cref="FadeOut"/> (or with a fade right
+    /// after); anything else that recolours a tile must wake the cell.
     /// </summary>
     private bool IsDormant(bool cheats) =>
         !cheats && _token == null && !_visible && !_spawn && _fallBlocked <= 0 && !spriteFocused.GameObject.ActiveSelf
