@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Fernlight.Engine;
 
@@ -377,9 +378,10 @@ public sealed class UiSystem : Component
         }
         int anyMask = 0;
         for (int c = 0; c < n; c++) anyMask |= _masks[c];
-        var all = Context.World.LiveHitAreas;
-        var bits = Context.World.LiveHitLayerBits;
-        for (int i = 0; i < all.Count; i++)
+        // nothing adds or removes a hit area during the pass
+        var all = CollectionsMarshal.AsSpan(Context.World.LiveHitAreas);
+        var bits = CollectionsMarshal.AsSpan(Context.World.LiveHitLayerBits);
+        for (int i = 0; i < bits.Length; i++)
         {
             int bit = bits[i];
             if ((bit & anyMask) == 0) continue; // a hole, or a layer none of the cameras sees
