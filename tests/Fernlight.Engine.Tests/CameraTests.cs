@@ -111,4 +111,37 @@ public class CameraTests
         var cam = NewCamera(te, Vector3.Zero);
         Assert.Null(cam.HitTest(new Vector2(640, 360)));
     }
+    public static TheoryData<string> LayerMoves() => new() { "own layer", "parent's layer, recursively", "after the list closed its holes" };
+
+    // the world keeps each live area's layer beside it for the hit test; a move to another layer must reach it
+    [Theory]
+    [MemberData(nameof(LayerMoves))]
+    public void HitTestFollowsALayerChangedWhileTheAreaIsLive(string how)
+    {
+        var te = new TestEngine();
+        var cam = NewCamera(te, Vector3.Zero);
+        int ui = te.Ctx.Layers.NameToLayer("UI");
+        int board = te.Ctx.Layers.NameToLayer("Board");
+        cam.CullingMask = te.Ctx.Layers.Mask("UI");
+        var gone = new List<GameObject>();
+        if (how == "after the list closed its holes")
+            for (int i = 0; i < 80; i++) gone.Add(Area("gone" + i, new Vector3(1000, 0, 0), board));
+        var parent = new GameObject("parent") { Layer = board };
+        var area = parent.CreateChild("area");
+        area.AddComponent<HitArea>().Size = new Vector2(100, 100);
+        Assert.Null(cam.HitTest(new Vector2(640, 360)));
+
+        if (how == "own layer") area.Layer = ui;
+        else parent.SetLayerRecursively(ui);
+        // the areas before it leave, and the list moves it to the front
+        foreach (var g in gone) g.SetActive(false);
+        Assert.Same(area, cam.HitTest(new Vector2(640, 360)));
+
+        area.Layer = board;
+        Assert.Null(cam.HitTest(new Vector2(640, 360)));
+        area.SetActive(false);
+        area.Layer = ui;
+        area.SetActive(true);
+        Assert.Same(area, cam.HitTest(new Vector2(640, 360)));
+    }
 }

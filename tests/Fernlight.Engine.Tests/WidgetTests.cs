@@ -232,6 +232,58 @@ public class ScrollAndToggleTests
     }
 
     [Fact]
+    public void The_pointer_goes_to_the_top_camera_first_and_falls_through_to_the_next_where_that_one_has_nothing()
+    {
+        var te = new TestEngine();
+        var layers = te.Ctx.Layers;
+        UiSystem System(string name, float depth, string layer)
+        {
+            var go = new GameObject(name);
+            go.Transform.LocalPosition = new Vector3(0, 0, -10);
+            var cam = go.AddComponent<Camera>();
+            cam.OrthographicSize = 360;
+            cam.Depth = depth;
+            cam.CullingMask = layers.Mask(layer);
+            var sys = go.AddComponent<UiSystem>();
+            sys.Camera = cam;
+            return sys;
+        }
+        Button At(string name, string layer, float z)
+        {
+            var go = new GameObject(name) { Layer = layers.NameToLayer(layer) };
+            go.Transform.LocalPosition = new Vector3(0, 0, z);
+            go.AddComponent<HitArea>().Size = new Vector2(200, 80);
+            return go.AddComponent<Button>();
+        }
+        // the lower camera's button is nearer and went live first: the top camera still answers first
+        var below = At("below", "Board", -5);
+        var above = At("above", "UI", 0);
+        var sys = System("low", 0, "Board");
+        System("high", 10, "UI");
+        var input = te.Ctx.Input;
+        input.FeedMouseMove(new Vector2(640, 360));
+        te.Run(1);
+        Assert.Same(above, sys.HoveredElement);
+        Assert.True(above.Hovered);
+        Assert.False(below.Hovered);
+
+        above.GameObject.SetActive(false);
+        te.Run(1);
+        Assert.Same(below, sys.HoveredElement);
+        Assert.True(input.PointerOverUI);
+
+        above.GameObject.SetActive(true);
+        te.Run(1);
+        Assert.Same(above, sys.HoveredElement);
+        Assert.False(below.Hovered);
+
+        input.FeedMouseMove(new Vector2(10, 10));
+        te.Run(1);
+        Assert.Null(sys.HoveredElement);
+        Assert.False(input.PointerOverUI);
+    }
+
+    [Fact]
     public void In_a_group_one_toggle_is_on()
     {
         var te = new TestEngine();

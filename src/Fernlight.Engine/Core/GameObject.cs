@@ -37,7 +37,23 @@ public sealed class GameObject
     public bool IsDestroyed { get; private set; }
 
     /// <summary>Display layer (see <see cref="Layers"/>); cameras see the layers in their mask.</summary>
-    public int Layer { get => _layer; set => _layer = value; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            LayerChanged();
+        }
+    }
+
+    // the world keeps the layer of every live hit area beside it for its hit tests
+    private void LayerChanged()
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is HitArea h) Context.World.HitAreaLayerChanged(h);
+    }
 
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeInHierarchy;
@@ -140,7 +156,7 @@ public sealed class GameObject
     /// <summary>Puts this object and its descendants on a display layer.</summary>
     public void SetLayerRecursively(int layer)
     {
-        _layer = layer;
+        Layer = layer;
         var kids = Transform.Children;
         for (int i = 0; i < kids.Count; i++) kids[i].GameObject.SetLayerRecursively(layer);
     }

@@ -95,6 +95,31 @@ public sealed class Transform
         set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
+    /// <summary>
+    /// World position and lossy scale in one walk up the parents, for tests run on many objects each frame
+    /// (the hit test): the same arithmetic in the same order as <see cref="Position"/> and <see cref="LossyScale"/>,
+    /// so the figures are the same to the bit.
+    /// </summary>
+    internal void WorldPlace(out Vector3 position, out Vector3 scale)
+    {
+        var p = _localPosition;
+        var s = _localScale;
+        for (var t = _parent; t != null; t = t._parent)
+        {
+            p *= t._localScale;
+            float a = t.LocalEulerAngles.Z * (MathF.PI / 180f);
+            if (a != 0)
+            {
+                float c = MathF.Cos(a), sn = MathF.Sin(a);
+                p = new Vector3(p.X * c - p.Y * sn, p.X * sn + p.Y * c, p.Z);
+            }
+            p += t._localPosition;
+            s *= t._localScale;
+        }
+        position = p;
+        scale = s;
+    }
+
     public Vector3 TransformPoint(Vector3 local)
     {
         var p = local * LocalScale;

@@ -17,6 +17,12 @@ public sealed class World
     /// <summary>Enabled cameras and hit areas of this world, in the order they were enabled.</summary>
     internal readonly List<Camera> LiveCameras = new();
     internal readonly List<HitArea?> LiveHitAreas = new();
+    /// <summary>
+    /// Beside each slot of <see cref="LiveHitAreas"/>, the bit of its object's layer (0 for a hole), so that a hit
+    /// test passes over the areas of layers its camera does not see (the board's pieces, for the interface)
+    /// without touching them.
+    /// </summary>
+    internal readonly List<int> LiveHitLayerBits = new();
     private int _hitAreaHoles;
 
     // a hit area leaves a hole in the list (its slot is kept on it), closed once holes are many, so that
@@ -26,6 +32,13 @@ public sealed class World
         if (h.LiveSlot >= 0) return;
         h.LiveSlot = LiveHitAreas.Count;
         LiveHitAreas.Add(h);
+        LiveHitLayerBits.Add(1 << h.GameObject.Layer);
+    }
+
+    /// <summary>An object with a live hit area moved to another layer.</summary>
+    internal void HitAreaLayerChanged(HitArea h)
+    {
+        if (h.LiveSlot >= 0) LiveHitLayerBits[h.LiveSlot] = 1 << h.GameObject.Layer;
     }
 
     internal void RemoveHitArea(HitArea h)
@@ -34,6 +47,7 @@ public sealed class World
         if (slot < 0) return;
         h.LiveSlot = -1;
         LiveHitAreas[slot] = null;
+        LiveHitLayerBits[slot] = 0;
         if (++_hitAreaHoles <= 32 || _hitAreaHoles <= LiveHitAreas.Count / 2) return;
         int w = 0;
         for (int i = 0; i < LiveHitAreas.Count; i++)
@@ -41,9 +55,11 @@ public sealed class World
             var a = LiveHitAreas[i];
             if (a == null) continue;
             a.LiveSlot = w;
+            LiveHitLayerBits[w] = LiveHitLayerBits[i];
             LiveHitAreas[w++] = a;
         }
         LiveHitAreas.RemoveRange(w, LiveHitAreas.Count - w);
+        LiveHitLayerBits.RemoveRange(w, LiveHitLayerBits.Count - w);
         _hitAreaHoles = 0;
     }
 

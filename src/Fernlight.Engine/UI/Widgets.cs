@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Fernlight.Engine;
 
@@ -277,12 +278,15 @@ public sealed class UiSystem : Component
 
     protected override void Update()
     {
-        _systems.Clear();
+        // only the first live system works; the others learn that without gathering the list
         var all = Context.Registry.Get(AllSlot);
-        if (all != null)
-            foreach (var s in all)
-                if (s.IsActiveAndEnabled) _systems.Add(s);
-        if (_systems.Count == 0 || _systems[0] != this) return;
+        if (all == null) return;
+        int first = 0;
+        while (first < all.Count && !all[first].IsActiveAndEnabled) first++;
+        if (first == all.Count || all[first] != this) return;
+        _systems.Clear();
+        for (int i = first; i < all.Count; i++)
+            if (all[i].IsActiveAndEnabled) _systems.Add(all[i]);
         UiNavigator.Of(Context).Update(Context);
         _cameras.Clear();
         foreach (var s in _systems)
@@ -292,11 +296,7 @@ public sealed class UiSystem : Component
         var input = Context.Input;
         GameObject? hit = null;
         Camera? hitCamera = null;
-        foreach (var cam in _cameras)
-        {
-            hit = cam.HitTest(input.MousePosition);
-            if (hit != null) { hitCamera = cam; break; }
-        }
+        if (_cameras.Count > 0) hit = HitTest(input.MousePosition, out hitCamera);
         var el = hit == null ? null : FindElement(hit);
         if (el != null && !el.IsActiveAndEnabled) el = null;
         input.PointerOverUI = hit != null;
@@ -349,6 +349,64 @@ public sealed class UiSystem : Component
             p.Release();
             if (p == el && p.IsActiveAndEnabled && !p.Dragged) p.Click();
         }
+    }
+
+    private HitArea?[] _best = new HitArea?[4];
+    private float[] _bestZ = new float[4];
+    private Vector2[] _points = new Vector2[4];
+    private int[] _masks = new int[4];
+
+    /// <summary>
+    /// What each camera's own hit test would give, asked in the cameras' order (the first with a hit wins),
+    /// in one pass over the live hit areas: each area's place is worked out once for all cameras, and cameras
+    /// after one that has a hit are no longer asked.
+    /// </summary>
+    private GameObject? HitTest(Vector2 screenPoint, out Camera? hitCamera)
+    {
+        int n = _cameras.Count;
+        if (n > _best.Length)
+        {
+            _best = new HitArea?[n]; _bestZ = new float[n]; _points = new Vector2[n]; _masks = new int[n];
+        }
+        for (int c = 0; c < n; c++)
+        {
+            var w = _cameras[c].ScreenToWorld(screenPoint);
+            _points[c] = new Vector2(w.X, w.Y);
+            _masks[c] = _cameras[c].CullingMask;
+            _best[c] = null;
+            _bestZ[c] = float.MaxValue;
+        }
+        int anyMask = 0;
+        for (int c = 0; c < n; c++) anyMask |= _masks[c];
+        // nothing adds or removes a hit area during the pass
+        var all = CollectionsMarshal.AsSpan(Context.World.LiveHitAreas);
+        var bits = CollectionsMarshal.AsSpan(Context.World.LiveHitLayerBits);
+        for (int i = 0; i < bits.Length; i++)
+        {
+            int bit = bits[i];
+            if ((bit & anyMask) == 0) continue; // a hole, or a layer none of the cameras sees
+            var h = all[i]!;
+            bool placed = false;
+            Vector3 p = default, s = default;
+            for (int c = 0; c < n; c++)
+            {
+                if ((_masks[c] & bit) == 0) continue;
+                if (!placed) { h.Transform.WorldPlace(out p, out s); placed = true; }
+                if (!h.Contains(_points[c], p, s)) continue;
+                var best = _best[c];
+                float z = p.Z;
+                if (best == null || z < _bestZ[c] || (z == _bestZ[c] && h.Order > best.Order))
+                {
+                    _best[c] = h;
+                    _bestZ[c] = z;
+                    n = c + 1; // the cameras below this one can no longer be the answer
+                }
+            }
+        }
+        for (int c = 0; c < n; c++)
+            if (_best[c] is { } found) { hitCamera = _cameras[c]; return found.GameObject; }
+        hitCamera = null;
+        return null;
     }
 
     /// <summary>The element of a hit object: its own, else the nearest enclosing one that passes presses on (a scroll view).</summary>

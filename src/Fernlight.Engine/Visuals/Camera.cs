@@ -100,8 +100,12 @@ public sealed class HitArea : Component
 
     public bool Contains(Vector2 world)
     {
-        var p = Transform.Position;
-        var s = Transform.LossyScale;
+        Transform.WorldPlace(out var p, out var s);
+        return Contains(world, p, s);
+    }
+
+    internal bool Contains(Vector2 world, Vector3 p, Vector3 s)
+    {
         float hw = MathF.Abs(Size.X * s.X) / 2, hh = MathF.Abs(Size.Y * s.Y) / 2;
         float cx = p.X + Offset.X * s.X, cy = p.Y + Offset.Y * s.Y;
         return world.X >= cx - hw && world.X <= cx + hw && world.Y >= cy - hh && world.Y <= cy + hh;
@@ -112,11 +116,15 @@ public sealed class HitArea : Component
         HitArea? best = null;
         float bestZ = float.MaxValue;
         var all = ctx.World.LiveHitAreas;
+        var bits = ctx.World.LiveHitLayerBits;
+        int mask = cam.CullingMask;
         for (int i = 0; i < all.Count; i++)
         {
-            var h = all[i];
-            if (h == null || !cam.Sees(h.GameObject.Layer) || !h.Contains(world)) continue;
-            float z = h.Transform.Position.Z;
+            if ((bits[i] & mask) == 0) continue;
+            var h = all[i]!;
+            h.Transform.WorldPlace(out var p, out var s);
+            if (!h.Contains(world, p, s)) continue;
+            float z = p.Z;
             if (best == null || z < bestZ || (z == bestZ && h.Order > best.Order)) { best = h; bestZ = z; }
         }
         return best?.GameObject;

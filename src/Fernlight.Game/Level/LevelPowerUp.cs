@@ -85,10 +85,12 @@ public sealed class LevelPowerUp : Component
         CheckUnlock(true);
         bool active = Bar?.ActivePowerUp == this;
         var s = ItemSpriteRect.LocalScale.X;
-        if (!_readyEffects && !UsingPowerUp && !Context.Tweens.IsTweening(ItemSpriteRect))
+        // the look through the running tweens only when the slot's size is due to change
+        bool grow = active && s <= 1, shrink = !active && s > 1;
+        if ((grow || shrink) && !_readyEffects && !UsingPowerUp && !Context.Tweens.IsTweening(ItemSpriteRect))
         {
-            if (active && s <= 1) Context.Tweens.Scale(ItemSpriteRect, new Vector3(1.1f, 1.1f, 1), 0.3f).SetEase(Ease.OutBack);
-            else if (!active && s > 1) Context.Tweens.Scale(ItemSpriteRect, Vector3.One, 0.3f).SetEase(Ease.InBack);
+            if (grow) Context.Tweens.Scale(ItemSpriteRect, new Vector3(1.1f, 1.1f, 1), 0.3f).SetEase(Ease.OutBack);
+            else Context.Tweens.Scale(ItemSpriteRect, Vector3.One, 0.3f).SetEase(Ease.InBack);
         }
         UpdateFill();
         fillValueAnim = Math.Clamp(fillValueAnim + (fillValue - fillValueAnim) * Math.Min(1, dt * 3), 0, 1);
