@@ -34,13 +34,20 @@ public partial class Board
             if (!any) return;
         }
         int stride = _kindsStride;
+        var kinds = _kinds;
         bool refreshed = false, resolved = false;
         for (int c = 0; c <= w - 2; c++)
             for (int r = 0, at = (c + GridPad) + GridPad * stride; r <= h - 2; r++, at += stride)
             {
                 int f = flags[at];
                 if ((f & FCombine) == 0) continue;
-                if ((f & (FAttached | FRuns)) == FAttached && !MayHoldRun(at, c, r, w, h)) continue;
+                if ((f & (FAttached | FRuns)) == FAttached)
+                {
+                    // most pieces have no neighbour of their byte at all: no run can start, without the walks
+                    byte mine = kinds[at];
+                    if (mine == 0 || (kinds[at - 1] != mine && kinds[at + 1] != mine && kinds[at - stride] != mine && kinds[at + stride] != mine)) continue;
+                    if (!MayHoldRun(at, c, r, w, h)) continue;
+                }
                 refreshed = true;
                 tabs[c, r]._token!.CheckCombinandoCom();
             }
