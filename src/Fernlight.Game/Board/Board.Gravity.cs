@@ -54,8 +54,10 @@ public partial class Board
             {
                 for (int col = w - 1; col >= 1; col--)
                 {
-                    // nothing can move into an occupied cell in play, and a jump needs it out of play: skip early
-                    if ((flags[(col + GridPad) + (row + 1 + GridPad) * stride] & FDestOpen) != 0) continue;
+                    // nothing can move into an occupied cell in play, and a jump needs it out of play: skip early;
+                    // nor can a piece leave a cell out of play, nor an empty cell give one (the cell's flag says both)
+                    int at = (col + GridPad) + (row + GridPad) * stride;
+                    if ((flags[at + stride] & FDestOpen) != 0 || (flags[at] & FDestOpen) == 0) continue;
                     var from = Tabs[col, row];
                     if (!CanFallFrom(from)) continue;
                     var p = from.Token!;
@@ -99,9 +101,13 @@ public partial class Board
             {
                 for (int row = 0; row <= h - 3; row++)
                 {
-                    // a slide needs an empty cell below left or below right: skip early when neither is
+                    // a slide needs an empty cell in play below left or below right (the board's edge and holes
+                    // are no such cell): skip early when neither is, or when no piece in play stands here
                     int below = (col + GridPad) + (row + 1 + GridPad) * stride;
-                    if ((flags[below - 1] & FHasToken) != 0 && (col + 1 >= w || (flags[below + 1] & FHasToken) != 0)) continue;
+                    bool leftOpen = (flags[below - 1] & (FHasToken | FOpen)) == FOpen;
+                    bool rightOpen = col + 1 < w && (flags[below + 1] & (FHasToken | FOpen)) == FOpen;
+                    if (!leftOpen && !rightOpen) continue;
+                    if ((flags[below - stride] & FDestOpen) == 0) continue;
                     var from = Tabs[col, row];
                     if (!CanFallFrom(from)) continue;
                     var p = from.Token!;

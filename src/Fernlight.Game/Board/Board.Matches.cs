@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernlight.Game.Levels;
+using Fernlight.Game.Pieces;
 
 namespace Fernlight.Game.BoardEngine;
 
@@ -10,7 +11,10 @@ public partial class Board
     /// The match scan: refresh every piece's runs, then resolve every piece that has one. The grid's flags
     /// and bytes tell which cells to look at: a piece that may not line up now is not refreshed, nor one whose
     /// runs are empty and would stay empty (the bytes show no two partners in its row or column); only a
-    /// piece that may hold runs can have one to resolve.
+    /// piece that may hold runs can have one to resolve. A scan that refreshed no piece and resolved none is
+    /// kept in mind with the cells that may hold runs: until a byte or flag changes, the next scan would again
+    /// refresh none and look only at those cells, so only they are looked at (and while none of them has a run
+    /// to resolve, that is all the scan does).
     /// </summary>
     public void VerificaCombinadosCom()
     {
@@ -18,23 +22,53 @@ public partial class Board
         if (tabs == null) return;
         int w = Info.TotalColunas, h = Info.TotalLinhas;
         var flags = GridFlags();
+        if (_idleScanVersion == _gridVersion && _idleScanW == w && _idleScanH == h && ReferenceEquals(_idleScanTabs, tabs))
+        {
+            bool any = false;
+            for (int i = 0; i < _idleRunCells.Count && !any; i++)
+            {
+                var (c, r) = _idleRunCells[i];
+                var t = tabs[c, r].Token;
+                any = t != null && t.CombinandoComTotal >= 2;
+            }
+            if (!any) return;
+        }
         int stride = _kindsStride;
+        var kinds = _kinds;
+        bool refreshed = false, resolved = false;
         for (int c = 0; c <= w - 2; c++)
             for (int r = 0, at = (c + GridPad) + GridPad * stride; r <= h - 2; r++, at += stride)
             {
                 int f = flags[at];
                 if ((f & FCombine) == 0) continue;
-                if ((f & (FAttached | FRuns)) == FAttached && !MayHoldRun(at, c, r, w, h)) continue;
+                if ((f & (FAttached | FRuns)) == FAttached)
+                {
+                    // most pieces have no neighbour of their byte at all: no run can start, without the walks
+                    byte mine = kinds[at];
+                    if (mine == 0 || (kinds[at - 1] != mine && kinds[at + 1] != mine && kinds[at - stride] != mine && kinds[at + stride] != mine)) continue;
+                    if (!MayHoldRun(at, c, r, w, h)) continue;
+                }
+                refreshed = true;
                 tabs[c, r]._token!.CheckCombinandoCom();
             }
+        _idleRunCells.Clear();
         for (int c = 0; c <= w - 2; c++)
             for (int r = 0, at = (c + GridPad) + GridPad * stride; r <= h - 2; r++, at += stride)
             {
                 if ((flags[at] & FRuns) == 0) continue;
+                _idleRunCells.Add((c, r));
                 var t = tabs[c, r].Token;
-                if (t != null && t.CombinandoComTotal >= 2) t.FazCombinacao();
+                if (t != null && t.CombinandoComTotal >= 2) { resolved = true; t.FazCombinacao(); }
             }
+        if (!refreshed && !resolved) (_idleScanVersion, _idleScanW, _idleScanH, _idleScanTabs) = (_gridVersion, w, h, tabs);
+        else _idleScanVersion = -1;
     }
+
+    // the grid's version, size and cells at the last scan that refreshed and resolved nothing (none yet), and
+    // the cells that scan found may hold runs, in its order
+    private int _idleScanVersion = -1, _idleScanW, _idleScanH;
+    private BoardTab[,]? _idleScanTabs;
+    private readonly List<(int c, int r)> _idleRunCells = new(16);
 
     private enum Probe { Free, Focusable }
 

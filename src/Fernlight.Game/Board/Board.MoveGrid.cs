@@ -67,9 +67,16 @@ public partial class Board
         int c = tab.Coluna, r = tab.Linha;
         if ((uint)c >= (uint)tabs.GetLength(0) || (uint)r >= (uint)tabs.GetLength(1) || !ReferenceEquals(tabs[c, r], tab)) return;
         int i = (c + GridPad) + (r + GridPad) * _kindsStride;
-        _kinds[i] = KindOf(tab.Token);
-        _flags[i] = FlagsOf(tab);
+        byte kind = KindOf(tab.Token);
+        ushort f = FlagsOf(tab);
+        if (_kinds[i] == kind && _flags[i] == f) return;
+        _kinds[i] = kind;
+        _flags[i] = f;
+        _gridVersion++;
     }
+
+    // counts the changes of the bytes and flags, so that a pass that reads only them can tell it would find what it found last time
+    private int _gridVersion;
 
     /// <summary>The locks opened or closed: every cell's flags are read again (at once: a scan may be running).</summary>
     private void LocksChanged()
@@ -80,6 +87,7 @@ public partial class Board
         for (int r = 0; r < h; r++)
             for (int c = 0; c < w; c++)
                 _flags[(c + GridPad) + (r + GridPad) * _kindsStride] = FlagsOf(tabs[c, r]);
+        _gridVersion++;
     }
 
     /// <summary>What the move search asks of a cell and its piece, as flags (the same questions it asked of them one by one).</summary>
@@ -127,6 +135,7 @@ public partial class Board
             _patternDr[p] = dr;
         }
         _kindsOf = Tabs;
+        _gridVersion++;
         return _kinds;
     }
 
