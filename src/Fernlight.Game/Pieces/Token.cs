@@ -42,15 +42,15 @@ public partial class Token : Component, IPoolable
     public bool TokenFixo;
     public Token? TokenForCheckHint;
     public readonly List<Token> CombinandoCom = new(8);
-    public bool Aparecendo { get => _aparecendo; set { bool changed = _aparecendo != value; _aparecendo = value; WakeStep(); if (changed) NoteMoveState(); } }
+    public bool Aparecendo { get => _aparecendo; set => SetRestNoted(ref _aparecendo, value); }
     private bool _aparecendo;
     public int BlockedID;
-    public BlockedStatus BlockedStatus { get => _blockedStatus; set { bool changed = _blockedStatus != value; _blockedStatus = value; WakeStep(); if (changed) NoteMoveState(); } }
+    public BlockedStatus BlockedStatus { get => _blockedStatus; set => SetRestNoted(ref _blockedStatus, value); }
     private BlockedStatus _blockedStatus;
     public bool Caindo;
-    public float Alpha { get => _walpha; set { _walpha = value; WakeStep(); } }
-    private float _walpha;
-    public bool AnimandoTween { get => _animandoTween; set { bool changed = _animandoTween != value; _animandoTween = value; WakeStep(); if (changed) NoteMoveState(); } }
+    public float Alpha { get => _alpha; set => SetRest(ref _alpha, value); }
+    private float _alpha;
+    public bool AnimandoTween { get => _animandoTween; set => SetRestNoted(ref _animandoTween, value); }
     private bool _animandoTween;
     /// <summary>Frames the piece still counts as moving (0: at rest); the move grid hears when it starts or stops.</summary>
     public int EmMovimento
@@ -66,10 +66,10 @@ public partial class Token : Component, IPoolable
     }
     private int _emMovimento;
     public float FadeOutMultiplier = 1;
-    public Token? FazendoShuffleCom { get => _wfazendoShuffleCom; set { _wfazendoShuffleCom = value; WakeStep(); } }
-    private Token? _wfazendoShuffleCom;
-    public Token? FazendoSwapCom { get => _wfazendoSwapCom; set { _wfazendoSwapCom = value; WakeStep(); } }
-    private Token? _wfazendoSwapCom;
+    public Token? FazendoShuffleCom { get => _fazendoShuffleCom; set => SetRest(ref _fazendoShuffleCom, value); }
+    private Token? _fazendoShuffleCom;
+    public Token? FazendoSwapCom { get => _fazendoSwapCom; set => SetRest(ref _fazendoSwapCom, value); }
+    private Token? _fazendoSwapCom;
     public SpriteRenderer FocoPoder = null!;
     public SpriteRenderer FocoPoderTop = null!;
     /// <summary>The piece's template; the cell holding the piece tells the board's move grid when it changes.</summary>
@@ -86,32 +86,44 @@ public partial class Token : Component, IPoolable
     }
     private BoardToken? _info;
     public SpriteRenderer ItemSprite = null!;
-    public bool JaChecouLaterais { get => _wjaChecouLaterais; set { _wjaChecouLaterais = value; WakeStep(); } }
-    private bool _wjaChecouLaterais;
-    public bool Morrendo { get => _morrendo; set { bool changed = _morrendo != value; _morrendo = value; WakeStep(); if (changed) NoteMoveState(); } }
+    public bool JaChecouLaterais { get => _jaChecouLaterais; set => SetRest(ref _jaChecouLaterais, value); }
+    private bool _jaChecouLaterais;
+    public bool Morrendo { get => _morrendo; set => SetRestNoted(ref _morrendo, value); }
     private bool _morrendo;
     public SpriteRenderer NotValid = null!;
-    public bool alreadyDoneBeforeDespawn { get => _walreadyDoneBeforeDespawn; set { _walreadyDoneBeforeDespawn = value; WakeStep(); } }
-    private bool _walreadyDoneBeforeDespawn;
+    public bool alreadyDoneBeforeDespawn { get => _alreadyDoneBeforeDespawn; set => SetRest(ref _alreadyDoneBeforeDespawn, value); }
+    private bool _alreadyDoneBeforeDespawn;
     public readonly List<Token> CombinandoComHintColuna = new(8);
     public readonly List<Token> CombinandoComHintLinha = new(8);
     public TokenSelecionadoEffect _TokenSelecionadoEffect = null!;
-    public bool Combinando { get => _wcombinando; set { _wcombinando = value; WakeStep(); } }
-    private bool _wcombinando;
+    public bool Combinando { get => _combinando; set => SetRest(ref _combinando, value); }
+    private bool _combinando;
     public readonly List<Token> CombinandoComColuna = new(8);
     public readonly List<Token> CombinandoComLinha = new(8);
     public float DesanexadoTickCount;
-    public float MovimentoTime { get => _wmovimentoTime; set { _wmovimentoTime = value; WakeStep(); } }
-    private float _wmovimentoTime;
-    public int NeedCheckPrecisaQuicar { get => _wneedCheckPrecisaQuicar; set { _wneedCheckPrecisaQuicar = value; WakeStep(); } }
-    private int _wneedCheckPrecisaQuicar;
-    public bool Quicando { get => _wquicando; set { _wquicando = value; WakeStep(); } }
-    private bool _wquicando;
+    public float MovimentoTime { get => _movimentoTime; set => SetRest(ref _movimentoTime, value); }
+    private float _movimentoTime;
+    public int NeedCheckPrecisaQuicar { get => _needCheckPrecisaQuicar; set => SetRest(ref _needCheckPrecisaQuicar, value); }
+    private int _needCheckPrecisaQuicar;
+    public bool Quicando { get => _quicando; set => SetRest(ref _quicando, value); }
+    private bool _quicando;
 
     /// <summary>The click area used by the board's hit test.</summary>
     public HitArea ClickArea = null!;
     /// <summary>The child whose scale the selection pulse animates (every picture hangs under it).</summary>
     public Transform Pulse = null!;
+
+    // a resting piece sleeps until one of these is set; the ones the move search reads also refresh the cell's
+    // flags when they really change
+    private void SetRest<T>(ref T field, T value) { field = value; WakeStep(); }
+
+    private void SetRestNoted<T>(ref T field, T value)
+    {
+        bool changed = !EqualityComparer<T>.Default.Equals(field, value);
+        field = value;
+        WakeStep();
+        if (changed) NoteMoveState();
+    }
 
     public static Board? BoardRef => Board.board;
 
