@@ -255,7 +255,7 @@ public sealed class TextDrawer
     public bool Bounds(TextLabel label, in CameraView view, out float left, out float top, out float right, out float bottom)
     {
         left = top = right = bottom = 0;
-        if (!_fonts.Available || label.Text.Length == 0) return false;
+        if (!_fonts.Available || label.TextSpan.Length == 0) return false;
         if (!Resolve(label, view, out var font, out int step, out float k, out float wrap)) return false;
         var tr = label.Transform;
         var scale = tr.LossyScale;
