@@ -21,6 +21,8 @@ public sealed class ChangedAreas
     public const float WholeShare = 0.4f;
 
     private DrawKey[] _keys = new DrawKey[1024];
+    // last frame's keys hold copies of their labels' characters, which the labels write over
+    private readonly KeptTexts _texts = new();
     private Rectangle[] _bounds = new Rectangle[1024];
     private bool[] _seen = new bool[1024];
     private int _count;
@@ -90,6 +92,7 @@ public sealed class ChangedAreas
             Array.Resize(ref _seen, size);
         }
         keys.CopyTo(_keys);
+        _texts.Keep(_keys.AsSpan(0, keys.Length));
         bounds.CopyTo(_bounds);
         // the rest of last frame's list is gone (and its renderers may go with it)
         if (_count > keys.Length) Array.Clear(_keys, keys.Length, _count - keys.Length);

@@ -358,8 +358,8 @@ public sealed class SceneRenderer : IDisposable
             var lt = label.Transform;
             var style = new TextStyle(label.FontSize, label.Alignment, label.MaxVisibleCharacters, label.Outline, label.OutlineColor,
                 label.WrapWidth, label.FitWidth, label.FitHeight);
-            return new DrawKey(label, label.Text, lt.Position, lt.LossyScale, lt.RotationZ,
-                label.Color, GroupAlpha.Of(label.GameObject), null, 0, 1, false, false, view, style, Changing: label.InlineSprites.Count > 0);
+            return new DrawKey(label, "", lt.Position, lt.LossyScale, lt.RotationZ, label.Color, GroupAlpha.Of(label.GameObject), null, 0, 1,
+                false, false, view, style, Changing: label.InlineSprites.Count > 0, Chars: new TextChars(label.TextMemory));
         }
         if (item.Kind == DrawKind.Particles)
         {

@@ -26,11 +26,11 @@ public class ChangedAreasTests
             return f;
         }
 
-        public Frame Add(int id, float x = float.NaN, bool changing = false, float alpha = 1, int camera = 0)
+        public Frame Add(int id, float x = float.NaN, bool changing = false, float alpha = 1, int camera = 0, ReadOnlyMemory<char> text = default)
         {
             if (float.IsNaN(x)) x = 60 * id;
             Keys.Add(new DrawKey(Renderers[id], "tile", new Vector3(x, 0, 0), Vector3.One, 0, new Color4(1, 1, 1, alpha), 1, null, 0, 1,
-                false, false, View, Changing: changing));
+                false, false, View, Changing: changing, Chars: new TextChars(text)));
             Bounds.Add(new Rectangle((int)x, 100, 50, 50));
             Cameras.Add(camera);
             return this;
@@ -114,6 +114,69 @@ public class ChangedAreasTests
         };
         Assert.True(next.Compare(c));
         Assert.Equal(expected.OrderBy(r => r.X), c.Rectangles.OrderBy(r => r.X));
+    }
+
+    /// <summary>A label's characters, written over in place by each new text (as a counter's are).</summary>
+    private sealed class LabelChars
+    {
+        private readonly char[] _chars = new char[256];
+        private int _length;
+
+        public ReadOnlyMemory<char> Write(string text)
+        {
+            text.CopyTo(_chars);
+            _length = text.Length;
+            return Chars;
+        }
+
+        public ReadOnlyMemory<char> Chars => _chars.AsMemory(0, _length);
+    }
+
+    public static TheoryData<string, string[], bool> TextWrites => new()
+    {
+        // the text drawn last frame, what the label wrote over its characters since, and whether it draws again
+        { "1,250", Array.Empty<string>(), false },
+        { "1,250", new[] { "1,260", "1,250" }, false },
+        { "1,250", new[] { "1,260" }, true },
+        { "1,250", new[] { "12,500" }, true },
+        { "1,250", new[] { "125" }, true },
+        { "1,250", new[] { "1,25" , "1,250 " }, true },
+        { "", new[] { "5" }, true },
+        { "5", new[] { "" }, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(TextWrites))]
+    public void A_label_draws_again_only_when_its_characters_differ_from_last_frame(string drawn, string[] writes, bool drawsAgain)
+    {
+        var c = new ChangedAreas();
+        var label = new LabelChars();
+        label.Write(drawn);
+        Frame.Row(2).Add(2, text: label.Chars).AddRest(3, 10).Compare(c);
+        Frame.Row(2).Add(2, text: label.Chars).AddRest(3, 10).Compare(c);
+        foreach (var text in writes) label.Write(text);
+        Assert.True(Frame.Row(2).Add(2, text: label.Chars).AddRest(3, 10).Compare(c));
+        Assert.Equal(drawsAgain ? new[] { new Rectangle(120, 100, 50, 50) } : Array.Empty<Rectangle>(), c.Rectangles);
+    }
+
+    [Fact]
+    public void Texts_longer_than_the_copies_kept_of_them_are_still_compared_by_their_characters()
+    {
+        var c = new ChangedAreas();
+        var labels = Enumerable.Range(0, 20).Select(_ => new LabelChars()).ToArray();
+        for (int i = 0; i < labels.Length; i++) labels[i].Write(new string((char)('a' + i), 250));
+        Frame Now()
+        {
+            var f = new Frame();
+            for (int i = 0; i < labels.Length; i++) f.Add(i, text: labels[i].Chars);
+            return f;
+        }
+        Now().Compare(c);
+        Assert.True(Now().Compare(c));
+        Assert.Empty(c.Rectangles);
+        labels[19].Write(new string('a', 250));
+        Assert.True(Now().Compare(c));
+        Assert.Equal(new[] { new Rectangle(60 * 19, 100, 50, 50) }, c.Rectangles);
     }
 
     [Fact]

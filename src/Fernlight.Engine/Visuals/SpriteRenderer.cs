@@ -62,6 +62,9 @@ public sealed class TextLabel : Component, IColorTarget
     /// <summary>The text as characters, with no string made for it.</summary>
     public ReadOnlySpan<char> TextSpan => _charsPending ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
 
+    /// <summary>The same characters, held past the call (until the text changes: a new text may be written over them).</summary>
+    public ReadOnlyMemory<char> TextMemory => _charsPending ? _chars.AsMemory(0, _charCount) : _text.AsMemory();
+
     /// <summary>Sets the text from characters (a number written into a buffer); the same text again changes nothing.</summary>
     public void SetText(ReadOnlySpan<char> chars)
     {
