@@ -113,7 +113,12 @@ public sealed class TextDrawer
     public void WarmUpNextStep()
     {
         var steps = FontCache.Steps;
-        if (!_fonts.Available || _warmedSteps >= steps.Length || steps[_warmedSteps] > WarmUpLargestStep) return;
+        if (!_fonts.Available) return;
+        if (_warmedSteps >= steps.Length || steps[_warmedSteps] > WarmUpLargestStep)
+        {
+            PrepareAheadNextStep();
+            return;
+        }
         int step = steps[_warmedSteps++];
         var font = _fonts.Get(step);
         if (font == null) return;
@@ -128,8 +133,15 @@ public sealed class TextDrawer
     /// </summary>
     public void Prepare(TextLabel label, in CameraView view, float groupAlpha)
     {
+        if ((uint)label.GameObject.Layer < (uint)_pixelsPerUnit.Length) _pixelsPerUnit[label.GameObject.Layer] = view.PixelsPerUnit;
         if (!_fonts.Available || label.TextSpan.Length == 0 || label.Color.A * groupAlpha <= 0.002f) return;
         if (!Resolve(label, view, out var font, out int step, out _, out float wrap)) return;
+        PrepareAt(label, font, step, wrap);
+    }
+
+    /// <summary>Lays the label's text out for a ladder step and renders the glyphs of it that the font texture lacks.</summary>
+    private void PrepareAt(TextLabel label, DynamicSpriteFont font, int step, float wrap)
+    {
         var layout = LayoutFor(label, font, step, wrap, out _, out var c);
         if (c.Prepared) return;
         c.Prepared = true;
@@ -141,6 +153,82 @@ public sealed class TextDrawer
         var pieces = layout.Pieces;
         for (int i = 0; i < pieces.Count; i++)
             if (!pieces[i].IsSprite && !AllRendered(step, pieces[i].Chars)) Render(font, step, pieces[i]);
+    }
+
+    // the pixels per world unit of the camera that last showed a label of each layer: a window prepared ahead is
+    // drawn by the camera that sees its layer
+    private readonly float[] _pixelsPerUnit = new float[32];
+    private readonly List<TextLabel> _aheadLabels = new();
+    private int _aheadStep;
+
+    /// <summary>
+    /// Lays out the texts of the oldest window asked for in <see cref="TextAhead"/> at the next size of the ladder
+    /// that they pass through while it grows, and renders their glyphs; called once a frame after the counters'
+    /// sizes are done. The layouts are the ones drawing would make (kept per label and size, see
+    /// <see cref="Cached.BySize"/>), so the opening finds them made.
+    /// </summary>
+    private void PrepareAheadNextStep()
+    {
+        while (TextAhead.Count > 0)
+        {
+            var request = TextAhead.Peek();
+            var steps = FontCache.Steps;
+            if (request.Root.IsDestroyed || _aheadStep >= steps.Length)
+            {
+                TextAhead.Take();
+                _aheadStep = 0;
+                continue;
+            }
+            int step = steps[_aheadStep++];
+            var font = _fonts.Get(step);
+            if (font == null) return;
+            _aheadLabels.Clear();
+            request.Root.GetComponentsInChildren(_aheadLabels, includeInactive: true);
+            bool any = false;
+            foreach (var label in _aheadLabels)
+            {
+                if (label.TextSpan.Length == 0 || !ShownWith(label, request.Root)) continue;
+                int layer = label.GameObject.Layer;
+                float ppu = (uint)layer < (uint)_pixelsPerUnit.Length ? _pixelsPerUnit[layer] : 0;
+                if (!(ppu > 0))
+                {
+                    // no camera has shown its layer yet: this step again next frame
+                    _aheadStep--;
+                    return;
+                }
+                var rest = ScaleAtRest(label, request.Root);
+                float sx = MathF.Abs(rest.X), sy = MathF.Abs(rest.Y);
+                float restPixels = label.FontSize * ppu * sy;
+                if (!(restPixels > 0) || !float.IsFinite(restPixels) || step > FontCache.StepFor(restPixels * request.LargestScale)) continue;
+                any = true;
+                // at the scale that draws it at exactly this step (as Resolve works out the wrap)
+                float g = step / restPixels;
+                float wrap = label.WrapWidth > 0 ? label.WrapWidth * ppu * sx * g : 0;
+                LayoutFor(label, font, step, wrap, out _, out _);
+            }
+            if (any) return;
+            // past the largest size of every label: the request is done
+            _aheadStep = steps.Length;
+        }
+    }
+
+    /// <summary>Whether the label shows when its window is shown (nothing between them is hidden, the label enabled).</summary>
+    private static bool ShownWith(TextLabel label, GameObject root)
+    {
+        if (!label.Enabled) return false;
+        for (var t = label.Transform; t != null && t.GameObject != root; t = t.Parent)
+            if (!t.GameObject.ActiveSelf) return false;
+        return true;
+    }
+
+    /// <summary>The label's scale on the screen when its window is at its own scale of 1 (it may be at 0 while hidden).</summary>
+    private static System.Numerics.Vector3 ScaleAtRest(TextLabel label, GameObject root)
+    {
+        var s = System.Numerics.Vector3.One;
+        var t = label.Transform;
+        for (; t != null && t.GameObject != root; t = t.Parent) s *= t.LocalScale;
+        if (t?.Parent is { } above) s *= above.LossyScale;
+        return s;
     }
 
     private static long Key(int step, char ch) => ((long)step << 32) | ch;

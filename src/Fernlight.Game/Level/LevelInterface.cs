@@ -144,6 +144,7 @@ public sealed class LevelInterface : Component
         // a magic piece of an earlier level does not open the power-up help on this one
         GerouOnboardPowerUp = false;
         PowerUpBar?.StartLevel(Main.main?.Player, Main.main?.Player?.SaveData.Level ?? level);
+        PrepareHelpWindows();
         HideHintArrow();
         HidePowerUpHint();
         if (LevelStartText != null)
@@ -169,6 +170,18 @@ public sealed class LevelInterface : Component
         }
         StartCoroutine(BannerEnd());
         Step();
+    }
+
+    /// <summary>
+    /// The help windows this level may open grow from nothing through every font size: their texts are made
+    /// ready now, before play (the tutorial bubble with the level's first tutorial not yet seen).
+    /// </summary>
+    private void PrepareHelpWindows()
+    {
+        var data = P;
+        if (data == null || !data.ShowHelp) return;
+        if (formHelp != null && LevelTutorials.FirstUnseen(data) is { } tutorial) formHelp.Expect(tutorial.Term);
+        if (formHelpBonusPowerUp != null && !data.Help.BonusPowerup) Dialogs.PrepareOpening(formHelpBonusPowerUp.Dialog);
     }
 
     private IEnumerator BannerEnd()

@@ -68,6 +68,14 @@ public static class LevelTutorials
     /// <summary>The levels that have a tutorial.</summary>
     public static IEnumerable<int> Levels => Table.Select(t => t.Level).Distinct();
 
+    /// <summary>The first tutorial of the player's level that the player has not seen (the one the level may open first).</summary>
+    public static Tutorial? FirstUnseen(PlayerSaveData data)
+    {
+        foreach (var t in Table)
+            if (t.Level == data.Level && !t.Seen(data.Help)) return t;
+        return null;
+    }
+
     /// <summary>Opens the first due tutorial of the player's level; true when one opened.</summary>
     public static bool Check(LevelInterface li)
     {

@@ -55,6 +55,14 @@ public sealed class formHelp : Component
 
     public bool IsOpen => Dialogs.Modals.Contains(Dialog);
 
+    /// <summary>Gives the closed bubble the page it is expected to open on, and has its texts made ready for its opening.</summary>
+    public void Expect(string term)
+    {
+        if (IsOpen) return;
+        labelHelp.SetTerm(term);
+        Dialogs.PrepareOpening(Dialog);
+    }
+
     /// <summary>Opens the bubble on the first page of <paramref name="tags"/>, at a display position.</summary>
     public void Show(IReadOnlyList<string> tags, float x, float y, Action? onCompleted, int qualchar, bool firstHelp = false)
     {

@@ -137,6 +137,15 @@ public static class Dialogs
 
     public static void ShowDialog(Dialog dialog) => ShowDialog(dialog, 0, ShowDialogEffect.Fade, null, null);
 
+    /// <summary>A window opening from nothing grows a little past its size before it settles (the back ease peaks at 1.1).</summary>
+    public const float OpeningPeak = 1.15f;
+
+    /// <summary>
+    /// Has the host make the window's texts ready for every size its opening (and closing) passes through, ahead
+    /// of it; for a window that opens scaling up from nothing, with the texts it will open with.
+    /// </summary>
+    public static void PrepareOpening(Dialog dialog) => TextAhead.Grow((dialog.Window ?? dialog.Transform).GameObject, OpeningPeak);
+
     public static void ShowDialog(Dialog dialog, float delay, ShowDialogEffect effect, Action? onShow = null, Action? onClose = null)
     {
         var modals = Modals;
