@@ -163,9 +163,11 @@ public sealed class TextDrawer
 
     /// <summary>
     /// Lays out the texts of the oldest window asked for in <see cref="TextAhead"/> at the next size of the ladder
-    /// that they pass through while it grows, and renders their glyphs; called once a frame after the counters'
-    /// sizes are done. The layouts are the ones drawing would make (kept per label and size, see
-    /// <see cref="Cached.BySize"/>), so the opening finds them made.
+    /// that they pass through while it grows (the font measures their letters at that size once); called once a
+    /// frame after the counters' sizes are done. The layouts are the ones drawing would make (kept per label and
+    /// size, see <see cref="Cached.BySize"/>), so the opening finds them made. Their glyphs are left to be
+    /// rendered when first drawn: rendered now they would lie elsewhere in the font texture, and a scaled glyph's
+    /// filtering reaches its neighbours there, which changes a few pixels of the pictures.
     /// </summary>
     private void PrepareAheadNextStep()
     {

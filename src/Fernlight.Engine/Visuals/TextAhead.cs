@@ -2,11 +2,11 @@ namespace Fernlight.Engine;
 
 /// <summary>
 /// Windows that will open growing from nothing (a help bubble scaling up from zero): their texts pass through
-/// every font size on the way, and each size met for the first time is measured and its letters rendered in
-/// that frame. A window asked for here has its labels (the texts they hold then, hidden or not) laid out and
-/// rendered ahead by the host at every size up to <see cref="Request.LargestScale"/> times their size at rest,
-/// a size a frame, so that opening it measures nothing. Kept per world; without a host nobody takes them, and
-/// a destroyed window's request goes at the next one.
+/// every font size on the way, and each size met for the first time is measured and laid out in that frame.
+/// A window asked for here has its labels (the texts they hold then, hidden or not) laid out ahead by the host
+/// at every size up to <see cref="Request.LargestScale"/> times their size at rest, a size a frame, so that
+/// opening it measures nothing. Kept per world; without a host nobody takes them, and a destroyed window's
+/// request goes at the next one.
 /// </summary>
 public static class TextAhead
 {

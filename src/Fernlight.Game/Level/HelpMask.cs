@@ -15,6 +15,9 @@ public sealed class HelpMask : Component
     public readonly List<SpriteRenderer> Panels = new();
     private readonly List<(Vector2 Centre, Vector2 Size)> _windows = new();
     private readonly List<(Vector2 Min, Vector2 Max)> _cover = new();
+    // the working lists of the cover, kept: the power-up help moves its windows with the pieces every frame
+    private readonly List<float> _bandEdges = new();
+    private readonly List<(float L, float R)> _spans = new();
     private UiBuilder _ui;
     public Vector2 WindowCentre => _windows.Count > 0 ? _windows[0].Centre : new Vector2(0, -2000);
     public Vector2 WindowSize => _windows.Count > 0 ? _windows[0].Size : Vector2.Zero;
@@ -72,7 +75,7 @@ public sealed class HelpMask : Component
 
     private void Layout()
     {
-        Cover(_windows, Far, _cover);
+        Cover(_windows, Far, _cover, _bandEdges, _spans);
         while (Panels.Count < _cover.Count) AddPanel();
         for (int i = 0; i < Panels.Count; i++)
         {
@@ -86,26 +89,34 @@ public sealed class HelpMask : Component
     /// two of them overlapping (an overlap would show darker): the square is cut into bands at every window's
     /// top and bottom, and each band is covered between the windows that cross it.
     /// </summary>
-    public static void Cover(IReadOnlyList<(Vector2 Centre, Vector2 Size)> windows, float far, List<(Vector2 Min, Vector2 Max)> into)
+    public static void Cover(IReadOnlyList<(Vector2 Centre, Vector2 Size)> windows, float far, List<(Vector2 Min, Vector2 Max)> into) =>
+        Cover(windows, far, into, new List<float>(), new List<(float L, float R)>());
+
+    // index loops: the windows come as an interface list, whose foreach would allocate its enumerator every call
+    private static void Cover(IReadOnlyList<(Vector2 Centre, Vector2 Size)> windows, float far, List<(Vector2 Min, Vector2 Max)> into,
+        List<float> ys, List<(float L, float R)> spans)
     {
         into.Clear();
-        var ys = new List<float> { -far, far };
-        foreach (var (c, s) in windows)
+        ys.Clear();
+        ys.Add(-far);
+        ys.Add(far);
+        for (int w = 0; w < windows.Count; w++)
         {
+            var (c, s) = windows[w];
             if (s.X <= 0 || s.Y <= 0) continue;
             ys.Add(Math.Clamp(c.Y - s.Y / 2, -far, far));
             ys.Add(Math.Clamp(c.Y + s.Y / 2, -far, far));
         }
         ys.Sort();
-        var spans = new List<(float L, float R)>();
         for (int i = 0; i + 1 < ys.Count; i++)
         {
             float y0 = ys[i], y1 = ys[i + 1];
             if (y1 <= y0) continue;
             float mid = (y0 + y1) / 2;
             spans.Clear();
-            foreach (var (c, s) in windows)
+            for (int w = 0; w < windows.Count; w++)
             {
+                var (c, s) = windows[w];
                 if (s.X <= 0 || s.Y <= 0 || MathF.Abs(mid - c.Y) >= s.Y / 2) continue;
                 spans.Add((Math.Clamp(c.X - s.X / 2, -far, far), Math.Clamp(c.X + s.X / 2, -far, far)));
             }
