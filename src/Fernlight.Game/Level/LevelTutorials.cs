@@ -71,8 +71,11 @@ public static class LevelTutorials
     /// <summary>The first tutorial of the player's level that the player has not seen (the one the level may open first).</summary>
     public static Tutorial? FirstUnseen(PlayerSaveData data)
     {
-        foreach (var t in Table)
+        for (int i = 0; i < Table.Count; i++)
+        {
+            var t = Table[i];
             if (t.Level == data.Level && !t.Seen(data.Help)) return t;
+        }
         return null;
     }
 
@@ -82,8 +85,10 @@ public static class LevelTutorials
         var b = Board.board;
         var data = Main.main?.Player?.SaveData;
         if (b == null || data == null) return false;
-        foreach (var t in Table)
+        // an index loop: this runs every frame of play, and a foreach over the table's interface would allocate
+        for (int i = 0; i < Table.Count; i++)
         {
+            var t = Table[i];
             if (t.Level != data.Level || !t.When(li, b, data)) continue;
             if (t.Seen(data.Help)) continue;
             return li.CheckNeedShowHelp(t);
