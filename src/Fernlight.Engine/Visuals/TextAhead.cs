@@ -15,11 +15,21 @@ public static class TextAhead
 
     private static readonly WorldSlot<List<Request>?> PendingSlot = new("TextAhead.Pending");
 
-    /// <summary>Asks for the labels under <paramref name="root"/> to be made ready for every scale of it up to <paramref name="largestScale"/>.</summary>
+    /// <summary>
+    /// Asks for the labels under <paramref name="root"/> to be made ready for every scale of it up to
+    /// <paramref name="largestScale"/>; a window already waiting waits once, for the larger of the two scales
+    /// (a level started again and again without a host must not pile up requests).
+    /// </summary>
     public static void Grow(GameObject root, float largestScale)
     {
         var pending = PendingSlot.Ref ??= new List<Request>();
         pending.RemoveAll(r => r.Root.IsDestroyed);
+        for (int i = 0; i < pending.Count; i++)
+        {
+            if (pending[i].Root != root) continue;
+            pending[i] = new Request(root, MathF.Max(largestScale, pending[i].LargestScale));
+            return;
+        }
         pending.Add(new Request(root, largestScale));
     }
 
