@@ -494,10 +494,11 @@ public sealed class SceneRenderer : IDisposable
             return new DrawKey(e, e.Sprite, default, default, 0, default, GroupAlpha.Of(e.GameObject), null, 0, 1, false, false, view, Changing: true);
         }
         var sr = _sprites[item.Source];
-        var tr = sr.Transform;
+        ref readonly var pose = ref PoseOf(item.Source);
+        var (position, scale, rotation) = (pose.Position, pose.Scale, pose.Rotation);
         // a picture of an offscreen target changes without its sprite changing
         bool target = _atlas.TryGet(sr.Sprite, out var frame) && frame.Texture is RenderTarget2D;
-        return new DrawKey(sr, sr.Sprite, tr.Position, tr.LossyScale, tr.RotationZ, sr.Color, GroupAlpha.Of(sr.GameObject),
+        return new DrawKey(sr, sr.Sprite, position, scale, rotation, sr.Color, GroupAlpha.Of(sr.GameObject),
             sr.Size, sr.SliceBorder, sr.FillFromBottom, sr.FlipX, sr.FlipY, view, Changing: target);
     }
 
@@ -638,7 +639,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var s = _sprites[i];
             if (!cam.Sees(s.GameObject.Layer) || s.Sprite.Length == 0) continue;
-            _items.Add(new DrawItem { Kind = DrawKind.Sprite, Source = i, Layer = SortingLayers.IndexOf(s.SortingLayer), Order = s.SortingOrder, Z = s.Transform.Position.Z, Sequence = seq++ });
+            _items.Add(new DrawItem { Kind = DrawKind.Sprite, Source = i, Layer = SortingLayers.IndexOf(s.SortingLayer), Order = s.SortingOrder, Z = PoseOf(i).Position.Z, Sequence = seq++ });
         }
         for (int i = 0; i < _labels.Count; i++)
         {
@@ -652,6 +653,28 @@ public sealed class SceneRenderer : IDisposable
             if (!cam.Sees(e.GameObject.Layer) || e.AliveCount == 0) continue;
             _items.Add(new DrawItem { Kind = DrawKind.Particles, Source = i, Layer = SortingLayers.IndexOf(e.SortingLayer), Order = e.SortingOrder, Z = e.Transform.Position.Z, Sequence = seq++ });
         }
+    }
+
+    /// <summary>A sprite's place in the world this frame, worked out once however many cameras see it.</summary>
+    private struct Pose
+    {
+        public System.Numerics.Vector3 Position, Scale;
+        public float Rotation;
+        public int Frame;
+    }
+
+    private Pose[] _poses = new Pose[1024];
+
+    private ref Pose PoseOf(int sprite)
+    {
+        if (sprite >= _poses.Length) Array.Resize(ref _poses, Math.Max(sprite + 1, _poses.Length * 2));
+        ref var pose = ref _poses[sprite];
+        if (pose.Frame != _frames)
+        {
+            _sprites[sprite].Transform.WorldPose(out pose.Position, out pose.Scale, out pose.Rotation);
+            pose.Frame = _frames;
+        }
+        return ref pose;
     }
 
     private void DrawSprite(SpriteRenderer sr, in DrawKey key, in CameraView view)

@@ -13,6 +13,11 @@ public sealed class World
     private readonly List<Component?> _updates = new(1024);
     private readonly List<Component?> _lates = new(256);
     private readonly List<GameObject> _destroyed = new();
+    // the kinds the renderer gathers every frame, each in the order of _all, so that gathering them does not
+    // walk every component of the world (most of them pieces' logic and pooled objects)
+    private readonly List<SpriteRenderer> _sprites = new(1024);
+    private readonly List<TextLabel> _labels = new(256);
+    private readonly List<ParticleEmitter> _emitters = new(64);
 
     /// <summary>Enabled cameras and hit areas of this world, in the order they were enabled.</summary>
     internal readonly List<Camera> LiveCameras = new();
@@ -73,6 +78,12 @@ public sealed class World
         var (u, l) = Hooks(c.GetType());
         c.HasUpdate = u; c.HasLateUpdate = l;
         _all.Add(c);
+        switch (c)
+        {
+            case SpriteRenderer s: _sprites.Add(s); break;
+            case TextLabel t: _labels.Add(t); break;
+            case ParticleEmitter e: _emitters.Add(e); break;
+        }
     }
 
     private static (bool, bool) Hooks(Type t)
@@ -348,15 +359,28 @@ public sealed class World
     {
         if (_destroyed.Count == 0) return;
         _all.RemoveAll(c => c.Destroyed);
+        _sprites.RemoveAll(c => c.Destroyed);
+        _labels.RemoveAll(c => c.Destroyed);
+        _emitters.RemoveAll(c => c.Destroyed);
         _startQueue.RemoveAll(c => c.Destroyed);
         _destroyed.Clear();
     }
 
     /// <summary>Every live component of type T, in registration order.</summary>
+    /// <summary>Adds every live component of a kind to a list, in the order they were added to the world.</summary>
     public void FindAll<T>(List<T> into) where T : class
     {
+        if (typeof(T) == typeof(SpriteRenderer)) { AddLive(_sprites, (List<SpriteRenderer>)(object)into); return; }
+        if (typeof(T) == typeof(TextLabel)) { AddLive(_labels, (List<TextLabel>)(object)into); return; }
+        if (typeof(T) == typeof(ParticleEmitter)) { AddLive(_emitters, (List<ParticleEmitter>)(object)into); return; }
         for (int i = 0; i < _all.Count; i++)
             if (_all[i] is T t && _all[i].IsActiveAndEnabled) into.Add(t);
+    }
+
+    private static void AddLive<T>(List<T> from, List<T> into) where T : Component
+    {
+        for (int i = 0; i < from.Count; i++)
+            if (from[i].IsActiveAndEnabled) into.Add(from[i]);
     }
 
     public T? FindFirst<T>() where T : class
