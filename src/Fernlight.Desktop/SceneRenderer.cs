@@ -209,9 +209,10 @@ public sealed class SceneRenderer : IDisposable
         var screenRect = new Rectangle(0, 0, w, h);
         bool small = _changed.Compare(CollectionsMarshal.AsSpan(_keys), CollectionsMarshal.AsSpan(_bounds),
             CollectionsMarshal.AsSpan(_itemCameras), screenRect);
+        if (_keptHolds == KeptPicture.Below || !small)
+            if (DrawOverKeptBelow(screen, screenRect, clearBlack, small)) return;
         if (!small)
         {
-            if (DrawOverKeptBelow(screen, screenRect, clearBlack)) return;
             _device.SetRenderTarget(screen);
             if (clearBlack) _device.Clear(Color.Black);
             DrawAll();
@@ -264,15 +265,20 @@ public sealed class SceneRenderer : IDisposable
     /// (nothing drawn) when there is no such thing, it is the bottom of the list, or the things below it changed
     /// much too.
     /// </summary>
-    private bool DrawOverKeptBelow(RenderTarget2D? screen, Rectangle screenRect, bool clearBlack)
+    private bool DrawOverKeptBelow(RenderTarget2D? screen, Rectangle screenRect, bool clearBlack, bool small)
     {
-        int top = _changed.LowestLargeChange;
-        if (_keptHolds == KeptPicture.Below && top > 0)
+        int large = _changed.LowestLargeChange;
+        int top = small ? -1 : large;
+        if (_keptHolds == KeptPicture.Below)
         {
+            // the same top while nothing large changes below it: a glow that holds still for a frame or a cascade
+            // on the board under it does not cost a new picture
             int last = _changed.IndexOf(_topRenderer!, _topCamera);
-            if (last > 0 && last <= top) top = last;
+            if (last > 0 && (large < 0 || last <= large)) top = last;
+            if (large >= top && top > 0) _lastLargeAbove = _frames;
+            if (small && _frames - _lastLargeAbove > StayFrames) top = -1;
         }
-        if (top <= 0)
+        if (top <= 0 || (_keptHolds != KeptPicture.Below && _frames < _belowAgainFrame))
         {
             _changedBelow.Forget();
             return false;
@@ -283,12 +289,18 @@ public sealed class SceneRenderer : IDisposable
             CollectionsMarshal.AsSpan(_itemCameras)[..top], screenRect);
         if (same && !belowSmall)
         {
+            // much changed below the top as well: the whole list is drawn for a while before another try, since
+            // drawing the kept picture anew costs more than drawing the frame
             _changedBelow.Forget();
+            _keptHolds = KeptPicture.None;
+            _belowAgainFrame = _frames + RetryFrames;
             return false;
         }
         int w = screenRect.Width, h = screenRect.Height;
         if (!same)
         {
+            _lastLargeAbove = _frames;
+            if (_keptHolds == KeptPicture.Below) _belowAgainFrame = _frames + RetryFrames;
             _kept ??= NewKept(w, h);
             _device.SetRenderTarget(_kept);
             if (clearBlack) _device.Clear(Color.Black);
@@ -324,6 +336,14 @@ public sealed class SceneRenderer : IDisposable
         _device.SetRenderTarget(screen);
         return true;
     }
+
+    /// <summary>The kept picture stays below the same top this many frames after the last large change at or above it...</summary>
+    private const int StayFrames = 30;
+
+    /// <summary>...and after a top that did not pay (much changed below it too, or the top moved), this many frames pass before the next.</summary>
+    private const int RetryFrames = 12;
+
+    private int _lastLargeAbove, _belowAgainFrame;
 
     private RenderTarget2D NewKept(int w, int h) =>
         new(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
