@@ -248,7 +248,7 @@ public sealed class SceneRenderer : IDisposable
             pending += (long)area.Width * area.Height;
         }
         PixelsRedrawn = pending;
-        if (pending < KeptShare * w * h && _pendingFrames < KeptFrames) return;
+        if (!BringKeptUpToDate(pending, _changed.Rectangles, w, h)) return;
         _device.SetRenderTarget(_kept);
         foreach (var area in _pending) Redraw(area, clearBlack, _items.Count);
         _pending.Clear();
@@ -328,7 +328,8 @@ public sealed class SceneRenderer : IDisposable
         DrawPart(top, below: false, null);
         PixelsRedrawn = pending + (long)w * h;
         if (_pending.Count == 0) return true;
-        if (++_pendingFrames < KeptFrames && pending < KeptShare * w * h) return true;
+        _pendingFrames++;
+        if (!BringKeptUpToDate(pending, _changedBelow.Rectangles, w, h)) return true;
         _device.SetRenderTarget(_kept);
         foreach (var area in _pending) Redraw(area, clearBlack, top);
         _pending.Clear();
@@ -348,11 +349,25 @@ public sealed class SceneRenderer : IDisposable
     private RenderTarget2D NewKept(int w, int h) =>
         new(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
 
+    /// <summary>
+    /// Whether the parts drawn again over the kept picture this frame are drawn into it too. Not while they are
+    /// few and recent, and not while they are mostly what changes this very frame (a panel sliding, a piece
+    /// falling): those parts are drawn again next frame anyway, so drawing them twice would spare nothing.
+    /// </summary>
+    private bool BringKeptUpToDate(long pending, List<Rectangle> changedNow, int w, int h)
+    {
+        if (_pendingFrames >= KeptFrames) return true;
+        if (pending < KeptShare * w * h) return false;
+        long now = 0;
+        foreach (var r in changedNow) now += (long)r.Width * r.Height;
+        return pending > 1.5 * now || pending >= ChangedAreas.WholeShare * w * h;
+    }
+
     /// <summary>The kept picture is brought up to date once the parts drawn again over it cover this share of the screen...</summary>
     private const float KeptShare = 0.12f;
 
     /// <summary>...or after this many frames of changes.</summary>
-    private const int KeptFrames = 20;
+    private const int KeptFrames = 120;
 
     /// <summary>An opaque copy of the kept picture, pixel for pixel: no filtering, no blending.</summary>
     private void CopyKept()
