@@ -223,12 +223,16 @@ public sealed class SceneRenderer : IDisposable
         }
         if (_keptHolds != KeptPicture.All)
         {
+            // drawn to the screen and then into the kept picture, rather than copied from it straight away, which
+            // would wait for the kept picture's drawing to finish
             _kept ??= NewKept(w, h);
+            _device.SetRenderTarget(screen);
+            if (clearBlack) _device.Clear(Color.Black);
+            DrawAll();
             _device.SetRenderTarget(_kept);
             if (clearBlack) _device.Clear(Color.Black);
             DrawAll();
             _device.SetRenderTarget(screen);
-            CopyKept();
             _keptHolds = KeptPicture.All;
             _pending.Clear();
             _pendingFrames = 0;
@@ -302,12 +306,13 @@ public sealed class SceneRenderer : IDisposable
             _lastLargeAbove = _frames;
             if (_keptHolds == KeptPicture.Below) _belowAgainFrame = _frames + RetryFrames;
             _kept ??= NewKept(w, h);
+            _device.SetRenderTarget(screen);
+            if (clearBlack) _device.Clear(Color.Black);
+            DrawAll();
             _device.SetRenderTarget(_kept);
             if (clearBlack) _device.Clear(Color.Black);
             DrawPart(top, below: true, null);
             _device.SetRenderTarget(screen);
-            CopyKept();
-            DrawPart(top, below: false, null);
             _keptHolds = KeptPicture.Below;
             _topRenderer = _keys[top].Renderer;
             _topCamera = _itemCameras[top];
@@ -342,7 +347,7 @@ public sealed class SceneRenderer : IDisposable
     private const int StayFrames = 30;
 
     /// <summary>...and after a top that did not pay (much changed below it too, or the top moved), this many frames pass before the next.</summary>
-    private const int RetryFrames = 12;
+    private const int RetryFrames = 60;
 
     private int _lastLargeAbove, _belowAgainFrame;
 
