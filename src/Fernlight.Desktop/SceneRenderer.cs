@@ -223,16 +223,12 @@ public sealed class SceneRenderer : IDisposable
         }
         if (_keptHolds != KeptPicture.All)
         {
-            // drawn to the screen and then into the kept picture, rather than copied from it straight away, which
-            // would wait for the kept picture's drawing to finish
             _kept ??= NewKept(w, h);
-            _device.SetRenderTarget(screen);
-            if (clearBlack) _device.Clear(Color.Black);
-            DrawAll();
             _device.SetRenderTarget(_kept);
             if (clearBlack) _device.Clear(Color.Black);
             DrawAll();
             _device.SetRenderTarget(screen);
+            CopyKept();
             _keptHolds = KeptPicture.All;
             _pending.Clear();
             _pendingFrames = 0;
@@ -306,13 +302,12 @@ public sealed class SceneRenderer : IDisposable
             _lastLargeAbove = _frames;
             if (_keptHolds == KeptPicture.Below) _belowAgainFrame = _frames + RetryFrames;
             _kept ??= NewKept(w, h);
-            _device.SetRenderTarget(screen);
-            if (clearBlack) _device.Clear(Color.Black);
-            DrawAll();
             _device.SetRenderTarget(_kept);
             if (clearBlack) _device.Clear(Color.Black);
             DrawPart(top, below: true, null);
             _device.SetRenderTarget(screen);
+            CopyKept();
+            DrawPart(top, below: false, null);
             _keptHolds = KeptPicture.Below;
             _topRenderer = _keys[top].Renderer;
             _topCamera = _itemCameras[top];
