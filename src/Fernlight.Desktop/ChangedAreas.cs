@@ -30,8 +30,19 @@ public sealed class ChangedAreas
     private Dictionary<(object, int), int> _index = new(1024);
     private Dictionary<(object, int), int> _nextIndex = new(1024);
 
+    /// <summary>A thing whose change covers at least this share of the screen is a large change of its own.</summary>
+    public const float LargeShare = 0.05f;
+
     /// <summary>The rectangles to draw again, after a <see cref="Compare"/> that returned true.</summary>
     public List<Rectangle> Rectangles { get; } = new(MaxRectangles + 1);
+
+    /// <summary>
+    /// After a compare: the lowest place in this frame's list of a thing that changed over a large part of the
+    /// screen by itself (see <see cref="LargeShare"/>); -1 when there is none, when a large thing went from the
+    /// list, or when the lists could not be compared. Everything below it changed by no more than the other
+    /// rectangles say.
+    /// </summary>
+    public int LowestLargeChange { get; private set; } = -1;
 
     /// <summary>Last frame's picture is not there (or not like this frame's start): the next compare asks for all.</summary>
     public void Forget() => _valid = false;
@@ -44,10 +55,14 @@ public sealed class ChangedAreas
     public bool Compare(ReadOnlySpan<DrawKey> keys, ReadOnlySpan<Rectangle> bounds, ReadOnlySpan<int> cameras, Rectangle screen)
     {
         Rectangles.Clear();
+        LowestLargeChange = -1;
         bool partial = _valid;
         _valid = true;
         _nextIndex.Clear();
         int maxPrevious = -1;
+        long large = (long)(LargeShare * screen.Width * screen.Height);
+        int lowestLarge = int.MaxValue;
+        bool largeGone = false;
         if (partial) Array.Clear(_seen, 0, _count);
         for (int i = 0; i < keys.Length; i++)
         {
@@ -62,16 +77,26 @@ public sealed class ChangedAreas
                 {
                     Add(bounds[i], screen);
                     Add(_bounds[j], screen);
+                    if (lowestLarge == int.MaxValue && (Area(bounds[i]) >= large || Area(_bounds[j]) >= large)) lowestLarge = i;
                 }
                 maxPrevious = Math.Max(maxPrevious, j);
             }
-            else Add(bounds[i], screen);
+            else
+            {
+                Add(bounds[i], screen);
+                if (lowestLarge == int.MaxValue && Area(bounds[i]) >= large) lowestLarge = i;
+            }
         }
         if (partial)
             for (int j = 0; j < _count; j++)
-                if (!_seen[j]) Add(_bounds[j], screen);
+                if (!_seen[j])
+                {
+                    Add(_bounds[j], screen);
+                    largeGone |= Area(_bounds[j]) >= large;
+                }
         Remember(keys, bounds);
         if (!partial) return false;
+        if (!largeGone && lowestLarge != int.MaxValue) LowestLargeChange = lowestLarge;
         long area = 0;
         foreach (var r in Rectangles) area += (long)r.Width * r.Height;
         if (area > WholeShare * screen.Width * screen.Height)
@@ -81,6 +106,11 @@ public sealed class ChangedAreas
         }
         return true;
     }
+
+    /// <summary>Where the thing drawn by a renderer for a camera is in the list last compared; -1 when it is not there.</summary>
+    public int IndexOf(object renderer, int camera) => _index.TryGetValue((renderer, camera), out int i) ? i : -1;
+
+    private static long Area(Rectangle r) => (long)r.Width * r.Height;
 
     private void Remember(ReadOnlySpan<DrawKey> keys, ReadOnlySpan<Rectangle> bounds)
     {

@@ -34,10 +34,14 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Rectangle> _bounds = new(1024);
     private readonly List<int> _itemCameras = new(1024);
     private readonly ChangedAreas _changed = new();
+    private readonly ChangedAreas _changedBelow = new();
     private readonly List<Segment> _lastSegments = new(8);
     private long _lastUnder = -1;
     private RenderTarget2D? _kept;
-    private bool _keptCurrent;
+    private KeptPicture _keptHolds;
+    // while the kept picture holds only what is drawn below one thing: that thing (its renderer and camera)
+    private object? _topRenderer;
+    private int _topCamera;
     private readonly List<Rectangle> _pending = new(ChangedAreas.MaxRectangles + 1);
     private int _pendingFrames;
     private SamplerState _sampler = SamplerState.LinearClamp;
@@ -78,6 +82,19 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Pixels of the screen drawn again last frame (all of them when the whole picture was drawn).</summary>
     public long PixelsRedrawn { get; private set; }
+
+    /// <summary>What the picture kept from an earlier frame holds.</summary>
+    private enum KeptPicture
+    {
+        /// <summary>Nothing usable: the next frame that can use it draws it again.</summary>
+        None,
+
+        /// <summary>The whole frame's list.</summary>
+        All,
+
+        /// <summary>The part of the list below one thing that changes over much of the screen (a glow, a dim fading).</summary>
+        Below,
+    }
 
     /// <summary>One screen camera's part of the frame's draw list.</summary>
     private record struct Segment
@@ -158,9 +175,11 @@ public sealed class SceneRenderer : IDisposable
     /// frame (kept in a target of its own) is copied to the screen and the parts changed since that frame are
     /// drawn again over it; once those parts add up to much, or after a while, they are drawn into the kept
     /// picture too (after the screen, so that the copy never waits for drawing still under way in its source),
-    /// and it is this frame's picture. When much changed, the whole list is drawn straight to the screen and the
-    /// kept picture is out of date; the first frame after that with small changes draws the whole list into the
-    /// kept picture and copies it.
+    /// and it is this frame's picture. When much changed because one thing high in the list changes over much of
+    /// the screen (a banner's glow turning, a dim fading in), the kept picture holds what is drawn below it instead,
+    /// kept up to date the same way, and that thing and all above it are drawn over the copy each frame (see
+    /// <see cref="DrawOverKeptBelow"/>). Otherwise the whole list is drawn straight to the screen and the kept
+    /// picture is out of date; the next frame that can use it draws it whole first.
     /// </summary>
     private void DrawScreen(RenderTarget2D? screen, int w, int h, bool clearBlack)
     {
@@ -179,31 +198,38 @@ public sealed class SceneRenderer : IDisposable
         {
             _kept.Dispose();
             _kept = null;
-            _keptCurrent = false;
+            _keptHolds = KeptPicture.None;
         }
-        if (!sameStart) _changed.Forget();
+        if (!sameStart)
+        {
+            _changed.Forget();
+            _keptHolds = KeptPicture.None;
+        }
 
+        var screenRect = new Rectangle(0, 0, w, h);
         bool small = _changed.Compare(CollectionsMarshal.AsSpan(_keys), CollectionsMarshal.AsSpan(_bounds),
-            CollectionsMarshal.AsSpan(_itemCameras), new Rectangle(0, 0, w, h));
+            CollectionsMarshal.AsSpan(_itemCameras), screenRect);
+        if (_keptHolds == KeptPicture.Below || !small)
+            if (DrawOverKeptBelow(screen, screenRect, clearBlack, small)) return;
         if (!small)
         {
             _device.SetRenderTarget(screen);
             if (clearBlack) _device.Clear(Color.Black);
             DrawAll();
-            _keptCurrent = false;
+            _keptHolds = KeptPicture.None;
             _pending.Clear();
             PixelsRedrawn = (long)w * h;
             return;
         }
-        if (!_keptCurrent)
+        if (_keptHolds != KeptPicture.All)
         {
-            _kept ??= new RenderTarget2D(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            _kept ??= NewKept(w, h);
             _device.SetRenderTarget(_kept);
             if (clearBlack) _device.Clear(Color.Black);
             DrawAll();
             _device.SetRenderTarget(screen);
             CopyKept();
-            _keptCurrent = true;
+            _keptHolds = KeptPicture.All;
             _pending.Clear();
             _pendingFrames = 0;
             PixelsRedrawn = (long)w * h;
@@ -212,30 +238,136 @@ public sealed class SceneRenderer : IDisposable
         _device.SetRenderTarget(screen);
         CopyKept();
         // what changed since the kept picture was drawn: outside these parts this frame has its pixels
-        foreach (var area in _changed.Rectangles) ChangedAreas.Join(_pending, area, new Rectangle(0, 0, w, h));
+        foreach (var area in _changed.Rectangles) ChangedAreas.Join(_pending, area, screenRect);
         if (_pending.Count == 0) return;
         _pendingFrames++;
         long pending = 0;
         foreach (var area in _pending)
         {
-            Redraw(area, clearBlack);
+            Redraw(area, clearBlack, _items.Count);
             pending += (long)area.Width * area.Height;
         }
         PixelsRedrawn = pending;
-        if (pending < KeptShare * w * h && _pendingFrames < KeptFrames) return;
+        if (!BringKeptUpToDate(pending, _changed.Rectangles, w, h)) return;
         _device.SetRenderTarget(_kept);
-        foreach (var area in _pending) Redraw(area, clearBlack);
+        foreach (var area in _pending) Redraw(area, clearBlack, _items.Count);
         _pending.Clear();
         _pendingFrames = 0;
         // (the window's back buffer keeps its contents when bound again: see GameHost)
         _device.SetRenderTarget(screen);
     }
 
+    /// <summary>
+    /// A frame where one thing changes over much of the screen while what lies below it changes little: the kept
+    /// picture holds the list below that thing (the "top"), is copied, mended where the things below changed, and
+    /// the top and everything above it are drawn over it whole. The top stays the same thing while it is still
+    /// at or below the lowest large change, so the kept picture is drawn whole only when the top is new. False
+    /// (nothing drawn) when there is no such thing, it is the bottom of the list, or the things below it changed
+    /// much too.
+    /// </summary>
+    private bool DrawOverKeptBelow(RenderTarget2D? screen, Rectangle screenRect, bool clearBlack, bool small)
+    {
+        int large = _changed.LowestLargeChange;
+        int top = small ? -1 : large;
+        if (_keptHolds == KeptPicture.Below)
+        {
+            // the same top while nothing large changes below it: a glow that holds still for a frame or a cascade
+            // on the board under it does not cost a new picture
+            int last = _changed.IndexOf(_topRenderer!, _topCamera);
+            if (last > 0 && (large < 0 || last <= large)) top = last;
+            if (large >= top && top > 0) _lastLargeAbove = _frames;
+            if (small && _frames - _lastLargeAbove > StayFrames) top = -1;
+        }
+        if (top <= 0 || (_keptHolds != KeptPicture.Below && _frames < _belowAgainFrame))
+        {
+            _changedBelow.Forget();
+            return false;
+        }
+        bool same = _keptHolds == KeptPicture.Below && ReferenceEquals(_keys[top].Renderer, _topRenderer) && _itemCameras[top] == _topCamera;
+        if (!same) _changedBelow.Forget();
+        bool belowSmall = _changedBelow.Compare(CollectionsMarshal.AsSpan(_keys)[..top], CollectionsMarshal.AsSpan(_bounds)[..top],
+            CollectionsMarshal.AsSpan(_itemCameras)[..top], screenRect);
+        if (same && !belowSmall)
+        {
+            // much changed below the top as well: the whole list is drawn for a while before another try, since
+            // drawing the kept picture anew costs more than drawing the frame
+            _changedBelow.Forget();
+            _keptHolds = KeptPicture.None;
+            _belowAgainFrame = _frames + RetryFrames;
+            return false;
+        }
+        int w = screenRect.Width, h = screenRect.Height;
+        if (!same)
+        {
+            _lastLargeAbove = _frames;
+            if (_keptHolds == KeptPicture.Below) _belowAgainFrame = _frames + RetryFrames;
+            _kept ??= NewKept(w, h);
+            _device.SetRenderTarget(_kept);
+            if (clearBlack) _device.Clear(Color.Black);
+            DrawPart(top, below: true, null);
+            _device.SetRenderTarget(screen);
+            CopyKept();
+            DrawPart(top, below: false, null);
+            _keptHolds = KeptPicture.Below;
+            _topRenderer = _keys[top].Renderer;
+            _topCamera = _itemCameras[top];
+            _pending.Clear();
+            _pendingFrames = 0;
+            PixelsRedrawn = (long)w * h;
+            return true;
+        }
+        _device.SetRenderTarget(screen);
+        CopyKept();
+        foreach (var area in _changedBelow.Rectangles) ChangedAreas.Join(_pending, area, screenRect);
+        long pending = 0;
+        foreach (var area in _pending)
+        {
+            Redraw(area, clearBlack, top);
+            pending += (long)area.Width * area.Height;
+        }
+        DrawPart(top, below: false, null);
+        PixelsRedrawn = pending + (long)w * h;
+        if (_pending.Count == 0) return true;
+        _pendingFrames++;
+        if (!BringKeptUpToDate(pending, _changedBelow.Rectangles, w, h)) return true;
+        _device.SetRenderTarget(_kept);
+        foreach (var area in _pending) Redraw(area, clearBlack, top);
+        _pending.Clear();
+        _pendingFrames = 0;
+        _device.SetRenderTarget(screen);
+        return true;
+    }
+
+    /// <summary>The kept picture stays below the same top this many frames after the last large change at or above it...</summary>
+    private const int StayFrames = 30;
+
+    /// <summary>...and after a top that did not pay (much changed below it too, or the top moved), this many frames pass before the next.</summary>
+    private const int RetryFrames = 60;
+
+    private int _lastLargeAbove, _belowAgainFrame;
+
+    private RenderTarget2D NewKept(int w, int h) =>
+        new(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+
+    /// <summary>
+    /// Whether the parts drawn again over the kept picture this frame are drawn into it too. Not while they are
+    /// few and recent, and not while they are mostly what changes this very frame (a panel sliding, a piece
+    /// falling): those parts are drawn again next frame anyway, so drawing them twice would spare nothing.
+    /// </summary>
+    private bool BringKeptUpToDate(long pending, List<Rectangle> changedNow, int w, int h)
+    {
+        if (_pendingFrames >= KeptFrames) return true;
+        if (pending < KeptShare * w * h) return false;
+        long now = 0;
+        foreach (var r in changedNow) now += (long)r.Width * r.Height;
+        return pending > 1.5 * now || pending >= ChangedAreas.WholeShare * w * h;
+    }
+
     /// <summary>The kept picture is brought up to date once the parts drawn again over it cover this share of the screen...</summary>
     private const float KeptShare = 0.12f;
 
     /// <summary>...or after this many frames of changes.</summary>
-    private const int KeptFrames = 20;
+    private const int KeptFrames = 120;
 
     /// <summary>An opaque copy of the kept picture, pixel for pixel: no filtering, no blending.</summary>
     private void CopyKept()
@@ -246,18 +378,48 @@ public sealed class SceneRenderer : IDisposable
         BatchesDrawn++;
     }
 
-    /// <summary>Draws one changed part of the kept picture again as the whole would be drawn, clipped to it.</summary>
-    private void Redraw(Rectangle area, bool clearBlack)
+    /// <summary>
+    /// Draws one changed part of the kept picture again as the list below a place in it (all of it: its length)
+    /// would be drawn, clipped to that part.
+    /// </summary>
+    private void Redraw(Rectangle area, bool clearBlack, int top)
     {
         if (clearBlack) Fill(area, Color.Black);
-        for (int s = 0; s < _segments.Count; s++)
+        int topSegment = top < _items.Count ? SegmentOf(top) : _segments.Count;
+        for (int s = 0; s < _segments.Count && s <= topSegment; s++)
         {
             var seg = _segments[s];
             var part = Rectangle.Intersect(area, seg.Clip);
             if (part.Width <= 0 || part.Height <= 0) continue;
             if (seg.Clears) Fill(part, seg.ClearColor);
-            if (seg.Start < seg.End) DrawItems(seg, seg.Start, seg.End, part);
+            int end = s == topSegment ? top : seg.End;
+            if (seg.Start < end) DrawItems(seg, seg.Start, end, part);
         }
+    }
+
+    /// <summary>
+    /// Draws the list below the thing at a place (its cameras' clears included), or that thing and everything
+    /// above it (with the clears of the cameras after its own): the two together draw what <see cref="DrawAll"/> does.
+    /// </summary>
+    private void DrawPart(int top, bool below, Rectangle? area)
+    {
+        int topSegment = SegmentOf(top);
+        for (int s = below ? 0 : topSegment; s < _segments.Count && (!below || s <= topSegment); s++)
+        {
+            var seg = _segments[s];
+            if (seg.Clears && (below || s > topSegment)) ClearSegment(seg);
+            int from = !below && s == topSegment ? top : seg.Start;
+            int to = below && s == topSegment ? top : seg.End;
+            if (from < to) DrawItems(seg, from, to, area);
+        }
+    }
+
+    /// <summary>The camera (segment) whose part of the list holds the thing at a place.</summary>
+    private int SegmentOf(int item)
+    {
+        for (int s = 0; s < _segments.Count; s++)
+            if (item >= _segments[s].Start && item < _segments[s].End) return s;
+        return _segments.Count - 1;
     }
 
     /// <summary>Sets the pixels of a rectangle to a colour (what a clear does to them).</summary>
@@ -367,10 +529,11 @@ public sealed class SceneRenderer : IDisposable
             return new DrawKey(e, e.Sprite, default, default, 0, default, GroupAlpha.Of(e.GameObject), null, 0, 1, false, false, view, Changing: true);
         }
         var sr = _sprites[item.Source];
-        var tr = sr.Transform;
+        ref readonly var pose = ref PoseOf(item.Source);
+        var (position, scale, rotation) = (pose.Position, pose.Scale, pose.Rotation);
         // a picture of an offscreen target changes without its sprite changing
         bool target = _atlas.TryGet(sr.Sprite, out var frame) && frame.Texture is RenderTarget2D;
-        return new DrawKey(sr, sr.Sprite, tr.Position, tr.LossyScale, tr.RotationZ, sr.Color, GroupAlpha.Of(sr.GameObject),
+        return new DrawKey(sr, sr.Sprite, position, scale, rotation, sr.Color, GroupAlpha.Of(sr.GameObject),
             sr.Size, sr.SliceBorder, sr.FillFromBottom, sr.FlipX, sr.FlipY, view, Changing: target);
     }
 
@@ -453,18 +616,21 @@ public sealed class SceneRenderer : IDisposable
         for (int s = 0; s < _segments.Count; s++)
         {
             var seg = _segments[s];
-            if (seg.Clears)
-            {
-                if (seg.Full) _device.Clear(seg.ClearColor);
-                else
-                {
-                    _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, null, RasterizerState.CullNone);
-                    _batch.Draw(_atlas.White, seg.Clip, seg.ClearColor);
-                    _batch.End();
-                }
-            }
+            if (seg.Clears) ClearSegment(seg);
             if (seg.Start < seg.End) DrawItems(seg, seg.Start, seg.End, null);
         }
+    }
+
+    private void ClearSegment(in Segment seg)
+    {
+        if (seg.Full)
+        {
+            _device.Clear(seg.ClearColor);
+            return;
+        }
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, null, RasterizerState.CullNone);
+        _batch.Draw(_atlas.White, seg.Clip, seg.ClearColor);
+        _batch.End();
     }
 
     /// <summary>Draws the camera's things from one place in the list to another; with an area, only those that reach into it, clipped to it.</summary>
@@ -508,7 +674,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var s = _sprites[i];
             if (!cam.Sees(s.GameObject.Layer) || s.Sprite.Length == 0) continue;
-            _items.Add(new DrawItem { Kind = DrawKind.Sprite, Source = i, Layer = SortingLayers.IndexOf(s.SortingLayer), Order = s.SortingOrder, Z = s.Transform.Position.Z, Sequence = seq++ });
+            _items.Add(new DrawItem { Kind = DrawKind.Sprite, Source = i, Layer = SortingLayers.IndexOf(s.SortingLayer), Order = s.SortingOrder, Z = PoseOf(i).Position.Z, Sequence = seq++ });
         }
         for (int i = 0; i < _labels.Count; i++)
         {
@@ -522,6 +688,28 @@ public sealed class SceneRenderer : IDisposable
             if (!cam.Sees(e.GameObject.Layer) || e.AliveCount == 0) continue;
             _items.Add(new DrawItem { Kind = DrawKind.Particles, Source = i, Layer = SortingLayers.IndexOf(e.SortingLayer), Order = e.SortingOrder, Z = e.Transform.Position.Z, Sequence = seq++ });
         }
+    }
+
+    /// <summary>A sprite's place in the world this frame, worked out once however many cameras see it.</summary>
+    private struct Pose
+    {
+        public System.Numerics.Vector3 Position, Scale;
+        public float Rotation;
+        public int Frame;
+    }
+
+    private Pose[] _poses = new Pose[1024];
+
+    private ref Pose PoseOf(int sprite)
+    {
+        if (sprite >= _poses.Length) Array.Resize(ref _poses, Math.Max(sprite + 1, _poses.Length * 2));
+        ref var pose = ref _poses[sprite];
+        if (pose.Frame != _frames)
+        {
+            _sprites[sprite].Transform.WorldPose(out pose.Position, out pose.Scale, out pose.Rotation);
+            pose.Frame = _frames;
+        }
+        return ref pose;
     }
 
     private void DrawSprite(SpriteRenderer sr, in DrawKey key, in CameraView view)

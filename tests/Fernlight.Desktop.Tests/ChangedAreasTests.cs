@@ -212,6 +212,71 @@ public class ChangedAreasTests
         Assert.Equal(new[] { new Rectangle(120, 100, 50, 50) }, c.Rectangles);
     }
 
+    public static TheoryData<string, int> LargeChanges() => new()
+    {
+        // what happens to a row of ten 50x50 things whose ninth is a 600x400 glow, and the lowest large change
+        { "the glow turns", 8 },
+        { "the glow turns and a small thing below it moves", 8 },
+        { "the glow turns and a small thing above it moves", 8 },
+        { "a thing below the glow grows large", 3 },
+        { "only a small thing moves", -1 },
+        { "the glow goes", -1 },
+        { "a large thing comes below the glow", 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LargeChanges))]
+    public void The_lowest_thing_that_changes_over_much_of_the_screen_is_found(string what, int lowest)
+    {
+        static Frame WithGlow(Frame f, float alpha = 1)
+        {
+            var g = f.Without(-1);
+            int at = g.Keys.FindIndex(k => k.Renderer == Renderers[8]);
+            g.Keys[at] = g.Keys[at] with { Color = new Color4(1, 1, 1, alpha) };
+            g.Bounds[at] = new Rectangle(300, 100, 600, 400);
+            return g;
+        }
+        var c = new ChangedAreas();
+        var still = WithGlow(Frame.Row(10));
+        still.Compare(c);
+        still.Compare(c);
+        var next = what switch
+        {
+            "the glow turns" => WithGlow(Frame.Row(10), alpha: 0.5f),
+            "the glow turns and a small thing below it moves" => WithGlow(Frame.Row(10).Set(2, 2, x: 130), alpha: 0.5f),
+            "the glow turns and a small thing above it moves" => WithGlow(Frame.Row(10).Set(9, 9, x: 1200), alpha: 0.5f),
+            "a thing below the glow grows large" => Grown(WithGlow(Frame.Row(10)), 3),
+            "only a small thing moves" => WithGlow(Frame.Row(10).Set(2, 2, x: 130)),
+            "the glow goes" => WithGlow(Frame.Row(10)).Without(8),
+            _ => Grown(WithGlow(Frame.Row(5).Add(30).AddRest(5, 10)), 5),
+        };
+        next.Compare(c);
+        Assert.Equal(lowest, c.LowestLargeChange);
+
+        static Frame Grown(Frame f, int place)
+        {
+            var g = f.Without(-1);
+            g.Bounds[place] = new Rectangle(0, 0, 400, 300);
+            return g;
+        }
+    }
+
+    [Fact]
+    public void A_thing_is_found_by_its_renderer_and_camera_in_the_list_last_compared()
+    {
+        var c = new ChangedAreas();
+        Frame.Row(5).Add(7, camera: 1).Compare(c);
+        Assert.Equal((5, 3, -1, -1), (c.IndexOf(Renderers[7], 1), c.IndexOf(Renderers[3], 0), c.IndexOf(Renderers[7], 0), c.IndexOf(Renderers[20], 0)));
+        Frame.Row(5).Without(3).Compare(c);
+        Assert.Equal((-1, 3), (c.IndexOf(Renderers[3], 0), c.IndexOf(Renderers[4], 0)));
+        // after a forgotten picture nothing is a large change: the whole list is drawn
+        c.Forget();
+        var big = Frame.Row(5);
+        big.Bounds[1] = Screen;
+        big.Compare(c);
+        Assert.Equal(-1, c.LowestLargeChange);
+    }
+
     [Fact]
     public void Much_changed_a_renderer_listed_twice_or_a_forgotten_picture_draw_it_whole()
     {

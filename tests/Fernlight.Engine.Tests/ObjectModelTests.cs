@@ -54,6 +54,94 @@ public class ObjectModelTests
         Assert.Equal(new Vector3(2, 2, 1), c.Transform.LossyScale);
     }
 
+    [Fact]
+    public void The_world_pose_in_one_walk_is_the_same_to_the_bit_as_position_scale_and_turn_read_apart()
+    {
+        var te = new TestEngine();
+        var rng = new Random(7);
+        float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+        for (int round = 0; round < 200; round++)
+        {
+            var t = new GameObject("root").Transform;
+            int depth = rng.Next(1, 7);
+            for (int d = 0; d < depth; d++)
+            {
+                t.LocalPosition = new Vector3(R(-500, 500), R(-500, 500), R(-5, 5));
+                t.LocalScale = new Vector3(R(0.1f, 3), R(-3, 3), 1);
+                t.LocalRotationZ = rng.Next(3) == 0 ? 0 : R(-360, 360);
+                t = t.GameObject.CreateChild("c" + d).Transform;
+            }
+            t.LocalPosition = new Vector3(R(-50, 50), R(-50, 50), R(-1, 1));
+            t.LocalRotationZ = R(-90, 90);
+            t.WorldPose(out var position, out var scale, out float turn);
+            Assert.Equal((t.Position, t.LossyScale, t.RotationZ), (position, scale, turn));
+        }
+    }
+
+    [Fact]
+    public void Drawn_kinds_are_found_live_in_the_order_they_were_added_through_pooling_and_destroying()
+    {
+        var te = new TestEngine();
+        var rng = new Random(11);
+        var made = new List<Component>();
+        var objects = new List<GameObject>();
+        var holder = new GameObject("holder");
+        for (int step = 0; step < 600; step++)
+        {
+            switch (rng.Next(6))
+            {
+                case 0 or 1:
+                    var go = rng.Next(3) == 0 && objects.Count > 0 ? objects[rng.Next(objects.Count)].CreateChild("k") : new GameObject("o");
+                    objects.Add(go);
+                    made.Add(rng.Next(3) switch
+                    {
+                        0 => go.AddComponent(new SpriteRenderer()),
+                        1 => go.AddComponent(new TextLabel()),
+                        _ => go.AddComponent(new ParticleEmitter()),
+                    });
+                    break;
+                case 2 when objects.Count > 0: objects[rng.Next(objects.Count)].SetActive(rng.Next(2) == 0); break;
+                case 3 when made.Count > 0: made[rng.Next(made.Count)].Enabled ^= true; break;
+                case 4 when objects.Count > 0: objects[rng.Next(objects.Count)].Transform.SetParent(rng.Next(2) == 0 ? holder.Transform : null); break;
+                case 5 when objects.Count > 0:
+                    GameObject.Destroy(objects[rng.Next(objects.Count)]);
+                    if (rng.Next(3) == 0) te.Run(1);
+                    break;
+            }
+            if (step % 5 == 0) holder.SetActive(rng.Next(2) == 0);
+            Assert.Equal(made.OfType<SpriteRenderer>().Where(c => c.IsActiveAndEnabled), Found<SpriteRenderer>());
+            Assert.Equal(made.OfType<TextLabel>().Where(c => c.IsActiveAndEnabled), Found<TextLabel>());
+            Assert.Equal(made.OfType<ParticleEmitter>().Where(c => c.IsActiveAndEnabled), Found<ParticleEmitter>());
+        }
+
+        List<T> Found<T>() where T : class
+        {
+            var list = new List<T>();
+            te.Ctx.World.FindAll(list);
+            return list;
+        }
+    }
+
+    [Fact]
+    public void A_group_fade_multiplies_down_its_children_from_the_first_fade_of_each_object()
+    {
+        var te = new TestEngine();
+        var outer = new GameObject("outer");
+        outer.AddComponent(new GroupAlpha { Alpha = 0.5f });
+        var inner = outer.CreateChild("inner");
+        var second = inner.AddComponent(new GroupAlpha { Alpha = 0.25f });
+        inner.AddComponent(new GroupAlpha { Alpha = 0.1f }); // only the first fade of an object counts
+        var leaf = inner.CreateChild("leaf");
+        Assert.Equal(0.125f, GroupAlpha.Of(leaf));
+        second.Enabled = false;
+        Assert.Equal(0.5f, GroupAlpha.Of(leaf));
+        // a fade added to an object that already has other parts counts from then on
+        leaf.AddComponent(new SpriteRenderer());
+        Assert.Equal(0.5f, GroupAlpha.Of(leaf));
+        leaf.AddComponent(new GroupAlpha { Alpha = 0.5f });
+        Assert.Equal(0.25f, GroupAlpha.Of(leaf));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -23,6 +23,8 @@ public abstract class Component
     /// <summary>The frame of this component's entry on the world's wheel of sleeps, or -1.</summary>
     internal int WheelAt = -1;
     internal Component? WheelPrev, WheelNext;
+    /// <summary>The place of a sprite, label or emitter in the world's list of its kind, or -1.</summary>
+    internal int DrawnSlot = -1;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;

@@ -108,6 +108,7 @@ public sealed class GameObject
         if (c.GameObject != null) throw new InvalidOperationException("Component already attached.");
         c.GameObject = this;
         _components.Add(c);
+        if (c is GroupAlpha g) Group ??= g;
         Context.World.Register(c);
         c.CallAwake();
         c.RefreshLive();
@@ -183,7 +184,14 @@ public sealed class GameObject
         Context.World.MarkDestroyed(this);
     }
 
-    internal void ClearComponents() => _components.Clear();
+    internal void ClearComponents()
+    {
+        _components.Clear();
+        Group = null;
+    }
+
+    /// <summary>The object's first group fade, if it has one (what GetComponent of it finds), read by every drawn thing every frame.</summary>
+    internal GroupAlpha? Group { get; private set; }
 
     public override string ToString() => Name;
 }

@@ -100,14 +100,22 @@ public sealed class Transform
     /// (the hit test): the same arithmetic in the same order as <see cref="Position"/> and <see cref="LossyScale"/>,
     /// so the figures are the same to the bit.
     /// </summary>
-    internal void WorldPlace(out Vector3 position, out Vector3 scale)
+    internal void WorldPlace(out Vector3 position, out Vector3 scale) => WorldPose(out position, out scale, out _);
+
+    /// <summary>
+    /// <see cref="Position"/>, <see cref="LossyScale"/> and <see cref="RotationZ"/> in one walk up the parents, the
+    /// same to the bit (the renderer reads all three of every drawn thing each frame).
+    /// </summary>
+    public void WorldPose(out Vector3 position, out Vector3 scale, out float rotationZ)
     {
         var p = _localPosition;
         var s = _localScale;
+        float r = LocalEulerAngles.Z;
         for (var t = _parent; t != null; t = t._parent)
         {
             p *= t._localScale;
-            float a = t.LocalEulerAngles.Z * (MathF.PI / 180f);
+            float z = t.LocalEulerAngles.Z;
+            float a = z * (MathF.PI / 180f);
             if (a != 0)
             {
                 float c = MathF.Cos(a), sn = MathF.Sin(a);
@@ -115,9 +123,11 @@ public sealed class Transform
             }
             p += t._localPosition;
             s *= t._localScale;
+            r += z;
         }
         position = p;
         scale = s;
+        rotationZ = r;
     }
 
     public Vector3 TransformPoint(Vector3 local)

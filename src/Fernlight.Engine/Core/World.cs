@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Reflection;
 
 namespace Fernlight.Engine;
@@ -13,6 +14,11 @@ public sealed class World
     private readonly List<Component?> _updates = new(1024);
     private readonly List<Component?> _lates = new(256);
     private readonly List<GameObject> _destroyed = new();
+    // the kinds the renderer gathers every frame, each in the order of _all, so that gathering them does not
+    // walk every component of the world (most of them pieces' logic and pooled objects)
+    private readonly DrawnList<SpriteRenderer> _sprites = new(1024);
+    private readonly DrawnList<TextLabel> _labels = new(256);
+    private readonly DrawnList<ParticleEmitter> _emitters = new(64);
 
     /// <summary>Enabled cameras and hit areas of this world, in the order they were enabled.</summary>
     internal readonly List<Camera> LiveCameras = new();
@@ -73,6 +79,12 @@ public sealed class World
         var (u, l) = Hooks(c.GetType());
         c.HasUpdate = u; c.HasLateUpdate = l;
         _all.Add(c);
+        switch (c)
+        {
+            case SpriteRenderer s: _sprites.Add(s); break;
+            case TextLabel t: _labels.Add(t); break;
+            case ParticleEmitter e: _emitters.Add(e); break;
+        }
     }
 
     private static (bool, bool) Hooks(Type t)
@@ -98,12 +110,14 @@ public sealed class World
 
     internal void GoLive(Component c)
     {
+        NoteDrawnLive(c, true);
         if (c.HasUpdate && c.UpdateSlot < 0) { c.UpdateSlot = _updates.Count; _updates.Add(c); c.Parked = false; SetAwakeBit(c.UpdateSlot); }
         if (c.HasLateUpdate && c.LateSlot < 0) { c.LateSlot = _lates.Count; _lates.Add(c); }
     }
 
     internal void GoDead(Component c)
     {
+        NoteDrawnLive(c, false);
         if (c.UpdateSlot >= 0) { _updates[c.UpdateSlot] = null; ClearAwakeBit(c.UpdateSlot); c.LastUpdateSlot = c.UpdateSlot; c.UpdateSlot = -1; c.Parked = false; _holes++; }
         if (c.LateSlot >= 0) { _lates[c.LateSlot] = null; c.LateSlot = -1; _holes++; }
     }
@@ -348,15 +362,75 @@ public sealed class World
     {
         if (_destroyed.Count == 0) return;
         _all.RemoveAll(c => c.Destroyed);
+        _sprites.RemoveDestroyed();
+        _labels.RemoveDestroyed();
+        _emitters.RemoveDestroyed();
         _startQueue.RemoveAll(c => c.Destroyed);
         _destroyed.Clear();
     }
 
     /// <summary>Every live component of type T, in registration order.</summary>
+    /// <summary>Adds every live component of a kind to a list, in the order they were added to the world.</summary>
     public void FindAll<T>(List<T> into) where T : class
     {
+        if (typeof(T) == typeof(SpriteRenderer)) { _sprites.AddLive((List<SpriteRenderer>)(object)into); return; }
+        if (typeof(T) == typeof(TextLabel)) { _labels.AddLive((List<TextLabel>)(object)into); return; }
+        if (typeof(T) == typeof(ParticleEmitter)) { _emitters.AddLive((List<ParticleEmitter>)(object)into); return; }
         for (int i = 0; i < _all.Count; i++)
             if (_all[i] is T t && _all[i].IsActiveAndEnabled) into.Add(t);
+    }
+
+    private void NoteDrawnLive(Component c, bool live)
+    {
+        if (c.DrawnSlot < 0) return;
+        switch (c)
+        {
+            case SpriteRenderer s: _sprites.SetLive(s, live); break;
+            case TextLabel t: _labels.SetLive(t, live); break;
+            case ParticleEmitter e: _emitters.SetLive(e, live); break;
+        }
+    }
+
+    /// <summary>
+    /// The components of one drawn kind in the order they were added, each with its live flag beside it, so that
+    /// gathering the live ones reads a row of flags instead of every component (most are pooled and out of play).
+    /// </summary>
+    private sealed class DrawnList<T>(int capacity) where T : Component
+    {
+        private readonly List<T> _items = new(capacity);
+        private readonly List<bool> _live = new(capacity);
+
+        public void Add(T c)
+        {
+            c.DrawnSlot = _items.Count;
+            _items.Add(c);
+            _live.Add(c.IsActiveAndEnabled);
+        }
+
+        public void SetLive(T c, bool live) => _live[c.DrawnSlot] = live;
+
+        public void RemoveDestroyed()
+        {
+            int kept = 0;
+            for (int i = 0; i < _items.Count; i++)
+            {
+                var c = _items[i];
+                if (c.Destroyed) { c.DrawnSlot = -1; continue; }
+                c.DrawnSlot = kept;
+                _items[kept] = c;
+                _live[kept] = _live[i];
+                kept++;
+            }
+            _items.RemoveRange(kept, _items.Count - kept);
+            _live.RemoveRange(kept, _live.Count - kept);
+        }
+
+        public void AddLive(List<T> into)
+        {
+            var live = CollectionsMarshal.AsSpan(_live);
+            for (int i = 0; i < live.Length; i++)
+                if (live[i]) into.Add(_items[i]);
+        }
     }
 
     public T? FindFirst<T>() where T : class

@@ -135,7 +135,7 @@ public sealed class GroupAlpha : Component, IColorTarget
         float a = 1;
         for (var t = go.Transform; t != null; t = t.Parent)
         {
-            var g = t.GameObject.GetComponent<GroupAlpha>();
+            var g = t.GameObject.Group;
             if (g != null && g.Enabled) a *= g.Alpha;
         }
         return a;
