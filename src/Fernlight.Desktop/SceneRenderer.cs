@@ -284,6 +284,12 @@ public sealed class SceneRenderer : IDisposable
             return false;
         }
         bool same = _keptHolds == KeptPicture.Below && ReferenceEquals(_keys[top].Renderer, _topRenderer) && _itemCameras[top] == _topCamera;
+        if (!same && !PaysToKeepBelow(top, screenRect))
+        {
+            _changedBelow.Forget();
+            _keptHolds = KeptPicture.None;
+            return false;
+        }
         if (!same) _changedBelow.Forget();
         bool belowSmall = _changedBelow.Compare(CollectionsMarshal.AsSpan(_keys)[..top], CollectionsMarshal.AsSpan(_bounds)[..top],
             CollectionsMarshal.AsSpan(_itemCameras)[..top], screenRect);
@@ -336,6 +342,24 @@ public sealed class SceneRenderer : IDisposable
         _pendingFrames = 0;
         _device.SetRenderTarget(screen);
         return true;
+    }
+
+    /// <summary>
+    /// Whether copying a picture of what lies below a place in the list and drawing the rest over it fills fewer
+    /// pixels than drawing the whole list (software renderers pay for every pixel): a glow high in the list pays,
+    /// a large thing with the whole board above it does not.
+    /// </summary>
+    private bool PaysToKeepBelow(int top, Rectangle screenRect)
+    {
+        long below = 0, above = 0;
+        var bounds = CollectionsMarshal.AsSpan(_bounds);
+        for (int i = 0; i < bounds.Length; i++)
+        {
+            long area = (long)bounds[i].Width * bounds[i].Height;
+            if (i < top) below += area; else above += area;
+        }
+        long copy = (long)screenRect.Width * screenRect.Height;
+        return copy + above < 0.8 * (below + above);
     }
 
     /// <summary>The kept picture stays below the same top this many frames after the last large change at or above it...</summary>
