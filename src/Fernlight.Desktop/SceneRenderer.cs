@@ -291,22 +291,25 @@ public sealed class SceneRenderer : IDisposable
             return false;
         }
         if (!same) _changedBelow.Forget();
+        // mending the kept picture and drawing the top over it still pays when more changed below it than the
+        // share at which a whole picture is drawn otherwise
         bool belowSmall = _changedBelow.Compare(CollectionsMarshal.AsSpan(_keys)[..top], CollectionsMarshal.AsSpan(_bounds)[..top],
-            CollectionsMarshal.AsSpan(_itemCameras)[..top], screenRect);
+            CollectionsMarshal.AsSpan(_itemCameras)[..top], screenRect, BelowWholeShare);
         if (same && !belowSmall)
         {
-            // much changed below the top as well: the whole list is drawn for a while before another try, since
-            // drawing the kept picture anew costs more than drawing the frame
+            // most of the screen changed below the top as well: the whole list is drawn for a while before another
+            // try (a new kept picture costs more than drawing the frame), a longer while after each try in a row
             _changedBelow.Forget();
             _keptHolds = KeptPicture.None;
-            _belowAgainFrame = _frames + RetryFrames;
+            WaitBeforeAnotherTop();
             return false;
         }
         int w = screenRect.Width, h = screenRect.Height;
+        if (same && _frames - _topSince > StayFrames) _topsInARow = 0;
         if (!same)
         {
-            _lastLargeAbove = _frames;
-            if (_keptHolds == KeptPicture.Below) _belowAgainFrame = _frames + RetryFrames;
+            _lastLargeAbove = _topSince = _frames;
+            if (_keptHolds == KeptPicture.Below) WaitBeforeAnotherTop();
             _kept ??= NewKept(w, h);
             _device.SetRenderTarget(_kept);
             if (clearBlack) _device.Clear(Color.Black);
@@ -365,10 +368,18 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The kept picture stays below the same top this many frames after the last large change at or above it...</summary>
     private const int StayFrames = 30;
 
-    /// <summary>...and after a top that did not pay (much changed below it too, or the top moved), this many frames pass before the next.</summary>
-    private const int RetryFrames = 60;
+    /// <summary>...and after a top that did not pay (much changed below it too, or the top moved), a few frames pass
+    /// before the next, twice as many after each such top in a row, up to a second.</summary>
+    private void WaitBeforeAnotherTop()
+    {
+        _belowAgainFrame = _frames + (4 << Math.Min(_topsInARow, 4));
+        _topsInARow++;
+    }
 
-    private int _lastLargeAbove, _belowAgainFrame;
+    /// <summary>Below the top, the share of the screen changed at which the whole picture is drawn.</summary>
+    private const float BelowWholeShare = 0.7f;
+
+    private int _lastLargeAbove, _belowAgainFrame, _topSince, _topsInARow;
 
     private RenderTarget2D NewKept(int w, int h) =>
         new(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
