@@ -49,10 +49,12 @@ public sealed class ChangedAreas
 
     /// <summary>
     /// Compares this frame's list (keys, the screen rectangle each thing may touch, the camera each belongs to)
-    /// with last frame's and remembers this one. Returns false when the whole picture must be drawn; true with
+    /// with last frame's and remembers this one. Returns false when the whole picture must be drawn (the changed
+    /// parts cover more than the given share of the screen, or the lists cannot be compared); true with
     /// <see cref="Rectangles"/> (maybe none) otherwise.
     /// </summary>
-    public bool Compare(ReadOnlySpan<DrawKey> keys, ReadOnlySpan<Rectangle> bounds, ReadOnlySpan<int> cameras, Rectangle screen)
+    public bool Compare(ReadOnlySpan<DrawKey> keys, ReadOnlySpan<Rectangle> bounds, ReadOnlySpan<int> cameras, Rectangle screen,
+        float wholeShare = WholeShare)
     {
         Rectangles.Clear();
         LowestLargeChange = -1;
@@ -99,7 +101,7 @@ public sealed class ChangedAreas
         if (!largeGone && lowestLarge != int.MaxValue) LowestLargeChange = lowestLarge;
         long area = 0;
         foreach (var r in Rectangles) area += (long)r.Width * r.Height;
-        if (area > WholeShare * screen.Width * screen.Height)
+        if (area > wholeShare * screen.Width * screen.Height)
         {
             Rectangles.Clear();
             return false;

@@ -284,23 +284,32 @@ public sealed class SceneRenderer : IDisposable
             return false;
         }
         bool same = _keptHolds == KeptPicture.Below && ReferenceEquals(_keys[top].Renderer, _topRenderer) && _itemCameras[top] == _topCamera;
-        if (!same) _changedBelow.Forget();
-        bool belowSmall = _changedBelow.Compare(CollectionsMarshal.AsSpan(_keys)[..top], CollectionsMarshal.AsSpan(_bounds)[..top],
-            CollectionsMarshal.AsSpan(_itemCameras)[..top], screenRect);
-        if (same && !belowSmall)
+        if (!same && !PaysToKeepBelow(top, screenRect))
         {
-            // much changed below the top as well: the whole list is drawn for a while before another try, since
-            // drawing the kept picture anew costs more than drawing the frame
             _changedBelow.Forget();
             _keptHolds = KeptPicture.None;
-            _belowAgainFrame = _frames + RetryFrames;
+            return false;
+        }
+        if (!same) _changedBelow.Forget();
+        // mending the kept picture and drawing the top over it still pays when more changed below it than the
+        // share at which a whole picture is drawn otherwise
+        bool belowSmall = _changedBelow.Compare(CollectionsMarshal.AsSpan(_keys)[..top], CollectionsMarshal.AsSpan(_bounds)[..top],
+            CollectionsMarshal.AsSpan(_itemCameras)[..top], screenRect, BelowWholeShare);
+        if (same && !belowSmall)
+        {
+            // most of the screen changed below the top as well: the whole list is drawn for a while before another
+            // try (a new kept picture costs more than drawing the frame), a longer while after each try in a row
+            _changedBelow.Forget();
+            _keptHolds = KeptPicture.None;
+            WaitBeforeAnotherTop();
             return false;
         }
         int w = screenRect.Width, h = screenRect.Height;
+        if (same && _frames - _topSince > StayFrames) _topsInARow = 0;
         if (!same)
         {
-            _lastLargeAbove = _frames;
-            if (_keptHolds == KeptPicture.Below) _belowAgainFrame = _frames + RetryFrames;
+            _lastLargeAbove = _topSince = _frames;
+            if (_keptHolds == KeptPicture.Below) WaitBeforeAnotherTop();
             _kept ??= NewKept(w, h);
             _device.SetRenderTarget(_kept);
             if (clearBlack) _device.Clear(Color.Black);
@@ -338,13 +347,39 @@ public sealed class SceneRenderer : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Whether copying a picture of what lies below a place in the list and drawing the rest over it fills fewer
+    /// pixels than drawing the whole list (software renderers pay for every pixel): a glow high in the list pays,
+    /// a large thing with the whole board above it does not.
+    /// </summary>
+    private bool PaysToKeepBelow(int top, Rectangle screenRect)
+    {
+        long below = 0, above = 0;
+        var bounds = CollectionsMarshal.AsSpan(_bounds);
+        for (int i = 0; i < bounds.Length; i++)
+        {
+            long area = (long)bounds[i].Width * bounds[i].Height;
+            if (i < top) below += area; else above += area;
+        }
+        long copy = (long)screenRect.Width * screenRect.Height;
+        return copy + above < 0.8 * (below + above);
+    }
+
     /// <summary>The kept picture stays below the same top this many frames after the last large change at or above it...</summary>
     private const int StayFrames = 30;
 
-    /// <summary>...and after a top that did not pay (much changed below it too, or the top moved), this many frames pass before the next.</summary>
-    private const int RetryFrames = 60;
+    /// <summary>...and after a top that did not pay (much changed below it too, or the top moved), a few frames pass
+    /// before the next, twice as many after each such top in a row, up to a second.</summary>
+    private void WaitBeforeAnotherTop()
+    {
+        _belowAgainFrame = _frames + (4 << Math.Min(_topsInARow, 4));
+        _topsInARow++;
+    }
 
-    private int _lastLargeAbove, _belowAgainFrame;
+    /// <summary>Below the top, the share of the screen changed at which the whole picture is drawn.</summary>
+    private const float BelowWholeShare = 0.7f;
+
+    private int _lastLargeAbove, _belowAgainFrame, _topSince, _topsInARow;
 
     private RenderTarget2D NewKept(int w, int h) =>
         new(_device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
