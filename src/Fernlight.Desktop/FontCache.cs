@@ -24,7 +24,9 @@ public sealed class FontCache : IDisposable
             Log.Error("No font under " + folder + "; texts are not drawn.");
             return;
         }
-        var settings = new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024, PremultiplyAlpha = true };
+        // a level or a menu fills a quarter to a half of a 1024x512 page (the glyphs of each size it shows); a full
+        // page gets another beside it
+        var settings = new FontSystemSettings { TextureWidth = 1024, TextureHeight = 512, PremultiplyAlpha = true };
         // every glyph the font system renders passes through here on its way into the font texture
         var render = settings.GlyphRenderer;
         settings.GlyphRenderer = (input, output, options) =>

@@ -3,9 +3,10 @@ using System.Runtime.InteropServices;
 namespace Fernlight.Desktop;
 
 /// <summary>
-/// Gives the C library's free memory back to the system. Loading (the JIT compiling the game, the graphics
-/// driver's set-up, files read) leaves megabytes of freed memory in the allocator's arenas, which stay resident
-/// until trimmed; the game trims once loading is done and once its first seconds of play have compiled the rest.
+/// Keeps the C library's allocator lean and gives its free memory back to the system. Loading (the JIT compiling
+/// the game, the graphics driver's set-up, files read) leaves megabytes of freed memory in the allocator's arenas,
+/// which stay resident until trimmed; the game trims once loading is done and once its first seconds of play have
+/// compiled the rest.
 /// </summary>
 internal static class NativeMemory
 {
@@ -13,6 +14,41 @@ internal static class NativeMemory
 
     [DllImport("libc", EntryPoint = "malloc_trim")]
     private static extern int MallocTrim(nuint pad);
+
+    [DllImport("libc", EntryPoint = "mallopt")]
+    private static extern int MallOpt(int option, int value);
+
+    // the C library's option numbers (malloc.h)
+    private const int MaxArenasOption = -8, MapThresholdOption = -3;
+
+    /// <summary>Threads beyond the first share one more arena (each arena of its own keeps its own free memory resident).</summary>
+    public const int MaxArenas = 2;
+
+    /// <summary>
+    /// Blocks this big or bigger get pages of their own, returned as soon as they are freed. Without a fixed value the
+    /// threshold climbs to the size of the largest block freed (the atlas's 16 MB decoding buffers), and every
+    /// decoded picture and texture after that is carved out of the heap and leaves its hole there. Play itself
+    /// makes no blocks this big.
+    /// </summary>
+    public const int OwnPagesFrom = 128 * 1024;
+
+    /// <summary>
+    /// Sets how the C library's allocator keeps memory; called first thing, before the loading threads start.
+    /// Does nothing where the C library has no such call.
+    /// </summary>
+    public static void KeepLean()
+    {
+        if (_unavailable) return;
+        try
+        {
+            MallOpt(MaxArenasOption, MaxArenas);
+            MallOpt(MapThresholdOption, OwnPagesFrom);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _unavailable = true;
+        }
+    }
 
     /// <summary>Trims the allocator's arenas; does nothing where the C library has no such call.</summary>
     public static void Trim()

@@ -8,6 +8,7 @@ public static class Program
     {
         // the render bench's minimal program, started by the bench itself
         if (args.Length > 0 && args[0] == BaselineProgram.Flag) return BaselineProgram.Run(AssetsRoot(), args);
+        NativeMemory.KeepLean();
         var parsed = Options.Parse(args);
         if (parsed.ShowHelp)
         {
