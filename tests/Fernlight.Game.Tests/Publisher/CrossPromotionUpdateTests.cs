@@ -23,7 +23,9 @@ public sealed class CrossPromotionUpdateTests : IDisposable
 
     private static byte[] List(params string[] games) => Encoding.UTF8.GetBytes("{\"Games\":[" + string.Join(",", games) + "]}");
 
-    private (ShellWorld w, crosspromotion u) World(double timeoutSeconds = 10)
+    // generous time-outs: the local server answers on the thread pool, which the other tests running alongside
+    // can keep busy for seconds on a loaded machine
+    private (ShellWorld w, crosspromotion u) World(double timeoutSeconds = 30)
     {
         var config = new GameConfig { Publisher = Publisher.GoogleAndroidFree, Links = new PublisherLinks { CrossPromotionAddress = _server.BaseAddress } };
         var w = new ShellWorld(config, SaveFolder);
@@ -70,7 +72,7 @@ public sealed class CrossPromotionUpdateTests : IDisposable
             Game("Broken", "icon_broken", "banner_broken"),
             Game("Huge", "icon_a", "banner_huge"),
             Game("Slow", "icon_slow", "banner_slow")));
-        var (w, u) = World(timeoutSeconds: 2);
+        var (w, u) = World(timeoutSeconds: 5);
         RunUpdate(w, u);
 
         Assert.Equal(new[]
