@@ -223,34 +223,58 @@ public sealed class SceneRenderer : IDisposable
         }
         if (_keptHolds != KeptPicture.All)
         {
-            _kept ??= NewKept(w, h);
-            _device.SetRenderTarget(_kept);
-            if (clearBlack) _device.Clear(Color.Black);
-            DrawAll();
-            _device.SetRenderTarget(screen);
-            CopyKept();
+            NewKeptPicture(screen, _items.Count, clearBlack, screenRect);
             _keptHolds = KeptPicture.All;
-            _pending.Clear();
-            _pendingFrames = 0;
-            PixelsRedrawn = (long)w * h;
             return;
         }
+        MendKeptPicture(screen, _items.Count, clearBlack, _changed.Rectangles, screenRect);
+    }
+
+    /// <summary>
+    /// Draws the list below a place in it (all of it: its length) into the kept picture anew, copies that to the
+    /// screen and draws the rest over it.
+    /// </summary>
+    private void NewKeptPicture(RenderTarget2D? screen, int top, bool clearBlack, Rectangle screenRect)
+    {
+        _kept ??= NewKept(screenRect.Width, screenRect.Height);
+        _device.SetRenderTarget(_kept);
+        if (clearBlack) _device.Clear(Color.Black);
+        if (top < _items.Count) DrawPart(top, below: true);
+        else DrawAll();
+        _device.SetRenderTarget(screen);
+        CopyKept();
+        if (top < _items.Count) DrawPart(top, below: false);
+        _pending.Clear();
+        _pendingFrames = 0;
+        PixelsRedrawn = (long)screenRect.Width * screenRect.Height;
+    }
+
+    /// <summary>
+    /// Copies the kept picture of the list below a place in it (all of it: its length) to the screen, draws again
+    /// the parts changed since it was drawn and then the rest of the list over it, and brings the kept picture up
+    /// to date when that pays (see <see cref="BringKeptUpToDate"/>).
+    /// </summary>
+    private void MendKeptPicture(RenderTarget2D? screen, int top, bool clearBlack, List<Rectangle> changedNow, Rectangle screenRect)
+    {
+        int w = screenRect.Width, h = screenRect.Height;
         _device.SetRenderTarget(screen);
         CopyKept();
         // what changed since the kept picture was drawn: outside these parts this frame has its pixels
-        foreach (var area in _changed.Rectangles) ChangedAreas.Join(_pending, area, screenRect);
-        if (_pending.Count == 0) return;
-        _pendingFrames++;
+        foreach (var area in changedNow) ChangedAreas.Join(_pending, area, screenRect);
         long pending = 0;
         foreach (var area in _pending)
         {
-            Redraw(area, clearBlack, _items.Count);
+            Redraw(area, clearBlack, top);
             pending += (long)area.Width * area.Height;
         }
-        PixelsRedrawn = pending;
-        if (!BringKeptUpToDate(pending, _changed.Rectangles, w, h)) return;
+        bool above = top < _items.Count;
+        if (above) DrawPart(top, below: false);
+        PixelsRedrawn = pending + (above ? (long)w * h : 0);
+        if (_pending.Count == 0) return;
+        _pendingFrames++;
+        if (!BringKeptUpToDate(pending, changedNow, w, h)) return;
         _device.SetRenderTarget(_kept);
-        foreach (var area in _pending) Redraw(area, clearBlack, _items.Count);
+        foreach (var area in _pending) Redraw(area, clearBlack, top);
         _pending.Clear();
         _pendingFrames = 0;
         // (the window's back buffer keeps its contents when bound again: see GameHost)
@@ -304,46 +328,18 @@ public sealed class SceneRenderer : IDisposable
             WaitBeforeAnotherTop();
             return false;
         }
-        int w = screenRect.Width, h = screenRect.Height;
-        if (same && _frames - _topSince > StayFrames) _topsInARow = 0;
-        if (!same)
+        if (same)
         {
-            _lastLargeAbove = _topSince = _frames;
-            if (_keptHolds == KeptPicture.Below) WaitBeforeAnotherTop();
-            _kept ??= NewKept(w, h);
-            _device.SetRenderTarget(_kept);
-            if (clearBlack) _device.Clear(Color.Black);
-            DrawPart(top, below: true, null);
-            _device.SetRenderTarget(screen);
-            CopyKept();
-            DrawPart(top, below: false, null);
-            _keptHolds = KeptPicture.Below;
-            _topRenderer = _keys[top].Renderer;
-            _topCamera = _itemCameras[top];
-            _pending.Clear();
-            _pendingFrames = 0;
-            PixelsRedrawn = (long)w * h;
+            if (_frames - _topSince > StayFrames) _topsInARow = 0;
+            MendKeptPicture(screen, top, clearBlack, _changedBelow.Rectangles, screenRect);
             return true;
         }
-        _device.SetRenderTarget(screen);
-        CopyKept();
-        foreach (var area in _changedBelow.Rectangles) ChangedAreas.Join(_pending, area, screenRect);
-        long pending = 0;
-        foreach (var area in _pending)
-        {
-            Redraw(area, clearBlack, top);
-            pending += (long)area.Width * area.Height;
-        }
-        DrawPart(top, below: false, null);
-        PixelsRedrawn = pending + (long)w * h;
-        if (_pending.Count == 0) return true;
-        _pendingFrames++;
-        if (!BringKeptUpToDate(pending, _changedBelow.Rectangles, w, h)) return true;
-        _device.SetRenderTarget(_kept);
-        foreach (var area in _pending) Redraw(area, clearBlack, top);
-        _pending.Clear();
-        _pendingFrames = 0;
-        _device.SetRenderTarget(screen);
+        _lastLargeAbove = _topSince = _frames;
+        if (_keptHolds == KeptPicture.Below) WaitBeforeAnotherTop();
+        NewKeptPicture(screen, top, clearBlack, screenRect);
+        _keptHolds = KeptPicture.Below;
+        _topRenderer = _keys[top].Renderer;
+        _topCamera = _itemCameras[top];
         return true;
     }
 
@@ -436,7 +432,7 @@ public sealed class SceneRenderer : IDisposable
     /// Draws the list below the thing at a place (its cameras' clears included), or that thing and everything
     /// above it (with the clears of the cameras after its own): the two together draw what <see cref="DrawAll"/> does.
     /// </summary>
-    private void DrawPart(int top, bool below, Rectangle? area)
+    private void DrawPart(int top, bool below)
     {
         int topSegment = SegmentOf(top);
         for (int s = below ? 0 : topSegment; s < _segments.Count && (!below || s <= topSegment); s++)
@@ -445,7 +441,7 @@ public sealed class SceneRenderer : IDisposable
             if (seg.Clears && (below || s > topSegment)) ClearSegment(seg);
             int from = !below && s == topSegment ? top : seg.Start;
             int to = below && s == topSegment ? top : seg.End;
-            if (from < to) DrawItems(seg, from, to, area);
+            if (from < to) DrawItems(seg, from, to, null);
         }
     }
 
